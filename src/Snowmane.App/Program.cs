@@ -1,0 +1,1 @@
+namespace Snowmane.App; static class Program { static int Main(string[] a) => 0; }

@@ -1,0 +1,29 @@
+namespace Snowmane.Engine;
+
+/// <summary>The game's random source. Seedable so that tests and recorded runs repeat.</summary>
+public static class Rng
+{
+    static System.Random rng = new();
+
+    public static void Seed(int seed) => rng = new System.Random(seed);
+
+    /// <summary>An integer in [min, max) (max excluded), or min when the range is empty.</summary>
+    public static int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
+
+    /// <summary>A float in [min, max] (both included).</summary>
+    public static float Range(float min, float max) => min + (float)rng.NextDouble() * (max - min);
+
+    public static float Value => (float)rng.NextDouble();
+
+    public static System.Numerics.Vector2 InsideUnitCircle()
+    {
+        float a = Range(0f, MathF.Tau), r = MathF.Sqrt(Value);
+        return new(MathF.Cos(a) * r, MathF.Sin(a) * r);
+    }
+
+    public static System.Numerics.Vector3 OnUnitSphere()
+    {
+        float z = Range(-1f, 1f), a = Range(0f, MathF.Tau), r = MathF.Sqrt(1 - z * z);
+        return new(MathF.Cos(a) * r, MathF.Sin(a) * r, z);
+    }
+}

@@ -1,0 +1,37 @@
+namespace Snowmane.Engine;
+
+/// <summary>Scene builders by name. A load takes effect at the end of the frame.</summary>
+public sealed class SceneRegistry
+{
+    readonly Dictionary<string, Action<GameHost>> builders = new();
+
+    public string ActiveName { get; internal set; } = "";
+    internal string? Pending { get; set; }
+
+    /// <summary>Raised after a scene has been built and its objects awoken.</summary>
+    public event Action<string>? Loaded;
+
+    public void Register(string name, Action<GameHost> build) => builders[name] = build;
+    public bool Has(string name) => builders.ContainsKey(name);
+    public IEnumerable<string> Names => builders.Keys;
+    internal Action<GameHost>? Get(string name) => builders.GetValueOrDefault(name);
+    internal void RaiseLoaded(string name) => Loaded?.Invoke(name);
+
+    /// <summary>Asks for a scene; the last request in a frame wins.</summary>
+    public void Load(string name) => Pending = name;
+}
+
+/// <summary>Static access to scene loading on the current host.</summary>
+public static class Scenes
+{
+    static SceneRegistry R => GameHost.Current?.Scenes ?? throw new InvalidOperationException("no running host");
+
+    public static void LoadScene(string name) => R.Load(name);
+    public static string ActiveSceneName => GameHost.Current?.Scenes.ActiveName ?? "";
+
+    /// <summary>Reloads the scene in play.</summary>
+    public static void ReloadActive() => R.Load(R.ActiveName);
+
+    /// <summary>Kept for callers that free memory after a load; our resources are small and cached, so nothing to do.</summary>
+    public static void UnloadUnusedAssets() { }
+}

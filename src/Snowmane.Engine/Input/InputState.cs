@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Snowmane.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger (or the mouse acting as finger 0). Positions are window pixels from the top left.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>
+/// The input of one frame. Backends and the input script write raw state between frames; <see cref="BeginFrame"/>
+/// turns it into this frame's presses, releases and movement.
+/// </summary>
+public sealed class InputState
+{
+    readonly HashSet<Key> rawKeys = new(), held = new(), pressed = new(), released = new();
+    readonly bool[] rawButtons = new bool[3], heldButtons = new bool[3], pressedButtons = new bool[3], releasedButtons = new bool[3];
+    readonly List<Touch> touches = new();
+    readonly Dictionary<int, Vector2> rawFingers = new(), lastFingers = new();
+    Vector2 rawMouse, lastMouse;
+    bool mouseSeen;
+    float rawWheel;
+
+    /// <summary>The mouse position in window pixels.</summary>
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float MouseWheel { get; private set; }
+    public IReadOnlyList<Touch> Touches => touches;
+
+    /// <summary>Set by the UI for the frame when the pointer is over a widget, so world and camera drags ignore it.</summary>
+    public bool PointerOverUI { get; set; }
+
+    /// <summary>Fingers whose press began on a widget: they belong to the UI until released.</summary>
+    public HashSet<int> UiFingers { get; } = new();
+
+    /// <summary>When set, the mouse does not also count as finger 0 (a real touch screen reports its own fingers).</summary>
+    public bool MouseIsNotATouch { get; set; }
+
+    // ---- raw state, written by backends and scripts ----
+
+    public void SetKey(Key key, bool down) { if (down) rawKeys.Add(key); else rawKeys.Remove(key); }
+    public void SetMouse(Vector2 position) { rawMouse = position; if (!mouseSeen) { lastMouse = position; mouseSeen = true; } }
+    public void SetMouseButton(int button, bool down) { if (button is >= 0 and < 3) rawButtons[button] = down; }
+    public void AddWheel(float amount) => rawWheel += amount;
+    public void SetFinger(int id, Vector2 position) => rawFingers[id] = position;
+    public void ReleaseFinger(int id) => rawFingers.Remove(id);
+
+    /// <summary>Forgets every held key and button (the window lost focus, a scene changed).</summary>
+    public void ReleaseAll() { rawKeys.Clear(); Array.Clear(rawButtons); rawFingers.Clear(); }
+
+    internal void BeginFrame()
+    {
+        pressed.Clear(); released.Clear();
+        foreach (var k in rawKeys) if (!held.Contains(k)) pressed.Add(k);
+        foreach (var k in held) if (!rawKeys.Contains(k)) released.Add(k);
+        held.Clear(); held.UnionWith(rawKeys);
+
+        for (int b = 0; b < 3; b++)
+        {
+            pressedButtons[b] = rawButtons[b] && !heldButtons[b];
+            releasedButtons[b] = !rawButtons[b] && heldButtons[b];
+            heldButtons[b] = rawButtons[b];
+        }
+
+        MouseDelta = rawMouse - lastMouse;
+        lastMouse = rawMouse;
+        MousePosition = rawMouse;
+        MouseWheel = rawWheel; rawWheel = 0;
+
+        touches.Clear();
+        var fingers = new Dictionary<int, Vector2>(rawFingers);
+        if (!MouseIsNotATouch && (heldButtons[0] || releasedButtons[0])) fingers[0] = rawMouse;
+        foreach (var (id, pos) in fingers)
+        {
+            bool isMouse = id == 0 && !rawFingers.ContainsKey(0) && !MouseIsNotATouch;
+            bool ended = isMouse && releasedButtons[0];
+            if (!lastFingers.TryGetValue(id, out var last) || (isMouse && pressedButtons[0]))
+                touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began));
+            else
+                touches.Add(new Touch(id, pos, pos - last, ended ? TouchPhase.Ended : pos != last ? TouchPhase.Moved : TouchPhase.Stationary));
+        }
+        foreach (var (id, pos) in lastFingers)
+            if (!fingers.ContainsKey(id)) touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Ended));
+        lastFingers.Clear();
+        foreach (var t in touches) if (t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) lastFingers[t.FingerId] = t.Position;
+        foreach (var t in touches) if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) UiFingers.Remove(t.FingerId);
+        PointerOverUI = false;
+    }
+
+    public bool GetKey(Key k) => held.Contains(k);
+    public bool GetKeyDown(Key k) => pressed.Contains(k);
+    public bool GetKeyUp(Key k) => released.Contains(k);
+    public bool AnyKey => held.Count > 0;
+    public bool GetMouseButton(int b) => b is >= 0 and < 3 && heldButtons[b];
+    public bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && pressedButtons[b];
+    public bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && releasedButtons[b];
+
+    /// <summary>"Mouse X"/"Mouse Y" (movement, up positive), "Horizontal"/"Vertical" (WASD and arrows, -1 to 1).</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" => MouseDelta.X * 0.1f,
+        "Mouse Y" => -MouseDelta.Y * 0.1f,
+        "Mouse ScrollWheel" => MouseWheel * 0.1f,
+        "Horizontal" => (GetKey(Key.D) || GetKey(Key.Right) ? 1 : 0) - (GetKey(Key.A) || GetKey(Key.Left) ? 1 : 0),
+        "Vertical" => (GetKey(Key.W) || GetKey(Key.Up) ? 1 : 0) - (GetKey(Key.S) || GetKey(Key.Down) ? 1 : 0),
+        _ => 0f,
+    };
+}
+
+/// <summary>Static access to the current host's input.</summary>
+public static class Input
+{
+    static readonly InputState Empty = new();
+    public static InputState State => GameHost.Current?.Input ?? Empty;
+
+    public static bool GetKey(Key k) => State.GetKey(k);
+    public static bool GetKeyDown(Key k) => State.GetKeyDown(k);
+    public static bool GetKeyUp(Key k) => State.GetKeyUp(k);
+    public static bool GetMouseButton(int b) => State.GetMouseButton(b);
+    public static bool GetMouseButtonDown(int b) => State.GetMouseButtonDown(b);
+    public static bool GetMouseButtonUp(int b) => State.GetMouseButtonUp(b);
+    public static Vector2 mousePosition => State.MousePosition;
+    public static float GetAxis(string name) => State.GetAxis(name);
+    public static int touchCount => State.Touches.Count;
+    public static Touch GetTouch(int i) => State.Touches[i];
+    public static IReadOnlyList<Touch> touches => State.Touches;
+}
