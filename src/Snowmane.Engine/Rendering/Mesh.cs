@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Snowmane.Engine;
+
+/// <summary>
+/// Triangle geometry on the CPU. Sub-meshes index into the same vertices; sub-mesh i draws with material i.
+/// Backends upload it when <see cref="Version"/> changes. Triangles wind clockwise seen from the front.
+/// </summary>
+public sealed class Mesh
+{
+    public string Name { get; set; } = "";
+    public Vector3[] Vertices { get; set; } = [];
+    public Vector3[] Normals { get; set; } = [];
+    /// <summary>Per-vertex colours multiplied with the material colour; empty means white.</summary>
+    public Color[] Colors { get; set; } = [];
+    public Vector2[] UV { get; set; } = [];
+    /// <summary>Triangle index lists, one per sub-mesh.</summary>
+    public List<int[]> SubMeshes { get; } = new() { Array.Empty<int>() };
+    public Bounds Bounds { get; set; }
+    public int Version { get; private set; }
+
+    /// <summary>The first sub-mesh's triangles (most meshes have one).</summary>
+    public int[] Triangles { get => SubMeshes[0]; set => SubMeshes[0] = value; }
+
+    public int SubMeshCount => SubMeshes.Count;
+
+    /// <summary>Call after editing arrays so backends upload again.</summary>
+    public void MarkChanged() => Version++;
+
+    public void RecalculateBounds()
+    {
+        if (Vertices.Length == 0) { Bounds = default; return; }
+        Vector3 mn = Vertices[0], mx = Vertices[0];
+        foreach (var v in Vertices) { mn = Vector3.Min(mn, v); mx = Vector3.Max(mx, v); }
+        Bounds = Bounds.FromMinMax(mn, mx);
+    }
+
+    /// <summary>Smooth normals from the triangles (faces shared by a vertex are averaged).</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[Vertices.Length];
+        foreach (var tris in SubMeshes)
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+                var face = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+                n[a] += face; n[b] += face; n[c] += face;
+            }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        Normals = n;
+    }
+}
+
+/// <summary>How a surface looks: a colour, an optional main texture, emission and blending.</summary>
+public sealed class Material
+{
+    public string Name { get; set; } = "";
+    public Color Color { get; set; } = Color.White;
+    public Texture2D? MainTexture { get; set; }
+    /// <summary>Added light that ignores the sun (glowing eyes, fire, magic).</summary>
+    public Color Emission { get; set; } = Color.Black;
+    /// <summary>Unlit surfaces show their colour as is (sky, UI in the world, effects).</summary>
+    public bool Unlit { get; set; }
+    /// <summary>Alpha-blended surfaces draw after opaque ones.</summary>
+    public bool Transparent { get; set; }
+    public bool DoubleSided { get; set; }
+    /// <summary>Excluded from distance fog (sky, far effects).</summary>
+    public bool NoFog { get; set; }
+
+    public Material() { }
+    public Material(Color color, string name = "") { Color = color; Name = name; }
+
+    public Material Clone() => (Material)MemberwiseClone();
+}
