@@ -235,6 +235,13 @@ public sealed class GameHost : IDisposable
         Scenes.RaiseLoaded(name);
     }
 
+    /// <summary>Runs frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Advance(double seconds, double frame = 1.0 / 60.0)
+    {
+        int frames = (int)Math.Round(seconds / frame);
+        for (int i = 0; i < Math.Max(1, frames); i++) Step(frame);
+    }
+
     /// <summary>Loads a scene at once (used at start-up and by tests); game code uses <see cref="Scenes.LoadScene"/>.</summary>
     public void LoadSceneImmediate(string name) { Scenes.Pending = name; EndOfFrame(); }
 
