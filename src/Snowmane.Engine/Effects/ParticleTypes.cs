@@ -19,30 +19,29 @@ public readonly record struct ColorRange(Color A, Color B)
 /// <summary>Colour keys over 0..1, blended linearly.</summary>
 public sealed class Gradient(params (float t, Color color)[] keys)
 {
-    readonly (float t, Color color)[] keys = keys.Length == 0 ? [(0f, Color.White)] : keys.OrderBy(k => k.t).ToArray();
-
-    public Color Evaluate(float t)
-    {
-        if (t <= keys[0].t) return keys[0].color;
-        for (int i = 1; i < keys.Length; i++)
-            if (t <= keys[i].t)
-                return Color.Lerp(keys[i - 1].color, keys[i].color, (t - keys[i - 1].t) / Math.Max(1e-5f, keys[i].t - keys[i - 1].t));
-        return keys[^1].color;
-    }
+    readonly Keys<Color> keys = new(keys.Length == 0 ? [(0f, Color.White)] : keys, Color.Lerp);
+    public Color Evaluate(float t) => keys.Evaluate(t);
 }
 
 /// <summary>Number keys over 0..1, blended linearly.</summary>
 public sealed class Curve(params (float t, float value)[] keys)
 {
-    readonly (float t, float value)[] keys = keys.Length == 0 ? [(0f, 1f)] : keys.OrderBy(k => k.t).ToArray();
+    readonly Keys<float> keys = new(keys.Length == 0 ? [(0f, 1f)] : keys, Mathf.Lerp);
+    public float Evaluate(float t) => keys.Evaluate(t);
+}
 
-    public float Evaluate(float t)
+/// <summary>Sorted keys blended between neighbours.</summary>
+internal sealed class Keys<T>((float t, T value)[] keys, Func<T, T, float, T> lerp)
+{
+    readonly (float t, T value)[] sorted = keys.OrderBy(k => k.t).ToArray();
+
+    public T Evaluate(float t)
     {
-        if (t <= keys[0].t) return keys[0].value;
-        for (int i = 1; i < keys.Length; i++)
-            if (t <= keys[i].t)
-                return Mathf.Lerp(keys[i - 1].value, keys[i].value, (t - keys[i - 1].t) / Math.Max(1e-5f, keys[i].t - keys[i - 1].t));
-        return keys[^1].value;
+        if (t <= sorted[0].t) return sorted[0].value;
+        for (int i = 1; i < sorted.Length; i++)
+            if (t <= sorted[i].t)
+                return lerp(sorted[i - 1].value, sorted[i].value, (t - sorted[i - 1].t) / Math.Max(1e-5f, sorted[i].t - sorted[i - 1].t));
+        return sorted[^1].value;
     }
 }
 
