@@ -40,7 +40,7 @@ public sealed class AnimatorTransition
     public float? ExitTime { get; set; }
     /// <summary>Cross-fade length in seconds.</summary>
     public float Duration { get; set; } = 0.15f;
-    /// <summary>For any-state transitions: whether it may restart the state already playing.</summary>
+    /// <summary>For any-state transitions fired by a trigger: whether it may restart the state already playing.</summary>
     public bool CanTransitionToSelf { get; set; } = true;
 
     public AnimatorTransition When(string trigger) { Conditions.Add(new(trigger, ConditionMode.If, 0)); return this; }

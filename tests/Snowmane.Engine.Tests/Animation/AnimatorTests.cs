@@ -197,4 +197,37 @@ public class AnimatorTests : IDisposable
         host.Advance(1.5);
         Assert.True(anim.IsInState("Idle"), "attack returns to idle when it ends");
     }
+
+    [Fact]
+    public void Wolf_controller_moves_by_speed_swims_by_flag_and_relays_its_events()
+    {
+        var (anim, rec, _) = Make(QuadrupedMotion.WolfController());
+        foreach (var p in new[] { "SpeedY", "SpeedX", "IsInWater", "Howl", "Attack2", "JumpAndPlay" }) Assert.True(anim.HasParameter(p), p);
+        Assert.False(anim.HasParameter("Swim2"));
+
+        (float speed, string state)[] steps = [(5f, "Walk"), (20f, "Run"), (-8f, "Walk"), (0f, "Idle")];
+        foreach (var (speed, state) in steps)
+        {
+            anim.SetFloat("SpeedY", speed);
+            host.Advance(0.1);
+            Assert.Equal(state, anim.CurrentStateName);
+        }
+
+        anim.SetBool("IsInWater", true);
+        host.Advance(0.1);
+        Assert.True(anim.IsInState("Swim"));
+        float swum = anim.NormalizedTime;
+        host.Advance(0.3);
+        Assert.True(anim.NormalizedTime > swum, "a held flag does not restart the state every frame");
+        anim.SetBool("IsInWater", false);
+        host.Advance(0.1);
+        Assert.True(anim.IsInState("Idle"));
+
+        anim.SetTrigger("Attack");
+        host.Advance(0.1);
+        Assert.True(anim.IsInState("Attack"));
+        host.Advance(1.0);
+        Assert.Equal(["Throw", "AttackComplete"], rec.Calls.Select(c => c.name));
+        Assert.True(anim.IsInState("Idle"));
+    }
 }
