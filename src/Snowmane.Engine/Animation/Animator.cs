@@ -183,7 +183,8 @@ public sealed class Animator : Component
         var ctrl = Controller!;
         AnimatorTransition? chosen = null;
         foreach (var t in ctrl.Transitions)
-            if (t.From == null && (!ReferenceEquals(t.To, state) || (t.CanTransitionToSelf && UsesTrigger(t))) && Ready(t)) { chosen = t; break; }
+            if (t.From == null && !t.NotFromStates.Contains(state!.Name)
+                && (!ReferenceEquals(t.To, state) || (t.CanTransitionToSelf && UsesTrigger(t))) && Ready(t)) { chosen = t; break; }
         if (chosen == null)
             foreach (var t in ctrl.Transitions)
                 if (ReferenceEquals(t.From, state) && Ready(t)) { chosen = t; break; }

@@ -52,6 +52,10 @@ public sealed class AnimatorTransition
     public AnimatorTransition AfterExitTime(float normalizedTime) { ExitTime = Math.Max(0f, normalizedTime); return this; }
     public AnimatorTransition Blend(float seconds) { Duration = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f; return this; }
     public AnimatorTransition NotToSelf() { CanTransitionToSelf = false; return this; }
+
+    /// <summary>For any-state transitions: states it may not leave (a final "Dead").</summary>
+    public HashSet<string> NotFromStates { get; } = new();
+    public AnimatorTransition NotFrom(params string[] states) { NotFromStates.UnionWith(states); return this; }
 }
 
 /// <summary>

@@ -211,7 +211,7 @@ public static class QuadrupedMotion
     /// release point and AttackComplete at its end, "Attack2" AttackComplete, "Jump" JumpComplete, "Howl"
     /// HowlComplete, "Eat" EatComplete at the end of every pass. With <paramref name="speedDriven"/>, floats
     /// "SpeedY" (forward, −12..24) and "SpeedX" (turn) move between idle, walk and run, and bool "IsInWater"
-    /// enters and leaves "Swim"; without it (family wolves, cubs) only the triggers move it.
+    /// enters and leaves "Swim", and "Dead" is final; without it (family wolves, cubs) only the triggers move it.
     /// </summary>
     public static AnimatorController WolfController(string name = "Wolf", float size = 1f, bool speedDriven = true)
     {
@@ -232,12 +232,17 @@ public static class QuadrupedMotion
         c.AddState("Sit", Sit(size));
         c.AddState("Tired", Rest(size));
         c.AddState("Swim", Swim(size));
-        foreach (var s in c.States) c.AddTriggeredState(s.Name, s.Name == "GotHit" ? 0.05f : 0.15f);
+        // The player never leaves death within a scene, so late triggers (a forced idle after a bite) cannot revive the pose.
+        foreach (var s in c.States)
+        {
+            var t = c.AddTriggeredState(s.Name, s.Name == "GotHit" ? 0.05f : 0.15f);
+            if (speedDriven) t.NotFrom("Dead");
+        }
         foreach (var s in new[] { "Jump", "Howl", "Attack", "Attack2", "GotHit" }) c.AddTransition(s, "Idle").AfterExitTime(1f).Blend(0.15f);
         if (!speedDriven) return c;
 
         c.AddFloat("SpeedY").AddFloat("SpeedX").AddBool("IsInWater");
-        c.AddAnyStateTransition("Swim").WhenBool("IsInWater", true).Blend(0.3f);
+        c.AddAnyStateTransition("Swim").WhenBool("IsInWater", true).Blend(0.3f).NotFrom("Dead");
         c.AddTransition("Swim", "Idle").WhenBool("IsInWater", false).Blend(0.3f);
         foreach (var from in new[] { "Idle", "Walk" })
         {

@@ -229,5 +229,34 @@ public class AnimatorTests : IDisposable
         host.Advance(1.0);
         Assert.Equal(["Throw", "AttackComplete"], rec.Calls.Select(c => c.name));
         Assert.True(anim.IsInState("Idle"));
+
+        anim.SetTrigger("Dead");
+        host.Advance(0.1);
+        anim.SetTrigger("Idle");
+        anim.SetBool("IsInWater", true);
+        host.Advance(0.5);
+        Assert.True(anim.IsInState("Dead"), "the player's death is final");
+    }
+
+    [Fact]
+    public void Clones_of_a_template_share_the_controller_but_play_on_their_own()
+    {
+        GameObject template;
+        using (host.TemplateScope())
+        {
+            template = new GameObject("WolfTemplate");
+            new GameObject("Head", template.Transform);
+            template.AddComponent<Animator>().Controller = WolfLike();
+            template.AddComponent<EventRecorder>();
+        }
+        var a = EngineObject.Instantiate(template);
+        var b = EngineObject.Instantiate(template);
+        host.Step(1 / 60.0);
+        a.GetComponent<Animator>()!.SetTrigger("Attack");
+        host.Advance(1.5);
+        Assert.Same(a.GetComponent<Animator>()!.Controller, b.GetComponent<Animator>()!.Controller);
+        Assert.Equal(1, a.GetComponent<EventRecorder>()!.Count("AttackComplete"));
+        Assert.Empty(b.GetComponent<EventRecorder>()!.Calls);
+        Assert.True(b.GetComponent<Animator>()!.IsInState("Idle"));
     }
 }
