@@ -80,7 +80,7 @@ public sealed class Joystick : Widget
         var r = Rect;
         if (r.W <= 0 || r.H <= 0) return Vector2.Zero;
         var c = r.Center;
-        return ClampDisc(new Vector2((p.X - c.X) / (r.W / 2), -(p.Y - c.Y) / (r.H / 2)));
+        return ClampDisc(new Vector2((p.X - c.X) / (r.W / 2), (c.Y - p.Y) / (r.H / 2)));
     }
 
     protected internal override void OnPointerDown(PointerEvent e)
@@ -124,9 +124,10 @@ public sealed class Joystick : Widget
         if (source != Source.None && want != source) End();
         if (want == Source.None)
         {
-            float k = SpringSeconds <= 0 ? 1 : Math.Clamp(realDelta / SpringSeconds, 0, 1);
-            knob = Vector2.Lerp(knob, Vector2.Zero, k);
-            if (knob.LengthSquared() < 1e-6f) knob = Vector2.Zero;
+            // Back to the centre at a steady speed: full travel in SpringSeconds.
+            float step = SpringSeconds <= 0 ? float.MaxValue : realDelta / SpringSeconds;
+            float m = knob.Length();
+            knob = m <= step ? Vector2.Zero : knob * ((m - step) / m);
             return;
         }
 
