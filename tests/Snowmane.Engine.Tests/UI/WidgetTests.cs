@@ -165,3 +165,41 @@ public class TextTests
         Assert.Equal(x, at.X, 2);
     }
 }
+
+public class FloatingBarTests
+{
+    [Theory]
+    [InlineData(0, 10, true)]      // in front, near: shown
+    [InlineData(0, -10, false)]    // behind the camera
+    [InlineData(0, 200, false)]    // beyond the distance limit
+    public void The_bar_shows_only_in_front_of_the_camera_and_within_range(float x, float z, bool shown)
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        var cam = new GameObject("Cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var deer = new GameObject("Deer");
+        deer.Transform.Position = new Vector3(x, 0, z);
+        var bar = deer.AddComponent<FloatingBar>();
+        bar.MaxValue = 80; bar.Value = 200;
+        Assert.Equal(1f, bar.Fraction);
+        var at = bar.ScreenPlacement(Camera.ScreenSize);
+        Assert.Equal(shown, at != null);
+        if (at is var (r, _))
+            Assert.Equal(Camera.ScreenSize.X / 2, r.Center.X, 0.5);
+    }
+
+    [Fact]
+    public void A_farther_bar_is_smaller_and_the_value_stays_in_range()
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        new GameObject("Cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var near = new GameObject("Near").AddComponent<FloatingBar>();
+        near.Transform.Position = new Vector3(0, 0, 10);
+        var far = new GameObject("Far").AddComponent<FloatingBar>();
+        far.Transform.Position = new Vector3(0, 0, 40);
+        Assert.True(far.ScreenPlacement(Camera.ScreenSize)!.Value.rect.W < near.ScreenPlacement(Camera.ScreenSize)!.Value.rect.W);
+        near.Value = -5;
+        Assert.Equal(0, near.Value);
+        near.MaxValue = 0;
+        Assert.Equal(1, near.MaxValue);
+    }
+}
