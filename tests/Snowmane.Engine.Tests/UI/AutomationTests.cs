@@ -155,3 +155,23 @@ public class CanvasScalingTests
         Assert.Equal(1, clicks);
     }
 }
+
+public class InputScriptUiTests
+{
+    [Fact]
+    public void Script_lines_press_buttons_and_hold_the_stick_while_the_game_is_paused()
+    {
+        using var ui = new UiFixture();
+        ui.Host.Time.TimeScale = 0;                      // a menu is open: the UI still answers
+        var log = new List<string>();
+        var jump = ui.Add<Button>("JumpButton", new Rect(1500, 800, 100, 100));
+        jump.OnClick.AddListener(() => log.Add("jump"));
+        var stick = ui.Add<Joystick>("Joystick", new Rect(100, 600, 400, 400));
+        stick.OnJoystickStart.AddListener(v => log.Add($"start {v.Y}"));
+        stick.OnJoystickEnd.AddListener(v => log.Add($"end {v.Y}"));
+        var script = InputScript.Parse(["0.1 button JumpButton", "0.2 joystick 0 1", "0.3 joystick 0 0", "0.4 pointer-down 1550 850", "0.5 pointer-up 1550 850"]);
+
+        for (double t = 0.05; t < 0.6; t += 0.05) { script.Apply(t, ui.Input); ui.Frame(); }
+        Assert.Equal(["jump", "start 1", "end 0", "jump"], log);
+    }
+}
