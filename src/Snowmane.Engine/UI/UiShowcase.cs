@@ -34,6 +34,14 @@ public static class UiShowcase
             y += 28;
         }
 
+        // A family badge with its follow order.
+        var badge = Ui.Add<Panel>(root, "FamilyBadge");
+        badge.Rect().Place(Anchor.TopLeft, new Vector2(32, 276), new Vector2(300, 128));
+        Label(badge.GameObject, "nameText", "Luna", 28, TextAlign.Left, UiTheme.Text).Rect().Place(Anchor.TopLeft, new Vector2(20, 12), new Vector2(260, 40));
+        var order = Ui.Add<Dropdown>(badge.GameObject, "orderDropdown");
+        order.Options = ["Follow", "Hunt", "Stay"]; order.FontSize = 24;
+        order.Rect().Place(Anchor.TopLeft, new Vector2(20, 60), new Vector2(260, 52));
+
         // Message and quest title, top centre.
         var msg = Label(root, "MsgText", "Level Up", 64, TextAlign.Center, UiTheme.Accent);
         msg.Outline = true;
@@ -92,6 +100,10 @@ public static class UiShowcase
         var check = Ui.Add<Toggle>(window.GameObject, "ShadowsToggle");
         check.Label = "Shadows"; check.LabelSize = 28; check.IsOn = true;
         check.Rect().Place(Anchor.TopLeft, new Vector2(40, 336), new Vector2(300, 44));
+
+        var nameField = Ui.Add<InputField>(window.GameObject, "nameField");
+        nameField.Placeholder = "Your wolf's name"; nameField.Text = "Grey Fang"; nameField.FontSize = 26;
+        nameField.Rect().Place(Anchor.TopLeft, new Vector2(340, 332), new Vector2(380, 52));
 
         var list = Ui.Add<ScrollList>(window.GameObject, "QuestList");
         list.Color = new Color(0, 0, 0, 0.25f); list.CornerRadius = 14; list.Padding = 12; list.Spacing = 10;
