@@ -15,39 +15,39 @@ public static class UiShowcase
 
         // Vital bars, top left.
         var vitals = Ui.Add<Panel>(root, "Vitals");
-        vitals.Rect().Place(Anchor.TopLeft, new Vector2(32, 32), new Vector2(470, 226));
+        vitals.Layout().Place(Anchor.TopLeft, new Vector2(32, 32), new Vector2(470, 226));
         var level = Ui.Add<Image>(vitals.GameObject, "LevelBadge");
         level.Color = UiTheme.Accent; level.CornerRadius = 36;
-        level.Rect().Place(Anchor.TopLeft, new Vector2(22, 22), new Vector2(72, 72));
+        level.Layout().Place(Anchor.TopLeft, new Vector2(22, 22), new Vector2(72, 72));
         Label(level.GameObject, "LevelText", "3", 40, TextAlign.Center, new Color(0.12f, 0.09f, 0.04f)).Shadow = false;
         var points = Label(vitals.GameObject, "CurrencyText", "1450/2000", 28, TextAlign.Left, UiTheme.Text);
-        points.Rect().Place(Anchor.TopLeft, new Vector2(112, 22), new Vector2(330, 36));
+        points.Layout().Place(Anchor.TopLeft, new Vector2(112, 22), new Vector2(330, 36));
         var progress = Ui.Add<FillBar>(vitals.GameObject, "LevelProgress");
         progress.FillColor = UiTheme.Progress; progress.FillAmount = 0.45f;
-        progress.Rect().Place(Anchor.TopLeft, new Vector2(112, 66), new Vector2(330, 18));
+        progress.Layout().Place(Anchor.TopLeft, new Vector2(112, 66), new Vector2(330, 18));
         float y = 112;
         foreach (var (name, color, fill) in new[] { ("Health", UiTheme.Health, 0.82f), ("Water", UiTheme.Water, 0.75f), ("Hunger", UiTheme.Hunger, 0.85f), ("Stamina", UiTheme.Stamina, 0.4f) })
         {
             var bar = Ui.Add<FillBar>(vitals.GameObject, name + "Bar");
             bar.FillColor = color; bar.FillAmount = fill;
-            bar.Rect().Place(Anchor.TopLeft, new Vector2(22, y), new Vector2(420, 20));
+            bar.Layout().Place(Anchor.TopLeft, new Vector2(22, y), new Vector2(420, 20));
             y += 28;
         }
 
         // A family badge with its follow order.
         var badge = Ui.Add<Panel>(root, "FamilyBadge");
-        badge.Rect().Place(Anchor.TopLeft, new Vector2(32, 276), new Vector2(300, 128));
-        Label(badge.GameObject, "nameText", "Luna", 28, TextAlign.Left, UiTheme.Text).Rect().Place(Anchor.TopLeft, new Vector2(20, 12), new Vector2(260, 40));
+        badge.Layout().Place(Anchor.TopLeft, new Vector2(32, 276), new Vector2(300, 128));
+        Label(badge.GameObject, "nameText", "Luna", 28, TextAlign.Left, UiTheme.Text).Layout().Place(Anchor.TopLeft, new Vector2(20, 12), new Vector2(260, 40));
         var order = Ui.Add<Dropdown>(badge.GameObject, "orderDropdown");
         order.Options = ["Follow", "Hunt", "Stay"]; order.FontSize = 24;
-        order.Rect().Place(Anchor.TopLeft, new Vector2(20, 60), new Vector2(260, 52));
+        order.Layout().Place(Anchor.TopLeft, new Vector2(20, 60), new Vector2(260, 52));
 
         // Message and quest title, top centre.
         var msg = Label(root, "MsgText", "Level Up", 64, TextAlign.Center, UiTheme.Accent);
         msg.Outline = true;
-        msg.Rect().Place(Anchor.Top, new Vector2(0, 60), new Vector2(900, 80));
+        msg.Layout().Place(Anchor.Top, new Vector2(0, 60), new Vector2(900, 80));
         var quest = Label(root, "InstructionsText", "Quest 1: Meet the Wizard by the lake", 34, TextAlign.Center, UiTheme.Text);
-        quest.Rect().Place(Anchor.Top, new Vector2(0, 140), new Vector2(1000, 50));
+        quest.Layout().Place(Anchor.Top, new Vector2(0, 140), new Vector2(1000, 50));
 
         // Small buttons, top right.
         float x = -32;
@@ -55,13 +55,13 @@ public static class UiShowcase
         {
             var b = Ui.Add<Button>(root, name + "Button");
             b.Label = name; b.LabelSize = 26;
-            b.Rect().Place(Anchor.TopRight, new Vector2(x, 32), new Vector2(120, 84));
+            b.Layout().Place(Anchor.TopRight, new Vector2(x, 32), new Vector2(120, 84));
             x -= 136;
         }
 
         // The stick, bottom left.
         var stick = Ui.Add<Joystick>(root, "Joystick");
-        stick.Rect().Place(Anchor.BottomLeft, new Vector2(60, -60), new Vector2(360, 360));
+        stick.Layout().Place(Anchor.BottomLeft, new Vector2(60, -60), new Vector2(360, 360));
 
         // Action buttons, bottom right.
         var attack = ActionButton(root, "AttackButton", "Attack", new Vector2(-60, -60), 200);
@@ -73,52 +73,52 @@ public static class UiShowcase
         // A settings window with tabs, sliders, a check box and a list.
         var window = Ui.Add<Panel>(root, "SettingsWindow");
         window.BorderWidth = 2;
-        window.Rect().Place(Anchor.Center, new Vector2(60, 40), new Vector2(760, 620));
+        window.Layout().Place(Anchor.Center, new Vector2(60, 40), new Vector2(760, 620));
         var title = Label(window.GameObject, "Title", "Settings", 44, TextAlign.Left, UiTheme.Text);
-        title.Rect().Place(Anchor.TopLeft, new Vector2(40, 28), new Vector2(400, 56));
+        title.Layout().Place(Anchor.TopLeft, new Vector2(40, 28), new Vector2(400, 56));
         var group = window.GameObject.AddComponent<ToggleGroup>();
         float tx = 40;
         foreach (var (name, on) in new[] { ("Low", false), ("Medium", true), ("High", false) })
         {
             var t = Ui.Add<Toggle>(window.GameObject, name.ToLowerInvariant() + "Toggle");
             t.Style = ToggleStyle.Tab; t.Label = name; t.LabelSize = 26; t.IsOn = on; t.Group = group;
-            t.Rect().Place(Anchor.TopLeft, new Vector2(tx, 104), new Vector2(210, 60));
+            t.Layout().Place(Anchor.TopLeft, new Vector2(tx, 104), new Vector2(210, 60));
             tx += 230;
         }
         float sy = 196;
         foreach (var (name, v) in new[] { ("Music", 0.7f), ("SFX", 0.45f) })
         {
-            Label(window.GameObject, name + "Label", name, 28, TextAlign.Left, UiTheme.TextDim).Rect().Place(Anchor.TopLeft, new Vector2(40, sy), new Vector2(120, 44));
+            Label(window.GameObject, name + "Label", name, 28, TextAlign.Left, UiTheme.TextDim).Layout().Place(Anchor.TopLeft, new Vector2(40, sy), new Vector2(120, 44));
             var s = Ui.Add<Slider>(window.GameObject, name.ToLowerInvariant() + "Slider");
             s.Value = v;
-            s.Rect().Place(Anchor.TopLeft, new Vector2(170, sy), new Vector2(430, 44));
+            s.Layout().Place(Anchor.TopLeft, new Vector2(170, sy), new Vector2(430, 44));
             var pct = Label(window.GameObject, name + "Text", (int)(v * 100) + " %", 28, TextAlign.Right, UiTheme.Text);
-            pct.Rect().Place(Anchor.TopLeft, new Vector2(610, sy), new Vector2(110, 44));
+            pct.Layout().Place(Anchor.TopLeft, new Vector2(610, sy), new Vector2(110, 44));
             s.OnValueChanged.AddListener(value => pct.Content = (int)(value * 100) + " %");
             sy += 64;
         }
         var check = Ui.Add<Toggle>(window.GameObject, "ShadowsToggle");
         check.Label = "Shadows"; check.LabelSize = 28; check.IsOn = true;
-        check.Rect().Place(Anchor.TopLeft, new Vector2(40, 336), new Vector2(300, 44));
+        check.Layout().Place(Anchor.TopLeft, new Vector2(40, 336), new Vector2(300, 44));
 
         var nameField = Ui.Add<InputField>(window.GameObject, "nameField");
         nameField.Placeholder = "Your wolf's name"; nameField.Text = "Grey Fang"; nameField.FontSize = 26;
-        nameField.Rect().Place(Anchor.TopLeft, new Vector2(340, 332), new Vector2(380, 52));
+        nameField.Layout().Place(Anchor.TopLeft, new Vector2(340, 332), new Vector2(380, 52));
 
         var list = Ui.Add<ScrollList>(window.GameObject, "QuestList");
         list.Color = new Color(0, 0, 0, 0.25f); list.CornerRadius = 14; list.Padding = 12; list.Spacing = 10;
-        list.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(-80, 180));
+        list.Layout().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(-80, 180));
         foreach (var q in new[] { "Quest 1: Meet the Wizard", "Quest 2: Drink at the lake", "Quest 3: Hunt a rabbit", "Quest 4: Find the Orange Book" })
         {
             var b = Ui.Add<Button>(list.GameObject, "QuestSlot");
             b.Label = q; b.LabelSize = 26; b.CornerRadius = 12;
-            b.Rect().SizeDelta = new Vector2(0, 64);
+            b.Layout().SizeDelta = new Vector2(0, 64);
         }
 
         var close = Ui.Add<Button>(window.GameObject, "CloseButton");
         close.Label = "Close"; close.LabelSize = 26; close.Color = UiTheme.Accent with { A = 0.9f };
         close.LabelColor = new Color(0.12f, 0.09f, 0.04f);
-        close.Rect().Place(Anchor.TopRight, new Vector2(-32, 28), new Vector2(150, 60));
+        close.Layout().Place(Anchor.TopRight, new Vector2(-32, 28), new Vector2(150, 60));
         close.OnClick.AddListener(() => window.GameObject.SetActive(false));
 
         var keys = root.AddComponent<KeyBindings>();
@@ -130,7 +130,7 @@ public static class UiShowcase
     {
         var t = Ui.Add<Text>(parent, name);
         t.Content = content; t.FontSize = size; t.Alignment = align; t.Color = color;
-        t.Rect().Stretch();
+        t.Layout().Stretch();
         return t;
     }
 
@@ -138,7 +138,7 @@ public static class UiShowcase
     {
         var b = Ui.Add<Button>(root, name);
         b.Label = label; b.LabelSize = size * 0.2f; b.CornerRadius = size / 2;
-        b.Rect().Place(Anchor.BottomRight, position, new Vector2(size, size));
+        b.Layout().Place(Anchor.BottomRight, position, new Vector2(size, size));
         return b;
     }
 }

@@ -83,8 +83,9 @@ internal sealed class UiSystem : IEngineSystem
                 if (cap.Target) Guard(cap.Target.OnPointerCancel);
             }
 
-        Vector2 mouse = input.MousePosition;
-        var over = input.MouseIsNotATouch ? null : HitTest(mouse);
+        // A mouse drag that began on the world stays the world's when it passes over a widget.
+        bool worldDrag = !input.MouseIsNotATouch && (input.GetMouseButton(0) || input.GetMouseButtonUp(0)) && !input.UiFingers.Contains(0);
+        var over = input.MouseIsNotATouch || worldDrag ? null : HitTest(input.MousePosition);
         var hover = over?.widget as Selectable;
         if (hover != hovered)
         {

@@ -125,7 +125,7 @@ public class CanvasScalingTests
     {
         using var ui = new UiFixture(w, h);
         var b = ui.Add<Button>("Map", new Rect(0, 0, 0, 0));
-        b.Rect().Place(Anchor.BottomRight, new Vector2(-40, -40), new Vector2(200, 100));
+        b.Layout().Place(Anchor.BottomRight, new Vector2(-40, -40), new Vector2(200, 100));
         var screen = ui.Canvas.ToScreen(b.Rect);
         Assert.Equal(x, screen.X, 0.1);
         Assert.Equal(y, screen.Y, 0.1);
@@ -141,13 +141,13 @@ public class CanvasScalingTests
     {
         using var ui = new UiFixture(w, h);
         var bar = ui.Add<Panel>("TopBar", new Rect(0, 0, 0, 0));
-        bar.Rect().Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(-20, 90));
+        bar.Layout().Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(-20, 90));
         var screen = ui.Canvas.ToScreen(bar.Rect);
         Assert.Equal(10 * ui.Canvas.Scale, screen.X, 0.01);
         Assert.Equal(w - 10 * ui.Canvas.Scale, screen.Right, 0.01);
 
         var b = ui.Add<Button>("Pause", new Rect(0, 0, 0, 0));
-        b.Rect().Place(Anchor.TopRight, new Vector2(-30, 30), new Vector2(100, 100));
+        b.Layout().Place(Anchor.TopRight, new Vector2(-30, 30), new Vector2(100, 100));
         int clicks = 0;
         b.OnClick.AddListener(() => clicks++);
         var px = ui.Canvas.ToScreen(b.Rect).Center;

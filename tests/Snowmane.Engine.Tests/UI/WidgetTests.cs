@@ -95,7 +95,7 @@ public class ScrollListTests
         {
             int n = i;
             var b = Ui.Add<Button>(list.GameObject, $"slot{i}");
-            b.Rect().SizeDelta = new Vector2(0, 100);
+            b.Layout().SizeDelta = new Vector2(0, 100);
             b.OnClick.AddListener(() => clicks.Add(n));
         }
         return (ui, list, clicks);
