@@ -40,7 +40,7 @@ public abstract partial class Collider : Component
     public abstract Bounds Bounds { get; }
 
     /// <summary>Marks the shape for rebuilding at the next physics step.</summary>
-    protected void Changed() => shapeVersion++;
+    protected void Changed() { shapeVersion++; if (world != null) world.needsSync = true; }
 
     /// <summary>Shapes in the collider's own frame placed at (offset, rotation) in the body frame, sizes scaled.</summary>
     internal abstract RigidBodyShape[] CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation);

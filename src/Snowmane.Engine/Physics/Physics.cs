@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld
     {
         var result = new List<RaycastHit>();
         if (direction.LengthSquared() < 1e-12f || !float.IsFinite(origin.X + origin.Y + origin.Z) || float.IsNaN(maxDistance) || maxDistance < 0) return result;
+        SyncIfNeeded();
         var dir = Vector3.Normalize(direction);
         float max = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
         var best = new Dictionary<Collider, RaycastHit>();
@@ -129,6 +130,7 @@ public sealed partial class PhysicsWorld
     internal Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, bool includeTriggers)
     {
         if (!float.IsFinite(center.X + center.Y + center.Z) || !float.IsFinite(radius) || radius < 0) return [];
+        SyncIfNeeded();
         var found = new HashSet<Collider>();
         var list = new List<IDynamicTreeProxy>();
         var r = new Vector3(radius);

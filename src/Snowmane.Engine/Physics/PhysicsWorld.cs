@@ -23,6 +23,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
     readonly HashSet<Rigidbody> massDirty = new();
     readonly uint[] ignoreLayers = new uint[32];
     Vector3 gravity = new(0, -9.81f, 0);
+    // Set when colliders were added or changed since the last sync, so queries see them at once.
+    internal bool needsSync;
 
     PhysicsWorld(GameHost host)
     {
@@ -87,6 +89,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         b.AngularVelocity = ToJitter(rb.StoredAngularVelocity);
         rb.body = b;
         rb.writtenVersion = rb.Transform.Version;
+        needsSync = true;
         // Colliders below find their new owner at the next step.
         foreach (var c in colliders) if (c.GameObject.Transform.IsChildOf(rb.Transform)) c.builtVersion = -1;
         ApplySettings(rb);
@@ -112,6 +115,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (c.world == this) return;
         c.world = this;
         c.builtVersion = -1;
+        needsSync = true;
         if (c is TerrainCollider t) { terrains.Add(t); BuildTerrain(t); }
         else colliders.Add(c);
     }
@@ -183,8 +187,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
         return null;
     }
 
+    internal void SyncIfNeeded() { if (needsSync) SyncColliders(); }
+
     void SyncColliders()
     {
+        needsSync = false;
         foreach (var t in terrains) if (t.builtVersion != t.shapeVersion) BuildTerrain(t);
         foreach (var c in colliders)
         {
