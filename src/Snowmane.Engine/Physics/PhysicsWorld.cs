@@ -29,8 +29,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
     PhysicsWorld(GameHost host)
     {
         this.host = host;
-        world = new World { SubstepCount = 2, Gravity = ToJitter(gravity) };
-        world.SolverIterations = (6, 2);
+        world = new World { SubstepCount = 1, Gravity = ToJitter(gravity) };
+        world.SolverIterations = (4, 2);
         world.BroadPhaseFilter = new PairFilter(this);
         world.NarrowPhaseFilter = new ContactRecorder(this);
     }
@@ -170,6 +170,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         SyncColliders();
         SyncBodies();
         recorded.Clear();
+        triggerCandidates.Clear();
         world.Step(dt, false);
         WriteBack();
         DispatchCollisions();

@@ -12,6 +12,8 @@ public sealed class TerrainCollider : Collider
 {
     HeightField? heightField;
     internal TerrainProxy? proxy;
+    float low, high;
+    int rangeVersion = -1;
 
     public HeightField? HeightField { get => heightField; set { heightField = value; Changed(); } }
 
@@ -20,17 +22,24 @@ public sealed class TerrainCollider : Collider
         get
         {
             if (heightField == null) return new Bounds(Transform.Position, Vector3.Zero);
-            var (lo, hi) = HeightRange(heightField);
+            var (lo, hi) = Range();
             var o = heightField.Origin;
             return Bounds.FromMinMax(new Vector3(o.X, o.Y + lo, o.Z), new Vector3(o.X + heightField.Size, o.Y + hi, o.Z + heightField.Size));
         }
     }
 
-    internal static (float lo, float hi) HeightRange(HeightField f)
+    /// <summary>Call after editing the heights of the assigned field, so contacts and rays see the new ground.</summary>
+    public void RefreshHeights() => Changed();
+
+    (float lo, float hi) Range()
     {
-        float lo = float.MaxValue, hi = float.MinValue;
-        foreach (var h in f.Heights) { lo = MathF.Min(lo, h); hi = MathF.Max(hi, h); }
-        return (lo, hi);
+        if (rangeVersion != shapeVersion && heightField != null)
+        {
+            low = float.MaxValue; high = float.MinValue;
+            foreach (var h in heightField.Heights) { low = MathF.Min(low, h); high = MathF.Max(high, h); }
+            rangeVersion = shapeVersion;
+        }
+        return (low, high);
     }
 
     internal override Jitter2.Collision.Shapes.RigidBodyShape[] CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation) => [];
@@ -68,7 +77,7 @@ public sealed class TerrainCollider : Collider
         var f = heightField;
         if (f == null) return false;
         float d0 = origin.Y - f.SampleHeight(origin.X, origin.Z);
-        var (lo, hi) = HeightRange(f);
+        var (lo, hi) = Range();
         // Clip the ray to the field's box so unlimited rays stay finite.
         if (!ClipToBox(origin, dir, new Vector3(f.Origin.X, f.Origin.Y + lo - 1, f.Origin.Z),
                 new Vector3(f.Origin.X + f.Size, f.Origin.Y + hi + 1, f.Origin.Z + f.Size), out float tIn, out float tOut)) return false;
@@ -81,7 +90,6 @@ public sealed class TerrainCollider : Collider
         var p0 = origin + dir * t0;
         float prev = p0.Y - f.SampleHeight(p0.X, p0.Z);
         if (t0 == 0) prev = d0;
-        if (prev < 0 && t0 == 0) prev = -1; // starts below the ground
         for (float t = Math.Min(t0 + step, tOut); ; t = Math.Min(t + step, tOut))
         {
             var p = origin + dir * t;
