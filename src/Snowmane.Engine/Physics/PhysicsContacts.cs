@@ -231,10 +231,11 @@ public sealed partial class PhysicsWorld
             if (!currentTriggers.ContainsKey(key) && ShapesOverlap(a, b)) currentTriggers[key] = (a, b);
         }
         triggerCandidates.Clear();
-        // The tree does not pair two resting proxies (sleeping or static): nothing moved, so they still overlap.
+        // The tree does not pair two resting proxies (sleeping or static), nor a body in the step it wakes up:
+        // test last step's pairs again directly.
         foreach (var (key, pair) in previousTriggers)
-            if (!currentTriggers.ContainsKey(key) && Live(pair.a) && Live(pair.b) && pair.a.IsTrigger | pair.b.IsTrigger
-                && Resting(pair.a) && Resting(pair.b) && pair.a.body != null && pair.b.body != null)
+            if (!currentTriggers.ContainsKey(key) && Live(pair.a) && Live(pair.b) && (pair.a.IsTrigger || pair.b.IsTrigger)
+                && pair.a.body != null && pair.b.body != null && pair.a.body != pair.b.body && LayersCollide(pair.a, pair.b) && ShapesOverlap(pair.a, pair.b))
                 currentTriggers[key] = pair;
 
         var events = new List<(int kind, Collider a, Collider b)>();
