@@ -355,14 +355,14 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
+    /// <summary>Scene change: the scene's objects have removed themselves already; objects kept across scenes stay.</summary>
     public void Clear()
     {
-        foreach (var rb in bodies.ToArray()) Remove(rb);
-        foreach (var c in colliders.ToArray()) Remove(c);
-        foreach (var t in terrains.ToArray()) Remove(t);
+        foreach (var rb in bodies.Where(b => b.IsDestroyed).ToArray()) Remove(rb);
+        foreach (var c in colliders.Where(c => c.IsDestroyed).ToArray()) Remove(c);
+        foreach (var t in terrains.Where(t => t.IsDestroyed).ToArray()) Remove(t);
         previousContacts.Clear();
         previousTriggers.Clear();
-        world.Clear();
     }
 
     // ---- helpers ----

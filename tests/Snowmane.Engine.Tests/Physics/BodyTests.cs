@@ -137,6 +137,24 @@ public class BodyTests
         Assert.Equal(1, world.BodyCount);
     }
 
+    [Fact]
+    public void SceneLoadEmptiesTheWorldButKeepsSurvivors()
+    {
+        using var f = new PhysicsFixture();
+        f.Host.Scenes.Register("Next", h => { });
+        var keeper = f.Body<SphereCollider>("NorPlayerPrefs", Vector3.Zero);
+        keeper.UseGravity = false;
+        EngineObject.DontDestroyOnLoad(keeper.GameObject);
+        f.Body<BoxCollider>("Rabbit", new Vector3(5, 0, 0));
+        f.Steps(1);
+        f.Host.LoadSceneImmediate("Next");
+        f.Steps(1);
+        var world = f.Host.GetSystem<PhysicsWorld>()!;
+        Assert.Equal(1, world.BodyCount);
+        Assert.True(Snowmane.Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("NorPlayerPrefs", hit.GameObject.Name);
+    }
+
     sealed class ToleranceComparer(float eps) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= eps;
