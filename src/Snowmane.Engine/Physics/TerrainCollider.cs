@@ -114,6 +114,35 @@ public sealed class TerrainCollider : Collider
         }
     }
 
+    /// <summary>Sweeps a sphere down the ray until it touches the ground; a sphere already touching it misses.</summary>
+    internal bool SphereCast(Vector3 origin, float radius, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0; normal = Vector3.UnitY;
+        var f = heightField;
+        if (f == null) return false;
+        // Height of the sphere's centre over the local ground plane, less the radius.
+        float Gap(Vector3 c) => (c.Y - f.SampleHeight(c.X, c.Z)) * FaceNormal(f, c.X, c.Z).Y - radius;
+        if (Gap(origin) <= 0) return false;
+        var (lo, hi) = Range();
+        var r = new Vector3(radius);
+        if (!ClipToBox(origin, dir, new Vector3(f.Origin.X, f.Origin.Y + lo - 1, f.Origin.Z) - r,
+                new Vector3(f.Origin.X + f.Size, f.Origin.Y + hi + 1, f.Origin.Z + f.Size) + r, out float tIn, out float tOut)) return false;
+        tOut = MathF.Min(tOut, maxDistance);
+        float step = Math.Max(Math.Min(f.CellSize * 0.25f, radius * 0.5f), 1e-3f);
+        for (float prevT = Math.Max(0, tIn), t = prevT; prevT < tOut; prevT = t)
+        {
+            t = Math.Min(t + step, tOut);
+            if (Gap(origin + dir * t) > 0) continue;
+            float a = prevT, b = t;
+            for (int i = 0; i < 24; i++) { float m = (a + b) * 0.5f; if (Gap(origin + dir * m) > 0) a = m; else b = m; }
+            distance = (a + b) * 0.5f;
+            var c = origin + dir * distance;
+            normal = FaceNormal(f, c.X, c.Z);
+            return true;
+        }
+        return false;
+    }
+
     static bool ClipToBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, out float tIn, out float tOut)
     {
         tIn = 0; tOut = float.MaxValue;
