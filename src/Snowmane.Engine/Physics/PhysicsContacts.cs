@@ -132,9 +132,10 @@ public sealed partial class PhysicsWorld
             var n = ReferenceEquals(info.A, r.A) ? -r.Normal : r.Normal;
             if (info.Points.Count < 8) info.Points.Add((r.Point, n, -r.Penetration));
         }
-        // Sleeping pairs are not re-detected; they still touch.
+        // Sleeping pairs are not re-detected, nor pairs of a body in the step it wakes up; they still touch.
         foreach (var (key, info) in previousContacts)
-            if (!currentContacts.ContainsKey(key) && Live(info.A) && Live(info.B) && Resting(info.A) && Resting(info.B))
+            if (!currentContacts.ContainsKey(key) && Live(info.A) && Live(info.B)
+                && ((Resting(info.A) && Resting(info.B)) || JustWoke(info.A) || JustWoke(info.B)))
                 currentContacts[key] = info;
 
         var events = new List<(int kind, ContactInfo info)>();
@@ -175,6 +176,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Not moving under the solver: static, or a sleeping body.</summary>
     static bool Resting(Collider c) => c.body == null || c.ownsBody || !c.body.IsActive || c.body.MotionType == MotionType.Static;
+
+    static bool JustWoke(Collider c) => c.owner != null && c.owner.justWoke;
 
     static bool Sleeping(Collider c) => c.body == null || !c.body.IsActive;
 

@@ -331,6 +331,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         foreach (var rb in bodies)
         {
             var b = rb.body!;
+            rb.justWoke = b.IsActive && !rb.wasActive;
+            rb.wasActive = b.IsActive;
             if (rb.IsKinematic || !b.IsActive) continue;
             var p = ToNumerics(b.Position);
             var q = ToNumerics(b.Orientation);

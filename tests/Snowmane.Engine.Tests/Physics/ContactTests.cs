@@ -204,6 +204,23 @@ public class ContactTests
     }
 
     [Fact]
+    public void WakingUpOnTheGroundKeepsTheContact()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground((x, z) => 0);
+        var wolf = f.Body<CapsuleCollider>("Wolf", new Vector3(0, 1, 0));
+        wolf.Constraints = RigidbodyConstraints.FreezeRotation;
+        var log = wolf.GameObject.AddComponent<ContactLog>();
+        f.Host.Advance(4);
+        Assert.True(wolf.IsSleeping);
+        for (int i = 0; i < 20; i++) { wolf.Velocity = new Vector3(0, wolf.Velocity.Y, 3); f.Steps(1); }
+        Assert.False(wolf.IsSleeping);
+        Assert.True(wolf.Transform.Position.Z > 0.5f);
+        Assert.Equal(1, log.Count("CollisionEnter", "Ground"));
+        Assert.Equal(0, log.Count("CollisionExit", "Ground"));
+    }
+
+    [Fact]
     public void ChildColliderBelongsToTheBodyAndItsContactsReachTheBodysObject()
     {
         using var f = new PhysicsFixture();
