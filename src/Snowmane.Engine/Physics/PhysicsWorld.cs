@@ -33,7 +33,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
         world.SolverIterations = (4, 2);
         world.BroadPhaseFilter = new PairFilter(this);
         world.NarrowPhaseFilter = new ContactRecorder(this);
+        world.NullBody.Friction = Friction;
     }
+
+    // Ground and bodies grip like the usual engine default, so animals do not creep down slopes.
+    const float Friction = 0.6f;
 
     /// <summary>The physics of <paramref name="host"/>, installed on first use.</summary>
     public static PhysicsWorld? For(GameHost? host)
@@ -83,6 +87,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.settingsDirty = true;
         var b = world.CreateRigidBody();
         b.Tag = rb;
+        b.Friction = Friction;
         b.Position = ToJitter(rb.Transform.Position);
         b.Orientation = ToJitter(rb.Transform.Rotation);
         b.Velocity = ToJitter(rb.StoredVelocity);
@@ -244,6 +249,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             b.Position = ToJitter(c.Transform.Position);
             b.Orientation = ToJitter(c.Transform.Rotation);
             b.Tag = c;
+            b.Friction = Friction;
             c.ownsBody = true;
         }
         c.body = b; c.owner = owner; c.shapes = shapes;

@@ -30,9 +30,9 @@ public class BodyTests
         var ground = f.Ground((x, z) => 10 + 0.3f * x);
         var rb = f.Body<CapsuleCollider>("Wolf", new Vector3(0, 16, 0), c => { c.Radius = 0.5f; c.Height = 2; });
         rb.Constraints = RigidbodyConstraints.FreezeRotation;
-        rb.Drag = 2; // friction alone may let it creep; drag keeps the test about resting, not sliding
         f.Host.Advance(3);
         var p = rb.Transform.Position;
+        Assert.True(MathF.Abs(p.X) < 0.3f, $"slid to {p}"); // friction holds it on a 17 degree slope
         float surface = ground.HeightField!.SampleHeight(p.X, p.Z);
         // The capsule's bottom sphere touches the slope: centre of that sphere is r / cos(slope) above the ground.
         float cos = 1 / MathF.Sqrt(1 + 0.3f * 0.3f);
