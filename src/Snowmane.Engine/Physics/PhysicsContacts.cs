@@ -187,7 +187,8 @@ public sealed partial class PhysicsWorld
         if (self.IsDestroyed && !EngineObject.Exists(self.GameObject)) return;
         var go = self.GameObject;
         DeliverTo(go, call);
-        var rb = self.owner;
+        // A collider that just left the world has no owner any more; its exits still reach the body's object.
+        var rb = self.owner ?? (EngineObject.Exists(go) ? go.GetComponentInParent<Rigidbody>() : null);
         if (rb != null && !rb.IsDestroyed && rb.GameObject != go) DeliverTo(rb.GameObject, call);
     }
 

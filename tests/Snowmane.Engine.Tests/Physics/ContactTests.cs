@@ -60,6 +60,13 @@ public class ContactTests
         Assert.Equal(0, sensorLog.Count("TriggerEnter", "FarRabbit"));
         Assert.Equal(Vector3.Zero, wolf.Transform.Position); // the trigger does not push
 
+        // Switching the sensor off tells both sides, the body's object included.
+        sphere.Enabled = false;
+        f.Steps(1);
+        Assert.Equal(3, wolfLog.Count("TriggerExit"));
+        Assert.Equal(1, animals[0].Count("TriggerExit", "EnemyGeneratorTrigger"));
+        sphere.Enabled = true;
+
         // Growing the sphere at run time reaches the far one.
         sphere.Radius = 40;
         f.Steps(1);
