@@ -255,6 +255,19 @@ public sealed partial class PhysicsWorld : IEngineSystem
         c.body = b; c.owner = owner; c.shapes = shapes;
         if (shapes.Length > 0) b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         foreach (var s in shapes) shapeOwners[s.ShapeId] = c;
+        if (c.ownsBody && shapes.Length > 0) WakeBodiesIn(c.Bounds, b);
+    }
+
+    readonly List<IDynamicTreeProxy> wakeHits = new();
+
+    /// <summary>A new static collider wakes sleeping bodies it touches: the broad phase never pairs two resting ones.</summary>
+    void WakeBodiesIn(Bounds box, JBody except)
+    {
+        wakeHits.Clear();
+        world.DynamicTree.Query(wakeHits, new JBoundingBox(ToJitter(box.Min), ToJitter(box.Max)));
+        foreach (var p in wakeHits)
+            if (p is RigidBodyShape s && s.RigidBody != except && s.RigidBody.MotionType != MotionType.Static && !s.RigidBody.IsActive)
+                s.RigidBody.SetActivationState(true);
     }
 
     void UpdateMass(Rigidbody rb)

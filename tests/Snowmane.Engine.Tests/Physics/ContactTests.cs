@@ -203,6 +203,10 @@ public class ContactTests
         Assert.Equal(1, log.Count("TriggerEnter", "EnemyArea"));
         Assert.Equal(0, log.Count("TriggerExit"));
         Assert.Equal(0, log.Count("CollisionExit"));
+        // A trigger placed on the sleeping body is found too.
+        var mushroom = PhysicsFixture.Static<SphereCollider>("Mushroom", new Vector3(0, 1, 0), s => s.IsTrigger = true);
+        f.Steps(3);
+        Assert.Equal(1, log.Count("TriggerEnter", "Mushroom"));
         body.WakeUp();
         body.Velocity = new Vector3(0, 30, 0);
         f.Host.Advance(1);
