@@ -33,6 +33,14 @@ public sealed class InputState
     /// <summary>Fingers whose press began on a widget: they belong to the UI until released.</summary>
     public HashSet<int> UiFingers { get; } = new();
 
+    /// <summary>
+    /// Raised at the end of <see cref="BeginFrame"/>, before any component runs, so the UI can claim this frame's
+    /// presses and set <see cref="PointerOverUI"/> before world and camera code read them.
+    /// </summary>
+    public event Action? FrameBegun;
+
+    readonly List<int> uiFingersEnded = new();
+
     /// <summary>When set, the mouse does not also count as finger 0 (a real touch screen reports its own fingers).</summary>
     public bool MouseIsNotATouch { get; set; }
 
@@ -67,6 +75,10 @@ public sealed class InputState
         MousePosition = rawMouse;
         MouseWheel = rawWheel; rawWheel = 0;
 
+        // A UI finger stays claimed through the frame it ends in, so its release never reaches the world either.
+        foreach (var id in uiFingersEnded) UiFingers.Remove(id);
+        uiFingersEnded.Clear();
+
         touches.Clear();
         var fingers = new Dictionary<int, Vector2>(rawFingers);
         if (!MouseIsNotATouch && (heldButtons[0] || releasedButtons[0])) fingers[0] = rawMouse;
@@ -83,8 +95,9 @@ public sealed class InputState
             if (!fingers.ContainsKey(id)) touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Ended));
         lastFingers.Clear();
         foreach (var t in touches) if (t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) lastFingers[t.FingerId] = t.Position;
-        foreach (var t in touches) if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) UiFingers.Remove(t.FingerId);
+        foreach (var t in touches) if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) uiFingersEnded.Add(t.FingerId);
         PointerOverUI = false;
+        FrameBegun?.Invoke();
     }
 
     public bool GetKey(Key k) => held.Contains(k);
