@@ -79,7 +79,10 @@ public sealed class PathFollower : Component
     void PassWaypoints()
     {
         while (IsMoving && path && nextWaypoint < path!.WaypointCount && path.DistanceOfWaypoint(nextWaypoint) <= Distance + 1e-4f)
-            WaypointReached?.Invoke(nextWaypoint++);
+        {
+            int reached = nextWaypoint++;
+            WaypointReached?.Invoke(reached);
+        }
     }
 
     void Place(float distance, bool snapView)
