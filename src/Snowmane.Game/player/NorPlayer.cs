@@ -99,7 +99,7 @@ public partial class NorPlayer : Component
     public Animator? ModelAnimator => animator;
     public AudioSource? RunningSource => runningSource;
 
-    static GameController? Game => GameController.SharedController();
+    static GameController? Game => GameController.SharedController() is { } g && g ? g : null;
 
     // ---- start-up ----
 
