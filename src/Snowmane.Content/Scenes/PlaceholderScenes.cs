@@ -71,6 +71,8 @@ internal static class PlaceholderScenes
             gc.uiController = root.AddComponent<UIController>();
             gc.soundManager = root.AddComponent<SoundManager>();
             gc.shadowsLight = sun;
+            ground.AddComponent<MeshCollider>().Mesh = gr.Mesh;
+            WolfFactory.Create(host, Vector3.Zero, gc);
         }
 
         var label = new GameObject("PlaceholderLabel").AddComponent<TitleCard>();
