@@ -57,8 +57,11 @@ static class LitShader
                 // Wrapped diffuse keeps the unlit side from going flat black on low-poly shapes.
                 float wrap = clamp(dot(n, -sunDirection) * 0.6 + 0.4, 0.0, 1.0);
                 float hemi = n.y * 0.5 + 0.5;
-                vec3 ambient = ambientColor * mix(0.7, 1.15, hemi);
-                color = base.rgb * (ambient + sunColor * wrap * wrap);
+                vec3 ambient = ambientColor * mix(0.55, 0.95, hemi);
+                vec3 light = ambient + sunColor * (wrap * wrap * 0.8);
+                // A soft shoulder instead of clipping where sun and sky add up past white.
+                light = light / (1.0 + max(light - 1.0, 0.0) * 0.6);
+                color = base.rgb * light;
             }
             color += emission;
             if (surface.y == 0 && fogParams.z > 0.5)
