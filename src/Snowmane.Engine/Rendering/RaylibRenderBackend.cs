@@ -12,8 +12,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>Wait for the display's refresh between frames (off by default: the game paces itself).</summary>
     public static bool VSync { get; set; }
 
-    /// <summary>4x multisampling: smoother edges, about a quarter slower on software OpenGL.</summary>
-    public static bool Antialias { get; set; } = true;
+    /// <summary>4x multisampling: smoother edges, but close to half the frame rate on software OpenGL, so off by default.</summary>
+    public static bool Antialias { get; set; }
 
     const int CullGlFront = 0, CullGlBack = 1;
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
