@@ -22,7 +22,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     readonly RaylibOverlay overlay;
     readonly RL.Shader shader;
     readonly RL.Material material;
-    readonly int locSunDir, locSunColor, locAmbient, locFogColor, locFogParams, locViewPos, locEmission, locSurface;
+    readonly int locSunDir, locSunColor, locAmbient, locFogColor, locFogParams, locViewPos, locEmission, locSurface, locLightVP, locShadowParams;
+    ShadowMap? shadows;
+    bool shadowsFailed;
     readonly HashSet<int> fingers = new();
     readonly List<DrawItem> opaque = new(), transparent = new();
     GameHost? lastHost;
@@ -46,6 +48,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         locSunDir = Loc("sunDirection"); locSunColor = Loc("sunColor"); locAmbient = Loc("ambientColor");
         locFogColor = Loc("fogColor"); locFogParams = Loc("fogParams"); locViewPos = Loc("viewPosition");
         locEmission = Loc("emission"); locSurface = Loc("surface");
+        locLightVP = Loc("lightVP"); locShadowParams = Loc("shadowParams");
+        // The shadow map rides in the material's second texture slot, which DrawMesh binds to unit 1.
+        shader.Locs[(int)RL.ShaderLocationIndex.MapMetalness] = Loc("shadowMap");
     }
 
     int Loc(string name) => RL.Raylib.GetShaderLocation(shader, name);
@@ -174,6 +179,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         public bool Fog;
         public float FogStart, FogEnd;
         public Vector3 SunDirection;
+        public ShadowMode Shadows;
     }
 
     static Look CurrentLook()
@@ -188,7 +194,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Light? sun = null;
         foreach (var l in EngineObject.FindObjectsOfType<Light>())
             if (l.IsActiveAndEnabled && l.Kind == LightKind.Directional && (sun == null || l.Intensity > sun.Intensity)) sun = l;
-        if (sun != null) { look.SunColor = sun.Color * MathF.Max(0, sun.Intensity); look.SunDirection = Vector3.Normalize(sun.Transform.Forward); }
+        if (sun != null) { look.SunColor = sun.Color * MathF.Max(0, sun.Intensity); look.SunDirection = Vector3.Normalize(sun.Transform.Forward); look.Shadows = sun.Shadows; }
         return look;
     }
 
@@ -212,7 +218,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             float dist2 = b.SqrDistance(camPos);
             if (dist2 > fogCull * fogCull && !mats.Any(m => m != null && m.NoFog)) continue; // wholly inside the fog
             visibleRenderers++;
-            var model = Matrix4x4.Transpose(r.Transform.LocalToWorld * MirrorZ);
+            var model = ModelMatrix(r);
             float d = Vector3.DistanceSquared(b.Center, camPos);
             for (int s = 0; s < r.Mesh.SubMeshCount; s++)
             {
@@ -224,6 +230,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         opaque.Sort((a, b) => ReferenceEquals(a.Material, b.Material) ? 0 : a.Material.GetHashCode().CompareTo(b.Material.GetHashCode()));
         LastVisibleRenderers = visibleRenderers;
+
+        DrawShadows(cam, look);
 
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
@@ -265,6 +273,30 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RL.Rlgl.SetCullFace(CullGlBack);
         LastDrawCalls = calls;
         RL.Raylib.EndMode3D();
+    }
+
+    static Matrix4x4 ModelMatrix(MeshRenderer r) => Matrix4x4.Transpose(r.Transform.LocalToWorld * MirrorZ);
+
+    /// <summary>Renderers drawn into the shadow map last frame.</summary>
+    public int LastShadowCasters => shadows?.LastCasters ?? 0;
+
+    void DrawShadows(Camera cam, in Look look)
+    {
+        float distance = RenderSettings.ShadowDistance;
+        bool on = distance > 0 && look.Shadows != ShadowMode.None && look.SunColor != Color.Black && !shadowsFailed;
+        if (on && shadows == null)
+        {
+            shadows = new ShadowMap();
+            if (!shadows.Valid) { shadows.Dispose(); shadows = null; shadowsFailed = true; on = false; }
+        }
+        if (on && shadows != null)
+        {
+            var casters = EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.Mesh != null && r.Mesh.Vertices.Length > 0);
+            shadows.Render(cam.Transform.Position, cam.Transform.Forward, look.SunDirection, distance, casters, cache, ModelMatrix);
+            material.Maps[1].Texture = shadows.Depth;
+            RL.Raylib.SetShaderValueMatrix(shader, locLightVP, shadows.LightViewProjection);
+        }
+        SetVec3(locShadowParams, new Vector3(on ? 1 : 0, distance, look.Shadows == ShadowMode.Soft ? 1 : 0));
     }
 
     int Draw(in DrawItem item, ref Material? current)
@@ -312,6 +344,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (disposed) return;
         disposed = true;
         overlay.Dispose();
+        shadows?.Dispose();
         cache.Dispose();
         RL.Raylib.UnloadShader(shader);
         RL.Raylib.CloseWindow();
