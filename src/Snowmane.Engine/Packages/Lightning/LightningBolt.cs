@@ -34,6 +34,8 @@ public sealed class LightningBolt : Component
 
     public bool IsVisible => bolt && bolt!.GameObject.ActiveSelf;
     public int StrikeCount { get; private set; }
+    /// <summary>The bolt's renderer, made on the first strike.</summary>
+    public MeshRenderer? BoltRenderer => bolt;
 
     MeshRenderer? bolt;
     float age = float.PositiveInfinity;
