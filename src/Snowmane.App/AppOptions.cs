@@ -14,6 +14,7 @@ sealed class AppOptions
     public string? StateLog;
     public string? Scene;
     public string? CheckImage;
+    public string? Benchmark;
     public bool Help;
 
     public const string Usage = """
@@ -27,6 +28,7 @@ sealed class AppOptions
           --state-log FILE      write one JSON line of game state per second to FILE
           --scene NAME          start in scene NAME instead of the splash
           --check-image PATH    check that a PNG exists and is not one flat colour, then exit
+          --benchmark NAME      run a speed check and print its figures (prefs, physics)
           --help                show this text
         """;
 
@@ -58,6 +60,7 @@ sealed class AppOptions
                 case "--input-script": if ((o.InputScript = Value()) == null) { error = "--input-script needs a file"; return null; } break;
                 case "--state-log": if ((o.StateLog = Value()) == null) { error = "--state-log needs a file path"; return null; } break;
                 case "--scene": if ((o.Scene = Value()) == null) { error = "--scene needs a scene name"; return null; } break;
+                case "--benchmark": if ((o.Benchmark = Value()) == null) { error = "--benchmark needs a name"; return null; } break;
                 case "--check-image": if ((o.CheckImage = Value()) == null) { error = "--check-image needs a PNG path"; return null; } break;
                 default: error = $"unknown option \"{a}\""; return null;
             }

@@ -19,6 +19,7 @@ static class Program
         }
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
         if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage);
+        if (options.Benchmark != null) return Benchmarks.Run(options.Benchmark, options);
 
         if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -59,6 +60,10 @@ static class Program
         using var backend = OpenBackend(options);
         if (backend == null) return 2;
         Camera.ScreenSize = backend.Size;
+        // Sounds are synthesized ahead on worker threads; with no device the game runs silently.
+        _ = SoundLibrary.WarmUp();
+        if (backend.HasWindow) AudioSystem.OpenDevice();
+        using var closeAudio = new ExitAction(() => AudioSystem.Backend = new NullAudioBackend());
 
         StateLog? log = null;
         try { if (options.StateLog != null) log = new StateLog(options.StateLog); }
@@ -107,6 +112,11 @@ static class Program
             }
         }
         return 0;
+    }
+
+    sealed class ExitAction(Action action) : IDisposable
+    {
+        public void Dispose() => action();
     }
 
     static IRenderBackend? OpenBackend(AppOptions options)
