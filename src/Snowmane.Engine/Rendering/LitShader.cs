@@ -44,7 +44,7 @@ static class LitShader
         uniform vec3 fogParams;      // start, end, on
         uniform vec3 viewPosition;
         uniform vec3 emission;
-        uniform ivec2 surface;       // unlit, no fog
+        uniform ivec3 surface;       // unlit, no fog, receives shadows
         uniform sampler2D shadowMap;
         uniform mat4 lightVP;
         uniform vec3 shadowParams;   // on, distance, soft
@@ -53,14 +53,15 @@ static class LitShader
         // 1 where the sun reaches, 0 in full shadow.
         float Sunlit(vec3 n)
         {
-            if (shadowParams.x < 0.5) return 1.0;
+            if (shadowParams.x < 0.5 || surface.z == 0) return 1.0;
             float d = length(fragPosition - viewPosition);
             if (d > shadowParams.y) return 1.0;
-            vec4 ls = lightVP * vec4(fragPosition, 1.0);
+            // Look up a point pushed out along the normal, about two shadow texels, so faces do not shadow themselves.
+            vec4 ls = lightVP * vec4(fragPosition + n * shadowParams.y * 0.0025, 1.0);
             vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = 1.0 - clamp(dot(n, -sunDirection), 0.0, 1.0);
-            float bias = 0.0006 + 0.002 * slope;
+            float bias = 0.0003 + 0.001 * slope;
             float lit = 0.0;
             vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
             int k = shadowParams.z > 0.5 ? 1 : 0;

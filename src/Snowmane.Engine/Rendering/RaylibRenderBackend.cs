@@ -126,6 +126,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void RenderFrame(GameHost host)
     {
         if (disposed) return;
+        host.MakeCurrent();
         lastHost = host;
         Camera.ScreenSize = Size;
         RL.Raylib.BeginDrawing();
@@ -262,11 +263,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
         int calls = 0;
         Material? current = null;
-        foreach (var item in opaque) calls += Draw(item, ref current);
+        bool receiving = false;
+        foreach (var item in opaque) calls += Draw(item, ref current, ref receiving);
         if (transparent.Count > 0)
         {
             RL.Rlgl.DisableDepthMask();
-            foreach (var item in transparent) calls += Draw(item, ref current);
+            foreach (var item in transparent) calls += Draw(item, ref current, ref receiving);
             RL.Rlgl.EnableDepthMask();
         }
         RL.Rlgl.EnableBackfaceCulling();
@@ -299,19 +301,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         SetVec3(locShadowParams, new Vector3(on ? 1 : 0, distance, look.Shadows == ShadowMode.Soft ? 1 : 0));
     }
 
-    int Draw(in DrawItem item, ref Material? current)
+    int Draw(in DrawItem item, ref Material? current, ref bool receiving)
     {
         var pieces = cache.Get(item.Mesh, item.SubMesh);
         if (pieces.Length == 0) return 0;
         var m = item.Material;
-        if (!ReferenceEquals(m, current))
+        if (!ReferenceEquals(m, current) || item.Renderer.ReceiveShadows != receiving)
         {
             current = m;
+            receiving = item.Renderer.ReceiveShadows;
             material.Maps[0].Color = ToRl(m.Color);
             material.Maps[0].Texture = cache.Get(m.MainTexture);
             SetVec3(locEmission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
-            var surface = stackalloc int[2] { m.Unlit ? 1 : 0, m.NoFog ? 1 : 0 };
-            RL.Raylib.SetShaderValue(shader, locSurface, surface, RL.ShaderUniformDataType.IVec2);
+            var surface = stackalloc int[3] { m.Unlit ? 1 : 0, m.NoFog ? 1 : 0, receiving ? 1 : 0 };
+            RL.Raylib.SetShaderValue(shader, locSurface, surface, RL.ShaderUniformDataType.IVec3);
             if (m.DoubleSided) RL.Rlgl.DisableBackfaceCulling(); else RL.Rlgl.EnableBackfaceCulling();
         }
         foreach (var p in pieces) RL.Raylib.DrawMesh(p, material, item.Model);
