@@ -129,17 +129,18 @@ public sealed class GameHost : IDisposable
     {
         MakeCurrent();
         var t = Time;
-        float real = (float)Math.Clamp(realSeconds, 0, Clock.MaxFrameTime);
+        // Clocks accumulate in double so that waits of whole frame multiples end on the frame they should.
+        double scaled = Math.Clamp(realSeconds, 0, Clock.MaxFrameTime) * t.TimeScale;
         t.UnscaledDelta = (float)Math.Max(0, realSeconds);
         t.UnscaledTime += Math.Max(0, realSeconds);
-        t.FrameDelta = real * t.TimeScale;
-        t.GameTime += t.FrameDelta;
+        t.FrameDelta = (float)scaled;
+        t.GameTime += scaled;
         t.FrameCount++;
         Input.BeginFrame();
 
         RunStarts();
 
-        t.Accumulator += t.FrameDelta;
+        t.Accumulator += scaled;
         while (t.Accumulator >= Clock.FixedStep - 1e-7)
         {
             t.Accumulator -= Clock.FixedStep;

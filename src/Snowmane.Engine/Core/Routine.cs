@@ -15,7 +15,7 @@ public sealed class WaitForSeconds(float seconds) : YieldInstruction
 {
     double until;
     internal override void Begin(GameHost host) => until = host.Time.GameTime + seconds;
-    internal override bool KeepWaiting(GameHost host) => host.Time.GameTime < until - 1e-9;
+    internal override bool KeepWaiting(GameHost host) => host.Time.GameTime < until - 1e-6;
 }
 
 /// <summary>Waits seconds of real time, whatever the time scale.</summary>
@@ -23,7 +23,7 @@ public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
 {
     double until;
     internal override void Begin(GameHost host) => until = host.Time.UnscaledTime + seconds;
-    internal override bool KeepWaiting(GameHost host) => host.Time.UnscaledTime < until - 1e-9;
+    internal override bool KeepWaiting(GameHost host) => host.Time.UnscaledTime < until - 1e-6;
 }
 
 public sealed class WaitUntil(Func<bool> condition) : YieldInstruction

@@ -58,7 +58,7 @@ internal sealed class Scheduler(GameHost host)
         {
             Timed? next = null;
             foreach (var t in timed)
-                if (!t.Cancelled && t.Due <= now + 1e-9 && (next == null || t.Due < next.Due)) next = t;
+                if (!t.Cancelled && t.Due <= now + 1e-6 && (next == null || t.Due < next.Due)) next = t;
             if (next == null) break;
             if (next.Rate > 0) next.Due += next.Rate; else next.Cancelled = true;
             if (next.Owner.IsDestroyed) { next.Cancelled = true; continue; }

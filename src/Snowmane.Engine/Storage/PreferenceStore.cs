@@ -17,7 +17,7 @@ public sealed class PreferenceStore : IDisposable
     readonly Dictionary<string, string> strings = new();
     readonly object gate = new();
     readonly Thread writer;
-    byte[]? pendingBytes;
+    Snapshot? pending;
     long requested, written;
     bool disposed;
 
@@ -54,14 +54,14 @@ public sealed class PreferenceStore : IDisposable
 
     public IReadOnlyCollection<string> Keys { get { lock (gate) return ints.Keys.Concat(floats.Keys).Concat(strings.Keys).ToArray(); } }
 
-    /// <summary>Queues the current values for writing; returns at once.</summary>
+    sealed record Snapshot(KeyValuePair<string, int>[] Ints, KeyValuePair<string, float>[] Floats, KeyValuePair<string, string>[] Strings);
+
+    /// <summary>Queues the current values for writing and returns at once: the frame pays only for a copy.</summary>
     public void Save()
     {
-        byte[] bytes;
-        lock (gate) bytes = Serialize();
         lock (gate)
         {
-            pendingBytes = bytes;
+            pending = new Snapshot(ints.ToArray(), floats.ToArray(), strings.ToArray());
             requested++;
             Monitor.PulseAll(gate);
         }
@@ -83,13 +83,13 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    byte[] Serialize()
+    static byte[] Serialize(Snapshot snap)
     {
         var root = new JsonObject
         {
-            ["int"] = new JsonObject(ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
-            ["float"] = new JsonObject(floats.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(float.IsFinite(p.Value) ? p.Value : 0f)))),
-            ["string"] = new JsonObject(strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
+            ["int"] = new JsonObject(snap.Ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
+            ["float"] = new JsonObject(snap.Floats.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(float.IsFinite(p.Value) ? p.Value : 0f)))),
+            ["string"] = new JsonObject(snap.Strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
         };
         return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
     }
@@ -98,15 +98,15 @@ public sealed class PreferenceStore : IDisposable
     {
         while (true)
         {
-            byte[] bytes; long ticket;
+            Snapshot snap; long ticket;
             lock (gate)
             {
-                while (pendingBytes == null && !disposed) Monitor.Wait(gate);
-                if (pendingBytes == null) return;
-                bytes = pendingBytes; pendingBytes = null; ticket = requested;
+                while (pending == null && !disposed) Monitor.Wait(gate);
+                if (pending == null) return;
+                snap = pending; pending = null; ticket = requested;
             }
             string? error = null;
-            try { WriteAtomically(FilePath, bytes); }
+            try { WriteAtomically(FilePath, Serialize(snap)); }
             catch (Exception e) { error = e.Message; }
             lock (gate)
             {
@@ -170,6 +170,9 @@ public static class PlayerPrefs
 {
     static PreferenceStore? store;
     static readonly object openGate = new();
+
+    // A quit by signal or an unhandled exit still writes the last save.
+    static PlayerPrefs() => AppDomain.CurrentDomain.ProcessExit += (_, _) => Close();
 
     public static PreferenceStore Store
     {

@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Snowmane.App;
+
+/// <summary>The command line, checked before anything starts.</summary>
+sealed class AppOptions
+{
+    public bool Headless;
+    public double? Seconds;
+    public bool FixedDt;
+    public string? Screenshot;
+    public string? DataDir;
+    public string? InputScript;
+    public string? StateLog;
+    public string? Scene;
+    public string? CheckImage;
+    public string? Benchmark;
+    public bool Help;
+
+    public const string Usage = """
+        usage: Snowmane [options]
+          --headless            run without a window, renderer or audio
+          --seconds N           quit after N seconds of real (unscaled) time
+          --fixed-dt            step every frame by exactly 1/60 s (repeatable runs)
+          --screenshot PATH     write a PNG of the last frame before quitting
+          --data-dir DIR        keep progress and settings in DIR
+          --input-script FILE   play timed input events from FILE
+          --state-log FILE      write one JSON line of game state per second to FILE
+          --scene NAME          start in scene NAME instead of the splash
+          --check-image PATH    check that a PNG exists and is not one flat colour, then exit
+          --benchmark NAME      run a speed check and print its figures (prefs)
+          --help                show this text
+        """;
+
+    /// <summary>Parses the arguments; returns null with an error message for anything unknown or malformed.</summary>
+    public static AppOptions? Parse(string[] args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--fixed-dt": o.FixedDt = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--seconds":
+                    var s = Value();
+                    if (s == null || !double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !(secs > 0) || !double.IsFinite(secs))
+                    { error = "--seconds needs a positive number of seconds"; return null; }
+                    o.Seconds = secs; break;
+                case "--screenshot": if ((o.Screenshot = Value()) == null) { error = "--screenshot needs a file path"; return null; } break;
+                case "--data-dir": if ((o.DataDir = Value()) == null) { error = "--data-dir needs a directory"; return null; } break;
+                case "--input-script": if ((o.InputScript = Value()) == null) { error = "--input-script needs a file"; return null; } break;
+                case "--state-log": if ((o.StateLog = Value()) == null) { error = "--state-log needs a file path"; return null; } break;
+                case "--scene": if ((o.Scene = Value()) == null) { error = "--scene needs a scene name"; return null; } break;
+                case "--benchmark": if ((o.Benchmark = Value()) == null) { error = "--benchmark needs a name"; return null; } break;
+                case "--check-image": if ((o.CheckImage = Value()) == null) { error = "--check-image needs a PNG path"; return null; } break;
+                default: error = $"unknown option \"{a}\""; return null;
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,20 @@
+using Snowmane.Engine;
+
+namespace Snowmane.Content;
+
+/// <summary>Registers every scene and resource of the game on a host.</summary>
+public static class GameContent
+{
+    public const string SplashScene = "Splash";
+    public const string GamePlayScene = "GamePlayScene";
+    public const string MenuScene = "MenuScene";
+    public const string CutscenesScene = "Cutscenes Wolves";
+
+    public static void Install(GameHost host)
+    {
+        host.Scenes.Register(SplashScene, PlaceholderScenes.BuildSplash);
+        host.Scenes.Register(GamePlayScene, h => PlaceholderScenes.BuildWorld(h, "GamePlayScene"));
+        host.Scenes.Register(MenuScene, h => PlaceholderScenes.BuildWorld(h, "Home"));
+        host.Scenes.Register(CutscenesScene, PlaceholderScenes.BuildCutscene);
+    }
+}

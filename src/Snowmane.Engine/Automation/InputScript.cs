@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Snowmane.Engine;
+
+/// <summary>A line of an input script that could not be read.</summary>
+public sealed class InputScriptException(int line, string message) : Exception($"line {line}: {message}")
+{
+    public int Line { get; } = line;
+}
+
+/// <summary>
+/// Timed input for repeatable runs. One event per line: <c>TIME EVENT ARGS</c>, time in unscaled seconds since the
+/// app started; <c>#</c> starts a comment. Events: key-down KEY, key-up KEY, pointer-down X Y, pointer-move X Y,
+/// pointer-up X Y, button NAME, button-down NAME, button-up NAME, joystick X Y.
+/// </summary>
+public sealed class InputScript
+{
+    public sealed record Event(double Time, string Kind, string[] Args, int Line);
+
+    readonly List<Event> events;
+    int next;
+
+    InputScript(List<Event> events) => this.events = events;
+
+    public IReadOnlyList<Event> Events => events;
+    public bool Finished => next >= events.Count;
+
+    public static InputScript Load(string path) => Parse(File.ReadAllLines(path));
+
+    public static InputScript Parse(IEnumerable<string> lines)
+    {
+        var list = new List<Event>();
+        int n = 0;
+        foreach (var raw in lines)
+        {
+            n++;
+            var text = raw;
+            int hash = text.IndexOf('#');
+            if (hash >= 0) text = text[..hash];
+            var parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || time < 0 || !double.IsFinite(time))
+                throw new InputScriptException(n, $"\"{parts[0]}\" is not a time in seconds");
+            if (parts.Length < 2) throw new InputScriptException(n, "missing event after the time");
+            var kind = parts[1];
+            var args = parts[2..];
+            switch (kind)
+            {
+                case "key-down" or "key-up":
+                    if (args.Length != 1 || !KeyNames.TryParse(args[0], out _)) throw new InputScriptException(n, $"{kind} needs one key name, such as W, SPACE or LEFT_SHIFT");
+                    break;
+                case "pointer-down" or "pointer-move" or "pointer-up":
+                    if (args.Length != 2 || !IsNumber(args[0]) || !IsNumber(args[1])) throw new InputScriptException(n, $"{kind} needs X and Y in window pixels");
+                    break;
+                case "button" or "button-down" or "button-up":
+                    if (args.Length < 1) throw new InputScriptException(n, $"{kind} needs a button name");
+                    args = [string.Join(' ', args)];
+                    break;
+                case "joystick":
+                    if (args.Length != 2 || !IsNumber(args[0]) || !IsNumber(args[1])) throw new InputScriptException(n, "joystick needs X and Y between -1 and 1");
+                    break;
+                default:
+                    throw new InputScriptException(n, $"unknown event \"{kind}\"");
+            }
+            list.Add(new Event(time, kind, args, n));
+        }
+        // Stable by time, so lines with the same time keep their order.
+        return new InputScript(list.Select((e, i) => (e, i)).OrderBy(p => p.e.Time).ThenBy(p => p.i).Select(p => p.e).ToList());
+    }
+
+    static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v);
+    static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    /// <summary>Applies every event due by <paramref name="uptime"/> to the input state and the automation hooks.</summary>
+    public void Apply(double uptime, InputState input)
+    {
+        while (next < events.Count && events[next].Time <= uptime + 1e-9)
+        {
+            var e = events[next++];
+            switch (e.Kind)
+            {
+                case "key-down": KeyNames.TryParse(e.Args[0], out var kd); input.SetKey(kd, true); break;
+                case "key-up": KeyNames.TryParse(e.Args[0], out var ku); input.SetKey(ku, false); break;
+                case "pointer-down": input.SetMouse(new Vector2(F(e.Args[0]), F(e.Args[1]))); input.SetMouseButton(0, true); break;
+                case "pointer-move": input.SetMouse(new Vector2(F(e.Args[0]), F(e.Args[1]))); break;
+                case "pointer-up": input.SetMouse(new Vector2(F(e.Args[0]), F(e.Args[1]))); input.SetMouseButton(0, false); break;
+                case "button": Report(e, AutomationHooks.PressButton); break;
+                case "button-down": Report(e, AutomationHooks.PressButtonDown); break;
+                case "button-up": Report(e, AutomationHooks.ReleaseButton); break;
+                case "joystick":
+                    var v = new Vector2(Math.Clamp(F(e.Args[0]), -1f, 1f), Math.Clamp(F(e.Args[1]), -1f, 1f));
+                    if (AutomationHooks.HoldJoystick is { } hold) hold(v);
+                    else Log.Warn($"input script line {e.Line}: there is no on-screen stick in this scene");
+                    break;
+            }
+        }
+    }
+
+    static void Report(Event e, Func<string, bool>? hook)
+    {
+        if (hook == null || !hook(e.Args[0]))
+            Log.Warn($"input script line {e.Line}: no active button named \"{e.Args[0]}\" at {e.Time:0.###} s");
+    }
+}

@@ -1,0 +1,46 @@
+namespace Snowmane.Engine;
+
+/// <summary>
+/// Gathers the fields of the app's state log. Game components add the fields they own while they exist, so a
+/// field that is not built yet is simply absent.
+/// </summary>
+public static class StateProbe
+{
+    static readonly List<Action<IDictionary<string, object?>>> collectors = new();
+
+    /// <summary>Adds a collector; dispose the result to remove it (do so in OnDestroy).</summary>
+    public static IDisposable Add(Action<IDictionary<string, object?>> collect)
+    {
+        lock (collectors) collectors.Add(collect);
+        return new Remover(collect);
+    }
+
+    public static void CollectInto(IDictionary<string, object?> fields)
+    {
+        Action<IDictionary<string, object?>>[] all;
+        lock (collectors) all = collectors.ToArray();
+        foreach (var c in all)
+        {
+            try { c(fields); }
+            catch (Exception e) { Log.WarnOnce("probe:" + e.GetType().Name, $"a state-log field failed: {e.Message}"); }
+        }
+    }
+
+    sealed class Remover(Action<IDictionary<string, object?>> c) : IDisposable
+    {
+        public void Dispose() { lock (collectors) collectors.Remove(c); }
+    }
+}
+
+/// <summary>
+/// What automation (the input script) can do beyond raw keys and pointers. The UI layer installs the handlers;
+/// each returns false when the named target does not exist right now.
+/// </summary>
+public static class AutomationHooks
+{
+    public static Func<string, bool>? PressButton { get; set; }
+    public static Func<string, bool>? PressButtonDown { get; set; }
+    public static Func<string, bool>? ReleaseButton { get; set; }
+    /// <summary>Holds the on-screen stick at a value; (0, 0) releases it.</summary>
+    public static Action<System.Numerics.Vector2>? HoldJoystick { get; set; }
+}
