@@ -14,30 +14,35 @@ public sealed class Scatter
     readonly TerrainShape shape;
     readonly WorldOptions options;
     readonly List<Vector2> keepClear;
-    readonly (Mesh near, Mesh far)[] pines, broadleaves, rocks;
+    readonly (Mesh near, Mesh far, Mesh distant)[] pines, broadleaves, rocks;
     readonly Mesh[] bushes, grass, flowers;
 
     public Scatter(HeightField field, TerrainShape shape, WorldOptions options, IEnumerable<Vector2> keepClear)
     {
         this.field = field; this.shape = shape; this.options = options; this.keepClear = keepClear.ToList();
-        (Mesh, Mesh)[] Pair(Func<Random, bool, Mesh> make, int salt)
-            => Enumerable.Range(0, Variants).Select(i => (make(new Random(options.Seed + salt + i), false), make(new Random(options.Seed + salt + i), true))).ToArray();
-        pines = Pair(SceneryMeshes.Pine, 100);
-        broadleaves = Pair(SceneryMeshes.Broadleaf, 200);
-        rocks = Pair(SceneryMeshes.Rock, 300);
+        // Each level of a variant starts from the same seed so that it keeps the variant's size and colour.
+        (Mesh, Mesh, Mesh)[] Levels(Func<Random, SceneryMeshes.Detail, Mesh> make, int salt)
+            => Enumerable.Range(0, Variants).Select(i => (
+                make(new Random(options.Seed + salt + i), SceneryMeshes.Detail.Near),
+                make(new Random(options.Seed + salt + i), SceneryMeshes.Detail.Far),
+                make(new Random(options.Seed + salt + i), SceneryMeshes.Detail.Distant))).ToArray();
+        pines = Levels(SceneryMeshes.Pine, 100);
+        broadleaves = Levels(SceneryMeshes.Broadleaf, 200);
+        rocks = Levels(SceneryMeshes.Rock, 300);
         var r = new Random(options.Seed + 400);
         bushes = Enumerable.Range(0, Variants).Select(_ => SceneryMeshes.Bush(r)).ToArray();
         grass = Enumerable.Range(0, Variants).Select(_ => SceneryMeshes.GrassTuft(r)).ToArray();
         flowers = Enumerable.Range(0, Variants).Select(_ => SceneryMeshes.Flower(r)).ToArray();
     }
 
-    public sealed record Cell(Mesh Near, Mesh Far, Mesh Detail);
+    public sealed record Cell(Mesh Near, Mesh Far, Mesh Distant, Mesh Detail);
 
     /// <summary>Builds one cell's merged meshes (x0, z0 = its south-west corner) and reports each tree and rock.</summary>
     public Cell Build(float x0, float z0, float size, List<Prop> props)
     {
-        var rng = new Random(HashCode.Combine(options.Seed, (int)x0, (int)z0));
-        var near = new MeshBuilder(); var far = new MeshBuilder(); var detail = new MeshBuilder();
+        // A fixed mix of seed and cell (HashCode is salted per process, so it would change the world every run).
+        var rng = new Random(unchecked(options.Seed * 73856093 ^ (int)MathF.Floor(x0) * 19349663 ^ (int)MathF.Floor(z0) * 83492791));
+        var near = new MeshBuilder(); var far = new MeshBuilder(); var distant = new MeshBuilder(); var detail = new MeshBuilder();
         int tries = (int)(size * size / 22f * options.Density);
         for (int i = 0; i < tries; i++)
         {
@@ -53,15 +58,16 @@ public sealed class Scatter
             if (roll < forest * 0.55f && !steep && Clear(p, 6f))
             {
                 bool pine = high || shape.Noise.Value(p.X / 90f + 7f, p.Y / 90f) > 0.05f;
-                var (mNear, mFar) = pine ? pines[variant] : broadleaves[variant];
-                near.Append(mNear, at, Color.White); far.Append(mFar, at, Color.White);
+                var (mNear, mFar, mDistant) = pine ? pines[variant] : broadleaves[variant];
+                near.Append(mNear, at, Color.White); far.Append(mFar, at, Color.White); distant.Append(mDistant, at, Color.White);
                 props.Add(new Prop(pine ? "Pine" : "Broadleaf", new Vector3(p.X, h, p.Y), 0.4f * scale));
             }
             else if (roll > 0.985f - (steep ? 0.05f : 0f) - (high ? 0.02f : 0f) && Clear(p, 3f))
             {
-                var (mNear, mFar) = rocks[variant];
+                var (mNear, mFar, mDistant) = rocks[variant];
                 var tilt = Matrix4x4.CreateScale(scale * (high ? 1.6f : 1f)) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p.X, h - 0.3f, p.Y);
                 near.Append(mNear, tilt, Color.White); far.Append(mFar, tilt, Color.White);
+                if (high) distant.Append(mDistant, tilt, Color.White);
                 props.Add(new Prop("Rock", new Vector3(p.X, h, p.Y), 1.2f * scale));
             }
             else if (roll > 0.94f && roll < 0.94f + 0.02f + forest * 0.03f && path < 0.3f && Clear(p, 3f))
@@ -74,7 +80,7 @@ public sealed class Scatter
                 else if (roll < 0.45f + meadow * 0.2f) detail.Append(flowers[variant], at, Color.White);
             }
         }
-        return new Cell(near.ToMesh($"Scenery {x0},{z0}"), far.ToMesh($"Scenery far {x0},{z0}"), detail.ToMesh($"Plants {x0},{z0}"));
+        return new Cell(near.ToMesh($"Scenery {x0},{z0}"), far.ToMesh($"Scenery far {x0},{z0}"), distant.ToMesh($"Scenery distant {x0},{z0}"), detail.ToMesh($"Plants {x0},{z0}"));
     }
 
     bool Usable(Vector2 p, out float h, out Vector3 n)

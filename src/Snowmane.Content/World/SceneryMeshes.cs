@@ -8,18 +8,23 @@ public static class SceneryMeshes
 {
     static readonly Color Bark = new(0.36f, 0.25f, 0.16f);
 
-    /// <summary>A pine: trunk and stacked cones. Far detail is one cone.</summary>
-    public static Mesh Pine(Random rng, bool far)
+    /// <summary>Levels of detail of a prop: close, far and, barely visible in the fog, distant.</summary>
+    public enum Detail { Near, Far, Distant }
+
+    /// <summary>A pine: trunk and stacked cones; far away one cone.</summary>
+    public static Mesh Pine(Random rng, Detail detail)
     {
+        bool far = detail != Detail.Near;
         var b = new MeshBuilder();
         float height = 9f + (float)rng.NextDouble() * 5f;
         var green = new Color(0.12f + (float)rng.NextDouble() * 0.05f, 0.3f + (float)rng.NextDouble() * 0.08f, 0.15f);
         if (far)
         {
-            Cone(b, new Vector3(0, height * 0.12f, 0), height * 0.3f, height * 0.9f, 4, green, 0f);
+            if (detail == Detail.Far) Cylinder(b, 0.4f, height * 0.2f, 3, Bark);
+            Cone(b, new Vector3(0, height * 0.15f, 0), height * 0.32f, height * 0.88f, detail == Detail.Far ? 5 : 3, green, 0f);
             return b.ToMesh("PineFar");
         }
-        Cylinder(b, 0.35f, height * 0.3f, 5, Bark);
+        Cylinder(b, 0.35f, height * 0.3f, 4, Bark);
         int layers = 3;
         for (int i = 0; i < layers; i++)
         {
@@ -31,8 +36,9 @@ public static class SceneryMeshes
     }
 
     /// <summary>A broadleaf tree: trunk and a lumpy crown.</summary>
-    public static Mesh Broadleaf(Random rng, bool far)
+    public static Mesh Broadleaf(Random rng, Detail detail)
     {
+        bool far = detail != Detail.Near;
         var b = new MeshBuilder();
         float height = 7f + (float)rng.NextDouble() * 4f;
         float tone = (float)rng.NextDouble();
@@ -41,16 +47,18 @@ public static class SceneryMeshes
         var size = new Vector3(height * 0.33f, height * 0.3f, height * 0.33f);
         if (far)
         {
-            Blob(b, crown, size, 0, leaf, rng, 0f);
+            if (detail == Detail.Far) Cylinder(b, 0.35f, height * 0.5f, 3, Bark);
+            Blob(b, crown, size * 1.1f, 0, leaf * 0.9f, rng, 0f, upperHalfOnly: detail == Detail.Distant);
             return b.ToMesh("BroadleafFar");
         }
-        Cylinder(b, 0.3f, height * 0.5f, 5, Bark);
+        Cylinder(b, 0.3f, height * 0.5f, 4, Bark);
         Blob(b, crown, size, 1, leaf, rng, 0.18f);
         return b.ToMesh("Broadleaf");
     }
 
-    public static Mesh Rock(Random rng, bool far)
+    public static Mesh Rock(Random rng, Detail detail)
     {
+        bool far = detail != Detail.Near;
         var b = new MeshBuilder();
         float s = 0.8f + (float)rng.NextDouble() * 1.8f;
         float g = 0.42f + (float)rng.NextDouble() * 0.12f;
@@ -140,12 +148,11 @@ public static class SceneryMeshes
             var p0 = baseCenter + new Vector3(MathF.Cos(a0) * radius, 0, MathF.Sin(a0) * radius);
             var p1 = baseCenter + new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius);
             b.AddFaceAwayFrom(p0, p1, apex, color * (0.92f + 0.08f * (i % 2)), inside);
-            b.AddFace(p0, p1, baseCenter, color * 0.7f, -Vector3.UnitY);
         }
     }
 
     /// <summary>A lumpy ellipsoid: an octahedron, optionally subdivided once, with its corners pushed by noise.</summary>
-    static void Blob(MeshBuilder b, Vector3 center, Vector3 size, int subdivisions, Color color, Random rng, float lumpiness)
+    static void Blob(MeshBuilder b, Vector3 center, Vector3 size, int subdivisions, Color color, Random rng, float lumpiness, bool upperHalfOnly = false)
     {
         Vector3[] corners = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         int[] faces = [0, 2, 4, 4, 2, 1, 1, 2, 5, 5, 2, 0, 0, 4, 3, 4, 1, 3, 1, 5, 3, 5, 0, 3];
@@ -174,6 +181,7 @@ public static class SceneryMeshes
         }
         foreach (var (p, q, r) in tris)
         {
+            if (upperHalfOnly && p.Y + q.Y + r.Y < 0) continue;
             float shade = 0.85f + 0.15f * Math.Clamp((p.Y + q.Y + r.Y) / 3f + 0.5f, 0f, 1f);
             b.AddFaceAwayFrom(Place(p), Place(q), Place(r), color * shade, center);
         }

@@ -60,7 +60,7 @@ public sealed class TerrainMesher
             var m = MeadowGrass;
             // Scattered bloom colour on single vertices reads as flowers from a distance.
             float speck = noise.Lattice(x * 7 + 3, z * 13 + 1);
-            if (speck > 0.86f) m = Color.Lerp(m, Blooms[(int)((speck - 0.86f) / 0.14f * 3.99f)], 0.7f);
+            if (speck > 0.9f) m = Color.Lerp(m, Blooms[(int)((speck - 0.9f) / 0.1f * 3.99f)], 0.35f);
             c = Color.Lerp(c, m, meadow);
         }
         c = Color.Lerp(c, ForestFloor, shape.Forest(p) * 0.8f);
@@ -104,24 +104,24 @@ public sealed class TerrainMesher
                 b.AddTriangle(a, u, ur);
                 b.AddTriangle(a, ur, r);
             }
-        // Skirts along the four edges, seen from both sides.
-        void Skirt(Func<int, int> index)
+        // Skirts along the four edges, facing out of the chunk.
+        void Skirt(Func<int, int> index, Vector3 outward)
         {
             for (int k = 0; k + 1 < n; k++)
             {
                 int a = index(k), c = index(k + 1);
                 var va = Pos(x0 + a % n * step, z0 + a / n * step); var vc = Pos(x0 + c % n * step, z0 + c / n * step);
                 var col = colors[(z0 + a / n * step) * res + x0 + a % n * step] * 0.8f;
-                int da = b.AddVertex(va - new Vector3(0, SkirtDepth, 0), Vector3.UnitY, col);
-                int dc = b.AddVertex(vc - new Vector3(0, SkirtDepth, 0), Vector3.UnitY, col);
-                b.AddTriangle(a, c, dc); b.AddTriangle(a, dc, da);
-                b.AddTriangle(a, dc, c); b.AddTriangle(a, da, dc);
+                int da = b.AddVertex(va - new Vector3(0, SkirtDepth, 0), outward, col);
+                int dc = b.AddVertex(vc - new Vector3(0, SkirtDepth, 0), outward, col);
+                if (Vector3.Dot(Vector3.Cross(vc - va, Vector3.UnitY * -SkirtDepth), outward) >= 0) { b.AddTriangle(a, c, dc); b.AddTriangle(a, dc, da); }
+                else { b.AddTriangle(a, dc, c); b.AddTriangle(a, da, dc); }
             }
         }
-        Skirt(k => k);
-        Skirt(k => (n - 1) * n + k);
-        Skirt(k => k * n);
-        Skirt(k => k * n + n - 1);
+        Skirt(k => k, -Vector3.UnitZ);
+        Skirt(k => (n - 1) * n + k, Vector3.UnitZ);
+        Skirt(k => k * n, -Vector3.UnitX);
+        Skirt(k => k * n + n - 1, Vector3.UnitX);
         return b.ToMesh($"Terrain {x0 / cells},{z0 / cells} x{step}");
     }
 }

@@ -10,8 +10,8 @@ namespace Snowmane.Content.World;
 public static class WorldBuilder
 {
     /// <summary>Distances up to which terrain detail levels 0 and 1 are used; level 2 reaches to the fog's end.</summary>
-    const float TerrainFine = 110f, TerrainMedium = 230f;
-    const float PropsNear = 150f;
+    const float TerrainFine = 80f, TerrainMedium = 180f;
+    const float PropsNear = 100f, PropsFar = 200f;
     const float PlantsNear = 55f;
 
     public static World Build(GameHost host, WorldOptions? options = null)
@@ -127,8 +127,25 @@ public static class WorldBuilder
             boxes.Add(Volume(river.Transform, $"River Segment {i + 1}", "Water", new Vector3(mid.X, level - depth / 2, mid.Y),
                 new Vector3(WorldLayout.RiverHalfWidth * 2 + 2f, depth, d.Length() + WorldLayout.RiverHalfWidth), false, yaw));
         }
-        if (options.BuildMeshes) Surface(river, WaterMeshes.River(line, WorldLayout.RiverHalfWidth + 9f, level));
+        if (options.BuildMeshes) Surface(river, WaterMeshes.River(ClipAtLake(line), WorldLayout.RiverHalfWidth + 9f, level));
         world.Water.Add(new WaterBody("River", level, river, boxes));
+    }
+
+    /// <summary>The river's surface ends inside the lake's, so the two never overlap and look doubly deep.</summary>
+    static Vector2[] ClipAtLake(Vector2[] line)
+    {
+        float edge = WorldLayout.LakeRadius + 18f;
+        var pts = new List<Vector2> { line[0] };
+        for (int i = 1; i < line.Length; i++)
+        {
+            if (Vector2.Distance(line[i], WorldLayout.LakeCenter) > edge) { pts.Add(line[i]); continue; }
+            var a = line[i - 1]; var b = line[i];
+            float lo = 0, hi = 1;
+            for (int k = 0; k < 20; k++) { float m = (lo + hi) / 2; if (Vector2.Distance(Vector2.Lerp(a, b, m), WorldLayout.LakeCenter) > edge) lo = m; else hi = m; }
+            pts.Add(Vector2.Lerp(a, b, lo));
+            break;
+        }
+        return pts.ToArray();
     }
 
     static void Surface(GameObject owner, Mesh mesh)
@@ -280,7 +297,7 @@ public static class WorldBuilder
             if (cell.Near.Vertices.Length > 0)
             {
                 var go = new GameObject($"Scenery Cell {k % n},{k / n}", parent.Transform);
-                streamer.Add(Renderer(go, cell.Near, SceneryMaterial), [cell.Near, cell.Far], [PropsNear, options.FogEnd + 20f]);
+                streamer.Add(Renderer(go, cell.Near, SceneryMaterial), [cell.Near, cell.Far, cell.Distant], [PropsNear, PropsFar, options.FogEnd + 20f]);
             }
             if (cell.Detail.Vertices.Length > 0)
             {
