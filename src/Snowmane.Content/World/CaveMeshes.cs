@@ -71,7 +71,7 @@ public static class CaveMeshes
     /// A tunnel roof along <paramref name="direction"/>: an arch inside and, outside, a cover that follows the
     /// uncut hillside so the cliff looks whole above the tunnel.
     /// </summary>
-    public static Mesh Tunnel(Func<float, float, float> hillside, Vector2 mouth, Vector2 direction, float length, float halfWidth, float floor, float archHeight)
+    public static Mesh Tunnel(Func<float, float, float> hillside, Func<Vector3, Color> paint, Vector2 mouth, Vector2 direction, float length, float halfWidth, float floor, float archHeight)
     {
         var b = new MeshBuilder();
         const int arc = 10, steps = 12;
@@ -85,7 +85,7 @@ public static class CaveMeshes
         Vector3 Outer(int k, int s)
         {
             float a = k * MathF.PI / arc, along = s * length / steps;
-            var p = mouth + direction * along + side * (MathF.Cos(a) * (halfWidth + 3.5f));
+            var p = mouth + direction * along + side * (MathF.Cos(a) * (halfWidth + 5f));
             float y = Math.Max(floor + MathF.Sin(a) * (archHeight + 1.5f) - 0.5f, hillside(p.X, p.Y) + 0.3f);
             return Geo.At(p, y);
         }
@@ -94,12 +94,14 @@ public static class CaveMeshes
             {
                 var axis = Geo.At(mouth + direction * ((s + 0.5f) * length / steps), floor + 1f);
                 Vector3 i0 = Inner(k, s), i1 = Inner(k + 1, s), i2 = Inner(k + 1, s + 1), i3 = Inner(k, s + 1);
-                b.AddFace(i0, i1, i2, Inside, axis - (i0 + i2) / 2f);
-                b.AddFace(i0, i2, i3, Inside * 0.92f, axis - (i0 + i2) / 2f);
+                var dark = Inside * (0.85f + 0.15f * MathF.Sin(k * 1.7f + s * 0.9f));
+                b.AddFace(i0, i1, i2, dark, axis - (i0 + i2) / 2f);
+                b.AddFace(i0, i2, i3, dark, axis - (i0 + i2) / 2f);
+                // The cover takes the hillside's own paint so it blends into the cliff around it.
                 Vector3 o0 = Outer(k, s), o1 = Outer(k + 1, s), o2 = Outer(k + 1, s + 1), o3 = Outer(k, s + 1);
-                var c = Color.Lerp(Outside, Moss, 0.25f);
+                var c = paint((o0 + o2) / 2f);
                 b.AddFace(o0, o1, o2, c, (o0 + o2) / 2f - axis);
-                b.AddFace(o0, o2, o3, c * 0.95f, (o0 + o2) / 2f - axis);
+                b.AddFace(o0, o2, o3, c, (o0 + o2) / 2f - axis);
             }
         // The cliff face around the mouth and the dark far end.
         var front = -Geo.At(direction, 0);

@@ -47,7 +47,10 @@ public sealed class TerrainMesher
     static readonly Color CaveFloor = new(0.17f, 0.16f, 0.15f);
     static readonly Color[] Blooms = [new(0.95f, 0.85f, 0.3f), new(0.95f, 0.95f, 0.95f), new(0.85f, 0.4f, 0.6f), new(0.6f, 0.5f, 0.9f)];
 
-    static Color Paint(TerrainShape shape, Vector2 p, float h, Vector3 n, int x, int z)
+    /// <summary>The ground paint at a point whose height and normal are given (for shapes laid over the terrain).</summary>
+    public static Color Paint(TerrainShape shape, Vector2 p, float h, Vector3 n) => Paint(shape, p, h, n, 0, 0, false);
+
+    static Color Paint(TerrainShape shape, Vector2 p, float h, Vector3 n, int x, int z, bool caveFloor = true)
     {
         var noise = shape.Noise;
         float level = WorldLayout.WaterLevel;
@@ -77,7 +80,7 @@ public sealed class TerrainMesher
         float snow = Geo.SmoothStep(132f, 150f, h + noise.Value(p.X / 20f, p.Y / 20f) * 8f) * Geo.SmoothStep(0.55f, 0.75f, n.Y);
         c = Color.Lerp(c, Snow, snow);
 
-        if (shape.InCave(p)) c = CaveFloor;
+        if (caveFloor && shape.InCave(p)) c = CaveFloor;
         return c * (1f + jitter);
     }
 

@@ -94,8 +94,9 @@ public sealed class TerrainShape
             float w = (1f - Geo.SmoothStep(10f, 40f, MathF.Sqrt(along * along + side * side * 0.5f)));
             return Math.Min(h, Lerp(h, floor, w));
         }
-        float inside = 1f - Geo.SmoothStep(WorldLayout.TunnelHalfWidth, WorldLayout.TunnelHalfWidth + 2.5f, side);
-        inside *= 1f - Geo.SmoothStep(WorldLayout.TunnelLength, WorldLayout.TunnelLength + 3f, along);
+        // The cut is wider than the arch, so the coarse grid of its walls never pokes through the arch.
+        float inside = 1f - Geo.SmoothStep(WorldLayout.TunnelHalfWidth + 1.5f, WorldLayout.TunnelHalfWidth + 4.5f, side);
+        inside *= 1f - Geo.SmoothStep(WorldLayout.TunnelLength + 3f, WorldLayout.TunnelLength + 7f, along);
         return Math.Min(h, Lerp(h, floor, inside));
     }
 

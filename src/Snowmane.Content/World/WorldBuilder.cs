@@ -10,7 +10,7 @@ namespace Snowmane.Content.World;
 public static class WorldBuilder
 {
     /// <summary>Distances up to which terrain detail levels 0 and 1 are used; level 2 reaches to the fog's end.</summary>
-    const float TerrainFine = 80f, TerrainMedium = 180f;
+    const float TerrainFine = 64f, TerrainMedium = 160f;
     const float PropsNear = 100f, PropsFar = 200f;
     const float PlantsNear = 55f;
 
@@ -181,7 +181,15 @@ public static class WorldBuilder
             float floor = shape.TunnelFloor, len = WorldLayout.TunnelLength, hw = WorldLayout.TunnelHalfWidth, arch = 7f;
             var shell = new GameObject("Cave 2 Rock", go.Transform);
             if (options.BuildMeshes)
-                Renderer(shell, CaveMeshes.Tunnel((x, z) => Math.Max(world.GroundHeight(x, z), UncutHillside(shape, x, z)), mouth, dir, len, hw, floor, arch), CaveMaterial);
+            {
+                float Hill(float x, float z) => Math.Max(world.GroundHeight(x, z), UncutHillside(shape, x, z));
+                Color Paint(Vector3 p)
+                {
+                    var n = Vector3.Normalize(new Vector3(Hill(p.X - 1, p.Z) - Hill(p.X + 1, p.Z), 2f, Hill(p.X, p.Z - 1) - Hill(p.X, p.Z + 1)));
+                    return TerrainMesher.Paint(shape, new Vector2(p.X, p.Z), p.Y, n);
+                }
+                Renderer(shell, CaveMeshes.Tunnel(Hill, Paint, mouth, dir, len, hw, floor, arch), CaveMaterial);
+            }
             float yaw = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI;
             var enter = Volume(go.Transform, "CaveEnter", "CaveEnter", Geo.At(mouth + dir * 7f, floor + 3f), new Vector3(hw * 2, 6, 4), true, yaw);
             var exit = Volume(go.Transform, "CaveExit", "CaveExit", Geo.At(mouth - dir * 6f, floor + 3f), new Vector3(hw * 2 + 8, 6, 4), true, yaw);
@@ -197,7 +205,7 @@ public static class WorldBuilder
         var p = new Vector2(x, z);
         var rel = p - WorldLayout.TunnelMouth;
         float across = Vector2.Dot(rel, side);
-        float w = WorldLayout.TunnelHalfWidth + 3f;
+        float w = WorldLayout.TunnelHalfWidth + 5f;
         // Heights just beside the cut, blended across it.
         var l = p - side * (across + w); var r = p - side * (across - w);
         float t = Math.Clamp((across + w) / (2 * w), 0f, 1f);
