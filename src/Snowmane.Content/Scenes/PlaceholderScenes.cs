@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game;
 
 namespace Snowmane.Content;
 
@@ -12,19 +13,18 @@ internal static class PlaceholderScenes
         var card = new GameObject("SplashCard").AddComponent<TitleCard>();
         card.Title = "Snowmane";
         card.Subtitle = "a wolf's tale";
-        var next = card.GameObject.AddComponent<SceneTimer>();
-        next.Seconds = 1.5f;
-        next.Scene = GameContent.CutscenesScene;
+        card.Loading = true;
+        card.GameObject.AddComponent<Splash>();
     }
 
     public static void BuildCutscene(GameHost host)
     {
         AddCamera(new Vector3(0, 3, -10), Color.Black);
         var card = new GameObject("CutsceneCard").AddComponent<TitleCard>();
-        card.Title = "Story 1";
-        card.Subtitle = "The lone wolf";
+        card.Title = $"Story {Controller.cutSceneStoryNumber}";
+        card.Subtitle = "the tale goes on";
         var next = card.GameObject.AddComponent<SceneTimer>();
-        next.Seconds = 2f;
+        next.Seconds = 2.5f;
         next.Scene = GameContent.GamePlayScene;
     }
 
@@ -64,6 +64,15 @@ internal static class PlaceholderScenes
             crown.Transform.EulerAngles = new Vector3(0, rng.NextSingle() * 90, 0);
         }
 
+        if (title == "GamePlayScene")
+        {
+            var root = new GameObject("GameController");
+            var gc = root.AddComponent<GameController>();
+            gc.uiController = root.AddComponent<UIController>();
+            gc.soundManager = root.AddComponent<SoundManager>();
+            gc.shadowsLight = sun;
+        }
+
         var label = new GameObject("PlaceholderLabel").AddComponent<TitleCard>();
         label.Title = title;
         label.Subtitle = "placeholder world";
@@ -101,6 +110,8 @@ internal sealed class TitleCard : Component, IOverlayDrawer
     public string Title = "";
     public string Subtitle = "";
     public bool Small;
+    /// <summary>Shows a row of pulsing dots under the subtitle.</summary>
+    public bool Loading;
 
     public int OverlayOrder => 100;
 
@@ -120,6 +131,13 @@ internal sealed class TitleCard : Component, IOverlayDrawer
         var sm = o.MeasureText(Subtitle, ss);
         o.Text(Title, new Vector2((size.X - tm.X) / 2, size.Y * 0.38f), ts, Color.White);
         o.Text(Subtitle, new Vector2((size.X - sm.X) / 2, size.Y * 0.38f + ts * 1.1f), ss, new Color(0.75f, 0.82f, 0.9f));
+        if (!Loading) return;
+        float y = size.Y * 0.38f + ts * 1.1f + ss * 2.2f, r = size.Y * 0.008f;
+        for (int i = 0; i < 3; i++)
+        {
+            float pulse = 0.35f + 0.65f * MathF.Max(0, MathF.Sin(Time.unscaledTime * 4f - i * 0.9f));
+            o.Circle(new Vector2(size.X / 2 + (i - 1) * r * 4, y), r, new Color(1, 1, 1, pulse));
+        }
     }
 }
 

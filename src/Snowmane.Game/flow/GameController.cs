@@ -1,0 +1,487 @@
+using System.Collections;
+using System.Numerics;
+using Snowmane.Engine;
+
+namespace Snowmane.Game;
+
+/// <summary>
+/// The one game controller of the gameplay scene: starts the game, keeps the game state, pauses, turns an empty bar
+/// into game over, turns gains into HUD updates and level-ups, blinks notifications, answers the family-help call
+/// and changes scenes. Everything else reaches the scene's main components through it.
+/// </summary>
+public class GameController : Component, IGameControllerHook
+{
+    static GameController? sharedInstance;
+
+    public static GameController? SharedController() => sharedInstance;
+
+    // Scene references.
+    public NorPlayer? player;
+    public EnemyGenerator? enemyGenerator;
+    public SoundManager? soundManager;
+    public UIController? uiController;
+    public TutorialController? tutorialController;
+    public AmbushController? amubshController;
+    public FamilyController? familyController;
+    public QuestController? questController;
+    public Camera? cutSceneCamera;
+    public Light? shadowsLight;
+    public GameObject? miniMap;
+    public GameObject? fullMiniMap;
+    public EffectsHandler? effectsHandler;
+    public Transform? menuUITransform;
+    public GameObject? arrow;
+    public GameObject? resetBossesRectTransform;
+    public GameObject? defaultUI;
+    public GameObject? menuUI;
+    public GameObject? gameUI;
+    public CharacterEditor? characterEditor;
+
+    /// <summary>Fades the screen (the fader widget); optional.</summary>
+    public Component? fadeInfadeOut;
+
+    /// <summary>Switches the menu to its map page; the menu wires it to the map tab.</summary>
+    public Action? mapToggle;
+
+    /// <summary>Ends a stick drag as if the finger were lifted; the joystick wires it.</summary>
+    public Action? stopJoystick;
+
+    public Vector2 joystickMultiplier = new(40, 12);
+
+    Constants.GameState state = Constants.GameState.kGameStateNotStarted;
+    int collectedCurrency, prevLevel, achLabelShowCount, helpLabelShowCount, lowEnergyShowCount;
+    bool isUsingControls, isShowingMap, canAttackMate;
+    Routine? achBlink;
+    // Who paused: a resume restores the state that was current before that pause.
+    readonly Stack<Constants.GameState> pausedFrom = new();
+    IDisposable? probe;
+
+    public event Action? MateKilled;
+
+    public Constants.GameState State => state;
+    public bool CanInteract => state == Constants.GameState.kGameStateStarted;
+    public bool HasGameStarted => state != Constants.GameState.kGameStateNotStarted;
+    public bool UsingControls => isUsingControls;
+    public bool ShowingMap { get => isShowingMap; set => isShowingMap = value; }
+    public bool CanAttackMate { get => canAttackMate; set => canAttackMate = value; }
+    public int CollectedCurrency => collectedCurrency;
+    public int AchLabelShowCount => achLabelShowCount;
+
+    protected override void Awake()
+    {
+        if (sharedInstance != null) return;
+        sharedInstance = this;
+        Controller.GameControllerHook = this;
+    }
+
+    protected override void Start()
+    {
+        Scenes.UnloadUnusedAssets();
+        Controller.Init();
+        Controller.SetQuality(Controller.GetQuality());
+        ChangeQuality(true);
+        isUsingControls = false;
+        collectedCurrency = 0;
+        achLabelShowCount = 0;
+        helpLabelShowCount = 0;
+        prevLevel = Controller.GetLevel();
+        uiController?.UpdateGameplayLevel();
+        UpdateData(0, Constants.EnemyType.kEnemyNone, Constants.ExtraType.kExtraNone);
+        state = Constants.GameState.kGameStateNotStarted;
+        StartCoroutine(LoadingRoutine());
+        Invoke(nameof(PauseGameAfterDelay), 0.5f);
+        probe = StateProbe.Add(f =>
+        {
+            f["gameState"] = state.ToString();
+            f["currency"] = Controller.GetCurrency();
+            f["totalCurrency"] = Controller.GetTotalCurrency();
+            f["level"] = Controller.GetLevel();
+            if (uiController != null && uiController.IsMessageShown && uiController.MessageText.Length > 0) f["message"] = uiController.MessageText;
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        probe?.Dispose();
+        CancelInvoke();
+        if (sharedInstance != this) return;
+        sharedInstance = null;
+        if (ReferenceEquals(Controller.GameControllerHook, this)) Controller.GameControllerHook = null;
+    }
+
+    protected override void Update()
+    {
+        // On the desktop the back key opens and closes the menu; closing the window quits.
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (menuUI != null && menuUI.ActiveInHierarchy) ResumeFromMenu();
+            else MenuPressed();
+        }
+    }
+
+    void PauseGameAfterDelay()
+    {
+        if (menuUITransform != null && menuUITransform.GameObject.ActiveInHierarchy) Pause();
+    }
+
+    IEnumerator LoadingRoutine()
+    {
+        yield return new WaitForSeconds(1f);
+        StartCoroutine(OpeningRoutine());
+        miniMap?.SetActive(true);
+        player?.FreezeRotation();
+        yield return new WaitForSeconds(0.5f);
+        player?.StartStartingSound();
+    }
+
+    IEnumerator OpeningRoutine()
+    {
+        yield return new WaitForSeconds(4.5f);
+        // A pause or game over during the opening keeps its state; the resume decides.
+        if (state == Constants.GameState.kGameStateNotStarted) state = Constants.GameState.kGameStateStarted;
+        else if (state == Constants.GameState.kGameStatePaused && pausedFrom.Count > 0 && pausedFrom.Peek() == Constants.GameState.kGameStateNotStarted)
+            ReplaceBottomPause(Constants.GameState.kGameStateStarted);
+    }
+
+    void ReplaceBottomPause(Constants.GameState s)
+    {
+        var items = pausedFrom.ToArray(); // top first
+        pausedFrom.Clear();
+        for (int i = items.Length - 1; i >= 0; i--) pausedFrom.Push(i == items.Length - 1 ? s : items[i]);
+    }
+
+    // ---- game and scenes ----
+
+    void Pause()
+    {
+        if (state == Constants.GameState.kGameStateEnded) return;
+        StopJoystickMovement();
+        pausedFrom.Push(state);
+        state = Constants.GameState.kGameStatePaused;
+        Time.timeScale = 0;
+    }
+
+    void Resume()
+    {
+        if (state == Constants.GameState.kGameStateEnded) return;
+        StopJoystickMovement();
+        var before = pausedFrom.Count > 0 ? pausedFrom.Pop() : Constants.GameState.kGameStateStarted;
+        if (before == Constants.GameState.kGameStatePaused) { state = before; Time.timeScale = 0; return; }
+        state = Constants.GameState.kGameStateStarted;
+        Time.timeScale = 1;
+    }
+
+    public void PauseGame(bool isPaused)
+    {
+        if (isPaused) Pause(); else Resume();
+    }
+
+    public void MenuPressed()
+    {
+        player?.StopRunningSound();
+        menuUI?.SetActive(true);
+        gameUI?.SetActive(false);
+        if (state != Constants.GameState.kGameStatePaused) Pause();
+        if (isShowingMap) fullMiniMap?.SetActive(true);
+    }
+
+    public void MapPressed()
+    {
+        MenuPressed();
+        mapToggle?.Invoke();
+    }
+
+    /// <summary>The menu's resume: close the menu and carry on from where the menu paused.</summary>
+    public void ResumeFromMenu()
+    {
+        menuUI?.SetActive(false);
+        fullMiniMap?.SetActive(false);
+        gameUI?.SetActive(true);
+        if (state == Constants.GameState.kGameStatePaused) Resume();
+    }
+
+    public void HomePressed()
+    {
+        Scenes.UnloadUnusedAssets();
+        Scenes.LoadScene("MenuScene");
+    }
+
+    public void RestartPressed()
+    {
+        Time.timeScale = 1;
+        Scenes.UnloadUnusedAssets();
+        Scenes.ReloadActive();
+    }
+
+    public void UpgradesPressed()
+    {
+        Controller.shouldSwitchToUpgrades = true;
+        HomePressed();
+    }
+
+    public void AdventuresPlayClicked()
+    {
+        if (state == Constants.GameState.kGameStateNotStarted) { state = Constants.GameState.kGameStateStarted; return; }
+        if (Controller.adventureNumber <= 11) Controller.adventureNumber++;
+        RestartPressed();
+    }
+
+    public void LoadLevel(string levelName)
+    {
+        Scenes.UnloadUnusedAssets();
+        Scenes.LoadScene(levelName);
+    }
+
+    public void ChangeQuality(bool reScaleUI)
+    {
+        if (shadowsLight == null) return;
+        shadowsLight.Shadows = Controller.GetQuality() == Constants.Quality.kQualityHigh ? ShadowMode.Soft : ShadowMode.None;
+    }
+
+    public void ShowEditScreen()
+    {
+        defaultUI?.SetActive(false);
+        miniMap?.SetActive(false);
+    }
+
+    public void HideEditScreen()
+    {
+        defaultUI?.SetActive(true);
+        miniMap?.SetActive(true);
+        player?.UpdateMaterial();
+    }
+
+    public void StartFly() => player?.StartHighFly();
+    public void EndFly() => player?.EndHighFly();
+
+    // ---- player, bars and rewards ----
+
+    public void UpdateData(int val, Constants.EnemyType type, Constants.ExtraType extra)
+    {
+        collectedCurrency += val;
+        uiController?.UpdateGameplayCurrencyText(collectedCurrency);
+        uiController?.UpdateGameplayLevel();
+        int level = Controller.GetLevel();
+        if (level > prevLevel)
+        {
+            prevLevel = level;
+            soundManager?.PlayLevelUpSound();
+            ShowAchNotification("Level Up", 5);
+        }
+    }
+
+    public void ApplyPlayerDamage(float damageValue)
+    {
+        if (player != null && player.IsInvincible) return;
+        uiController?.ReduceHealth(damageValue);
+    }
+
+    public void HealPlayer(float healVal) => uiController?.HealPlayerHealth(healVal);
+
+    public void RefillEnergy()
+    {
+        uiController?.RefillHealth();
+        soundManager?.PlayHealthRechargeSound();
+    }
+
+    public void RefillWater() => uiController?.RefillWater();
+
+    public void RefillEverything()
+    {
+        RefillEnergy();
+        uiController?.RefillWater();
+        uiController?.RefillStamina();
+    }
+
+    public void SliderEmpty()
+    {
+        if (state == Constants.GameState.kGameStateEnded) return;
+        player?.Die();
+        ShowGameOverItems(-1);
+    }
+
+    public void SliderLessThan20(string text)
+    {
+        soundManager?.PlayLowEnergySound();
+        lowEnergyShowCount = 6;
+        uiController?.SetMessageText(text);
+        ShowLowEnergyLabel();
+    }
+
+    void ShowLowEnergyLabel()
+    {
+        uiController?.ShowMessageText();
+        Invoke(nameof(HideLowEnergyLabel), 0.5f);
+    }
+
+    void HideLowEnergyLabel()
+    {
+        lowEnergyShowCount--;
+        uiController?.HideMessageText();
+        if (lowEnergyShowCount > 0) Invoke(nameof(ShowLowEnergyLabel), 0.5f);
+    }
+
+    public void ShowGameOverItems(int stars)
+    {
+        if (state == Constants.GameState.kGameStateEnded) return;
+        state = Constants.GameState.kGameStateEnded;
+        pausedFrom.Clear();
+        enemyGenerator?.StopGeneration();
+        resetBossesRectTransform?.SetActive(Controller.AreAllBossesDefeated() && Controller.AreAllSuperBossesDefeated() && Controller.AreAllEnemyClansDefeated());
+        CancelInvoke(nameof(ShowLowEnergyLabel));
+        CancelInvoke(nameof(HideLowEnergyLabel));
+        HideMessageLabel();
+        uiController?.ShowGameOverItems();
+        soundManager?.PlayGameOverSound();
+    }
+
+    public void ReduceEnemies(Enemy enemy) => enemyGenerator?.ReduceEnemies(enemy);
+    public void CallEnemyGenerator() => enemyGenerator?.Init();
+    public void PlayBackgroundSound(bool isDay) => soundManager?.PlayBackgroundSound(isDay);
+
+    public void AskForHelp()
+    {
+        if (player == null) return;
+        var answer = player.CallFamilyMembers();
+        if (answer == Constants.HelpState.kHelpNoEnemy || player.IsDead) return;
+        soundManager?.PlayCallSound();
+        uiController?.SetHelpText(answer == Constants.HelpState.kHelpOn ? "Help is on the Way" : "You don't have any Soliders yet");
+        uiController?.ShowHelpText();
+        CancelInvoke(nameof(RemoveHelpLabel));
+        Invoke(nameof(RemoveHelpLabel), 2f);
+        player.Howl(true);
+    }
+
+    public void CheckForMateAttack() => canAttackMate = true;
+
+    /// <summary>Raised by the population when the mate is killed.</summary>
+    public void RaiseMateKilled() => MateKilled?.Invoke();
+
+    public void StopJoystickMovement()
+    {
+        stopJoystick?.Invoke();
+        if (isUsingControls) { isUsingControls = false; player?.Move(Vector2.Zero); }
+    }
+
+    // ---- stick input ----
+
+    public void OnJoystickStart(Vector2 value)
+    {
+        if (state != Constants.GameState.kGameStateStarted) return;
+        isUsingControls = true;
+        player?.Move(value * joystickMultiplier);
+    }
+
+    public void OnJoystickMove(Vector2 value)
+    {
+        if (state != Constants.GameState.kGameStateStarted) return;
+        player?.Move(value * joystickMultiplier);
+    }
+
+    public void OnJoystickEnd(Vector2 value)
+    {
+        if (state != Constants.GameState.kGameStateStarted) return;
+        isUsingControls = false;
+        player?.Move(Vector2.Zero);
+    }
+
+    // ---- notifications ----
+
+    public void ShowAchNotification(string text, int val)
+    {
+        if (achBlink != null) StopCoroutine(achBlink);
+        achLabelShowCount = val;
+        uiController?.SetMessageText(text);
+        uiController?.ShowMessageText();
+        achBlink = StartCoroutine(AchBlink(false));
+    }
+
+    IEnumerator AchBlink(bool show)
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(0.25f);
+            if (show) uiController?.ShowMessageText(); else uiController?.HideMessageText();
+            int c = achLabelShowCount--;
+            if (c < 2) { achLabelShowCount = 0; uiController?.HideMessageText(); achBlink = null; yield break; }
+            show = !show;
+        }
+    }
+
+    public void ShowTaskNotification(string text, int val)
+    {
+        helpLabelShowCount = val;
+        uiController?.SetHelpText(text);
+        uiController?.ShowHelpText();
+        StartCoroutine(HelpBlink(false));
+    }
+
+    IEnumerator HelpBlink(bool show)
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(0.25f);
+            if (show) uiController?.ShowHelpText(); else uiController?.HideHelpText();
+            int c = helpLabelShowCount--;
+            if (c < 2) { helpLabelShowCount = 0; uiController?.HideHelpText(); yield break; }
+            show = !show;
+        }
+    }
+
+    public void ShowTaskText(string text) => ShowTaskNotification(text, 5);
+
+    public void ShowMessage(string text, float delay)
+    {
+        if (achBlink != null) { StopCoroutine(achBlink); achBlink = null; }
+        CancelInvoke(nameof(HideMessageLabel));
+        uiController?.SetMessageText(text);
+        uiController?.ShowMessageText();
+        Invoke(nameof(HideMessageLabel), delay);
+    }
+
+    public void ShowTipText(string text, float delay)
+    {
+        uiController?.SetMessageText(text);
+        uiController?.ShowMessageText();
+        Invoke(nameof(HideMessageLabel), delay);
+    }
+
+    public void HideMessageLabel()
+    {
+        uiController?.HideMessageText();
+        if (arrow != null && arrow.ActiveSelf) arrow.SetActive(false);
+    }
+
+    public void ShowMessageAfterDelay(string msg, float delay) => StartCoroutine(AfterDelay(delay, () => ShowMessage(msg, 3)));
+    public void ShowAchNotificationAfterDelay(string msg, float delay) => StartCoroutine(AfterDelay(delay, () => ShowAchNotification(msg, 16)));
+
+    static IEnumerator AfterDelay(float delay, Action then)
+    {
+        yield return new WaitForSeconds(delay);
+        then();
+    }
+
+    public void ShowFamilyAlert() => ShowAchNotification("You found a\nfamily member!!", 5);
+    public void ShowBossAlert() { soundManager?.PlayBossSound(); ShowAchNotification("Boss Defeated", 5); }
+    public void ShowSuperBossAlert() { soundManager?.PlayBossSound(); ShowAchNotification("Super Boss Defeated", 5); }
+    public void ShowEnemyClanAlert() { soundManager?.PlayBossSound(); ShowAchNotification("Enemy Clan Defeated", 5); }
+    public void PlayAllBossesDefeatSound() => soundManager?.PlayAllBossesDefeatSound();
+    public void ShowTaskComplete() => ShowAchNotification("Task Complete", 8);
+    public void ShowMateAttackText() => ShowAchNotification("Your Mate Is Under Attack\nreturn home", 5);
+    public void ShowGameWonAlert() => Invoke(nameof(ShowGameWon), 1f);
+
+    public void ShowGameWon()
+    {
+        soundManager?.PlayGameWonSound();
+        ShowAchNotification("You Won The Game!!!!", 40);
+    }
+
+    public void RemoveHelpLabel()
+    {
+        CancelInvoke(nameof(RemoveHelpLabel));
+        uiController?.HideHelpText();
+    }
+
+    public void HideInstructionsMessage() => uiController?.HideInstructionsText();
+    public void HideAdText() => uiController?.HideAdText();
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Snowmane.Engine;
+
+namespace Snowmane.Game;
+
+// Placeholder of the wolf's controller (movement, states, camera unlock) until it lands.
+public partial class NorPlayer : Component
+{
+    protected Constants.PlayerState state = Constants.PlayerState.kPlayerIdle;
+    protected Vector2 movingVec;
+
+    public Constants.PlayerState State => state;
+
+    public virtual void Move(Vector2 movingVal) { if (!IsDead) movingVec = movingVal; }
+    public virtual void StopRunningSound() { }
+    public virtual void StartHighFly() { }
+    public virtual void EndHighFly() { }
+    public virtual void Howl(bool isCallingFamily) { }
+    /// <summary>Freezes the body's rotation on all three axes (position free), once the scene has loaded.</summary>
+    public virtual void FreezeRotation() { }
+}

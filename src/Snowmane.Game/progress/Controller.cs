@@ -1,0 +1,110 @@
+using Snowmane.Engine;
+
+namespace Snowmane.Game;
+
+/// <summary>
+/// The game's progress store. Every value lives in the preference store under a fixed key (the keys are the save
+/// format: never change their text) and is read and written on each call; only the run values below live in memory.
+/// </summary>
+public static partial class Controller
+{
+    // Tuning.
+    public const int levelIncrementScore = 1000;
+    public const int upgradesStartingPrice = 100;
+    public const int strengthStartingValue = 250;
+    public const int strengthIncreaseValue = 20;
+    public const int speedStartingValue = 10;
+    public const int speedIncreaseValue = 2;
+    public const int staminaStartingValue = 10;
+    public const int staminaIncreaseValue = 2;
+    public const int attackStartingValue = 70;
+    public const int attackIncreaseValue = 10;
+    public const int invincibilityPrice = 2000;
+    public const int iceBallPrice = 2000;
+    public const int lighteningBoltPrice = 2000;
+    public const int fireballPrice = 4000;
+    public const int MAX_STORIES = 14;
+    public const int CUB_STORY_NUMBER = 6;
+    public const int egg1HatchTimeInMinutes = 6;
+    public const int egg2HatchTimeInMinutes = 45;
+    public const int egg3HatchTimeInMinutes = 30;
+    public const int egg4HatchTimeInMinutes = 90;
+    public const int maxAdventures = 12;
+    public const string mainCharacter = "Wolf";
+    public const string shareMsg = "Come check out Snowmane. Complete the quests, Defeat Bosses and Super Bosses. Bears, Stags, Cougars. Huge Open World. Free Free Free!! ";
+
+    // Run values: in memory only, kept through scene loads, fresh each program run.
+    public static bool isInitialized { get; private set; }
+    public static Constants.GameType gameType = Constants.GameType.kGameTypeNormal;
+    public static Constants.EnemyType battleType = Constants.EnemyType.kEnemyNone;
+    public static int adventureNumber;
+    public static int cutSceneStoryNumber = 1;
+    public static bool shouldSwitchToUpgrades;
+    /// <summary>The stories in which the player is a cub.</summary>
+    public static int[] CHILD_STORY_NUMBERS = [1, 2];
+
+    /// <summary>The gameplay scene's game controller, or null when there is none (see <see cref="IGameControllerHook"/>).</summary>
+    public static IGameControllerHook? GameControllerHook;
+
+    /// <summary>The clock of the egg times; replaceable so that tests can fix "now".</summary>
+    internal static Func<DateTimeOffset> UtcNow = () => DateTimeOffset.UtcNow;
+
+    // A destroyed controller compares equal to null only through the engine's operators, not through the interface.
+    static IGameControllerHook? LiveGameController =>
+        GameControllerHook is EngineObject o && !EngineObject.Exists(o) ? null : GameControllerHook;
+
+    /// <summary>Starts the platform services and fills in the first-run values; acts once per program run.</summary>
+    public static void Init()
+    {
+        if (isInitialized) return;
+        isInitialized = true;
+
+        RemoteSettings.Start(Advertising.Init);
+
+        if (IsFirstRun())
+        {
+            UpdateRewardVideoValue();
+            SetStrength(strengthStartingValue);
+            SetSpeed(speedStartingValue);
+            SetStamina(staminaStartingValue);
+            SetAttack(attackStartingValue);
+            UpdateSpeedUpgradePrice();
+            UpdateStrengthUpgradePrice();
+            UpdateStaminaUpgradePrice();
+            UpdateAttackpgradePrice();
+            SetMusicValue(1f);
+            SetSFXValue(1f);
+            if (GetStoryNumber() == 0) SetStoryNumber(1);
+        }
+    }
+
+    const string FirstRunKey = "Frjasdksajdaskjkj";
+    const string FirstRunMarker = "asdlsdkasdsa";
+
+    /// <summary>True once per installation: the first call stores the first-run marker.</summary>
+    public static bool IsFirstRun()
+    {
+        if (NorPlayerPrefs.GetString(FirstRunKey).Length > 0) return false;
+        NorPlayerPrefs.SetString(FirstRunKey, FirstRunMarker);
+        return true;
+    }
+
+    public static int GetValue(string key) => NorPlayerPrefs.GetInt(key);
+    public static void SetValue(string key, int val) => NorPlayerPrefs.SetInt(key, val);
+
+    static bool IsSet(string key) => NorPlayerPrefs.GetInt(key) != 0;
+
+    /// <summary>Puts the run values back to their program-start state (a new run, in tests).</summary>
+    internal static void ResetRunValues()
+    {
+        isInitialized = false;
+        gameType = Constants.GameType.kGameTypeNormal;
+        battleType = Constants.EnemyType.kEnemyNone;
+        adventureNumber = 0;
+        cutSceneStoryNumber = 1;
+        shouldSwitchToUpgrades = false;
+        CHILD_STORY_NUMBERS = [1, 2];
+        GameControllerHook = null;
+        UtcNow = () => DateTimeOffset.UtcNow;
+    }
+}
