@@ -48,7 +48,7 @@ public static class SceneryMeshes
         if (far)
         {
             if (detail == Detail.Far) Cylinder(b, 0.35f, height * 0.5f, 3, Bark);
-            Blob(b, crown, size * 1.1f, 0, leaf * 0.9f, rng, 0f, upperHalfOnly: detail == Detail.Distant);
+            Blob(b, crown, size * 1.1f, 0, leaf * 0.9f, rng, 0f, bottom: 0.35f);
             return b.ToMesh("BroadleafFar");
         }
         Cylinder(b, 0.3f, height * 0.5f, 4, Bark);
@@ -151,8 +151,8 @@ public static class SceneryMeshes
         }
     }
 
-    /// <summary>A lumpy ellipsoid: an octahedron, optionally subdivided once, with its corners pushed by noise.</summary>
-    static void Blob(MeshBuilder b, Vector3 center, Vector3 size, int subdivisions, Color color, Random rng, float lumpiness, bool upperHalfOnly = false)
+    /// <summary>A lumpy ellipsoid: an octahedron, optionally subdivided once, with its corners pushed by noise; <paramref name="bottom"/> flattens its underside.</summary>
+    static void Blob(MeshBuilder b, Vector3 center, Vector3 size, int subdivisions, Color color, Random rng, float lumpiness, float bottom = 1f)
     {
         Vector3[] corners = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         int[] faces = [0, 2, 4, 4, 2, 1, 1, 2, 5, 5, 2, 0, 0, 4, 3, 4, 1, 3, 1, 5, 3, 5, 0, 3];
@@ -174,14 +174,13 @@ public static class SceneryMeshes
             if (!pushed.TryGetValue(unit, out var p))
             {
                 float k = 1f + ((float)rng.NextDouble() * 2f - 1f) * lumpiness;
-                p = center + unit * size * k;
+                p = center + unit * size * k * new Vector3(1, unit.Y < 0 ? bottom : 1, 1);
                 pushed[unit] = p;
             }
             return p;
         }
         foreach (var (p, q, r) in tris)
         {
-            if (upperHalfOnly && p.Y + q.Y + r.Y < 0) continue;
             float shade = 0.85f + 0.15f * Math.Clamp((p.Y + q.Y + r.Y) / 3f + 0.5f, 0f, 1f);
             b.AddFaceAwayFrom(Place(p), Place(q), Place(r), color * shade, center);
         }
