@@ -42,8 +42,8 @@ public static class CaveMeshes
                     var c = outer ? Color.Lerp(Outside, Moss, Math.Clamp(j / (float)up * 1.4f - 0.3f + noise.Value(i, j) * 0.3f, 0f, 1f)) : Inside;
                     var mid = (p0 + p2) / 2f;
                     var outward = outer ? mid - center : center - mid;
-                    b.AddFace(p0, p1, p2, c, outward);
-                    b.AddFace(p0, p2, p3, c * 0.95f, outward);
+                    b.Face(p0, p1, p2, c, outward);
+                    b.Face(p0, p2, p3, c * 0.95f, outward);
                 }
             }
         // Close the walls of the opening so the shell has visible thickness.
@@ -54,15 +54,15 @@ public static class CaveMeshes
                 if (open == Open((i + 1) % around, j) || j >= up / 2) continue;
                 int edge = i + 1;
                 Vector3 a = Point(edge, j, true), c = Point(edge, j + 1, true), d = Point(edge, j + 1, false), e = Point(edge, j, false);
-                b.AddTwoSided(a, c, d, Outside * 0.8f);
-                b.AddTwoSided(a, d, e, Outside * 0.8f);
+                b.TwoSided(a, c, d, Outside * 0.8f);
+                b.TwoSided(a, d, e, Outside * 0.8f);
             }
         for (int i = 0; i < around; i++)
         {
             if (!Open(i, up / 2 - 1)) continue;
             Vector3 a = Point(i, up / 2, true), c = Point(i + 1, up / 2, true), d = Point(i + 1, up / 2, false), e = Point(i, up / 2, false);
-            b.AddTwoSided(a, c, d, Outside * 0.75f);
-            b.AddTwoSided(a, d, e, Outside * 0.75f);
+            b.TwoSided(a, c, d, Outside * 0.75f);
+            b.TwoSided(a, d, e, Outside * 0.75f);
         }
         return b.ToMesh("Cave Dome");
     }
@@ -95,22 +95,22 @@ public static class CaveMeshes
                 var axis = Geo.At(mouth + direction * ((s + 0.5f) * length / steps), floor + 1f);
                 Vector3 i0 = Inner(k, s), i1 = Inner(k + 1, s), i2 = Inner(k + 1, s + 1), i3 = Inner(k, s + 1);
                 var dark = Inside * (0.85f + 0.15f * MathF.Sin(k * 1.7f + s * 0.9f));
-                b.AddFace(i0, i1, i2, dark, axis - (i0 + i2) / 2f);
-                b.AddFace(i0, i2, i3, dark, axis - (i0 + i2) / 2f);
+                b.Face(i0, i1, i2, dark, axis - (i0 + i2) / 2f);
+                b.Face(i0, i2, i3, dark, axis - (i0 + i2) / 2f);
                 // The cover takes the hillside's own paint so it blends into the cliff around it.
                 Vector3 o0 = Outer(k, s), o1 = Outer(k + 1, s), o2 = Outer(k + 1, s + 1), o3 = Outer(k, s + 1);
                 var c = paint((o0 + o2) / 2f);
-                b.AddFace(o0, o1, o2, c, (o0 + o2) / 2f - axis);
-                b.AddFace(o0, o2, o3, c, (o0 + o2) / 2f - axis);
+                b.Face(o0, o1, o2, c, (o0 + o2) / 2f - axis);
+                b.Face(o0, o2, o3, c, (o0 + o2) / 2f - axis);
             }
         // The cliff face around the mouth and the dark far end.
         var front = -Geo.At(direction, 0);
         for (int k = 0; k < arc; k++)
         {
-            b.AddFace(Inner(k, 0), Inner(k + 1, 0), Outer(k + 1, 0), Outside * 0.85f, front);
-            b.AddFace(Inner(k, 0), Outer(k + 1, 0), Outer(k, 0), Outside * 0.85f, front);
+            b.Face(Inner(k, 0), Inner(k + 1, 0), Outer(k + 1, 0), Outside * 0.85f, front);
+            b.Face(Inner(k, 0), Outer(k + 1, 0), Outer(k, 0), Outside * 0.85f, front);
             var endCenter = Geo.At(mouth + direction * length, floor);
-            b.AddFace(Inner(k, steps), Inner(k + 1, steps), endCenter, Inside * 0.6f, front);
+            b.Face(Inner(k, steps), Inner(k + 1, steps), endCenter, Inside * 0.6f, front);
         }
         return b.ToMesh("Cave Tunnel");
     }

@@ -59,25 +59,25 @@ public sealed class Scatter
             {
                 bool pine = high || shape.Noise.Value(p.X / 90f + 7f, p.Y / 90f) > 0.05f;
                 var (mNear, mFar, mDistant) = pine ? pines[variant] : broadleaves[variant];
-                near.Append(mNear, at, Color.White); far.Append(mFar, at, Color.White); distant.Append(mDistant, at, Color.White);
+                near.Append(mNear, at); far.Append(mFar, at); distant.Append(mDistant, at);
                 props.Add(new Prop(pine ? "Pine" : "Broadleaf", new Vector3(p.X, h, p.Y), 0.4f * scale));
             }
             else if (roll > 0.985f - (steep ? 0.05f : 0f) - (high ? 0.02f : 0f) && Clear(p, 3f))
             {
                 var (mNear, mFar, mDistant) = rocks[variant];
                 var tilt = Matrix4x4.CreateScale(scale * (high ? 1.6f : 1f)) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p.X, h - 0.3f, p.Y);
-                near.Append(mNear, tilt, Color.White); far.Append(mFar, tilt, Color.White);
-                if (high) distant.Append(mDistant, tilt, Color.White);
+                near.Append(mNear, tilt); far.Append(mFar, tilt);
+                if (high) distant.Append(mDistant, tilt);
                 props.Add(new Prop("Rock", new Vector3(p.X, h, p.Y), 1.2f * scale));
             }
             else if (roll > 0.94f && roll < 0.94f + 0.02f + forest * 0.03f && path < 0.3f && Clear(p, 3f))
             {
-                near.Append(bushes[variant], at, Color.White);
+                near.Append(bushes[variant], at);
             }
             else if (path < 0.2f && !steep && h < 110f)
             {
-                if (roll < 0.45f) detail.Append(grass[variant], at, Color.White);
-                else if (roll < 0.45f + meadow * 0.2f) detail.Append(flowers[variant], at, Color.White);
+                if (roll < 0.45f) detail.Append(grass[variant], at);
+                else if (roll < 0.45f + meadow * 0.2f) detail.Append(flowers[variant], at);
             }
         }
         return new Cell(near.ToMesh($"Scenery {x0},{z0}"), far.ToMesh($"Scenery far {x0},{z0}"), distant.ToMesh($"Scenery distant {x0},{z0}"), detail.ToMesh($"Plants {x0},{z0}"));

@@ -86,7 +86,7 @@ public static class SceneryMeshes
             float a = i * 2.1f + (float)rng.NextDouble(), h = 0.45f + (float)rng.NextDouble() * 0.35f;
             var side = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.12f;
             var lean = new Vector3(MathF.Sin(a), 0, -MathF.Cos(a)) * 0.15f;
-            b.AddTwoSided(-side, side, new Vector3(0, h, 0) + lean, c);
+            b.TwoSided(-side, side, new Vector3(0, h, 0) + lean, c);
         }
         return b.ToMesh("Grass");
     }
@@ -98,7 +98,7 @@ public static class SceneryMeshes
         Color[] blooms = [new(0.95f, 0.85f, 0.25f), new(0.95f, 0.95f, 0.95f), new(0.85f, 0.35f, 0.55f), new(0.55f, 0.45f, 0.9f)];
         var bloom = blooms[rng.Next(blooms.Length)];
         float h = 0.35f + (float)rng.NextDouble() * 0.2f;
-        b.AddTwoSided(new Vector3(-0.03f, 0, 0), new Vector3(0.03f, 0, 0), new Vector3(0, h, 0), new Color(0.3f, 0.5f, 0.2f));
+        b.TwoSided(new Vector3(-0.03f, 0, 0), new Vector3(0.03f, 0, 0), new Vector3(0, h, 0), new Color(0.3f, 0.5f, 0.2f));
         Blob(b, new Vector3(0, h, 0), new Vector3(0.09f, 0.05f, 0.09f), 0, bloom, rng, 0f);
         return b.ToMesh("Flower");
     }
@@ -115,11 +115,11 @@ public static class SceneryMeshes
             Vector3 P(float a, float x) => new(x, radius + MathF.Sin(a) * radius, MathF.Cos(a) * radius);
             var c = Bark * (0.85f + 0.15f * (i % 2));
             var p0 = P(a0, -length / 2); var p1 = P(a1, -length / 2); var p2 = P(a1, length / 2); var p3 = P(a0, length / 2);
-            b.AddFaceAwayFrom(p0, p1, p2, c, center with { X = (p0.X + p2.X) / 2 });
-            b.AddFaceAwayFrom(p0, p2, p3, c, center with { X = (p0.X + p2.X) / 2 });
+            b.FaceAwayFrom(p0, p1, p2, c, center with { X = (p0.X + p2.X) / 2 });
+            b.FaceAwayFrom(p0, p2, p3, c, center with { X = (p0.X + p2.X) / 2 });
             var ring = new Color(0.62f, 0.48f, 0.3f);
-            b.AddFace(new Vector3(-length / 2, radius, 0), p0, p1, ring, -Vector3.UnitX);
-            b.AddFace(new Vector3(length / 2, radius, 0), p3, p2, ring, Vector3.UnitX);
+            b.Face(new Vector3(-length / 2, radius, 0), p0, p1, ring, -Vector3.UnitX);
+            b.Face(new Vector3(length / 2, radius, 0), p3, p2, ring, Vector3.UnitX);
         }
         return b.ToMesh("Log");
     }
@@ -133,8 +133,8 @@ public static class SceneryMeshes
             var p1 = new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius);
             var up = new Vector3(0, height, 0);
             var mid = new Vector3(0, height / 2, 0);
-            b.AddFaceAwayFrom(p0, p1, p1 * 0.7f + up, color, mid);
-            b.AddFaceAwayFrom(p0, p1 * 0.7f + up, p0 * 0.7f + up, color, mid);
+            b.FaceAwayFrom(p0, p1, p1 * 0.7f + up, color, mid);
+            b.FaceAwayFrom(p0, p1 * 0.7f + up, p0 * 0.7f + up, color, mid);
         }
     }
 
@@ -147,7 +147,7 @@ public static class SceneryMeshes
             float a0 = (i + twist) * MathF.Tau / sides, a1 = (i + 1 + twist) * MathF.Tau / sides;
             var p0 = baseCenter + new Vector3(MathF.Cos(a0) * radius, 0, MathF.Sin(a0) * radius);
             var p1 = baseCenter + new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius);
-            b.AddFaceAwayFrom(p0, p1, apex, color * (0.92f + 0.08f * (i % 2)), inside);
+            b.FaceAwayFrom(p0, p1, apex, color * (0.92f + 0.08f * (i % 2)), inside);
         }
     }
 
@@ -182,7 +182,7 @@ public static class SceneryMeshes
         foreach (var (p, q, r) in tris)
         {
             float shade = 0.85f + 0.15f * Math.Clamp((p.Y + q.Y + r.Y) / 3f + 0.5f, 0f, 1f);
-            b.AddFaceAwayFrom(Place(p), Place(q), Place(r), color * shade, center);
+            b.FaceAwayFrom(Place(p), Place(q), Place(r), color * shade, center);
         }
     }
 }

@@ -90,7 +90,7 @@ public sealed class TerrainMesher
     public Mesh Chunk(int x0, int z0, int cells, int step)
     {
         int n = cells / step + 1, res = field.Resolution;
-        var b = new MeshBuilder();
+        var b = new SurfaceBuilder();
         float cell = field.CellSize;
         Vector3 Pos(int gx, int gz) => new(field.Origin.X + gx * cell, field.Origin.Y + field[gx, gz], field.Origin.Z + gz * cell);
         for (int j = 0; j < n; j++)

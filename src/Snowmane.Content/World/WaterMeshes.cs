@@ -11,7 +11,7 @@ public static class WaterMeshes
 
     public static Mesh Lake(Vector2 center, float radius, float level)
     {
-        var b = new MeshBuilder();
+        var b = new SurfaceBuilder();
         const int sides = 48;
         float[] rings = [0f, 0.45f, 0.8f, 1.0f, 1.35f];
         foreach (var r in rings)
@@ -33,7 +33,7 @@ public static class WaterMeshes
 
     public static Mesh River(Vector2[] line, float halfWidth, float level)
     {
-        var b = new MeshBuilder();
+        var b = new SurfaceBuilder();
         var pts = Densify(line, 8f);
         for (int i = 0; i < pts.Count; i++)
         {
