@@ -11,10 +11,10 @@ public static class CaveMeshes
     static readonly Color Inside = new(0.13f, 0.12f, 0.11f);
 
     /// <summary>A hollow dome with an opening toward <paramref name="mouth"/>; inner radius <paramref name="radius"/>.</summary>
-    public static Mesh Dome(Noise noise, Vector3 floorCenter, float radius, float height, Vector2 mouth, float mouthHalfAngle = 0.5f)
+    public static Mesh Dome(Noise noise, Vector3 floorCenter, float radius, float height, Vector2 mouth, float mouthHalfAngle = 0.36f)
     {
         var b = new MeshBuilder();
-        const int around = 28, up = 8;
+        const int around = 28, up = 8, openRows = 3;
         float mouthAngle = MathF.Atan2(mouth.Y, mouth.X);
         Vector3 Point(int i, int j, bool outer)
         {
@@ -29,7 +29,7 @@ public static class CaveMeshes
         {
             float a = (i + 0.5f) * MathF.Tau / around;
             float diff = MathF.Abs(MathF.IEEERemainder(a - mouthAngle, MathF.Tau));
-            return diff < mouthHalfAngle && j < up / 2;
+            return diff < mouthHalfAngle && j < openRows;
         }
         for (int i = 0; i < around; i++)
             for (int j = 0; j < up; j++)
@@ -51,7 +51,7 @@ public static class CaveMeshes
             for (int j = 0; j < up; j++)
             {
                 bool open = Open(i, j);
-                if (open == Open((i + 1) % around, j) || j >= up / 2) continue;
+                if (open == Open((i + 1) % around, j) || j >= openRows) continue;
                 int edge = i + 1;
                 Vector3 a = Point(edge, j, true), c = Point(edge, j + 1, true), d = Point(edge, j + 1, false), e = Point(edge, j, false);
                 b.TwoSided(a, c, d, Outside * 0.8f);
@@ -59,8 +59,8 @@ public static class CaveMeshes
             }
         for (int i = 0; i < around; i++)
         {
-            if (!Open(i, up / 2 - 1)) continue;
-            Vector3 a = Point(i, up / 2, true), c = Point(i + 1, up / 2, true), d = Point(i + 1, up / 2, false), e = Point(i, up / 2, false);
+            if (!Open(i, openRows - 1)) continue;
+            Vector3 a = Point(i, openRows, true), c = Point(i + 1, openRows, true), d = Point(i + 1, openRows, false), e = Point(i, openRows, false);
             b.TwoSided(a, c, d, Outside * 0.75f);
             b.TwoSided(a, d, e, Outside * 0.75f);
         }
