@@ -16,8 +16,7 @@ public static class WorldBuilder
 
     public static World Build(GameHost host, WorldOptions? options = null)
     {
-        options ??= new WorldOptions();
-        if ((options.Resolution - 1) % options.Chunks != 0) throw new ArgumentException("Resolution - 1 must divide by Chunks", nameof(options));
+        options = (options ?? new WorldOptions()).Validated();
         host.MakeCurrent();
 
         var shape = new TerrainShape(options);

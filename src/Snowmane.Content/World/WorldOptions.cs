@@ -1,3 +1,5 @@
+using Snowmane.Engine;
+
 namespace Snowmane.Content.World;
 
 /// <summary>How the world is generated and drawn. The defaults are the shipped world.</summary>
@@ -20,4 +22,28 @@ public sealed record WorldOptions
     /// <summary>Fog start and end in metres; nothing is drawn beyond the fog end.</summary>
     public float FogStart { get; init; } = 80f;
     public float FogEnd { get; init; } = 350f;
+
+    /// <summary>
+    /// These options with every unusable value replaced by the shipped one (the hand-placed layout needs the full
+    /// size, and the chunks must split the height samples evenly); each replacement is explained in the log.
+    /// </summary>
+    public WorldOptions Validated()
+    {
+        var defaults = new WorldOptions();
+        var o = this;
+        if (!(o.Size >= 2 * (WorldLayout.PlayableHalfSize + 40f)) || o.Size > 8192f)
+        {
+            Log.Warn($"world size {o.Size} cannot hold the world's layout; using {defaults.Size} m");
+            o = o with { Size = defaults.Size };
+        }
+        if (o.Resolution < 65 || o.Resolution > 4097 || o.Chunks < 1 || (o.Resolution - 1) % o.Chunks != 0 || (o.Resolution - 1) / o.Chunks % 4 != 0)
+        {
+            Log.Warn($"{o.Resolution} height samples in {o.Chunks} chunks do not split evenly; using {defaults.Resolution} in {defaults.Chunks}");
+            o = o with { Resolution = defaults.Resolution, Chunks = defaults.Chunks };
+        }
+        if (!(o.CellSize >= 16f && o.CellSize <= 256f)) { Log.Warn($"scenery cell size {o.CellSize} is out of range; using {defaults.CellSize} m"); o = o with { CellSize = defaults.CellSize }; }
+        if (!(o.Density >= 0f && o.Density <= 4f)) { Log.Warn($"scenery density {o.Density} is out of range; using 1"); o = o with { Density = Math.Clamp(float.IsNaN(o.Density) ? 1f : o.Density, 0f, 4f) }; }
+        if (!(o.FogStart >= 0f && o.FogEnd > o.FogStart)) { Log.Warn($"fog {o.FogStart}..{o.FogEnd} m is not a range; using {defaults.FogStart}..{defaults.FogEnd} m"); o = o with { FogStart = defaults.FogStart, FogEnd = defaults.FogEnd }; }
+        return o;
+    }
 }

@@ -20,7 +20,6 @@ public sealed class WorldTests(WorldFixture fixture) : IClassFixture<WorldFixtur
         Assert.Equal(a.Props, b.Props);
         Assert.Equal(W.Terrain.Heights, a.Terrain.Heights);
         Assert.NotEqual(a.Terrain.Heights, c.Terrain.Heights);
-        fixture.Host.MakeCurrent();
     }
 
     [Fact]
@@ -60,6 +59,7 @@ public sealed class WorldTests(WorldFixture fixture) : IClassFixture<WorldFixtur
     [InlineData("Wizard")]
     public void Single_anchors_lie_on_dry_ground(string name)
     {
+        fixture.Host.MakeCurrent();
         Assert.True(W.TryGetAnchor(name, out var t));
         AssertPlaceable(name, t.Position);
         Assert.Same(t.GameObject, GameObject.Find(name));
@@ -231,5 +231,32 @@ public sealed class WorldTests(WorldFixture fixture) : IClassFixture<WorldFixtur
         }
         Assert.Equal(total, up);
         foreach (var v in mesh.Vertices.Take(200)) Assert.InRange(v.Y - W.GroundHeight(v.X, v.Z), -4.01f, 0.01f);
+    }
+}
+
+public sealed class WorldOptionsTests
+{
+    [Theory]
+    [InlineData(100f, 513, 16, 64f, 1f, 80f, 350f)]
+    [InlineData(1024f, 500, 16, 64f, 1f, 80f, 350f)]
+    [InlineData(1024f, 513, 7, 64f, 1f, 80f, 350f)]
+    [InlineData(1024f, 513, 16, 0f, 1f, 80f, 350f)]
+    [InlineData(1024f, 513, 16, 64f, float.NaN, 80f, 350f)]
+    [InlineData(1024f, 513, 16, 64f, 1f, 300f, 100f)]
+    public void Unusable_options_fall_back_to_the_shipped_values(float size, int resolution, int chunks, float cell, float density, float fogStart, float fogEnd)
+    {
+        var bad = new WorldOptions { Size = size, Resolution = resolution, Chunks = chunks, CellSize = cell, Density = density, FogStart = fogStart, FogEnd = fogEnd };
+        Assert.Equal(new WorldOptions(), bad.Validated());
+    }
+
+    [Fact]
+    public void Usable_options_are_kept_and_a_coarse_world_still_builds()
+    {
+        var coarse = new WorldOptions { Resolution = 257, Chunks = 8, Density = 0.2f };
+        Assert.Equal(coarse, coarse.Validated());
+        using var host = new Engine.GameHost { ThrowOnError = true };
+        var world = WorldBuilder.Build(host, coarse);
+        Assert.Equal(257, world.Terrain.Resolution);
+        Assert.Equal(64, world.Root.GetComponentsInChildren<Engine.MeshRenderer>().Count(r => r.GameObject.Tag == "Terrain"));
     }
 }
