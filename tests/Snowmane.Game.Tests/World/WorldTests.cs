@@ -230,6 +230,14 @@ public sealed class WorldTests(WorldFixture fixture) : IClassFixture<WorldFixtur
         streamer.Refresh(new Vector3(0, 300, 0));
         Assert.All(chunks.Where(c => c.Enabled), c => Assert.DoesNotContain("x1", c.Mesh!.Name));
         Assert.True(near < 400_000, $"{near} triangles in range at the start");
+
+        // A higher quality keeps fine detail farther out but never draws past the fog.
+        streamer.DetailScale = 3f;
+        int sharp = streamer.Refresh(eye);
+        Assert.True(sharp > near);
+        Assert.False(farthest.Enabled);
+        streamer.DetailScale = float.NaN;
+        Assert.Equal(near, streamer.Refresh(eye));
     }
 
     [Fact]
