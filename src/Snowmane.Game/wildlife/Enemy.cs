@@ -1,6 +1,6 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Engine.Minimap;
+using Snowmane.Engine.Minimaps;
 
 namespace Snowmane.Game;
 
