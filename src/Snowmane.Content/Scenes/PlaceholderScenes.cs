@@ -73,6 +73,7 @@ internal static class PlaceholderScenes
             gc.shadowsLight = sun;
             ground.AddComponent<MeshCollider>().Mesh = gr.Mesh;
             WolfFactory.Create(host, Vector3.Zero, gc);
+            WildlifeSetup.Install(host, gc);
         }
 
         var label = new GameObject("PlaceholderLabel").AddComponent<TitleCard>();
