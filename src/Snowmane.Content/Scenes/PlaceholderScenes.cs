@@ -71,7 +71,7 @@ internal static class PlaceholderScenes
             gc.uiController = root.AddComponent<UIController>();
             gc.soundManager = root.AddComponent<SoundManager>();
             gc.shadowsLight = sun;
-            ground.AddComponent<MeshCollider>().Mesh = gr.Mesh;
+            ground.AddComponent<TerrainCollider>().HeightField = new HeightField(41, 400, new Vector3(-200, 0, -200));
             WolfFactory.Create(host, Vector3.Zero, gc);
             WildlifeSetup.Install(host, gc);
         }

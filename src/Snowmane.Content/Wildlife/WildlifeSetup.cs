@@ -25,7 +25,7 @@ public static class WildlifeSetup
     [
         (Constants.EnemyType.kEnemyStag, new(4f, 0, 58f), 0f),
         (Constants.EnemyType.kEnemyRabbit, new(-14f, 0, 50f), 30f),
-        (Constants.EnemyType.kEnemyBear, new(-6f, 0, 200f), 180f),
+        (Constants.EnemyType.kEnemyBear, new(-40f, 0, 130f), 150f),
     ];
 
     /// <summary>Guard groups: small animals around the anchor and one big one at its centre.</summary>

@@ -172,7 +172,13 @@ public partial class Enemy
         if (!isDeadAtStart) Game?.RefillEnergy();
         if (playerMate) Game?.ShowMessage("Mate Saved!", 3f);
         if (!boxCollider) boxCollider = GetComponent<BoxCollider>();
-        if (boxCollider) { boxCollider!.Enabled = true; boxCollider.IsTrigger = true; }
+        if (boxCollider)
+        {
+            boxCollider!.Enabled = true;
+            boxCollider.IsTrigger = true;
+            // The carcass can be eaten from beside it, not only from on top of it.
+            boxCollider.Size = (bodySizeKnown ? bodySize : boxCollider.Size) + new Vector3(CarcassReach * 2f, 0, CarcassReach * 2f);
+        }
         GameObject.Tag = "EatEnemy";
         if (GetComponent<MiniQuest>() is { } quest && quest && quest.type == QuestType.kAction && !isDeadAtStart) quest.CompleteMiniQuest();
         if (onWaterOnly)

@@ -77,6 +77,10 @@ public partial class Enemy : Component
     protected MinimapItem? miniMapItem;
     protected AudioSource? attackSource, deathSource;
     SoundManager? volumeSource;
+    /// <summary>How far beside its body a carcass can be eaten.</summary>
+    public const float CarcassReach = 1f;
+    Vector3 bodySize;
+    bool bodySizeKnown;
     // Counted into the population once, out once.
     internal bool isCounted;
     // Water colliders touched now: a lake of several boxes is left only when the last one is.
@@ -168,7 +172,12 @@ public partial class Enemy : Component
         health = maxHealth;
 
         if (!boxCollider) boxCollider = GetComponent<BoxCollider>();
-        if (boxCollider) boxCollider!.IsTrigger = false;
+        if (boxCollider)
+        {
+            if (!bodySizeKnown) { bodySize = boxCollider!.Size; bodySizeKnown = true; }
+            boxCollider!.IsTrigger = false;
+            boxCollider.Size = bodySize;
+        }
         if (!body) body = GetComponent<Rigidbody>();
         SetUpSoundSources();
         LinkRenderer();
