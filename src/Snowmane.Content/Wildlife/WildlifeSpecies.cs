@@ -9,14 +9,14 @@ namespace Snowmane.Content;
 /// deal half of <see cref="Damage"/>, every half stride. Prey flees slower than the wolf runs; attackers hit hard
 /// but can be outrun.
 /// </summary>
-internal sealed record Species(
+public sealed record Species(
     Constants.EnemyType Type, string Name, bool Attacks, int Health, int Reward, int Damage, int Speed,
     Vector3 Box, float Mass, Func<ModelBuilder> Model, Func<AnimatorController> Animation,
     bool Small = false, bool Flies = false, float FlyHeight = 1f, bool AttackInAir = false, bool WaterOnly = false,
     bool Drowns = false, bool Paces = true);
 
 /// <summary>The species of the wild, their looks and tuning, and the animal templates the population clones.</summary>
-internal static class WildlifeSpecies
+public static class WildlifeSpecies
 {
     static readonly Color Black = new(0.08f, 0.07f, 0.06f);
 
