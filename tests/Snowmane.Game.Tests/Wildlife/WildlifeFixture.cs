@@ -45,7 +45,10 @@ public sealed class WildlifeFixture : IDisposable
     public WildlifeFixture(int story = 3)
     {
         Directory.CreateDirectory(dir);
+        DataDirectory.Override(dir);
         PlayerPrefs.Open(dir);
+        Controller.ResetRunValues();
+        NorPlayerPrefs.ResetRun();
         Controller.Init();
         Controller.SetStoryNumber(story);
         Rng.Seed(7);
@@ -116,6 +119,9 @@ public sealed class WildlifeFixture : IDisposable
     {
         Host.Dispose();
         PlayerPrefs.Close();
+        DataDirectory.Override(null);
+        Controller.ResetRunValues();
+        NorPlayerPrefs.ResetRun();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }
