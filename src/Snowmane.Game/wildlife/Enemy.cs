@@ -183,6 +183,8 @@ public partial class Enemy : Component
         LinkRenderer();
         if (body) body!.Constraints = RigidbodyConstraints.FreezeRotation;
         if (firstRenderer && !firstRenderer!.Enabled) firstRenderer.Enabled = true;
+        animationCulled = false;
+        if (animator && !animator!.Enabled) animator.Enabled = true;
         if (!isColliderTriggerEnemy && isEaten) GameObject.SetActive(false);
     }
 
@@ -244,6 +246,7 @@ public partial class Enemy : Component
         InvokeRepeating(nameof(CheckForRemoval), every, every);
         Invoke(nameof(SubscribeVolume), 0.2f);
         EnableComponents(false, false);
+        if (!IsVisible) CullAnimation(true);
 
         if (idleMovement || (idleMovement = GetComponent<PhysicalIdleMovement>()))
         {
@@ -318,10 +321,27 @@ public partial class Enemy : Component
     /// <summary>The renderer left every camera: a carcass leaves the population, anything else goes inert.</summary>
     internal void RendererBecameInvisible()
     {
-        if (!Remove(false)) EnableComponents(false, true);
+        if (Remove(false)) return;
+        EnableComponents(false, true);
+        CullAnimation(true);
     }
 
-    internal void RendererBecameVisible() => EnableComponents(true, true);
+    internal void RendererBecameVisible()
+    {
+        CullAnimation(false);
+        EnableComponents(true, true);
+    }
+
+    // Out of view nobody sees the pose: the controller rests (its triggers wait) until the animal is seen again.
+    bool animationCulled;
+
+    void CullAnimation(bool cull)
+    {
+        if (!animator || cull == animationCulled) return;
+        if (cull && !animator!.Enabled) return;
+        animationCulled = cull;
+        animator!.Enabled = !cull;
+    }
 
     /// <summary>Far from the wolf, a pooled animal dies silently and leaves the population.</summary>
     void CheckForRemoval()
