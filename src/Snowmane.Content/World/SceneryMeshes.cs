@@ -48,7 +48,7 @@ public static class SceneryMeshes
         if (far)
         {
             if (detail == Detail.Far) Cylinder(b, 0.35f, height * 0.5f, 3, Bark);
-            Blob(b, crown, size * 1.1f, 0, leaf * 0.9f, rng, 0f, bottom: 0.35f);
+            Blob(b, crown, size * 1.05f, 0, leaf * 0.9f, rng, 0f, bottom: 0.6f);
             return b.ToMesh("BroadleafFar");
         }
         Cylinder(b, 0.3f, height * 0.5f, 4, Bark);

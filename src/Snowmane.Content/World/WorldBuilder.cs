@@ -10,8 +10,8 @@ namespace Snowmane.Content.World;
 public static class WorldBuilder
 {
     /// <summary>Distances up to which terrain detail levels 0 and 1 are used; level 2 reaches to the fog's end.</summary>
-    const float TerrainFine = 50f, TerrainMedium = 140f;
-    const float PropsNear = 75f, PropsFar = 170f;
+    const float TerrainFine = 48f, TerrainMedium = 130f;
+    const float PropsNear = 70f, PropsFar = 160f;
     const float PlantsNear = 55f;
 
     public static World Build(GameHost host, WorldOptions? options = null)

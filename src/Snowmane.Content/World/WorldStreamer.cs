@@ -20,6 +20,13 @@ public sealed class WorldStreamer : Component
 
     readonly List<Item> items = new();
 
+    /// <summary>
+    /// Scales the distances at which finer detail is used (quality settings: above 1 sharper, below 1 faster).
+    /// The last level always ends at its own distance, the fog's end.
+    /// </summary>
+    public float DetailScale { get => detailScale; set => detailScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f; }
+    float detailScale = 1f;
+
     /// <summary>Registers a renderer whose level i is shown up to distance <paramref name="upTo"/>[i].</summary>
     public void Add(MeshRenderer renderer, Mesh[] levels, float[] upTo)
     {
@@ -42,7 +49,7 @@ public sealed class WorldStreamer : Component
         foreach (var item in items)
         {
             float d = MathF.Sqrt(item.Bounds.SqrDistance(eye));
-            int level = Array.FindIndex(item.UpTo, u => d <= u);
+            int level = Level(item.UpTo, d);
             bool show = level >= 0;
             if (item.Renderer.Enabled != show) item.Renderer.Enabled = show;
             if (!show) continue;
@@ -50,6 +57,13 @@ public sealed class WorldStreamer : Component
             triangles += item.Levels[level].Triangles.Length / 3;
         }
         return triangles;
+    }
+
+    int Level(float[] upTo, float distance)
+    {
+        for (int i = 0; i < upTo.Length; i++)
+            if (distance <= (i == upTo.Length - 1 ? upTo[i] : upTo[i] * detailScale)) return i;
+        return -1;
     }
 
     public int ItemCount => items.Count;

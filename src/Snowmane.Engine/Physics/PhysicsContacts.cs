@@ -39,8 +39,10 @@ public sealed partial class PhysicsWorld
             if (ca == null || cb == null) return false;
             if (ca.IsTrigger || cb.IsTrigger)
             {
+                // Two triggers never meet: the wolf's wide sensor sphere would otherwise reach pick-ups, carcasses and
+                // area volumes from afar, and its body's object could not tell which collider touched.
                 // The tree already found the boxes overlapping; the exact test runs after the step.
-                if (w.LayersCollide(ca, cb)) w.triggerCandidates.Add((ca, cb));
+                if (ca.IsTrigger != cb.IsTrigger && w.LayersCollide(ca, cb)) w.triggerCandidates.Add((ca, cb));
                 return false;
             }
             return w.LayersCollide(ca, cb);
@@ -238,7 +240,7 @@ public sealed partial class PhysicsWorld
         // The tree does not pair two resting proxies (sleeping or static), nor a body in the step it wakes up:
         // test last step's pairs again directly.
         foreach (var (key, pair) in previousTriggers)
-            if (!currentTriggers.ContainsKey(key) && Live(pair.a) && Live(pair.b) && (pair.a.IsTrigger || pair.b.IsTrigger)
+            if (!currentTriggers.ContainsKey(key) && Live(pair.a) && Live(pair.b) && pair.a.IsTrigger != pair.b.IsTrigger
                 && pair.a.body != null && pair.b.body != null && pair.a.body != pair.b.body && LayersCollide(pair.a, pair.b) && ShapesOverlap(pair.a, pair.b))
                 currentTriggers[key] = pair;
 

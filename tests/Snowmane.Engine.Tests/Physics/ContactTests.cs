@@ -67,6 +67,11 @@ public class ContactTests
         Assert.Equal(1, animals[0].Count("TriggerExit", "EnemyGeneratorTrigger"));
         sphere.Enabled = true;
 
+        // Triggers do not meet triggers: a carcass's eat trigger is not reached by the wide sphere.
+        var carcass = PhysicsFixture.Static<BoxCollider>("Carcass", new Vector3(0, 0, -6), b => b.IsTrigger = true);
+        f.Steps(2);
+        Assert.Equal(0, wolfLog.Count("TriggerEnter", "Carcass"));
+
         // Growing the sphere at run time reaches the far one.
         sphere.Radius = 40;
         f.Steps(1);

@@ -23,11 +23,27 @@ public sealed class WorldTests(WorldFixture fixture) : IClassFixture<WorldFixtur
     }
 
     [Fact]
+    public void The_shipped_world_matches_the_one_recorded_in_an_earlier_run()
+    {
+        // Anything salted per process (string or HashCode hashing, unseeded randomness) would change these.
+        // After changing the world on purpose, record the new values here.
+        Assert.Equal(10355, W.Props.Count);
+        float[] heights = [W.GroundHeight(0, 0), W.GroundHeight(-200, 300), W.GroundHeight(170, 150), W.GroundHeight(300, -300), W.GroundHeight(-400, -400)];
+        Assert.Equal([27.8f, 24.1f, 5.6f, 20.9f, 75.8f], heights.Select(h => MathF.Round(h, 1)));
+        Assert.Equal(("Pine", 402.5f, -404.9f), (W.Props[1000].Kind, MathF.Round(W.Props[1000].Position.X, 1), MathF.Round(W.Props[1000].Position.Z, 1)));
+        Assert.Equal(("Broadleaf", 134.5f, 384.3f), (W.Props[10000].Kind, MathF.Round(W.Props[10000].Position.X, 1), MathF.Round(W.Props[10000].Position.Z, 1)));
+    }
+
+    [Fact]
     public void The_world_is_at_least_a_kilometre_square_and_stays_below_200_metres()
     {
         Assert.True(W.Terrain.Size >= 1000f);
         Assert.True(W.PlayableHalfSize * 2 >= 850f);
         Assert.True(W.Terrain.Heights.Max() < 190f, $"highest point {W.Terrain.Heights.Max()}");
+        // Inside the walls everything stays below the 180 m ambush rays and the 200 m drops.
+        float inside = 0;
+        for (float x = -W.PlayableHalfSize; x <= W.PlayableHalfSize; x += 4) for (float z = -W.PlayableHalfSize; z <= W.PlayableHalfSize; z += 4) inside = Math.Max(inside, W.GroundHeight(x, z));
+        Assert.InRange(inside, 60f, 170f);
         Assert.True(W.Terrain.Heights.Min() > 0f);
         // The rim rises well above the middle, so the edge is a mountain wall.
         Assert.True(W.GroundHeight(0, 480) > W.GroundHeight(0, 0) + 60f);
@@ -214,6 +230,14 @@ public sealed class WorldTests(WorldFixture fixture) : IClassFixture<WorldFixtur
         streamer.Refresh(new Vector3(0, 300, 0));
         Assert.All(chunks.Where(c => c.Enabled), c => Assert.DoesNotContain("x1", c.Mesh!.Name));
         Assert.True(near < 400_000, $"{near} triangles in range at the start");
+
+        // A higher quality keeps fine detail farther out but never draws past the fog.
+        streamer.DetailScale = 3f;
+        int sharp = streamer.Refresh(eye);
+        Assert.True(sharp > near);
+        Assert.False(farthest.Enabled);
+        streamer.DetailScale = float.NaN;
+        Assert.Equal(near, streamer.Refresh(eye));
     }
 
     [Fact]
