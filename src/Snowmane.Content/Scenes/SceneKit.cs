@@ -54,8 +54,8 @@ internal static class SceneKit
     {
         var handler = new GameObject("Effects").AddComponent<EffectsHandler>();
         gc.effectsHandler = handler;
-        handler.rainEffects = [Rain("Rain Shower", 1f, Weather.Rain), Rain("Rain Storm", 1.6f, Weather.Storm)];
-        handler.snowEffects = [Snow("Snowfall", 1f), Snow("Blizzard", 1.8f)];
+        handler.rainEffects = [Rain("Rain Shower", 1.2f, Weather.Rain), Rain("Rain Storm", 1.8f, Weather.Storm)];
+        handler.snowEffects = [Snow("Snowfall", 2.4f), Snow("Blizzard", 3.6f)];
 
         var bolt = new GameObject("Lightning");
         var lightning = bolt.AddComponent<LightningBolt>();
@@ -77,25 +77,27 @@ internal static class SceneKit
 
     static GameObject Rain(string name, float intensity, Weather weather)
     {
-        var go = Weatherly(name, weather);
-        ParticlePresets.Rain(go.AddComponent<ParticleSystem>(), 44f, intensity);
+        var go = Weatherly(name, weather, new Vector3(0, 14, 6));
+        ParticlePresets.Rain(go.AddComponent<ParticleSystem>(), 36f, intensity);
         Looping(go, "RainLoop", true);
         return go;
     }
 
     static GameObject Snow(string name, float intensity)
     {
-        var go = Weatherly(name, Weather.Snow);
-        ParticlePresets.Snow(go.AddComponent<ParticleSystem>(), 50f, intensity);
+        // Slow flakes start low, so they drift through the view instead of fading above it.
+        var go = Weatherly(name, Weather.Snow, new Vector3(0, 7, 9));
+        var ps = ParticlePresets.Snow(go.AddComponent<ParticleSystem>(), 30f, intensity);
+        ps.StartSize = new MinMax(0.09f, 0.2f);
         Looping(go, "WindLoop", true);
         return go;
     }
 
-    static GameObject Weatherly(string name, Weather weather)
+    static GameObject Weatherly(string name, Weather weather, Vector3 offset)
     {
         var go = new GameObject(name);
         var follow = go.AddComponent<Follow>();
-        follow.followCamera = true; follow.offset = new Vector3(0, 14, 6);
+        follow.followCamera = true; follow.offset = offset;
         go.AddComponent<SkyWeather>().weather = weather;
         return go;
     }
