@@ -16,11 +16,16 @@ internal static class MenuScene
         var world = WorldBuilder.Build(host);
         var sun = SceneKit.Sky(Hour, 0f, 0f, out _);
         sun.Shadows = GameController.ShadowsFor(Controller.GetQuality());
-        SceneKit.OrbitCamera(world, world.Anchor("HomeBase"), 95f, 34f, 2.5f);
+        // Around the lake, low enough to see the shore and the forest across the water.
+        SceneKit.OrbitCamera(world, new Vector3(WorldLayout.LakeCenter.X, 0, WorldLayout.LakeCenter.Y), 105f, 14f, 2.5f);
         Music();
 
         var canvas = Canvas.Create("MenuCanvas");
         var root = canvas.GameObject;
+        // A soft shade behind the title and buttons keeps them readable over any part of the view.
+        var shade = Ui.Add<Panel>(root, "MenuShade");
+        shade.Color = new Color(0.03f, 0.05f, 0.08f, 0.32f); shade.CornerRadius = 36; shade.RaycastTarget = false;
+        shade.Layout().Place(Anchor.TopLeft, new Vector2(80, 120), new Vector2(560, 790));
         var title = Label(root, "Title", "Snowmane", 132, UiTheme.Text);
         title.Outline = true;
         title.Layout().Place(Anchor.TopLeft, new Vector2(120, 150), new Vector2(900, 150));
