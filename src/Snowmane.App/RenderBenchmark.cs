@@ -33,7 +33,7 @@ static class RenderBenchmark
             using (backend)
             {
                 Measure(backend!, Constants.Quality.kQualityHigh, 1.5, out _); // warm-up: shaders, meshes on the GPU
-                foreach (var q in Order())
+                foreach (var q in new[] { Constants.Quality.kQualityHigh, Constants.Quality.kQualityMedium, Constants.Quality.kQualityLow })
                 {
                     var times = Measure(backend!, q, seconds, out int calls);
                     Console.WriteLine($"render: {Name(q),-6} at {Width}x{Height}, {times.Count} frames in {seconds:0.#} s: " +
@@ -50,10 +50,6 @@ static class RenderBenchmark
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
-
-    static Constants.Quality[] Order() => Environment.GetEnvironmentVariable("BENCH_ORDER") == "rev"
-        ? [Constants.Quality.kQualityLow, Constants.Quality.kQualityMedium, Constants.Quality.kQualityHigh]
-        : [Constants.Quality.kQualityHigh, Constants.Quality.kQualityMedium, Constants.Quality.kQualityLow];
 
     static int Headless(double seconds)
     {
