@@ -16,7 +16,8 @@ public static class GameContent
         host.Scenes.Register(GamePlayScene, Content.GamePlayScene.Build);
         host.Scenes.Register(MenuScene, Content.MenuScene.Build);
         host.Scenes.Register(CutscenesScene, PlaceholderScenes.BuildCutscene);
-        // A showcase of every widget, for looking at the interface toolkit.
-        host.Scenes.Register("UiDemo", h => { PlaceholderScenes.BuildWorld(h, "UiDemo"); UiShowcase.Build(h); });
+        // Scenes for looking at the engine on its own.
+        host.Scenes.Register("UiDemo", DemoScenes.BuildUi);
+        host.Scenes.Register("AnimalsDemo", DemoScenes.BuildAnimals);
     }
 }
