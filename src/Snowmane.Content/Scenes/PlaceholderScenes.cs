@@ -64,18 +64,6 @@ internal static class PlaceholderScenes
             crown.Transform.EulerAngles = new Vector3(0, rng.NextSingle() * 90, 0);
         }
 
-        if (title == "GamePlayScene")
-        {
-            var root = new GameObject("GameController");
-            var gc = root.AddComponent<GameController>();
-            gc.uiController = root.AddComponent<UIController>();
-            gc.soundManager = root.AddComponent<SoundManager>();
-            gc.shadowsLight = sun;
-            ground.AddComponent<TerrainCollider>().HeightField = new HeightField(41, 400, new Vector3(-200, 0, -200));
-            WolfFactory.Create(host, Vector3.Zero, gc);
-            WildlifeSetup.Install(host, gc);
-        }
-
         var label = new GameObject("PlaceholderLabel").AddComponent<TitleCard>();
         label.Title = title;
         label.Subtitle = "placeholder world";

@@ -43,6 +43,10 @@ public static class WildlifeSetup
         if (LayerMask.NameToLayer("EnemyDead") < 0) LayerMask.Define(EnemyDeadLayer, "EnemyDead");
     }
 
+    /// <summary>Installs the wildlife in the procedural world: guards at its guard anchors, animals on its ground.</summary>
+    public static EnemyGenerator Install(GameHost host, World.World world, GameController gameController) =>
+        Install(host, gameController, new WildlifeSites(n => world.TryGetAnchor(n, out var t) ? t.Position : null, world.GroundHeight));
+
     /// <summary>
     /// Installs the wildlife and makes it <paramref name="gameController"/>'s enemy generator. Without
     /// <paramref name="sites"/> the ground is taken to be flat at the wolf's feet and there are no guard anchors.

@@ -47,7 +47,58 @@ public static class WorldBuilder
             var scatter = NewScatter(world, shape);
             ForEachCell(options, (x, z, size) => scatter.Build(x, z, size, world.Props));
         }
+        BuildColliders(world, terrainRoot);
         return world;
+    }
+
+    /// <summary>
+    /// Gives the world its physical shape: the terrain, every volume as a box (triggers where marked), the cave
+    /// shells as meshes, and trunks and rocks so that animals and the wolf go round them.
+    /// </summary>
+    static void BuildColliders(World world, GameObject terrainRoot)
+    {
+        terrainRoot.AddComponent<TerrainCollider>().HeightField = world.Terrain;
+        foreach (var v in world.Root.GetComponentsInChildren<VolumeShape>(includeInactive: true))
+        {
+            var box = v.GameObject.AddComponent<BoxCollider>();
+            box.Size = v.Size;
+            box.IsTrigger = v.IsTrigger;
+        }
+        foreach (var cave in world.Caves)
+            foreach (var r in cave.Shell.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                if (r.Mesh != null) r.GameObject.AddComponent<MeshCollider>().Mesh = r.Mesh;
+
+        // Trunks and rocks are many thousands: they are grouped by cell and only the cells near the player take part
+        // in physics (animals far away are culled and never reach them).
+        var props = new GameObject("Prop Colliders", world.Root.Transform);
+        var streamer = props.AddComponent<PropColliderStreamer>();
+        var cells = new Dictionary<(int, int), GameObject>();
+        foreach (var prop in world.Props)
+        {
+            var key = ((int)MathF.Floor(prop.Position.X / PropColliderStreamer.CellSize), (int)MathF.Floor(prop.Position.Z / PropColliderStreamer.CellSize));
+            if (!cells.TryGetValue(key, out var cell))
+            {
+                cell = new GameObject($"Cell {key.Item1},{key.Item2}", props.Transform);
+                cell.Transform.Position = new Vector3((key.Item1 + 0.5f) * PropColliderStreamer.CellSize, 0, (key.Item2 + 0.5f) * PropColliderStreamer.CellSize);
+                cell.SetActive(false);
+                cells[key] = cell;
+                streamer.cells.Add(cell);
+            }
+            var go = new GameObject(prop.Kind, cell.Transform);
+            go.Transform.Position = prop.Position;
+            if (prop.Kind == "Rock")
+            {
+                var sphere = go.AddComponent<SphereCollider>();
+                sphere.Radius = prop.Radius * 0.8f;
+            }
+            else
+            {
+                var trunk = go.AddComponent<CapsuleCollider>();
+                trunk.Radius = Math.Max(0.25f, prop.Radius);
+                trunk.Height = 6f;
+                trunk.Center = new Vector3(0, 3f, 0);
+            }
+        }
     }
 
     static void BuildAnchors(World world, Dictionary<string, Transform> anchors)

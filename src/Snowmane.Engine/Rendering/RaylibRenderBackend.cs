@@ -105,6 +105,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         input.SetMouseButton(2, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Middle));
         float wheel = RL.Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddWheel(wheel);
+        // Typed characters, for text fields.
+        int ch;
+        while ((ch = RL.Raylib.GetCharPressed()) != 0) input.AddText(char.ConvertFromUtf32(ch));
 
         // On the desktop raylib mirrors a held left button as touch point 0 at the mouse; that is not a finger.
         int count = RL.Raylib.GetTouchPointCount();

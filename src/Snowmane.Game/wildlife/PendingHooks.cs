@@ -96,9 +96,3 @@ public partial class SoundManager
     public virtual void PlayFoodEatenSound() { }
     public virtual void PlayInvincibilitySound() { }
 }
-
-/// <summary>The thunder effect of the lightning magic (effects).</summary>
-public partial class EffectsHandler
-{
-    public virtual void ShowThunderEffect() { }
-}
