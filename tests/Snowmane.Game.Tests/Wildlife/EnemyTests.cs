@@ -104,6 +104,7 @@ public sealed class EnemyTests : IDisposable
         f.Host.Advance(1.0);
         var v = a.GetComponent<Rigidbody>()!.Velocity;
         Assert.True(new Vector2(v.X, v.Z).Length() < 0.05f, $"still moving at {v}");
+        Assert.True(a.IsVisible && a.ModelAnimator!.Enabled, $"visible {a.IsVisible} animating {a.ModelAnimator!.Enabled}");
         Assert.Equal(pose, a.ModelAnimator!.CurrentStateName);
         a.RunAway();
         f.Host.Advance(0.5);

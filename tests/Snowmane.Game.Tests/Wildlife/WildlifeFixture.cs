@@ -69,6 +69,12 @@ public sealed class WildlifeFixture : IDisposable
             Game.soundManager = root.AddComponent<SoundManager>();
             Wolf = WolfFactory.Create(Host, Vector3.Zero, Game);
         }
+        // The view from behind the wolf, still: what lies ahead of it is in sight.
+        var cam = Wolf.GetComponentInChildren<Camera>()!;
+        foreach (var c in cam.GetComponents<Component>()) if (c is not Camera and not Transform) c.Enabled = false;
+        cam.Transform.SetParent(null, false);
+        cam.Transform.Position = new Vector3(0, 3, -8);
+        cam.Transform.LookAt(new Vector3(0, 1, 20));
         Host.Step(1 / 60.0);
     }
 
