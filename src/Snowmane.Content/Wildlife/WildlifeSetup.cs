@@ -6,7 +6,7 @@ using Snowmane.Game;
 namespace Snowmane.Content;
 
 /// <summary>Where the wildlife may stand: named anchor points and the ground height, as the world offers them.</summary>
-public sealed record WildlifeSites(Func<string, Vector3?> Anchor, Func<float, float, float> GroundHeight)
+public sealed record WildlifeSites(Func<string, Vector3?> Anchor, Func<float, float, float> GroundHeight, IReadOnlyList<Vector3>? CaveFloors = null)
 {
     public Vector3 OnGround(float x, float z) => new(x, GroundHeight(x, z), z);
 }
@@ -28,6 +28,9 @@ public static class WildlifeSetup
         (Constants.EnemyType.kEnemyBear, new(-40f, 0, 130f), 150f),
     ];
 
+    /// <summary>What lives deep in every cave, whatever the story.</summary>
+    static readonly Constants.EnemyType[] CaveNest = [Constants.EnemyType.kEnemySpider, Constants.EnemyType.kEnemySpider, Constants.EnemyType.kEnemyScorpion];
+
     /// <summary>Guard groups: small animals around the anchor and one big one at its centre.</summary>
     static readonly (string anchor, Constants.EnemyType small, int count, Constants.EnemyType big)[] Guards =
     [
@@ -45,7 +48,8 @@ public static class WildlifeSetup
 
     /// <summary>Installs the wildlife in the procedural world: guards at its guard anchors, animals on its ground.</summary>
     public static EnemyGenerator Install(GameHost host, World.World world, GameController gameController) =>
-        Install(host, gameController, new WildlifeSites(n => world.TryGetAnchor(n, out var t) ? t.Position : null, world.GroundHeight));
+        Install(host, gameController, new WildlifeSites(n => world.TryGetAnchor(n, out var t) ? t.Position : null, world.GroundHeight,
+            world.Caves.Select(c => c.Inside).ToList()));
 
     /// <summary>
     /// Installs the wildlife and makes it <paramref name="gameController"/>'s enemy generator. Without
@@ -86,6 +90,14 @@ public static class WildlifeSetup
             var animal = PlaceByHand(root.Transform, type, sites.OnGround(p.X, p.Z), Rotation3.ToEuler(facing).Y + yaw);
             animal.GameObject.Name = WildlifeSpecies.Of(type).Name + " (grazing)";
         }
+
+        foreach (var floor in sites.CaveFloors ?? [])
+            for (int i = 0; i < CaveNest.Length; i++)
+            {
+                float a = MathF.Tau * i / CaveNest.Length;
+                var p = floor + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 4f;
+                PlaceByHand(root.Transform, CaveNest[i], new Vector3(p.X, floor.Y, p.Z), a * 57.3f);
+            }
 
         root.AddComponent<PopulationStarter>().gameController = gameController;
         return generator;

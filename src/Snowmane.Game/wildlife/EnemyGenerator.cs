@@ -91,8 +91,7 @@ public partial class EnemyGenerator : Component
 
         CalculateMaxEnemies();
         totalEnemies = 0;
-        // Hand-placed animals that registered before the pool was built stay known (the wolf asks for them too).
-        enemyList = enemyList.Where(e => e && e.isColliderTriggerEnemy).ToList();
+        enemyList = new List<Enemy>();
         foreach (var row in enemiesData.Concat(caveEnemiesData))
         {
             if (row == null || !row.prefab) continue;
