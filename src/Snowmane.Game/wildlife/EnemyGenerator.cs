@@ -91,7 +91,8 @@ public partial class EnemyGenerator : Component
 
         CalculateMaxEnemies();
         totalEnemies = 0;
-        enemyList = new List<Enemy>();
+        // Hand-placed animals that registered before the pool was built stay known (the wolf asks for them too).
+        enemyList = enemyList.Where(e => e && e.isColliderTriggerEnemy).ToList();
         foreach (var row in enemiesData.Concat(caveEnemiesData))
         {
             if (row == null || !row.prefab) continue;
