@@ -6,7 +6,8 @@ using Snowmane.Game;
 namespace Snowmane.Content;
 
 /// <summary>Where the wildlife may stand: named anchor points and the ground height, as the world offers them.</summary>
-public sealed record WildlifeSites(Func<string, Vector3?> Anchor, Func<float, float, float> GroundHeight, IReadOnlyList<Vector3>? CaveFloors = null)
+public sealed record WildlifeSites(Func<string, Vector3?> Anchor, Func<float, float, float> GroundHeight, IReadOnlyList<Vector3>? CaveFloors = null,
+    float? GrazingYaw = null)
 {
     public Vector3 OnGround(float x, float z) => new(x, GroundHeight(x, z), z);
 }
@@ -20,7 +21,7 @@ public static class WildlifeSetup
 {
     public const int EnemyLayer = 9, EnemyDeadLayer = 10;
 
-    /// <summary>Where the grazing animals stand, from the wolf's start, in its frame (it faces +Z).</summary>
+    /// <summary>Where the grazing animals stand, from the wolf's start, facing out into the meadow (+Z).</summary>
     public static readonly (Constants.EnemyType type, Vector3 offset, float yaw)[] Grazing =
     [
         (Constants.EnemyType.kEnemyStag, new(4f, 0, 58f), 0f),
@@ -49,7 +50,14 @@ public static class WildlifeSetup
     /// <summary>Installs the wildlife in the procedural world: guards at its guard anchors, animals on its ground.</summary>
     public static EnemyGenerator Install(GameHost host, World.World world, GameController gameController) =>
         Install(host, gameController, new WildlifeSites(n => world.TryGetAnchor(n, out var t) ? t.Position : null, world.GroundHeight,
-            world.Caves.Select(c => c.Inside).ToList()));
+            world.Caves.Select(c => c.Inside).ToList(), MeadowYaw(world)));
+
+    /// <summary>The heading from the wolf's start along the first path out of the home clearing, where the grass is open.</summary>
+    static float MeadowYaw(World.World world)
+    {
+        var to = World.WorldLayout.Paths[0][1] - new Vector2(world.PlayerStart.X, world.PlayerStart.Z);
+        return MathF.Atan2(to.X, to.Y) * 180f / MathF.PI;
+    }
 
     /// <summary>
     /// Installs the wildlife and makes it <paramref name="gameController"/>'s enemy generator. Without
@@ -83,7 +91,7 @@ public static class WildlifeSetup
 
         foreach (var g in Guards)
             if (sites.Anchor(g.anchor) is { } at) PlaceGuardGroup(root.Transform, g.anchor, at, g.small, g.count, g.big, sites);
-        var facing = player ? player!.Transform.Rotation : Quaternion.Identity;
+        var facing = sites.GrazingYaw is { } yawOut ? Rotation3.Euler(0, yawOut, 0) : player ? player!.Transform.Rotation : Quaternion.Identity;
         foreach (var (type, offset, yaw) in Grazing)
         {
             var p = start + Vector3.Transform(offset, facing);

@@ -117,9 +117,12 @@ public sealed class PopulationTests : IDisposable
         f = new WildlifeFixture(1);
         var gen = f.Generator((T.kEnemyRabbit, 2));
         Assert.False(gen.IsInitialised);
+        var guard = f.Animal(T.kEnemyBear, new Vector3(0, 0, 20)); // registers itself at once
         f.Game.CallEnemyGenerator();
         f.Game.CallEnemyGenerator();
-        Assert.Equal(2, gen.EnemyList.Count);
+        Assert.Equal(3, gen.EnemyList.Count); // the pool once, and the guard is still known
+        f.Host.Advance(0.5);
+        Assert.Contains(guard, gen.GetProvokedEnemies());
     }
 
     [Fact]
