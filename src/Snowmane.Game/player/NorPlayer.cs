@@ -75,6 +75,8 @@ public partial class NorPlayer : Component
     protected CapsuleCollider? capsule;
     protected AudioSource? attackSource, runningSource, startingSource, jumpSource, eatingSource, foodSource;
     bool runningSourceOnWater;
+    const float JumpRepeatGuard = 0.3f;
+    float jumpBlockedUntil = float.MinValue;
     SoundManager? volumeSource;
     IDisposable? probe;
 
@@ -328,6 +330,9 @@ public partial class NorPlayer : Component
     public virtual void Jump()
     {
         if (state == Constants.PlayerState.kPlayerJumping || IsDead || !isGrounded) return;
+        // The ground contact ends a step or two after the take-off; a second press before that must not add a jump.
+        if (Time.time < jumpBlockedUntil) return;
+        jumpBlockedUntil = Time.time + JumpRepeatGuard;
         if (state is not (Constants.PlayerState.kPlayerAttacking or Constants.PlayerState.kPlayerJumpingUp or Constants.PlayerState.kPlayerJumpingDown))
             state = Constants.PlayerState.kPlayerJumping;
         SetFloat("SpeedY", 0); SetFloat("SpeedX", 0);
