@@ -184,8 +184,12 @@ public partial class NorPlayer : Component
         }
         Transform.Position = best;
         // From a little above, so a point lying on the ground still finds it.
-        if (Physics.Raycast(best + Vector3.UnitY, -Vector3.UnitY, out var hit, float.PositiveInfinity, terrainLayer))
+        foreach (var hit in Physics.RaycastAll(best + Vector3.UnitY, -Vector3.UnitY, float.PositiveInfinity, terrainLayer))
+        {
+            if (hit.Transform.IsChildOf(Transform)) continue;
             Transform.Position = hit.Point;
+            break;
+        }
     }
 
     /// <summary>Freezes the body's rotation on all three axes, position free.</summary>
