@@ -6,9 +6,5 @@ namespace Snowmane.App;
 static class WindowBackend
 {
     public static bool TryOpen(int width, int height, string title, out IRenderBackend? backend, out string error)
-    {
-        backend = null;
-        error = "the window backend is not built yet; use --headless";
-        return false;
-    }
+        => RaylibRenderBackend.TryOpen(width, height, title, out backend, out error);
 }

@@ -19,30 +19,12 @@ public struct PartPose
     };
 }
 
-/// <summary>Linearly interpolated keys of a vector over clip time (seconds).</summary>
-public sealed class Keyframes
+/// <summary>Keys of a vector over clip time (seconds), eased between neighbours so poses do not jerk.</summary>
+public sealed class Keyframes(params (float time, Vector3 value)[] keys)
 {
-    readonly (float time, Vector3 value)[] keys;
+    readonly Keys<Vector3> keys = new(keys.Length == 0 ? [(0f, Vector3.Zero)] : keys, (a, b, u) => Vector3.Lerp(a, b, u * u * (3f - 2f * u)));
 
-    public Keyframes(params (float time, Vector3 value)[] keys)
-    {
-        this.keys = keys.Length == 0 ? [(0f, Vector3.Zero)] : keys.OrderBy(k => k.time).ToArray();
-    }
-
-    public Vector3 Evaluate(float t)
-    {
-        if (t <= keys[0].time) return keys[0].value;
-        for (int i = 1; i < keys.Length; i++)
-            if (t <= keys[i].time)
-            {
-                var (t0, v0) = keys[i - 1];
-                var (t1, v1) = keys[i];
-                float u = t1 > t0 ? (t - t0) / (t1 - t0) : 1f;
-                u = u * u * (3f - 2f * u); // ease between keys so poses do not jerk
-                return Vector3.Lerp(v0, v1, u);
-            }
-        return keys[^1].value;
-    }
+    public Vector3 Evaluate(float t) => keys.Evaluate(t);
 }
 
 /// <summary>A named call raised when playback passes <see cref="Time"/> seconds into the clip.</summary>

@@ -183,7 +183,8 @@ public sealed class Animator : Component
         var ctrl = Controller!;
         AnimatorTransition? chosen = null;
         foreach (var t in ctrl.Transitions)
-            if (t.From == null && (t.CanTransitionToSelf || !ReferenceEquals(t.To, state)) && Ready(t)) { chosen = t; break; }
+            if (t.From == null && !t.NotFromStates.Contains(state!.Name)
+                && (!ReferenceEquals(t.To, state) || (t.CanTransitionToSelf && UsesTrigger(t))) && Ready(t)) { chosen = t; break; }
         if (chosen == null)
             foreach (var t in ctrl.Transitions)
                 if (ReferenceEquals(t.From, state) && Ready(t)) { chosen = t; break; }
@@ -191,6 +192,10 @@ public sealed class Animator : Component
         foreach (var c in chosen.Conditions) pendingTriggers.Remove(c.Parameter);
         Enter(chosen.To, chosen.Duration);
     }
+
+    // Only a trigger, consumed on the way, may restart the playing state; a held bool or float would restart it every frame.
+    bool UsesTrigger(AnimatorTransition t)
+        => t.Conditions.Any(c => Controller!.GetParameter(c.Parameter)?.Type == AnimatorParameterType.Trigger);
 
     bool Ready(AnimatorTransition t)
     {

@@ -40,7 +40,7 @@ public sealed class AnimatorTransition
     public float? ExitTime { get; set; }
     /// <summary>Cross-fade length in seconds.</summary>
     public float Duration { get; set; } = 0.15f;
-    /// <summary>For any-state transitions: whether it may restart the state already playing.</summary>
+    /// <summary>For any-state transitions fired by a trigger: whether it may restart the state already playing.</summary>
     public bool CanTransitionToSelf { get; set; } = true;
 
     public AnimatorTransition When(string trigger) { Conditions.Add(new(trigger, ConditionMode.If, 0)); return this; }
@@ -52,6 +52,10 @@ public sealed class AnimatorTransition
     public AnimatorTransition AfterExitTime(float normalizedTime) { ExitTime = Math.Max(0f, normalizedTime); return this; }
     public AnimatorTransition Blend(float seconds) { Duration = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f; return this; }
     public AnimatorTransition NotToSelf() { CanTransitionToSelf = false; return this; }
+
+    /// <summary>For any-state transitions: states it may not leave (a final "Dead").</summary>
+    public HashSet<string> NotFromStates { get; } = new();
+    public AnimatorTransition NotFrom(params string[] states) { NotFromStates.UnionWith(states); return this; }
 }
 
 /// <summary>

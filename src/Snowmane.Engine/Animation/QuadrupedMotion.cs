@@ -192,4 +192,69 @@ public static class QuadrupedMotion
         if (canSwim) { c.AddState("Swim", Swim(size)); c.AddTriggeredState("Swim"); }
         return c;
     }
+
+    /// <summary>Legs tucked and the body stretched, for falling and gliding; loops.</summary>
+    public static AnimationClip InAir(float size = 1f, float length = 1f) => new AnimationClip("InAir", length)
+        .Rotate("Body", t => new Vector3(-5f + 2f * Wave(t, length), 0, 0))
+        .Rotate("LegFL", _ => new Vector3(-40f, 0, 0))
+        .Rotate("LegFR", _ => new Vector3(-35f, 0, 0))
+        .Rotate("LegBL", _ => new Vector3(35f, 0, 0))
+        .Rotate("LegBR", _ => new Vector3(40f, 0, 0))
+        .Rotate("LegFL_Low", _ => new Vector3(45f, 0, 0))
+        .Rotate("LegFR_Low", _ => new Vector3(45f, 0, 0))
+        .Rotate("Tail", t => new Vector3(-20f, 5f * Wave(t, length), 0));
+
+    /// <summary>
+    /// A wolf's controller. Triggers "Idle", "Walk", "Run", "InAir", "Jump", "Howl", "Attack", "Attack2", "GotHit",
+    /// "Dead", "Eat", "JumpAndPlay", "Sit", "Tired", "Swim" each enter the state of that name; "Jump", "Howl",
+    /// "Attack", "Attack2" and "GotHit" return to "Idle" at their end. Clip events: "Attack" raises Throw at its
+    /// release point and AttackComplete at its end, "Attack2" AttackComplete, "Jump" JumpComplete, "Howl"
+    /// HowlComplete, "Eat" EatComplete at the end of every pass. With <paramref name="speedDriven"/>, floats
+    /// "SpeedY" (forward, −12..24) and "SpeedX" (turn) move between idle, walk and run, and bool "IsInWater"
+    /// enters and leaves "Swim", and "Dead" is final; without it (family wolves, cubs) only the triggers move it.
+    /// </summary>
+    public static AnimatorController WolfController(string name = "Wolf", float size = 1f, bool speedDriven = true)
+    {
+        var c = new AnimatorController(name);
+        c.AddState("Idle", Idle(size));
+        c.AddState("Walk", Walk(size));
+        c.AddState("Run", Run(size));
+        c.AddState("InAir", InAir(size));
+        c.AddState("Jump", Jump(size).AddEndEvent("JumpComplete"), loop: false);
+        c.AddState("Howl", Howl(size).AddEndEvent("HowlComplete"), loop: false);
+        c.AddState("Attack", Attack(size).AddEvent(0.5f * 0.7f, "Throw").AddEndEvent("AttackComplete"), loop: false);
+        var attack2 = Attack(size, 0.6f, "Attack2").Rotate("Head", t => new Vector3(0, 0, 25f * MathF.Sin(MathF.PI * Math.Clamp(t / 0.6f, 0f, 1f))));
+        c.AddState("Attack2", attack2.AddEndEvent("AttackComplete"), loop: false);
+        c.AddState("GotHit", Hit(size), loop: false);
+        c.AddState("Dead", Dead(size), loop: false);
+        c.AddState("Eat", Eat(size).AddEndEvent("EatComplete"));
+        c.AddState("JumpAndPlay", Play(size));
+        c.AddState("Sit", Sit(size));
+        c.AddState("Tired", Rest(size));
+        c.AddState("Swim", Swim(size));
+        // The player never leaves death within a scene, so late triggers (a forced idle after a bite) cannot revive the pose.
+        foreach (var s in c.States)
+        {
+            var t = c.AddTriggeredState(s.Name, s.Name == "GotHit" ? 0.05f : 0.15f);
+            if (speedDriven) t.NotFrom("Dead");
+        }
+        foreach (var s in new[] { "Jump", "Howl", "Attack", "Attack2", "GotHit" }) c.AddTransition(s, "Idle").AfterExitTime(1f).Blend(0.15f);
+        if (!speedDriven) return c;
+
+        c.AddFloat("SpeedY").AddFloat("SpeedX").AddBool("IsInWater");
+        c.AddAnyStateTransition("Swim").WhenBool("IsInWater", true).Blend(0.3f).NotFrom("Dead");
+        c.AddTransition("Swim", "Idle").WhenBool("IsInWater", false).Blend(0.3f);
+        foreach (var from in new[] { "Idle", "Walk" })
+        {
+            c.AddTransition(from, "Run").WhenGreater("SpeedY", 10f).Blend(0.2f);
+            if (from == "Walk") continue;
+            c.AddTransition(from, "Walk").WhenGreater("SpeedY", 0.5f).Blend(0.2f);
+            c.AddTransition(from, "Walk").WhenLess("SpeedY", -0.5f).Blend(0.2f);
+            c.AddTransition(from, "Walk").WhenGreater("SpeedX", 5f).Blend(0.2f);
+            c.AddTransition(from, "Walk").WhenLess("SpeedX", -5f).Blend(0.2f);
+        }
+        c.AddTransition("Run", "Walk").WhenLess("SpeedY", 10f).Blend(0.25f);
+        c.AddTransition("Walk", "Idle").WhenLess("SpeedY", 0.5f).WhenGreater("SpeedY", -0.5f).WhenLess("SpeedX", 5f).WhenGreater("SpeedX", -5f).Blend(0.25f);
+        return c;
+    }
 }

@@ -11,39 +11,36 @@ public static class ParticlePresets
     /// <summary>Rain falling over a square <paramref name="area"/> metres wide below the emitter.</summary>
     public static ParticleSystem Rain(ParticleSystem ps, float area = 40f, float intensity = 1f)
     {
-        ps.Shape = ParticleShape.Box;
-        ps.BoxSize = new Vector3(area, 0.5f, area);
-        ps.StartSpeed = new MinMax(-22f, -18f);
-        ps.StartLifetime = new MinMax(1.0f, 1.3f);
-        ps.StartSize = new MinMax(0.03f, 0.05f);
-        ps.StartColor = new ColorRange(new Color(0.75f, 0.8f, 0.9f, 0.35f), new Color(0.85f, 0.9f, 1f, 0.55f));
+        Weather(ps, area, new MinMax(-22f, -18f), new MinMax(1.0f, 1.3f), new MinMax(0.03f, 0.05f),
+            new ColorRange(new Color(0.75f, 0.8f, 0.9f, 0.35f), new Color(0.85f, 0.9f, 1f, 0.55f)), 900f * intensity, 1500 * intensity, 2f);
         ps.VelocityStretch = 0.03f;
-        ps.EmissionRate = 900f * intensity;
-        ps.MaxParticles = (int)(1500 * Math.Max(0.1f, intensity));
-        ps.SimulationSpace = SimulationSpace.World;
-        ps.Looping = true; ps.Prewarm = true; ps.Duration = 2f;
-        ps.Texture = ParticleTextures.SoftDot;
         return ps;
     }
 
     /// <summary>Snow drifting down over a square <paramref name="area"/> metres wide.</summary>
     public static ParticleSystem Snow(ParticleSystem ps, float area = 40f, float intensity = 1f)
     {
-        ps.Shape = ParticleShape.Box;
-        ps.BoxSize = new Vector3(area, 0.5f, area);
-        ps.StartSpeed = new MinMax(-2.2f, -1.3f);
-        ps.StartLifetime = new MinMax(7f, 9f);
-        ps.StartSize = new MinMax(0.06f, 0.14f);
-        ps.StartColor = new ColorRange(new Color(1f, 1f, 1f, 0.8f), new Color(0.9f, 0.95f, 1f, 1f));
+        Weather(ps, area, new MinMax(-2.2f, -1.3f), new MinMax(7f, 9f), new MinMax(0.06f, 0.14f),
+            new ColorRange(new Color(1f, 1f, 1f, 0.8f), new Color(0.9f, 0.95f, 1f, 1f)), 250f * intensity, 2500 * intensity, 8f);
         ps.Turbulence = 1.5f;
         ps.Drag = 0.3f;
         ps.ColorOverLifetime = new Gradient((0f, Color.White.WithAlpha(0f)), (0.1f, Color.White), (0.85f, Color.White), (1f, Color.White.WithAlpha(0f)));
-        ps.EmissionRate = 250f * intensity;
-        ps.MaxParticles = (int)(2500 * Math.Max(0.1f, intensity));
-        ps.SimulationSpace = SimulationSpace.World;
-        ps.Looping = true; ps.Prewarm = true; ps.Duration = 8f;
-        ps.Texture = ParticleTextures.SoftDot;
         return ps;
+    }
+
+    static void Weather(ParticleSystem ps, float area, MinMax speed, MinMax lifetime, MinMax size, ColorRange color, float rate, float max, float duration)
+    {
+        ps.Shape = ParticleShape.Box;
+        ps.BoxSize = new Vector3(area, 0.5f, area);
+        ps.StartSpeed = speed;
+        ps.StartLifetime = lifetime;
+        ps.StartSize = size;
+        ps.StartColor = color;
+        ps.EmissionRate = Math.Max(0f, rate);
+        ps.MaxParticles = Math.Max(50, (int)max);
+        ps.SimulationSpace = SimulationSpace.World;
+        ps.Looping = true; ps.Prewarm = true; ps.Duration = duration;
+        ps.Texture = ParticleTextures.SoftDot;
     }
 
     /// <summary>Flames rising from a disc of <paramref name="radius"/> (bonfires, burning fireballs).</summary>
@@ -56,12 +53,12 @@ public static class ParticlePresets
         ps.StartLifetime = new MinMax(0.5f, 0.9f);
         ps.StartSize = new MinMax(0.5f * height, 0.8f * height);
         ps.StartColor = new ColorRange(new Color(1f, 0.9f, 0.5f), new Color(1f, 0.75f, 0.3f));
-        ps.ColorOverLifetime = new Gradient((0f, new Color(1f, 1f, 0.8f, 0.0f)), (0.1f, new Color(1f, 0.9f, 0.4f, 0.9f)), (0.5f, new Color(1f, 0.45f, 0.1f, 0.7f)), (1f, new Color(0.4f, 0.1f, 0.05f, 0f)));
+        ps.ColorOverLifetime = new Gradient((0f, new Color(1f, 1f, 0.8f, 0f)), (0.1f, new Color(1f, 0.95f, 0.5f, 1f)), (0.45f, new Color(1f, 0.55f, 0.15f, 0.85f)), (0.8f, new Color(0.9f, 0.2f, 0.05f, 0.35f)), (1f, new Color(0.6f, 0.1f, 0.05f, 0f)));
         ps.SizeOverLifetime = new Curve((0f, 0.6f), (0.3f, 1f), (1f, 0.3f));
         ps.GravityModifier = -0.1f;
         ps.Turbulence = 2f;
-        ps.EmissionRate = 45f;
-        ps.MaxParticles = 120;
+        ps.EmissionRate = 60f;
+        ps.MaxParticles = 150;
         ps.SimulationSpace = SimulationSpace.World;
         ps.Looping = true;
         ps.Texture = ParticleTextures.SoftDot;

@@ -52,6 +52,7 @@ public sealed class ParticleSystem : Component
     float cycleTime, emitCarry;
     bool emitting, playing;
     MeshRenderer? meshRenderer;
+    bool ownsRenderer;
     readonly Mesh mesh = new() { Name = "Particles" };
 
     /// <summary>True while emitting or while particles are alive.</summary>
@@ -63,11 +64,23 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Awake()
     {
-        meshRenderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
+        meshRenderer = GetComponent<MeshRenderer>();
+        if (meshRenderer == null) { meshRenderer = GameObject.AddComponent<MeshRenderer>(); ownsRenderer = true; }
         meshRenderer.Mesh = mesh;
         meshRenderer.CastShadows = false;
         meshRenderer.ReceiveShadows = false;
         meshRenderer.Material = new Material(Color.White, "Particles") { Unlit = true, Transparent = true, DoubleSided = true, MainTexture = Texture ?? ParticleTextures.SoftDot };
+    }
+
+    // A switched-off or removed system shows nothing.
+    protected internal override void OnEnable() { if (meshRenderer) meshRenderer!.Enabled = true; }
+    protected internal override void OnDisable() { if (meshRenderer) meshRenderer!.Enabled = false; }
+
+    protected internal override void OnDestroy()
+    {
+        count = 0;
+        if (!meshRenderer) return;
+        if (ownsRenderer) DestroyImmediate(meshRenderer); else { mesh.Vertices = []; mesh.Triangles = []; mesh.Colors = []; mesh.MarkChanged(); }
     }
 
     protected internal override void Start()
@@ -277,6 +290,6 @@ public sealed class ParticleSystem : Component
         base.CopyFrom(source, remap);
         // The clone draws its own mesh: the copied renderer must not share the template's.
         particles = new Particle[16];
-        count = 0; playing = emitting = false;
+        count = 0; playing = emitting = false; ownsRenderer = false; meshRenderer = null;
     }
 }

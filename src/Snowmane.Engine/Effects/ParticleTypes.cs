@@ -19,30 +19,29 @@ public readonly record struct ColorRange(Color A, Color B)
 /// <summary>Colour keys over 0..1, blended linearly.</summary>
 public sealed class Gradient(params (float t, Color color)[] keys)
 {
-    readonly (float t, Color color)[] keys = keys.Length == 0 ? [(0f, Color.White)] : keys.OrderBy(k => k.t).ToArray();
-
-    public Color Evaluate(float t)
-    {
-        if (t <= keys[0].t) return keys[0].color;
-        for (int i = 1; i < keys.Length; i++)
-            if (t <= keys[i].t)
-                return Color.Lerp(keys[i - 1].color, keys[i].color, (t - keys[i - 1].t) / Math.Max(1e-5f, keys[i].t - keys[i - 1].t));
-        return keys[^1].color;
-    }
+    readonly Keys<Color> keys = new(keys.Length == 0 ? [(0f, Color.White)] : keys, Color.Lerp);
+    public Color Evaluate(float t) => keys.Evaluate(t);
 }
 
 /// <summary>Number keys over 0..1, blended linearly.</summary>
 public sealed class Curve(params (float t, float value)[] keys)
 {
-    readonly (float t, float value)[] keys = keys.Length == 0 ? [(0f, 1f)] : keys.OrderBy(k => k.t).ToArray();
+    readonly Keys<float> keys = new(keys.Length == 0 ? [(0f, 1f)] : keys, Mathf.Lerp);
+    public float Evaluate(float t) => keys.Evaluate(t);
+}
 
-    public float Evaluate(float t)
+/// <summary>Sorted keys blended between neighbours.</summary>
+internal sealed class Keys<T>((float t, T value)[] keys, Func<T, T, float, T> lerp)
+{
+    readonly (float t, T value)[] sorted = keys.OrderBy(k => k.t).ToArray();
+
+    public T Evaluate(float t)
     {
-        if (t <= keys[0].t) return keys[0].value;
-        for (int i = 1; i < keys.Length; i++)
-            if (t <= keys[i].t)
-                return Mathf.Lerp(keys[i - 1].value, keys[i].value, (t - keys[i - 1].t) / Math.Max(1e-5f, keys[i].t - keys[i - 1].t));
-        return keys[^1].value;
+        if (t <= sorted[0].t) return sorted[0].value;
+        for (int i = 1; i < sorted.Length; i++)
+            if (t <= sorted[i].t)
+                return lerp(sorted[i - 1].value, sorted[i].value, (t - sorted[i - 1].t) / Math.Max(1e-5f, sorted[i].t - sorted[i - 1].t));
+        return sorted[^1].value;
     }
 }
 
@@ -61,13 +60,22 @@ public static class ParticleTextures
     /// <summary>A round spot fading softly to its edge.</summary>
     public static Texture2D SoftDot => dot ??= Make("SoftDot", (x, y) => Mathf.Clamp01(1f - MathF.Sqrt(x * x + y * y)) is var d ? d * d : 0f);
 
-    /// <summary>A heart with a slightly soft rim.</summary>
+    /// <summary>A heart with a smooth rim (row 0 is the top).</summary>
     public static Texture2D Heart => heart ??= Make("Heart", (x, y) =>
     {
-        // Implicit heart curve, y up in the image's lower rows.
-        float px = x * 1.25f, py = -y * 1.25f + 0.25f;
-        float f = MathF.Pow(px * px + py * py - 1f, 3f) - px * px * py * py * py;
-        return Mathf.Clamp01(-f * 6f);
+        // Two round lobes over a tapering point, sampled 4x4 per pixel for a clean edge.
+        static bool Inside(float x, float up)
+        {
+            const float r = 0.47f;
+            if ((x - 0.45f) * (x - 0.45f) + (up - 0.3f) * (up - 0.3f) < r * r) return true;
+            if ((x + 0.45f) * (x + 0.45f) + (up - 0.3f) * (up - 0.3f) < r * r) return true;
+            return up >= -0.85f && up <= 0.3f && MathF.Abs(x) <= 0.9f * (up + 0.85f) / 1.15f;
+        }
+        int inside = 0;
+        for (int i = 0; i < 4; i++)
+            for (int j = 0; j < 4; j++)
+                if (Inside(x + (i - 1.5f) / 64f, -(y + (j - 1.5f) / 64f))) inside++;
+        return inside / 16f;
     });
 
     /// <summary>A four-pointed glint.</summary>

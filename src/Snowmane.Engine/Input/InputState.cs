@@ -20,12 +20,15 @@ public sealed class InputState
     Vector2 rawMouse, lastMouse;
     bool mouseSeen;
     float rawWheel;
+    readonly System.Text.StringBuilder rawText = new();
 
     /// <summary>The mouse position in window pixels.</summary>
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
     public float MouseWheel { get; private set; }
     public IReadOnlyList<Touch> Touches => touches;
+    /// <summary>Characters typed this frame.</summary>
+    public string TypedText { get; private set; } = "";
 
     /// <summary>Set by the UI for the frame when the pointer is over a widget, so world and camera drags ignore it.</summary>
     public bool PointerOverUI { get; set; }
@@ -45,6 +48,9 @@ public sealed class InputState
     public bool MouseIsNotATouch { get; set; }
 
     // ---- raw state, written by backends and scripts ----
+
+    /// <summary>Characters typed since the last frame (the window's text input), for text fields.</summary>
+    public void AddText(string text) => rawText.Append(text);
 
     public void SetKey(Key key, bool down) { if (down) rawKeys.Add(key); else rawKeys.Remove(key); }
     public void SetMouse(Vector2 position) { rawMouse = position; if (!mouseSeen) { lastMouse = position; mouseSeen = true; } }
@@ -74,6 +80,7 @@ public sealed class InputState
         lastMouse = rawMouse;
         MousePosition = rawMouse;
         MouseWheel = rawWheel; rawWheel = 0;
+        TypedText = rawText.ToString(); rawText.Clear();
 
         // A UI finger stays claimed through the frame it ends in, so its release never reaches the world either.
         foreach (var id in uiFingersEnded) UiFingers.Remove(id);

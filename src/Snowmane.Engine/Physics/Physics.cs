@@ -45,6 +45,18 @@ public static class Physics
         int layerMask = LayerMask.AllLayers, bool includeTriggers = false)
         => World?.RaycastAll(origin, direction, maxDistance, layerMask, includeTriggers, nearestOnly: false).ToArray() ?? [];
 
+    /// <summary>
+    /// Sweeps a sphere along the ray; the first collider it would touch. Colliders the sphere already overlaps at
+    /// the start are skipped.
+    /// </summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.AllLayers, bool includeTriggers = false)
+    {
+        hit = default;
+        var w = World;
+        return w != null && w.SphereCast(origin, radius, direction, maxDistance, layerMask, includeTriggers, out hit);
+    }
+
     /// <summary>Every collider reaching into the sphere, each once, in a stable order.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = LayerMask.AllLayers, bool includeTriggers = true)
         => World?.OverlapSphere(center, radius, layerMask, includeTriggers) ?? [];
@@ -104,6 +116,38 @@ public sealed partial class PhysicsWorld
         result.Sort((a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.InstanceId.CompareTo(b.Collider.InstanceId));
         if (nearestOnly && result.Count > 1) result.RemoveRange(1, result.Count - 1);
         return result;
+    }
+
+    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, out RaycastHit hit)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || !float.IsFinite(origin.X + origin.Y + origin.Z) || !float.IsFinite(radius) || radius <= 0
+            || float.IsNaN(maxDistance) || maxDistance < 0) return false;
+        SyncIfNeeded();
+        var dir = Vector3.Normalize(direction);
+        float max = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
+        RaycastHit best = default;
+        bool found = false;
+        void Offer(Collider c, float distance, Vector3 point, Vector3 normal)
+        {
+            if (distance > max || (found && best.Distance <= distance)) return;
+            best = new RaycastHit { Collider = c, Distance = distance, Point = point, Normal = normal };
+            found = true;
+        }
+        world.DynamicTree.SweepCastSphere(radius, ToJitter(origin), ToJitter(dir), max,
+            proxy => ColliderOf(proxy) is { } c && (includeTriggers || !c.IsTrigger) && LayerMask.Contains(layerMask, c.GameObject.Layer),
+            r =>
+            {
+                if (r.Lambda > 0 && r.Entity != null && ColliderOf(r.Entity) is { } c) Offer(c, r.Lambda, ToNumerics(r.PointB), -ToNumerics(r.Normal));
+                return false;
+            },
+            out _, out _, out _, out _, out _);
+        foreach (var t in terrains)
+            if ((includeTriggers || !t.IsTrigger) && LayerMask.Contains(layerMask, t.GameObject.Layer)
+                && t.SphereCast(origin, radius, dir, Math.Min(max, found ? best.Distance : max), out float d, out var n))
+                Offer(t, d, origin + dir * d - n * radius, n);
+        hit = best;
+        return found;
     }
 
     static bool RayTriangle(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c, out float t, out Vector3 normal)

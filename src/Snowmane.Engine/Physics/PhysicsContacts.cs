@@ -37,7 +37,14 @@ public sealed partial class PhysicsWorld
             if (b is TerrainProxy tb) { w.GroundContacts(tb, a); return false; }
             var ca = w.ColliderOf(a); var cb = w.ColliderOf(b);
             if (ca == null || cb == null) return false;
-            if (ca.IsTrigger || cb.IsTrigger) return false;
+            if (ca.IsTrigger || cb.IsTrigger)
+            {
+                // Two triggers never meet: the wolf's wide sensor sphere would otherwise reach pick-ups, carcasses and
+                // area volumes from afar, and its body's object could not tell which collider touched.
+                // The tree already found the boxes overlapping; the exact test runs after the step.
+                if (ca.IsTrigger != cb.IsTrigger && w.LayersCollide(ca, cb)) w.triggerCandidates.Add((ca, cb));
+                return false;
+            }
             return w.LayersCollide(ca, cb);
         }
     }
@@ -78,16 +85,40 @@ public sealed partial class PhysicsWorld
                     if (normal.Y < 0) normal = -normal;
                     if (normal.LengthSquared() < 1e-12f) continue;
                     normal = Vector3.Normalize(normal);
-                    var tri = new GroundTriangle(ToJitter(a), ToJitter(b), ToJitter(cc));
-                    var identity = JQuaternion.Identity;
-                    var zero = JVector.Zero;
-                    if (!NarrowPhase.MprEpa(tri, shape, identity, data.Orientation, zero, data.Position,
-                            out JVector pa, out JVector pb, out _, out float depth, 0.02f)) continue;
+                    // The shape's lowest point along the face normal: above the plane means no contact; inside the
+                    // face's footprint it is the contact itself, so the general test only runs near edges.
+                    var jn0 = ToJitter(-normal);
+                    var local = JVector.ConjugatedTransform(jn0, data.Orientation);
+                    shape.SupportMap(local, out JVector sup);
+                    var deepest = ToNumerics(JVector.Transform(sup, data.Orientation) + data.Position);
+                    float d = Vector3.Dot(deepest - a, normal);
+                    if (d > 0.02f) continue;
+                    JVector pa, pb;
+                    float depth;
+                    if (InFootprint(deepest, a, b, cc))
+                    {
+                        pb = ToJitter(deepest); pa = ToJitter(deepest - normal * d); depth = -d;
+                    }
+                    else
+                    {
+                        var tri = new GroundTriangle(ToJitter(a), ToJitter(b), ToJitter(cc));
+                        var identity = JQuaternion.Identity;
+                        var zero = JVector.Zero;
+                        if (!NarrowPhase.MprEpa(tri, shape, identity, data.Orientation, zero, data.Position,
+                                out pa, out pb, out _, out depth, 0.02f)) continue;
+                    }
                     ulong id = proxy.FirstId + (ulong)((z * n + x) * 2 + half);
                     var jn = ToJitter(normal);
                     world.RegisterContact(id, shape.ShapeId, world.NullBody, body, pa, pb, jn);
                     recorded.Add(new Recorded(proxy.Collider, c, ToNumerics((pa + pb) * 0.5f), normal, depth));
                 }
+    }
+
+    static bool InFootprint(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        static float Side(Vector3 p, Vector3 u, Vector3 v) => (v.X - u.X) * (p.Z - u.Z) - (v.Z - u.Z) * (p.X - u.X);
+        float s1 = Side(p, a, b), s2 = Side(p, b, c), s3 = Side(p, c, a);
+        return (s1 >= 0 && s2 >= 0 && s3 >= 0) || (s1 <= 0 && s2 <= 0 && s3 <= 0);
     }
 
     // ---- collision callbacks ----
@@ -103,9 +134,10 @@ public sealed partial class PhysicsWorld
             var n = ReferenceEquals(info.A, r.A) ? -r.Normal : r.Normal;
             if (info.Points.Count < 8) info.Points.Add((r.Point, n, -r.Penetration));
         }
-        // Sleeping pairs are not re-detected; they still touch.
+        // Sleeping pairs are not re-detected, nor pairs of a body in the step it wakes up; they still touch.
         foreach (var (key, info) in previousContacts)
-            if (!currentContacts.ContainsKey(key) && Live(info.A) && Live(info.B) && Resting(info.A) && Resting(info.B))
+            if (!currentContacts.ContainsKey(key) && Live(info.A) && Live(info.B)
+                && ((Resting(info.A) && Resting(info.B)) || JustWoke(info.A) || JustWoke(info.B)))
                 currentContacts[key] = info;
 
         var events = new List<(int kind, ContactInfo info)>();
@@ -119,6 +151,7 @@ public sealed partial class PhysicsWorld
         foreach (var (kind, info) in events)
         {
             if (kind == 1 && (Sleeping(info.A) && Sleeping(info.B))) continue;
+            if (!Listens(info.A) && !Listens(info.B)) continue;
             var va = VelocityOf(info.A); var vb = VelocityOf(info.B);
             var ptsA = info.Points.Select(p => new ContactPoint(p.point, p.normal, info.A, info.B, p.separation)).ToArray();
             var ptsB = info.Points.Select(p => new ContactPoint(p.point, -p.normal, info.B, info.A, p.separation)).ToArray();
@@ -146,6 +179,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Not moving under the solver: static, or a sleeping body.</summary>
     static bool Resting(Collider c) => c.body == null || c.ownsBody || !c.body.IsActive || c.body.MotionType == MotionType.Static;
 
+    static bool JustWoke(Collider c) => c.owner != null && c.owner.justWoke;
+
     static bool Sleeping(Collider c) => c.body == null || !c.body.IsActive;
 
     /// <summary>Calls every component of the collider's object, and of its body's object when that is another one.</summary>
@@ -154,17 +189,35 @@ public sealed partial class PhysicsWorld
         if (self.IsDestroyed && !EngineObject.Exists(self.GameObject)) return;
         var go = self.GameObject;
         DeliverTo(go, call);
-        var rb = self.owner;
+        // A collider that just left the world has no owner any more; its exits still reach the body's object.
+        var rb = self.owner ?? (EngineObject.Exists(go) ? go.GetComponentInParent<Rigidbody>() : null);
         if (rb != null && !rb.IsDestroyed && rb.GameObject != go) DeliverTo(rb.GameObject, call);
     }
+
+    /// <summary>Whether any component that would hear this collider's contacts handles them.</summary>
+    static bool Listens(Collider c)
+    {
+        if (!EngineObject.Exists(c.GameObject)) return false;
+        foreach (var x in c.GameObject.Components) if (ContactInterest.Of(x.GetType())) return true;
+        var rb = c.owner;
+        if (rb != null && !rb.IsDestroyed && rb.GameObject != c.GameObject)
+            foreach (var x in rb.GameObject.Components) if (ContactInterest.Of(x.GetType())) return true;
+        return false;
+    }
+
+    readonly List<Component> deliverBuffer = new();
 
     void DeliverTo(GameObject go, Action<Component> call)
     {
         if (!EngineObject.Exists(go) || !go.ActiveInHierarchy) return;
+        deliverBuffer.Clear();
+        foreach (var c in go.Components)
+            if (!c.IsDestroyed && ContactInterest.Of(c.GetType())) deliverBuffer.Add(c);
+        if (deliverBuffer.Count == 0) return;
         // Disabled components hear contacts too, so they can re-enable themselves.
-        foreach (var c in go.GetComponents<Component>())
+        foreach (var c in deliverBuffer.ToArray())
         {
-            if (c is Transform || c.IsDestroyed) continue;
+            if (c.IsDestroyed) continue;
             try { call(c); }
             catch (Exception e) when (!host.ThrowOnError) { host.ReportError($"{c.GetType().Name} contact callback on \"{c.Name}\" failed", e); }
         }
@@ -172,34 +225,24 @@ public sealed partial class PhysicsWorld
 
     // ---- triggers ----
 
-    readonly List<IDynamicTreeProxy> queryHits = new();
+    readonly List<(Collider a, Collider b)> triggerCandidates = new();
 
     void DispatchTriggers()
     {
         currentTriggers.Clear();
-        foreach (var t in colliders)
+        foreach (var (a, b) in triggerCandidates)
         {
-            if (!t.IsTrigger || t.body == null || t.shapes.Length == 0) continue;
-            bool moving = !t.ownsBody;
-            var box = t.Bounds;
-            queryHits.Clear();
-            var jb = new JBoundingBox(ToJitter(box.Min), ToJitter(box.Max));
-            world.DynamicTree.Query(queryHits, jb);
-            foreach (var p in queryHits)
-            {
-                if (p is TerrainProxy tp)
-                {
-                    if (moving && LayersCollide(t, tp.Collider) && tp.Collider.Overlaps(box)) currentTriggers[PairKey(t, tp.Collider)] = (t, tp.Collider);
-                    continue;
-                }
-                if (p is not RigidBodyShape s || !shapeOwners.TryGetValue(s.ShapeId, out var o) || o == t) continue;
-                if (o.body == t.body) continue;
-                if (!moving && o.ownsBody) continue; // two statics never meet
-                ulong key = PairKey(t, o);
-                if (currentTriggers.ContainsKey(key) || !LayersCollide(t, o)) continue;
-                if (ShapesOverlap(t, o)) currentTriggers[key] = (t, o);
-            }
+            if (a.body == null || b.body == null || a.body == b.body) continue;
+            ulong key = PairKey(a, b);
+            if (!currentTriggers.ContainsKey(key) && ShapesOverlap(a, b)) currentTriggers[key] = (a, b);
         }
+        triggerCandidates.Clear();
+        // The tree does not pair two resting proxies (sleeping or static), nor a body in the step it wakes up:
+        // test last step's pairs again directly.
+        foreach (var (key, pair) in previousTriggers)
+            if (!currentTriggers.ContainsKey(key) && Live(pair.a) && Live(pair.b) && pair.a.IsTrigger != pair.b.IsTrigger
+                && pair.a.body != null && pair.b.body != null && pair.a.body != pair.b.body && LayersCollide(pair.a, pair.b) && ShapesOverlap(pair.a, pair.b))
+                currentTriggers[key] = pair;
 
         var events = new List<(int kind, Collider a, Collider b)>();
         foreach (var (key, pair) in currentTriggers) events.Add((previousTriggers.ContainsKey(key) ? 1 : 0, pair.a, pair.b));
@@ -232,5 +275,23 @@ public sealed partial class PhysicsWorld
             foreach (var sb in b.shapes)
                 if (NarrowPhase.Overlap(sa, sb, qa, qb, pa, pb)) return true;
         return false;
+    }
+}
+
+/// <summary>Which component types override a contact callback, so the others are never called.</summary>
+internal static class ContactInterest
+{
+    static readonly Dictionary<Type, bool> cache = new();
+    static readonly string[] names = ["OnCollisionEnter", "OnCollisionStay", "OnCollisionExit", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit"];
+
+    public static bool Of(Type t)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(t, out var v)) return v;
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+            v = t.GetMethods(flags).Any(m => m.DeclaringType != typeof(Component) && names.Contains(m.Name) && m.GetBaseDefinition().DeclaringType == typeof(Component));
+            return cache[t] = v;
+        }
     }
 }

@@ -29,11 +29,15 @@ public sealed partial class PhysicsWorld : IEngineSystem
     PhysicsWorld(GameHost host)
     {
         this.host = host;
-        world = new World { SubstepCount = 2, Gravity = ToJitter(gravity) };
-        world.SolverIterations = (6, 2);
+        world = new World { SubstepCount = 1, Gravity = ToJitter(gravity) };
+        world.SolverIterations = (4, 2);
         world.BroadPhaseFilter = new PairFilter(this);
         world.NarrowPhaseFilter = new ContactRecorder(this);
+        world.NullBody.Friction = Friction;
     }
+
+    // Ground and bodies grip like the usual engine default, so animals do not creep down slopes.
+    const float Friction = 0.6f;
 
     /// <summary>The physics of <paramref name="host"/>, installed on first use.</summary>
     public static PhysicsWorld? For(GameHost? host)
@@ -83,6 +87,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.settingsDirty = true;
         var b = world.CreateRigidBody();
         b.Tag = rb;
+        b.Friction = Friction;
         b.Position = ToJitter(rb.Transform.Position);
         b.Orientation = ToJitter(rb.Transform.Rotation);
         b.Velocity = ToJitter(rb.StoredVelocity);
@@ -170,6 +175,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         SyncColliders();
         SyncBodies();
         recorded.Clear();
+        triggerCandidates.Clear();
         world.Step(dt, false);
         WriteBack();
         DispatchCollisions();
@@ -243,11 +249,25 @@ public sealed partial class PhysicsWorld : IEngineSystem
             b.Position = ToJitter(c.Transform.Position);
             b.Orientation = ToJitter(c.Transform.Rotation);
             b.Tag = c;
+            b.Friction = Friction;
             c.ownsBody = true;
         }
         c.body = b; c.owner = owner; c.shapes = shapes;
         if (shapes.Length > 0) b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         foreach (var s in shapes) shapeOwners[s.ShapeId] = c;
+        if (c.ownsBody && shapes.Length > 0) WakeBodiesIn(c.Bounds, b);
+    }
+
+    readonly List<IDynamicTreeProxy> wakeHits = new();
+
+    /// <summary>A new static collider wakes sleeping bodies it touches: the broad phase never pairs two resting ones.</summary>
+    void WakeBodiesIn(Bounds box, JBody except)
+    {
+        wakeHits.Clear();
+        world.DynamicTree.Query(wakeHits, new JBoundingBox(ToJitter(box.Min), ToJitter(box.Max)));
+        foreach (var p in wakeHits)
+            if (p is RigidBodyShape s && s.RigidBody != except && s.RigidBody.MotionType != MotionType.Static && !s.RigidBody.IsActive)
+                s.RigidBody.SetActivationState(true);
     }
 
     void UpdateMass(Rigidbody rb)
@@ -330,6 +350,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         foreach (var rb in bodies)
         {
             var b = rb.body!;
+            rb.justWoke = b.IsActive && !rb.wasActive;
+            rb.wasActive = b.IsActive;
             if (rb.IsKinematic || !b.IsActive) continue;
             var p = ToNumerics(b.Position);
             var q = ToNumerics(b.Orientation);
@@ -354,14 +376,14 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
+    /// <summary>Scene change: the scene's objects have removed themselves already; objects kept across scenes stay.</summary>
     public void Clear()
     {
-        foreach (var rb in bodies.ToArray()) Remove(rb);
-        foreach (var c in colliders.ToArray()) Remove(c);
-        foreach (var t in terrains.ToArray()) Remove(t);
+        foreach (var rb in bodies.Where(b => b.IsDestroyed).ToArray()) Remove(rb);
+        foreach (var c in colliders.Where(c => c.IsDestroyed).ToArray()) Remove(c);
+        foreach (var t in terrains.Where(t => t.IsDestroyed).ToArray()) Remove(t);
         previousContacts.Clear();
         previousTriggers.Clear();
-        world.Clear();
     }
 
     // ---- helpers ----

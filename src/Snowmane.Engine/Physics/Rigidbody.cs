@@ -50,6 +50,7 @@ public sealed class Rigidbody : Component
     // Pose and velocity at the start of the current step (exact freezing, impact speeds).
     internal Vector3 frozenPosition, stepVelocity;
     internal Quaternion frozenRotation = Quaternion.Identity;
+    internal bool wasActive = true, justWoke;
 
     public float Mass { get => mass; set { mass = float.IsFinite(value) && value > 0 ? value : 1e-4f; settingsDirty = true; } }
     public float Drag { get => drag; set { drag = float.IsFinite(value) ? Math.Max(0, value) : 0; settingsDirty = true; } }

@@ -12,6 +12,8 @@ public sealed class TerrainCollider : Collider
 {
     HeightField? heightField;
     internal TerrainProxy? proxy;
+    float low, high;
+    int rangeVersion = -1;
 
     public HeightField? HeightField { get => heightField; set { heightField = value; Changed(); } }
 
@@ -20,17 +22,24 @@ public sealed class TerrainCollider : Collider
         get
         {
             if (heightField == null) return new Bounds(Transform.Position, Vector3.Zero);
-            var (lo, hi) = HeightRange(heightField);
+            var (lo, hi) = Range();
             var o = heightField.Origin;
             return Bounds.FromMinMax(new Vector3(o.X, o.Y + lo, o.Z), new Vector3(o.X + heightField.Size, o.Y + hi, o.Z + heightField.Size));
         }
     }
 
-    internal static (float lo, float hi) HeightRange(HeightField f)
+    /// <summary>Call after editing the heights of the assigned field, so contacts and rays see the new ground.</summary>
+    public void RefreshHeights() => Changed();
+
+    (float lo, float hi) Range()
     {
-        float lo = float.MaxValue, hi = float.MinValue;
-        foreach (var h in f.Heights) { lo = MathF.Min(lo, h); hi = MathF.Max(hi, h); }
-        return (lo, hi);
+        if (rangeVersion != shapeVersion && heightField != null)
+        {
+            low = float.MaxValue; high = float.MinValue;
+            foreach (var h in heightField.Heights) { low = MathF.Min(low, h); high = MathF.Max(high, h); }
+            rangeVersion = shapeVersion;
+        }
+        return (low, high);
     }
 
     internal override Jitter2.Collision.Shapes.RigidBodyShape[] CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation) => [];
@@ -68,7 +77,7 @@ public sealed class TerrainCollider : Collider
         var f = heightField;
         if (f == null) return false;
         float d0 = origin.Y - f.SampleHeight(origin.X, origin.Z);
-        var (lo, hi) = HeightRange(f);
+        var (lo, hi) = Range();
         // Clip the ray to the field's box so unlimited rays stay finite.
         if (!ClipToBox(origin, dir, new Vector3(f.Origin.X, f.Origin.Y + lo - 1, f.Origin.Z),
                 new Vector3(f.Origin.X + f.Size, f.Origin.Y + hi + 1, f.Origin.Z + f.Size), out float tIn, out float tOut)) return false;
@@ -81,7 +90,6 @@ public sealed class TerrainCollider : Collider
         var p0 = origin + dir * t0;
         float prev = p0.Y - f.SampleHeight(p0.X, p0.Z);
         if (t0 == 0) prev = d0;
-        if (prev < 0 && t0 == 0) prev = -1; // starts below the ground
         for (float t = Math.Min(t0 + step, tOut); ; t = Math.Min(t + step, tOut))
         {
             var p = origin + dir * t;
@@ -104,6 +112,35 @@ public sealed class TerrainCollider : Collider
             prev = cur; prevT = t;
             if (t >= tOut) return false;
         }
+    }
+
+    /// <summary>Sweeps a sphere down the ray until it touches the ground; a sphere already touching it misses.</summary>
+    internal bool SphereCast(Vector3 origin, float radius, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0; normal = Vector3.UnitY;
+        var f = heightField;
+        if (f == null) return false;
+        // Height of the sphere's centre over the local ground plane, less the radius.
+        float Gap(Vector3 c) => (c.Y - f.SampleHeight(c.X, c.Z)) * FaceNormal(f, c.X, c.Z).Y - radius;
+        if (Gap(origin) <= 0) return false;
+        var (lo, hi) = Range();
+        var r = new Vector3(radius);
+        if (!ClipToBox(origin, dir, new Vector3(f.Origin.X, f.Origin.Y + lo - 1, f.Origin.Z) - r,
+                new Vector3(f.Origin.X + f.Size, f.Origin.Y + hi + 1, f.Origin.Z + f.Size) + r, out float tIn, out float tOut)) return false;
+        tOut = MathF.Min(tOut, maxDistance);
+        float step = Math.Max(Math.Min(f.CellSize * 0.25f, radius * 0.5f), 1e-3f);
+        for (float prevT = Math.Max(0, tIn), t = prevT; prevT < tOut; prevT = t)
+        {
+            t = Math.Min(t + step, tOut);
+            if (Gap(origin + dir * t) > 0) continue;
+            float a = prevT, b = t;
+            for (int i = 0; i < 24; i++) { float m = (a + b) * 0.5f; if (Gap(origin + dir * m) > 0) a = m; else b = m; }
+            distance = (a + b) * 0.5f;
+            var c = origin + dir * distance;
+            normal = FaceNormal(f, c.X, c.Z);
+            return true;
+        }
+        return false;
     }
 
     static bool ClipToBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, out float tIn, out float tOut)

@@ -33,4 +33,7 @@ public sealed class NullRenderBackend : IRenderBackend
     public void RenderFrame(GameHost host) { }
     public bool SaveScreenshot(string path) => false;
     public void Dispose() { }
+
+    /// <summary>Text size as the window would lay it out (estimated from the font's typical advances).</summary>
+    public static Vector2 MeasureText(string text, float size) => TextMetrics.Measure(text, size);
 }

@@ -16,6 +16,8 @@ public class MeshRenderer : Component
     /// <summary>True while some enabled camera sees the renderer's bounds (updated once a frame by the render service).</summary>
     public bool IsVisible { get; internal set; }
 
+    protected internal override void Awake() { if (Host is { } h) VisibilitySystem.Install(h); }
+
     /// <summary>World-space bounds of the mesh with this object's transform.</summary>
     public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transformed(Transform.LocalToWorld);
 }
@@ -48,6 +50,8 @@ public sealed class Camera : Component
     public Color BackgroundColor = new(0.55f, 0.7f, 0.85f);
     /// <summary>Part of the window this camera draws into, as fractions (0,0,1,1 is full screen).</summary>
     public Rect Viewport = new(0, 0, 1, 1);
+
+    protected internal override void Awake() { if (Host is { } h) VisibilitySystem.Install(h); }
 
     /// <summary>Window size in pixels, kept current by the app (1280x720 when headless).</summary>
     public static Vector2 ScreenSize { get; set; } = new(1280, 720);

@@ -51,7 +51,12 @@ public sealed class Canvas : Component, IOverlayDrawer
         lastOverlaySize = overlay.Size;
         var painter = new UiPainter(overlay, Scale);
         foreach (var child in Transform.Children.ToArray()) Draw(child, painter);
+        foreach (var d in OpenDropdowns()) d.DrawList(painter);
     }
+
+    /// <summary>Dropdowns of this canvas whose option list is open; their lists lie over everything.</summary>
+    internal IEnumerable<Dropdown> OpenDropdowns()
+        => GameObject.GetComponentsInChildren<Dropdown>().Where(d => d.IsOpen && d.IsActiveAndEnabled);
 
     static void Draw(Transform t, UiPainter painter)
     {
@@ -76,6 +81,7 @@ public sealed class Canvas : Component, IOverlayDrawer
     /// <summary>The top-most widget that takes a press at <paramref name="point"/> (canvas units), or null.</summary>
     public Widget? HitTest(Vector2 point)
     {
+        foreach (var d in OpenDropdowns()) if (d.OptionAt(point) >= 0) return d;
         var children = Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--)
             if (Hit(children[i], point) is { } w) return w;

@@ -14,8 +14,8 @@ public sealed class FloatingBar : Component, IOverlayDrawer
     /// <summary>Offset from the object's position to the bar's centre, in world units.</summary>
     public Vector3 Offset = new(0, 2.2f, 0);
     /// <summary>Size in pixels of a 1080-pixel-high window, at <see cref="NearDistance"/> or closer.</summary>
-    public Vector2 Size = new(120, 14);
-    public float NearDistance = 8;
+    public Vector2 Size = new(150, 18);
+    public float NearDistance = 12;
     public float MaxDistance = 60;
     /// <summary>Whether the bar is shown (the object may stay active).</summary>
     public bool Visible = true;
@@ -37,7 +37,7 @@ public sealed class FloatingBar : Component, IOverlayDrawer
         if (dist > MaxDistance) return null;
         var screen = Camera.ScreenSize;
         var k = screen.X > 0 && screen.Y > 0 ? new Vector2(windowSize.X / screen.X, windowSize.Y / screen.Y) : Vector2.One;
-        float scale = windowSize.Y / 1080f * Math.Clamp(NearDistance / MathF.Max(dist, 0.01f), 0.4f, 1f);
+        float scale = windowSize.Y / 1080f * Math.Clamp(NearDistance / MathF.Max(dist, 0.01f), 0.5f, 1f);
         var size = Size * scale;
         var c = new Vector2(s.X * k.X, s.Y * k.Y);
         float alpha = Math.Clamp((MaxDistance - dist) / (MaxDistance * 0.2f), 0, 1);

@@ -42,6 +42,14 @@ public sealed class Joystick : Widget
 
     public Joystick() => RaycastTarget = true;
 
+    /// <summary>A stick in the usual place: the bottom left corner of <paramref name="parent"/>, 360 units across.</summary>
+    public static Joystick Create(GameObject parent, string name = "Joystick")
+    {
+        var stick = Ui.Add<Joystick>(parent, name);
+        stick.Layout().Place(Anchor.BottomLeft, new Vector2(60, -60), new Vector2(360, 360));
+        return stick;
+    }
+
     /// <summary>Holds the stick at a deflection until <see cref="Release"/>, as a finger would.</summary>
     public void Hold(Vector2 deflection) { holding = true; holdValue = deflection; }
     public void Release() => holding = false;
@@ -115,12 +123,12 @@ public sealed class Joystick : Widget
     }
 
     /// <summary>Once a frame: raises start, move or end for whichever source holds the stick.</summary>
-    internal void Tick(InputState input, float realDelta)
+    internal void Tick(InputState input, float realDelta, bool keys = true)
     {
         // One source at a time: a finger wins over automation, automation over keys.
         Source want = finger >= 0 && !stopped ? Source.Pointer : holding ? Source.Hold : Source.None;
-        var keys = Vector2.Zero;
-        if (want == Source.None && KeyboardControl) { keys = Keys(input); if (keys != Vector2.Zero) want = Source.Keys; }
+        var keyValue = Vector2.Zero;
+        if (want == Source.None && KeyboardControl && keys) { keyValue = Keys(input); if (keyValue != Vector2.Zero) want = Source.Keys; }
         if (source != Source.None && want != source) End();
         if (want == Source.None)
         {
@@ -131,7 +139,7 @@ public sealed class Joystick : Widget
             return;
         }
 
-        var deflection = want switch { Source.Pointer => pointerDeflection, Source.Hold => ClampDisc(holdValue), _ => keys };
+        var deflection = want switch { Source.Pointer => pointerDeflection, Source.Hold => ClampDisc(holdValue), _ => keyValue };
         knob = deflection;
         // Keys give the value directly: a dead zone or curve would only weaken a full key press.
         Value = want == Source.Keys ? deflection : Shape(deflection);

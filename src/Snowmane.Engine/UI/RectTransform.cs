@@ -19,7 +19,7 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta = new(100, 100);
 
     /// <summary>The size after stretching, in canvas units.</summary>
-    public Vector2 Size => Rect.W == 0 && Rect.H == 0 ? SizeDelta : new Vector2(Rect.W, Rect.H);
+    public Vector2 Size { get { var r = Rect; return new Vector2(r.W, r.H); } }
 
     /// <summary>The rectangle in the canvas' units, from the canvas' top left.</summary>
     public Rect Rect => Compute(ParentRect());

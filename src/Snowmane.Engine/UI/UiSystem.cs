@@ -27,6 +27,9 @@ internal sealed class UiSystem : IEngineSystem
     readonly Dictionary<int, Capture> captures = new();
     Selectable? hovered;
 
+    /// <summary>The text field being edited, if any.</summary>
+    public InputField? Focused { get; set; }
+
     UiSystem(GameHost host)
     {
         this.host = host;
@@ -53,6 +56,7 @@ internal sealed class UiSystem : IEngineSystem
     public void Clear()
     {
         captures.Clear();
+        Focused = null;
         hovered = null;
     }
 
@@ -79,8 +83,9 @@ internal sealed class UiSystem : IEngineSystem
                 if (cap.Target) Guard(cap.Target.OnPointerCancel);
             }
 
-        Vector2 mouse = input.MousePosition;
-        var over = input.MouseIsNotATouch ? null : HitTest(mouse);
+        // A mouse drag that began on the world stays the world's when it passes over a widget.
+        bool worldDrag = !input.MouseIsNotATouch && (input.GetMouseButton(0) || input.GetMouseButtonUp(0)) && !input.UiFingers.Contains(0);
+        var over = input.MouseIsNotATouch || worldDrag ? null : HitTest(input.MousePosition);
         var hover = over?.widget as Selectable;
         if (hover != hovered)
         {
@@ -94,8 +99,12 @@ internal sealed class UiSystem : IEngineSystem
             for (var t = o.widget.Transform; t != null; t = t.Parent)
                 if (t.GameObject.GetComponent<ScrollList>() is { } list && list && list.IsActiveAndEnabled) { Guard(() => list.OnScroll(input.MouseWheel)); break; }
 
-        foreach (var k in bindings.ToArray()) if (k && k.IsActiveAndEnabled) Guard(() => k.Tick(input));
-        foreach (var j in joysticks.ToArray()) if (j && j.IsActiveAndEnabled) Guard(() => j.Tick(input, host.Time.UnscaledDelta));
+        // Keys typed into a field are text, not commands.
+        if (Focused && !Focused!.IsActiveAndEnabled) Focused = null;
+        bool typing = Focused != null;
+        if (typing) Guard(() => Focused!.Edit(input));
+        if (!typing) foreach (var k in bindings.ToArray()) if (k && k.IsActiveAndEnabled) Guard(() => k.Tick(input));
+        foreach (var j in joysticks.ToArray()) if (j && j.IsActiveAndEnabled) Guard(() => j.Tick(input, host.Time.UnscaledDelta, keys: !typing));
     }
 
     void Route(Touch t, InputState input)
@@ -103,7 +112,12 @@ internal sealed class UiSystem : IEngineSystem
         switch (t.Phase)
         {
             case TouchPhase.Began:
-                if (HitTest(t.Position) is not { } hit) return;
+                var found = HitTest(t.Position);
+                // A press elsewhere ends an edit and closes an open list.
+                if (Focused && found?.widget != Focused) Focused!.EndEdit();
+                foreach (var c in canvases.ToArray())
+                    foreach (var d in c.OpenDropdowns()) if (d != found?.widget) d.Close();
+                if (found is not { } hit) return;
                 input.UiFingers.Add(t.FingerId);
                 var p = hit.canvas.ScreenToCanvas(t.Position);
                 captures[t.FingerId] = new Capture(hit.widget, hit.canvas, p);

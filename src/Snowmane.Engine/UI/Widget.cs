@@ -70,5 +70,6 @@ public static class Ui
         return go.AddComponent<RectTransform>();
     }
 
-    public static RectTransform Rect(this Component c) => c.GameObject.GetComponent<RectTransform>() is { } r && r ? r : c.GameObject.AddComponent<RectTransform>();
+    /// <summary>The object's rectangle, added when missing.</summary>
+    public static RectTransform Layout(this Component c) => c.GameObject.GetComponent<RectTransform>() is { } r && r ? r : c.GameObject.AddComponent<RectTransform>();
 }

@@ -197,4 +197,66 @@ public class AnimatorTests : IDisposable
         host.Advance(1.5);
         Assert.True(anim.IsInState("Idle"), "attack returns to idle when it ends");
     }
+
+    [Fact]
+    public void Wolf_controller_moves_by_speed_swims_by_flag_and_relays_its_events()
+    {
+        var (anim, rec, _) = Make(QuadrupedMotion.WolfController());
+        foreach (var p in new[] { "SpeedY", "SpeedX", "IsInWater", "Howl", "Attack2", "JumpAndPlay" }) Assert.True(anim.HasParameter(p), p);
+        Assert.False(anim.HasParameter("Swim2"));
+
+        (float speed, string state)[] steps = [(5f, "Walk"), (20f, "Run"), (-8f, "Walk"), (0f, "Idle")];
+        foreach (var (speed, state) in steps)
+        {
+            anim.SetFloat("SpeedY", speed);
+            host.Advance(0.1);
+            Assert.Equal(state, anim.CurrentStateName);
+        }
+
+        anim.SetBool("IsInWater", true);
+        host.Advance(0.1);
+        Assert.True(anim.IsInState("Swim"));
+        float swum = anim.NormalizedTime;
+        host.Advance(0.3);
+        Assert.True(anim.NormalizedTime > swum, "a held flag does not restart the state every frame");
+        anim.SetBool("IsInWater", false);
+        host.Advance(0.1);
+        Assert.True(anim.IsInState("Idle"));
+
+        anim.SetTrigger("Attack");
+        host.Advance(0.1);
+        Assert.True(anim.IsInState("Attack"));
+        host.Advance(1.0);
+        Assert.Equal(["Throw", "AttackComplete"], rec.Calls.Select(c => c.name));
+        Assert.True(anim.IsInState("Idle"));
+
+        anim.SetTrigger("Dead");
+        host.Advance(0.1);
+        anim.SetTrigger("Idle");
+        anim.SetBool("IsInWater", true);
+        host.Advance(0.5);
+        Assert.True(anim.IsInState("Dead"), "the player's death is final");
+    }
+
+    [Fact]
+    public void Clones_of_a_template_share_the_controller_but_play_on_their_own()
+    {
+        GameObject template;
+        using (host.TemplateScope())
+        {
+            template = new GameObject("WolfTemplate");
+            new GameObject("Head", template.Transform);
+            template.AddComponent<Animator>().Controller = WolfLike();
+            template.AddComponent<EventRecorder>();
+        }
+        var a = EngineObject.Instantiate(template);
+        var b = EngineObject.Instantiate(template);
+        host.Step(1 / 60.0);
+        a.GetComponent<Animator>()!.SetTrigger("Attack");
+        host.Advance(1.5);
+        Assert.Same(a.GetComponent<Animator>()!.Controller, b.GetComponent<Animator>()!.Controller);
+        Assert.Equal(1, a.GetComponent<EventRecorder>()!.Count("AttackComplete"));
+        Assert.Empty(b.GetComponent<EventRecorder>()!.Calls);
+        Assert.True(b.GetComponent<Animator>()!.IsInState("Idle"));
+    }
 }

@@ -131,4 +131,20 @@ public class ParticleSystemTests : IDisposable
             EngineObject.Destroy(ps.GameObject);
         }
     }
+
+    [Fact]
+    public void Switching_off_or_removing_the_system_hides_its_particles()
+    {
+        var ps = Make(p => ParticlePresets.Fire(p));
+        host.Advance(0.5);
+        var r = ps.GetComponent<MeshRenderer>()!;
+        ps.Enabled = false;
+        Assert.False(r.Enabled);
+        ps.Enabled = true;
+        Assert.True(r.Enabled);
+        var go = ps.GameObject;
+        EngineObject.Destroy(ps);
+        host.Step(1 / 60.0);
+        Assert.Null(go.GetComponent<MeshRenderer>());
+    }
 }

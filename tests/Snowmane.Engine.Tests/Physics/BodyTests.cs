@@ -30,9 +30,9 @@ public class BodyTests
         var ground = f.Ground((x, z) => 10 + 0.3f * x);
         var rb = f.Body<CapsuleCollider>("Wolf", new Vector3(0, 16, 0), c => { c.Radius = 0.5f; c.Height = 2; });
         rb.Constraints = RigidbodyConstraints.FreezeRotation;
-        rb.Drag = 2; // friction alone may let it creep; drag keeps the test about resting, not sliding
         f.Host.Advance(3);
         var p = rb.Transform.Position;
+        Assert.True(MathF.Abs(p.X) < 0.3f, $"slid to {p}"); // friction holds it on a 17 degree slope
         float surface = ground.HeightField!.SampleHeight(p.X, p.Z);
         // The capsule's bottom sphere touches the slope: centre of that sphere is r / cos(slope) above the ground.
         float cos = 1 / MathF.Sqrt(1 + 0.3f * 0.3f);
@@ -90,6 +90,44 @@ public class BodyTests
     }
 
     [Fact]
+    public void FrozenHeightIgnoresGravityButFollowsTheTransform()
+    {
+        using var f = new PhysicsFixture();
+        var wolf = f.Body<CapsuleCollider>("Wolf", new Vector3(0, 10, 0));
+        wolf.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY; // high flight
+        for (int i = 0; i < 10; i++)
+        {
+            wolf.Transform.Position += new Vector3(0, 0.5f, 0); // the frame code eases the height up
+            wolf.Velocity = new Vector3(0, wolf.Velocity.Y, 5);
+            f.Steps(1);
+        }
+        Assert.Equal(15f, wolf.Transform.Position.Y, 0.0001f);
+        Assert.Equal(1f, wolf.Transform.Position.Z, 0.02f);
+        wolf.Constraints = RigidbodyConstraints.FreezeRotation; // glide down again
+        f.Steps(10);
+        Assert.True(wolf.Transform.Position.Y < 14.9f, $"at {wolf.Transform.Position} v {wolf.Velocity}");
+    }
+
+    [Fact]
+    public void ContactNormalPointsAtTheBodyItIsReportedTo()
+    {
+        using var f = new PhysicsFixture();
+        var wall = PhysicsFixture.Static<BoxCollider>("Wall", new Vector3(3, 0, 0), b => b.Size = new Vector3(1, 4, 4));
+        var wallLog = wall.GameObject.AddComponent<ContactLog>();
+        var ball = f.Body<SphereCollider>("Ball", Vector3.Zero);
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(8, 0, 0);
+        var log = ball.GameObject.AddComponent<ContactLog>();
+        f.Steps(30);
+        var hit = log.LastCollision!;
+        Assert.Same(wall.GetComponent<BoxCollider>(), hit.Collider);
+        Assert.True(hit.Contacts[0].Normal.X < -0.9f, $"ball's normal {hit.Contacts[0].Normal}");
+        Assert.True(wallLog.LastCollision!.Contacts[0].Normal.X > 0.9f);
+        Assert.Equal(8f, hit.RelativeSpeed, 0.2f);
+        Assert.Equal(-8f, hit.RelativeVelocity.X, 0.2f);
+    }
+
+    [Fact]
     public void KinematicBodyFollowsItsTransformAndPushesOthers()
     {
         using var f = new PhysicsFixture();
@@ -135,6 +173,24 @@ public class BodyTests
         a.GameObject.SetActive(true);
         f.Steps(1);
         Assert.Equal(1, world.BodyCount);
+    }
+
+    [Fact]
+    public void SceneLoadEmptiesTheWorldButKeepsSurvivors()
+    {
+        using var f = new PhysicsFixture();
+        f.Host.Scenes.Register("Next", h => { });
+        var keeper = f.Body<SphereCollider>("NorPlayerPrefs", Vector3.Zero);
+        keeper.UseGravity = false;
+        EngineObject.DontDestroyOnLoad(keeper.GameObject);
+        f.Body<BoxCollider>("Rabbit", new Vector3(5, 0, 0));
+        f.Steps(1);
+        f.Host.LoadSceneImmediate("Next");
+        f.Steps(1);
+        var world = f.Host.GetSystem<PhysicsWorld>()!;
+        Assert.Equal(1, world.BodyCount);
+        Assert.True(Snowmane.Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("NorPlayerPrefs", hit.GameObject.Name);
     }
 
     sealed class ToleranceComparer(float eps) : IEqualityComparer<Vector3>

@@ -60,6 +60,18 @@ public class ContactTests
         Assert.Equal(0, sensorLog.Count("TriggerEnter", "FarRabbit"));
         Assert.Equal(Vector3.Zero, wolf.Transform.Position); // the trigger does not push
 
+        // Switching the sensor off tells both sides, the body's object included.
+        sphere.Enabled = false;
+        f.Steps(1);
+        Assert.Equal(3, wolfLog.Count("TriggerExit"));
+        Assert.Equal(1, animals[0].Count("TriggerExit", "EnemyGeneratorTrigger"));
+        sphere.Enabled = true;
+
+        // Triggers do not meet triggers: a carcass's eat trigger is not reached by the wide sphere.
+        var carcass = PhysicsFixture.Static<BoxCollider>("Carcass", new Vector3(0, 0, -6), b => b.IsTrigger = true);
+        f.Steps(2);
+        Assert.Equal(0, wolfLog.Count("TriggerEnter", "Carcass"));
+
         // Growing the sphere at run time reaches the far one.
         sphere.Radius = 40;
         f.Steps(1);
@@ -161,5 +173,95 @@ public class ContactTests
             return bodies.Aggregate(Vector3.Zero, (s, b) => s + b.Transform.Position * (b.GameObject.Name.Length));
         }
         Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void TriggerOnAMovingBodyMeetsStaticColliders()
+    {
+        using var f = new PhysicsFixture();
+        var rock = PhysicsFixture.Static<BoxCollider>("Rock", new Vector3(0, 0, 0));
+        var rockLog = rock.GameObject.AddComponent<ContactLog>();
+        var wolf = f.Body<SphereCollider>("Wolf", new Vector3(-6, 5, 0));
+        wolf.UseGravity = false;
+        var bite = new GameObject("AttackCheckCollider", wolf.Transform);
+        bite.Transform.LocalPosition = new Vector3(0, -5, 0);
+        var range = bite.AddComponent<SphereCollider>();
+        range.IsTrigger = true;
+        var log = wolf.GameObject.AddComponent<ContactLog>();
+        for (int i = 0; i < 60; i++) { wolf.Velocity = new Vector3(8, 0, 0); f.Steps(1); }
+        Assert.Equal(1, log.Count("TriggerEnter", "Rock"));
+        Assert.Equal(1, log.Count("TriggerExit", "Rock"));
+        Assert.Equal(1, rockLog.Count("TriggerEnter", "AttackCheckCollider"));
+        Assert.Equal(0, log.Count("CollisionEnter"));
+    }
+
+    [Fact]
+    public void SleepingBodyInsideATriggerStaysWithoutExit()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground((x, z) => 0);
+        PhysicsFixture.Static<BoxCollider>("EnemyArea", new Vector3(0, 1, 0), b => { b.IsTrigger = true; b.Size = new Vector3(10, 4, 10); });
+        var body = f.Body<BoxCollider>("Carcass", new Vector3(0, 1, 0));
+        var log = body.GameObject.AddComponent<ContactLog>();
+        f.Host.Advance(6);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(1, log.Count("TriggerEnter", "EnemyArea"));
+        Assert.Equal(0, log.Count("TriggerExit"));
+        Assert.Equal(0, log.Count("CollisionExit"));
+        // A trigger placed on the sleeping body is found too.
+        var mushroom = PhysicsFixture.Static<SphereCollider>("Mushroom", new Vector3(0, 1, 0), s => s.IsTrigger = true);
+        f.Steps(3);
+        Assert.Equal(1, log.Count("TriggerEnter", "Mushroom"));
+        body.WakeUp();
+        body.Velocity = new Vector3(0, 30, 0);
+        f.Host.Advance(1);
+        Assert.Equal(1, log.Count("TriggerExit", "EnemyArea"));
+        Assert.Equal(1, log.Count("CollisionExit", "Ground"));
+    }
+
+    [Fact]
+    public void WakingUpOnTheGroundKeepsTheContact()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground((x, z) => 0);
+        var wolf = f.Body<CapsuleCollider>("Wolf", new Vector3(0, 1, 0));
+        wolf.Constraints = RigidbodyConstraints.FreezeRotation;
+        var log = wolf.GameObject.AddComponent<ContactLog>();
+        f.Host.Advance(4);
+        Assert.True(wolf.IsSleeping);
+        for (int i = 0; i < 20; i++) { wolf.Velocity = new Vector3(0, wolf.Velocity.Y, 3); f.Steps(1); }
+        Assert.False(wolf.IsSleeping);
+        Assert.True(wolf.Transform.Position.Z > 0.5f);
+        Assert.Equal(1, log.Count("CollisionEnter", "Ground"));
+        Assert.Equal(0, log.Count("CollisionExit", "Ground"));
+    }
+
+    [Fact]
+    public void ChildColliderBelongsToTheBodyAndItsContactsReachTheBodysObject()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground((x, z) => 0);
+        var root = new GameObject("Wolf");
+        root.Transform.Position = new Vector3(0, 3, 0);
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        var rootLog = root.AddComponent<ContactLog>();
+        var leg = new GameObject("Leg", root.Transform);
+        leg.Transform.LocalPosition = new Vector3(0, -1, 0);
+        var legCollider = leg.AddComponent<SphereCollider>();
+        var legLog = leg.AddComponent<ContactLog>();
+        f.Host.Advance(2);
+        Assert.Same(rb, legCollider.AttachedRigidbody);
+        Assert.Equal(1.5f, root.Transform.Position.Y, 0.05f); // the body rests on its child's sphere
+        Assert.Equal(1, rootLog.Count("CollisionEnter", "Ground"));
+        Assert.Equal(1, legLog.Count("CollisionEnter", "Ground"));
+        Assert.Same(legCollider, rootLog.LastCollision!.ThisCollider);
+
+        // Without its body the collider is static where it stands.
+        EngineObject.Destroy(rb);
+        f.Steps(2);
+        Assert.Null(legCollider.AttachedRigidbody);
+        Assert.True(Snowmane.Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(legCollider, hit.Collider);
     }
 }

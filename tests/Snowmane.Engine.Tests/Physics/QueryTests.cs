@@ -130,6 +130,23 @@ public class QueryTests
         Assert.True(P.Raycast(new Vector3(1.7f, 3.5f, -10), Vector3.UnitZ, out _));
     }
 
+    [Fact]
+    public void SphereCastStopsWhereTheSphereTouches()
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Ground((x, z) => 1);
+        var wall = PhysicsFixture.Static<BoxCollider>("Wall", new Vector3(0, 3, 10), b => b.Size = new Vector3(4, 4, 1));
+        Assert.True(P.SphereCast(new Vector3(0, 10, 0), 0.5f, -Vector3.UnitY, out var hit));
+        Assert.Same(ground, hit.Collider);
+        Assert.Equal(8.5f, hit.Distance, 0.01f);
+        Assert.Equal(1f, hit.Point.Y, 0.01f);
+        Assert.True(P.SphereCast(new Vector3(0, 3, 0), 1f, Vector3.UnitZ, out hit));
+        Assert.Same(wall, hit.Collider);
+        Assert.Equal(8.5f, hit.Distance, 0.02f);
+        Assert.Equal(-1f, hit.Normal.Z, 0.01f);
+        Assert.False(P.SphereCast(new Vector3(0, 3, 0), 1f, Vector3.UnitZ, out _, 5f));
+    }
+
     sealed class Near(float eps) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= eps;

@@ -125,7 +125,7 @@ public class CanvasScalingTests
     {
         using var ui = new UiFixture(w, h);
         var b = ui.Add<Button>("Map", new Rect(0, 0, 0, 0));
-        b.Rect().Place(Anchor.BottomRight, new Vector2(-40, -40), new Vector2(200, 100));
+        b.Layout().Place(Anchor.BottomRight, new Vector2(-40, -40), new Vector2(200, 100));
         var screen = ui.Canvas.ToScreen(b.Rect);
         Assert.Equal(x, screen.X, 0.1);
         Assert.Equal(y, screen.Y, 0.1);
@@ -141,17 +141,65 @@ public class CanvasScalingTests
     {
         using var ui = new UiFixture(w, h);
         var bar = ui.Add<Panel>("TopBar", new Rect(0, 0, 0, 0));
-        bar.Rect().Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(-20, 90));
+        bar.Layout().Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(-20, 90));
         var screen = ui.Canvas.ToScreen(bar.Rect);
         Assert.Equal(10 * ui.Canvas.Scale, screen.X, 0.01);
         Assert.Equal(w - 10 * ui.Canvas.Scale, screen.Right, 0.01);
 
         var b = ui.Add<Button>("Pause", new Rect(0, 0, 0, 0));
-        b.Rect().Place(Anchor.TopRight, new Vector2(-30, 30), new Vector2(100, 100));
+        b.Layout().Place(Anchor.TopRight, new Vector2(-30, 30), new Vector2(100, 100));
         int clicks = 0;
         b.OnClick.AddListener(() => clicks++);
         var px = ui.Canvas.ToScreen(b.Rect).Center;
         ui.Click(px.X, px.Y);
         Assert.Equal(1, clicks);
+    }
+}
+
+public class InputScriptUiTests
+{
+    [Fact]
+    public void Script_lines_press_buttons_and_hold_the_stick_while_the_game_is_paused()
+    {
+        using var ui = new UiFixture();
+        ui.Host.Time.TimeScale = 0;                      // a menu is open: the UI still answers
+        var log = new List<string>();
+        var jump = ui.Add<Button>("JumpButton", new Rect(1500, 800, 100, 100));
+        jump.OnClick.AddListener(() => log.Add("jump"));
+        var stick = ui.Add<Joystick>("Joystick", new Rect(100, 600, 400, 400));
+        stick.OnJoystickStart.AddListener(v => log.Add($"start {v.Y}"));
+        stick.OnJoystickEnd.AddListener(v => log.Add($"end {v.Y}"));
+        var script = InputScript.Parse(["0.1 button JumpButton", "0.2 joystick 0 1", "0.3 joystick 0 0", "0.4 pointer-down 1550 850", "0.5 pointer-up 1550 850"]);
+
+        for (double t = 0.05; t < 0.6; t += 0.05) { script.Apply(t, ui.Input); ui.Frame(); }
+        Assert.Equal(["jump", "start 1", "end 0", "jump"], log);
+    }
+}
+
+public class ShowcaseTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 1280)]
+    public void The_showcase_draws_at_any_window_size_and_its_keys_press_its_buttons(float w, float h)
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        var canvas = UiShowcase.Build(host);
+        canvas.WindowSize = new Vector2(w, h);
+        int jumps = 0;
+        var window = GameObject.Find("SettingsWindow")!;
+        GameObject.Find("JumpButton")!.GetComponent<Button>()!.OnClick.AddListener(() => jumps++);
+        host.Step(1 / 60.0);
+        var overlay = new RecordingOverlay(new Vector2(w, h));
+        canvas.DrawOverlay(overlay);
+        Assert.Contains(overlay.Texts, t => t.text == "Settings");
+        Assert.All(overlay.Rects, r => Assert.True(float.IsFinite(r.r.X) && r.r.W >= 0));
+
+        host.Input.SetKey(Key.Space, true); host.Step(1 / 60.0);
+        host.Input.SetKey(Key.Space, false); host.Step(1 / 60.0);
+        Assert.Equal(1, jumps);
+        Assert.False(UiAutomation.Press("CallButton"));      // shown greyed out
+        Assert.True(UiAutomation.Press("CloseButton"));
+        Assert.False(window.ActiveSelf);
     }
 }

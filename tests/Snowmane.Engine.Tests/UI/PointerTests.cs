@@ -141,3 +141,22 @@ public class ButtonTests
         Assert.Equal(["release"], log);
     }
 }
+
+public class WorldDragTests
+{
+    [Fact]
+    public void A_world_drag_passing_over_a_widget_stays_the_worlds()
+    {
+        using var ui = new UiFixture();
+        int presses = 0;
+        ui.Add<Button>("Map", new Rect(0, 0, 200, 200)).OnPress.AddListener(() => presses++);
+        var probe = new GameObject("Camera drag").AddComponent<WorldProbe>();
+        ui.MoveTo(100, 100);                 // hovering a widget: the world should not start a drag here
+        Assert.True(probe.Frames[^1].overUi);
+        ui.Down(900, 900);
+        ui.MoveTo(100, 100);
+        ui.Up(100, 100);
+        Assert.All(probe.Frames.Skip(1), f => Assert.False(f.overUi || f.fingerClaimed));
+        Assert.Equal(0, presses);
+    }
+}

@@ -21,7 +21,7 @@ sealed class UiFixture : IDisposable
     public T Add<T>(string name, Rect r, GameObject? parent = null) where T : Component, new()
     {
         var w = Ui.Add<T>(parent ?? Root, name);
-        w.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(r.X, r.Y), new Vector2(r.W, r.H));
+        w.Layout().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(r.X, r.Y), new Vector2(r.W, r.H));
         return w;
     }
 

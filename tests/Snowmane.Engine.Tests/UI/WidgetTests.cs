@@ -95,7 +95,7 @@ public class ScrollListTests
         {
             int n = i;
             var b = Ui.Add<Button>(list.GameObject, $"slot{i}");
-            b.Rect().SizeDelta = new Vector2(0, 100);
+            b.Layout().SizeDelta = new Vector2(0, 100);
             b.OnClick.AddListener(() => clicks.Add(n));
         }
         return (ui, list, clicks);
@@ -163,5 +163,115 @@ public class TextTests
         var (text, at, _, _) = Assert.Single(overlay.Texts);
         Assert.Equal("Level Up", text);
         Assert.Equal(x, at.X, 2);
+    }
+}
+
+public class FloatingBarTests
+{
+    [Theory]
+    [InlineData(0, 10, true)]      // in front, near: shown
+    [InlineData(0, -10, false)]    // behind the camera
+    [InlineData(0, 200, false)]    // beyond the distance limit
+    public void The_bar_shows_only_in_front_of_the_camera_and_within_range(float x, float z, bool shown)
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        var cam = new GameObject("Cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var deer = new GameObject("Deer");
+        deer.Transform.Position = new Vector3(x, 0, z);
+        var bar = deer.AddComponent<FloatingBar>();
+        bar.MaxValue = 80; bar.Value = 200;
+        Assert.Equal(1f, bar.Fraction);
+        var at = bar.ScreenPlacement(Camera.ScreenSize);
+        Assert.Equal(shown, at != null);
+        if (at is var (r, _))
+            Assert.Equal(Camera.ScreenSize.X / 2, r.Center.X, 0.5);
+    }
+
+    [Fact]
+    public void A_farther_bar_is_smaller_and_the_value_stays_in_range()
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        new GameObject("Cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var near = new GameObject("Near").AddComponent<FloatingBar>();
+        near.Transform.Position = new Vector3(0, 0, 10);
+        var far = new GameObject("Far").AddComponent<FloatingBar>();
+        far.Transform.Position = new Vector3(0, 0, 40);
+        Assert.True(far.ScreenPlacement(Camera.ScreenSize)!.Value.rect.W < near.ScreenPlacement(Camera.ScreenSize)!.Value.rect.W);
+        near.Value = -5;
+        Assert.Equal(0, near.Value);
+        near.MaxValue = 0;
+        Assert.Equal(1, near.MaxValue);
+    }
+}
+
+public class InputFieldTests
+{
+    [Fact]
+    public void Typing_edits_the_focused_field_and_enter_ends_the_edit_without_firing_key_bindings()
+    {
+        using var ui = new UiFixture();
+        var field = ui.Add<InputField>("nameField", new Rect(0, 0, 400, 60));
+        field.CharacterLimit = 8;
+        var jumps = 0;
+        ui.Add<Button>("JumpButton", new Rect(1000, 0, 100, 100)).OnClick.AddListener(() => jumps++);
+        var keys = ui.Root.AddComponent<KeyBindings>().Bind(Key.Space, "JumpButton");
+        var ends = new List<string>();
+        field.OnEndEdit.AddListener(ends.Add);
+
+        ui.Click(100, 30);
+        Assert.True(field.IsFocused);
+        ui.Input.AddText("Grey Fang\u0007Runner");
+        ui.Input.SetKey(Key.Space, true); ui.Frame();
+        ui.Input.SetKey(Key.Space, false); ui.Frame();
+        Assert.Equal("Grey Fan", field.Text);        // control characters dropped, cut at the limit
+        ui.Key(Key.Backspace, true); ui.Key(Key.Backspace, false);
+        ui.Key(Key.Enter, true); ui.Key(Key.Enter, false);
+        Assert.Equal(["Grey Fa"], ends);
+        Assert.Equal(0, jumps);
+
+        ui.Key(Key.Space, true); ui.Key(Key.Space, false);
+        Assert.Equal(1, jumps);                        // not typing any more: the key is a command again
+    }
+
+    [Fact]
+    public void A_press_elsewhere_ends_the_edit()
+    {
+        using var ui = new UiFixture();
+        var field = ui.Add<InputField>("nameField", new Rect(0, 0, 400, 60));
+        var ends = 0;
+        field.OnEndEdit.AddListener(_ => ends++);
+        ui.Click(100, 30);
+        ui.Click(900, 900);
+        Assert.False(field.IsFocused);
+        Assert.Equal(1, ends);
+    }
+}
+
+public class DropdownTests
+{
+    [Fact]
+    public void The_open_list_covers_what_is_under_it_and_a_choice_closes_it()
+    {
+        using var ui = new UiFixture();
+        var dd = ui.Add<Dropdown>("familyDropdown", new Rect(100, 100, 300, 50));
+        dd.Options = ["Follow", "Hunt", "Stay"];
+        int below = 0;
+        ui.Add<Button>("Below", new Rect(100, 150, 300, 300)).OnClick.AddListener(() => below++);
+        var changes = new List<int>();
+        dd.OnValueChanged.AddListener(changes.Add);
+
+        ui.Click(200, 125);
+        Assert.True(dd.IsOpen);
+        ui.Click(200, 275);          // the third row: 250 to 300
+        Assert.False(dd.IsOpen);
+        Assert.Equal(2, dd.Value);
+        Assert.Equal([2], changes);
+        Assert.Equal(0, below);
+
+        ui.Click(200, 125);
+        ui.Click(900, 900);          // outside: closes without a change
+        Assert.False(dd.IsOpen);
+        dd.Value = 9;
+        Assert.Equal(2, dd.Value);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Snowmane.Engine.Minimap;
+namespace Snowmane.Engine.Minimaps;
 
 public enum ScreenCorner { TopLeft, TopRight, BottomLeft, BottomRight }
 

@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Snowmane.Engine;
+
+/// <summary>Collects triangles with normals and colours and turns them into a <see cref="Mesh"/>.</summary>
+public sealed class MeshBuilder
+{
+    readonly List<Vector3> vertices = new(), normals = new();
+    readonly List<Color> colors = new();
+    readonly List<Vector2> uv = new();
+    readonly List<List<int>> subMeshes = [new()];
+
+    public int VertexCount => vertices.Count;
+
+    /// <summary>A triangle with its own face normal (flat shading). Cross(b - a, c - a) is the front.</summary>
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, int subMesh = 0)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+        Triangle(a, b, c, color, n, n, n, subMesh);
+    }
+
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 na, Vector3 nb, Vector3 nc, int subMesh = 0)
+    {
+        var tris = SubMesh(subMesh);
+        int i = vertices.Count;
+        vertices.Add(a); vertices.Add(b); vertices.Add(c);
+        normals.Add(na); normals.Add(nb); normals.Add(nc);
+        colors.Add(color); colors.Add(color); colors.Add(color);
+        uv.Add(new(a.X, a.Z)); uv.Add(new(b.X, b.Z)); uv.Add(new(c.X, c.Z));
+        tris.Add(i); tris.Add(i + 1); tris.Add(i + 2);
+    }
+
+    /// <summary>Two flat triangles a-b-c and a-c-d.</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, int subMesh = 0)
+    {
+        Triangle(a, b, c, color, subMesh);
+        Triangle(a, c, d, color, subMesh);
+    }
+
+    /// <summary>Adds a whole mesh moved by a row-vector matrix; its sub-mesh k lands in sub-mesh <paramref name="subMeshOffset"/> + k.</summary>
+    public void Append(Mesh mesh, Matrix4x4 transform, int subMeshOffset = 0, Color? tint = null)
+    {
+        int baseIndex = vertices.Count;
+        Matrix4x4.Invert(transform, out var inv);
+        var nm = Matrix4x4.Transpose(inv);
+        bool flip = transform.GetDeterminant() < 0;
+        for (int i = 0; i < mesh.Vertices.Length; i++)
+        {
+            vertices.Add(Vector3.Transform(mesh.Vertices[i], transform));
+            var n = i < mesh.Normals.Length ? Vector3.TransformNormal(mesh.Normals[i], nm) : Vector3.UnitY;
+            normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
+            var c = i < mesh.Colors.Length ? mesh.Colors[i] : Color.White;
+            colors.Add(tint is { } t ? c * t : c);
+            uv.Add(i < mesh.UV.Length ? mesh.UV[i] : Vector2.Zero);
+        }
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var src = mesh.SubMeshes[s];
+            var dst = SubMesh(subMeshOffset + s);
+            for (int i = 0; i + 2 < src.Length; i += 3)
+            {
+                dst.Add(baseIndex + src[i]);
+                dst.Add(baseIndex + (flip ? src[i + 2] : src[i + 1]));
+                dst.Add(baseIndex + (flip ? src[i + 1] : src[i + 2]));
+            }
+        }
+    }
+
+    List<int> SubMesh(int i)
+    {
+        while (subMeshes.Count <= i) subMeshes.Add(new());
+        return subMeshes[i];
+    }
+
+    public Mesh ToMesh(string name = "")
+    {
+        var m = new Mesh
+        {
+            Name = name,
+            Vertices = vertices.ToArray(),
+            Normals = normals.ToArray(),
+            Colors = colors.ToArray(),
+            UV = uv.ToArray(),
+        };
+        m.SubMeshes.Clear();
+        foreach (var s in subMeshes) m.SubMeshes.Add(s.ToArray());
+        m.RecalculateBounds();
+        return m;
+    }
+
+    /// <summary>A deep copy of a mesh's arrays.</summary>
+    public static Mesh Copy(Mesh mesh)
+    {
+        var m = new Mesh
+        {
+            Name = mesh.Name,
+            Vertices = (Vector3[])mesh.Vertices.Clone(),
+            Normals = (Vector3[])mesh.Normals.Clone(),
+            Colors = (Color[])mesh.Colors.Clone(),
+            UV = (Vector2[])mesh.UV.Clone(),
+            Bounds = mesh.Bounds,
+        };
+        m.SubMeshes.Clear();
+        foreach (var s in mesh.SubMeshes) m.SubMeshes.Add((int[])s.Clone());
+        return m;
+    }
+}

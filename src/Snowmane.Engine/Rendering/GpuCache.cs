@@ -1,0 +1,149 @@
+using RL = Raylib_cs;
+
+namespace Snowmane.Engine;
+
+/// <summary>
+/// GPU copies of meshes and textures: uploaded on first use, again when their Version changes, and freed when
+/// nothing has drawn them for a while. Sub-meshes are split into pieces of at most 65535 vertices (16-bit indices).
+/// </summary>
+sealed unsafe class GpuCache : IDisposable
+{
+    const int MaxVertices = 65535;
+    const int UnusedFrames = 300;
+
+    sealed class MeshEntry { public int Version; public RL.Mesh[][] Pieces = []; public long LastUsed; }
+    sealed class TextureEntry { public int Version; public int MipDrop; public RL.Texture2D Texture; public long LastUsed; }
+
+    readonly Dictionary<Mesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Texture2D, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+    long frame;
+
+    public RL.Texture2D White { get; } = new() { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+
+    public int MeshCount => meshes.Count;
+    public int TextureCount => textures.Count;
+
+    /// <summary>The GPU pieces of one sub-mesh.</summary>
+    public RL.Mesh[] Get(Mesh mesh, int subMesh)
+    {
+        if (!meshes.TryGetValue(mesh, out var e) || e.Version != mesh.Version)
+        {
+            if (e != null) Free(e);
+            e = new MeshEntry { Version = mesh.Version, Pieces = Upload(mesh) };
+            meshes[mesh] = e;
+        }
+        e.LastUsed = frame;
+        return (uint)subMesh < (uint)e.Pieces.Length ? e.Pieces[subMesh] : [];
+    }
+
+    public RL.Texture2D Get(Texture2D? texture)
+    {
+        if (texture == null) return White;
+        int drop = Math.Clamp(RenderSettings.TextureMipDrop, 0, 4);
+        if (!textures.TryGetValue(texture, out var e) || e.Version != texture.Version || e.MipDrop != drop)
+        {
+            if (e != null) RL.Raylib.UnloadTexture(e.Texture);
+            e = new TextureEntry { Version = texture.Version, MipDrop = drop, Texture = Upload(texture, drop) };
+            textures[texture] = e;
+        }
+        e.LastUsed = frame;
+        return e.Texture;
+    }
+
+    /// <summary>Called once a frame after drawing: frees what has not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 60 != 0) return;
+        foreach (var (m, e) in meshes.Where(p => frame - p.Value.LastUsed > UnusedFrames).ToArray()) { Free(e); meshes.Remove(m); }
+        foreach (var (t, e) in textures.Where(p => frame - p.Value.LastUsed > UnusedFrames).ToArray()) { RL.Raylib.UnloadTexture(e.Texture); textures.Remove(t); }
+    }
+
+    static void Free(MeshEntry e)
+    {
+        foreach (var sub in e.Pieces) foreach (var m in sub) RL.Raylib.UnloadMesh(m);
+        e.Pieces = [];
+    }
+
+    static RL.Mesh[][] Upload(Mesh mesh)
+    {
+        var result = new RL.Mesh[mesh.SubMeshCount][];
+        var local = new int[mesh.Vertices.Length];
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var tris = mesh.SubMeshes[s];
+            var pieces = new List<RL.Mesh>();
+            var used = new List<int>();
+            var indices = new List<ushort>();
+            Array.Fill(local, -1);
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                if (used.Count + 3 > MaxVertices) { pieces.Add(Build(mesh, used, indices)); foreach (var g in used) local[g] = -1; used.Clear(); indices.Clear(); }
+                for (int k = 0; k < 3; k++)
+                {
+                    int g = tris[i + k];
+                    if ((uint)g >= (uint)local.Length) { g = 0; }
+                    if (local[g] < 0) { local[g] = used.Count; used.Add(g); }
+                    indices.Add((ushort)local[g]);
+                }
+            }
+            if (indices.Count > 0) pieces.Add(Build(mesh, used, indices));
+            result[s] = pieces.ToArray();
+        }
+        return result;
+    }
+
+    static T* Alloc<T>(int count) where T : unmanaged => (T*)RL.Raylib.MemAlloc((uint)(count * sizeof(T)));
+
+    static RL.Mesh Build(Mesh mesh, List<int> used, List<ushort> indices)
+    {
+        int n = used.Count;
+        var m = new RL.Mesh { VertexCount = n, TriangleCount = indices.Count / 3 };
+        m.Vertices = Alloc<float>(n * 3);
+        m.Normals = Alloc<float>(n * 3);
+        m.TexCoords = Alloc<float>(n * 2);
+        m.Indices = Alloc<ushort>(indices.Count);
+        bool hasColors = mesh.Colors.Length == mesh.Vertices.Length && n > 0;
+        if (hasColors) m.Colors = Alloc<byte>(n * 4);
+        for (int i = 0; i < n; i++)
+        {
+            int g = used[i];
+            var v = mesh.Vertices[g];
+            m.Vertices[i * 3] = v.X; m.Vertices[i * 3 + 1] = v.Y; m.Vertices[i * 3 + 2] = v.Z;
+            var nr = g < mesh.Normals.Length ? mesh.Normals[g] : System.Numerics.Vector3.UnitY;
+            m.Normals[i * 3] = nr.X; m.Normals[i * 3 + 1] = nr.Y; m.Normals[i * 3 + 2] = nr.Z;
+            var uv = g < mesh.UV.Length ? mesh.UV[g] : default;
+            m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
+            if (hasColors)
+            {
+                var (r, gg, b, a) = mesh.Colors[g].ToBytes();
+                m.Colors[i * 4] = r; m.Colors[i * 4 + 1] = gg; m.Colors[i * 4 + 2] = b; m.Colors[i * 4 + 3] = a;
+            }
+        }
+        for (int i = 0; i < indices.Count; i++) m.Indices[i] = indices[i];
+        RL.Raylib.UploadMesh(&m, false);
+        return m;
+    }
+
+    static RL.Texture2D Upload(Texture2D texture, int drop)
+    {
+        var data = RL.Raylib.MemAlloc((uint)texture.Pixels.Length);
+        fixed (byte* src = texture.Pixels) Buffer.MemoryCopy(src, data, texture.Pixels.Length, texture.Pixels.Length);
+        var img = new RL.Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+        int w = Math.Max(1, texture.Width >> drop), h = Math.Max(1, texture.Height >> drop);
+        if (w != img.Width || h != img.Height) RL.Raylib.ImageResize(&img, w, h);
+        var tex = RL.Raylib.LoadTextureFromImage(img);
+        RL.Raylib.UnloadImage(img);
+        if (texture.Smooth) { RL.Raylib.GenTextureMipmaps(&tex); RL.Raylib.SetTextureFilter(tex, RL.TextureFilter.Trilinear); }
+        else RL.Raylib.SetTextureFilter(tex, RL.TextureFilter.Point);
+        RL.Raylib.SetTextureWrap(tex, texture.Repeat ? RL.TextureWrap.Repeat : RL.TextureWrap.Clamp);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in meshes.Values) Free(e);
+        foreach (var e in textures.Values) RL.Raylib.UnloadTexture(e.Texture);
+        meshes.Clear(); textures.Clear();
+    }
+}

@@ -1,0 +1,319 @@
+using System.Numerics;
+using RL = Raylib_cs;
+
+namespace Snowmane.Engine;
+
+/// <summary>
+/// The window backend on raylib: a resizable window, input, the lit 3D view with culling, and the overlay.
+/// Our world is left-handed; the picture is drawn in raylib's right-handed space with Z mirrored.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend
+{
+    /// <summary>Wait for the display's refresh between frames (off by default: the game paces itself).</summary>
+    public static bool VSync { get; set; }
+
+    /// <summary>4x multisampling: smoother edges, about a quarter slower on software OpenGL.</summary>
+    public static bool Antialias { get; set; } = true;
+
+    const int CullGlFront = 0, CullGlBack = 1;
+    static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    readonly GpuCache cache;
+    readonly RaylibOverlay overlay;
+    readonly RL.Shader shader;
+    readonly RL.Material material;
+    readonly int locSunDir, locSunColor, locAmbient, locFogColor, locFogParams, locViewPos, locEmission, locSurface;
+    readonly HashSet<int> fingers = new();
+    readonly List<DrawItem> opaque = new(), transparent = new();
+    GameHost? lastHost;
+    string? screenshotPath;
+    bool screenshotDone, disposed;
+
+    /// <summary>Draw calls and renderers of the last frame (for measurements).</summary>
+    public int LastDrawCalls { get; private set; }
+    public int LastVisibleRenderers { get; private set; }
+
+    readonly record struct DrawItem(MeshRenderer Renderer, Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance);
+
+    RaylibRenderBackend()
+    {
+        cache = new GpuCache();
+        overlay = new RaylibOverlay(cache);
+        shader = RL.Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        if (!RL.Raylib.IsShaderValid(shader)) Log.Warn("the lit shader did not compile; drawing with raylib's default shader");
+        material = RL.Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        locSunDir = Loc("sunDirection"); locSunColor = Loc("sunColor"); locAmbient = Loc("ambientColor");
+        locFogColor = Loc("fogColor"); locFogParams = Loc("fogParams"); locViewPos = Loc("viewPosition");
+        locEmission = Loc("emission"); locSurface = Loc("surface");
+    }
+
+    int Loc(string name) => RL.Raylib.GetShaderLocation(shader, name);
+
+    /// <summary>Opens the window, or explains why it cannot (no display, no OpenGL 3.3).</summary>
+    public static bool TryOpen(int width, int height, string title, out IRenderBackend? backend, out string error)
+    {
+        backend = null;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "no display found (DISPLAY is not set); run under xvfb-run or use --headless";
+            return false;
+        }
+        try
+        {
+            RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+            var flags = RL.ConfigFlags.ResizableWindow;
+            if (VSync) flags |= RL.ConfigFlags.VSyncHint;
+            if (Antialias) flags |= RL.ConfigFlags.Msaa4xHint;
+            RL.Raylib.SetConfigFlags(flags);
+            RL.Raylib.InitWindow(Math.Max(64, width), Math.Max(64, height), title);
+            if (!RL.Raylib.IsWindowReady())
+            {
+                error = "the window could not be opened (no OpenGL 3.3 display?); use --headless";
+                return false;
+            }
+            RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Escape belongs to the game
+            RL.Raylib.SetWindowMinSize(320, 200);
+            backend = new RaylibRenderBackend();
+            Camera.ScreenSize = backend.Size;
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            error = $"the window library could not be loaded ({e.Message}); use --headless";
+            return false;
+        }
+    }
+
+    public bool HasWindow => true;
+    public bool CloseRequested => RL.Raylib.WindowShouldClose();
+    public Vector2 Size => new(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+
+    public void PollInput(InputState input)
+    {
+        foreach (var k in KeyNames.All) input.SetKey(k, RL.Raylib.IsKeyDown((RL.KeyboardKey)(int)k));
+        var mouse = RL.Raylib.GetMousePosition();
+        input.SetMouse(mouse);
+        input.SetMouseButton(0, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left));
+        input.SetMouseButton(1, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Right));
+        input.SetMouseButton(2, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Middle));
+        float wheel = RL.Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.AddWheel(wheel);
+
+        // On the desktop raylib mirrors a held left button as touch point 0 at the mouse; that is not a finger.
+        int count = RL.Raylib.GetTouchPointCount();
+        bool emulated = count == 1 && RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left) && Vector2.Distance(RL.Raylib.GetTouchPosition(0), mouse) < 0.5f;
+        var now = new HashSet<int>();
+        if (!emulated)
+            for (int i = 0; i < count; i++)
+            {
+                int id = RL.Raylib.GetTouchPointId(i);
+                now.Add(id);
+                input.SetFinger(id, RL.Raylib.GetTouchPosition(i));
+            }
+        foreach (var id in fingers) if (!now.Contains(id)) input.ReleaseFinger(id);
+        fingers.Clear(); fingers.UnionWith(now);
+        if (now.Count > 0) input.MouseIsNotATouch = true;
+        Camera.ScreenSize = Size;
+    }
+
+    public void RenderFrame(GameHost host)
+    {
+        if (disposed) return;
+        lastHost = host;
+        Camera.ScreenSize = Size;
+        RL.Raylib.BeginDrawing();
+        var cam = Camera.Main;
+        RL.Raylib.ClearBackground(ToRl(cam ? cam!.BackgroundColor : new Color(0.08f, 0.09f, 0.11f)));
+        if (cam) Draw3D(cam!);
+        DrawOverlay();
+        if (screenshotPath != null)
+        {
+            RL.Rlgl.DrawRenderBatchActive(); // shapes and text are still queued until presented
+            screenshotDone = Capture(screenshotPath);
+        }
+        RL.Raylib.EndDrawing();
+        cache.EndFrame();
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (lastHost == null || disposed) return false;
+        // The presented buffer cannot be read back reliably, so the last frame is drawn once more and read before presenting.
+        screenshotPath = path; screenshotDone = false;
+        try { RenderFrame(lastHost); }
+        finally { screenshotPath = null; }
+        return screenshotDone;
+    }
+
+    static bool Capture(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var img = RL.Raylib.LoadImageFromScreen();
+            bool ok = RL.Raylib.ExportImage(img, full);
+            RL.Raylib.UnloadImage(img);
+            return ok && File.Exists(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warn($"could not write screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    // ---- 3D ----
+
+    struct Look
+    {
+        public Color Ambient, FogColor, SunColor;
+        public bool Fog;
+        public float FogStart, FogEnd;
+        public Vector3 SunDirection;
+    }
+
+    static Look CurrentLook()
+    {
+        var look = new Look { Ambient = new(0.45f, 0.5f, 0.6f), FogColor = new(0.7f, 0.78f, 0.86f), Fog = true, FogStart = 60, FogEnd = 320, SunColor = Color.Black, SunDirection = -Vector3.UnitY };
+        foreach (var s in EngineObject.FindObjectsOfType<RenderSettings>())
+        {
+            if (!s.IsActiveAndEnabled) continue;
+            look.Ambient = s.AmbientColor; look.FogColor = s.FogColor; look.Fog = s.Fog; look.FogStart = s.FogStart; look.FogEnd = s.FogEnd;
+            break;
+        }
+        Light? sun = null;
+        foreach (var l in EngineObject.FindObjectsOfType<Light>())
+            if (l.IsActiveAndEnabled && l.Kind == LightKind.Directional && (sun == null || l.Intensity > sun.Intensity)) sun = l;
+        if (sun != null) { look.SunColor = sun.Color * MathF.Max(0, sun.Intensity); look.SunDirection = Vector3.Normalize(sun.Transform.Forward); }
+        return look;
+    }
+
+    static Vector3 Gl(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    void Draw3D(Camera cam)
+    {
+        var look = CurrentLook();
+        var camPos = cam.Transform.Position;
+        var frustum = Frustum.FromCamera(cam);
+        float fogCull = look.Fog && look.FogEnd > look.FogStart ? look.FogEnd : float.PositiveInfinity;
+
+        opaque.Clear(); transparent.Clear();
+        int visibleRenderers = 0;
+        foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>())
+        {
+            if (r.Mesh == null || !r.IsActiveAndEnabled || r.Mesh.Vertices.Length == 0) continue;
+            var b = r.WorldBounds;
+            if (!frustum.Intersects(b)) continue;
+            var mats = r.Materials;
+            float dist2 = b.SqrDistance(camPos);
+            if (dist2 > fogCull * fogCull && !mats.Any(m => m != null && m.NoFog)) continue; // wholly inside the fog
+            visibleRenderers++;
+            var model = Matrix4x4.Transpose(r.Transform.LocalToWorld * MirrorZ);
+            float d = Vector3.DistanceSquared(b.Center, camPos);
+            for (int s = 0; s < r.Mesh.SubMeshCount; s++)
+            {
+                var m = mats.Length == 0 ? null : mats[Math.Min(s, mats.Length - 1)];
+                if (m == null) continue;
+                (m.Transparent ? transparent : opaque).Add(new DrawItem(r, r.Mesh, s, m, model, d));
+            }
+        }
+        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        opaque.Sort((a, b) => ReferenceEquals(a.Material, b.Material) ? 0 : a.Material.GetHashCode().CompareTo(b.Material.GetHashCode()));
+        LastVisibleRenderers = visibleRenderers;
+
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
+        RL.Rlgl.PushMatrix();
+        RL.Rlgl.LoadIdentity();
+        float near = MathF.Max(0.01f, cam.NearClip), far = MathF.Max(near + 0.1f, cam.FarClip);
+        if (cam.Orthographic)
+        {
+            double h = cam.OrthographicSize, w = h * cam.Aspect;
+            RL.Rlgl.MultMatrixf(RL.Raymath.MatrixOrtho(-w, w, -h, h, near, far));
+        }
+        else
+            RL.Rlgl.MultMatrixf(RL.Raymath.MatrixPerspective(Math.Clamp(cam.FieldOfView, 1, 179) * Rotation3.Deg2Rad, cam.Aspect, near, far));
+        RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
+        RL.Rlgl.LoadIdentity();
+        var eye = Gl(camPos);
+        RL.Rlgl.MultMatrixf(RL.Raymath.MatrixLookAt(eye, eye + Gl(cam.Transform.Forward), Gl(cam.Transform.Up)));
+        RL.Rlgl.EnableDepthTest();
+        // Our front faces wind clockwise on screen; GL calls counter-clockwise front, so cull its "front".
+        RL.Rlgl.SetCullFace(CullGlFront);
+
+        SetVec3(locSunDir, Gl(look.SunDirection));
+        SetVec3(locSunColor, new Vector3(look.SunColor.R, look.SunColor.G, look.SunColor.B));
+        SetVec3(locAmbient, new Vector3(look.Ambient.R, look.Ambient.G, look.Ambient.B));
+        SetVec3(locFogColor, new Vector3(look.FogColor.R, look.FogColor.G, look.FogColor.B));
+        SetVec3(locFogParams, new Vector3(look.FogStart, look.FogEnd, look.Fog ? 1 : 0));
+        SetVec3(locViewPos, eye);
+
+        int calls = 0;
+        Material? current = null;
+        foreach (var item in opaque) calls += Draw(item, ref current);
+        if (transparent.Count > 0)
+        {
+            RL.Rlgl.DisableDepthMask();
+            foreach (var item in transparent) calls += Draw(item, ref current);
+            RL.Rlgl.EnableDepthMask();
+        }
+        RL.Rlgl.EnableBackfaceCulling();
+        RL.Rlgl.SetCullFace(CullGlBack);
+        LastDrawCalls = calls;
+        RL.Raylib.EndMode3D();
+    }
+
+    int Draw(in DrawItem item, ref Material? current)
+    {
+        var pieces = cache.Get(item.Mesh, item.SubMesh);
+        if (pieces.Length == 0) return 0;
+        var m = item.Material;
+        if (!ReferenceEquals(m, current))
+        {
+            current = m;
+            material.Maps[0].Color = ToRl(m.Color);
+            material.Maps[0].Texture = cache.Get(m.MainTexture);
+            SetVec3(locEmission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
+            var surface = stackalloc int[2] { m.Unlit ? 1 : 0, m.NoFog ? 1 : 0 };
+            RL.Raylib.SetShaderValue(shader, locSurface, surface, RL.ShaderUniformDataType.IVec2);
+            if (m.DoubleSided) RL.Rlgl.DisableBackfaceCulling(); else RL.Rlgl.EnableBackfaceCulling();
+        }
+        foreach (var p in pieces) RL.Raylib.DrawMesh(p, material, item.Model);
+        return pieces.Length;
+    }
+
+    void SetVec3(int loc, Vector3 v) { if (loc >= 0) RL.Raylib.SetShaderValue(shader, loc, v, RL.ShaderUniformDataType.Vec3); }
+
+    static RL.Color ToRl(Color c) { var (r, g, b, a) = c.ToBytes(); return new RL.Color(r, g, b, a); }
+
+    // ---- overlay ----
+
+    void DrawOverlay()
+    {
+        var drawers = new List<(int order, int index, IOverlayDrawer drawer)>();
+        int i = 0;
+        foreach (var d in EngineObject.FindObjectsOfType<IOverlayDrawer>())
+            if (d is not Component c || c.IsActiveAndEnabled) drawers.Add((d.OverlayOrder, i++, d));
+        drawers.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
+        foreach (var (_, _, d) in drawers)
+        {
+            try { d.DrawOverlay(overlay); }
+            catch (Exception e) { lastHost?.ReportError($"{d.GetType().Name}.DrawOverlay failed", e); }
+            overlay.ResetClip();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        overlay.Dispose();
+        cache.Dispose();
+        RL.Raylib.UnloadShader(shader);
+        RL.Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,68 @@
+namespace Snowmane.Engine;
+
+/// <summary>
+/// Once a frame, after LateUpdate, decides which renderers some enabled camera sees (bounds against view volume)
+/// and tells the renderer's object when that changes. Pure math, so it runs headless too.
+/// </summary>
+public sealed class VisibilitySystem : IEngineSystem
+{
+    readonly GameHost host;
+    readonly HashSet<MeshRenderer> visible = new();
+    readonly List<Frustum> frusta = new();
+    readonly List<MeshRenderer> changed = new();
+
+    VisibilitySystem(GameHost host) => this.host = host;
+
+    /// <summary>The host's visibility service, added on first use.</summary>
+    public static VisibilitySystem Install(GameHost host)
+    {
+        var s = host.GetSystem<VisibilitySystem>();
+        if (s == null) { s = new VisibilitySystem(host); host.AddSystem(s); }
+        return s;
+    }
+
+    public void AfterLateUpdate()
+    {
+        frusta.Clear();
+        foreach (var cam in EngineObject.FindObjectsOfType<Camera>())
+            if (cam.IsActiveAndEnabled) frusta.Add(Frustum.FromCamera(cam));
+
+        changed.Clear();
+        var seen = new HashSet<MeshRenderer>();
+        foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>())
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh == null) continue;
+            var b = r.WorldBounds;
+            bool v = false;
+            foreach (var f in frusta) if (f.Intersects(b)) { v = true; break; }
+            if (!v) continue;
+            seen.Add(r);
+            if (visible.Add(r)) changed.Add(r);
+        }
+        foreach (var r in visible.ToArray())
+            if (!seen.Contains(r)) { visible.Remove(r); changed.Add(r); }
+
+        foreach (var r in changed)
+        {
+            bool now = visible.Contains(r);
+            r.IsVisible = now;
+            if (r.IsDestroyed) continue;
+            foreach (var c in r.GetComponents<Component>())
+            {
+                if (c.IsDestroyed) continue;
+                try { if (now) c.OnBecameVisible(); else c.OnBecameInvisible(); }
+                catch (Exception e) { host.ReportError($"{c.GetType().Name}.{(now ? "OnBecameVisible" : "OnBecameInvisible")} on \"{c.Name}\" failed", e); }
+            }
+        }
+    }
+
+    // Objects that survive a scene load keep their state; the rest are gone.
+    public void Clear() => visible.RemoveWhere(r => r.IsDestroyed);
+}
+
+/// <summary>Rendering services of a host.</summary>
+public static class Rendering
+{
+    /// <summary>Adds the visibility service (cameras and renderers also add it when they wake).</summary>
+    public static void Install(GameHost host) => VisibilitySystem.Install(host);
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Snowmane.Engine;
+
+namespace Snowmane.Engine.Tests.Rendering;
+
+public class VisibilityTests
+{
+    sealed class Watcher : Component
+    {
+        public readonly List<string> Events = new();
+        protected internal override void OnBecameVisible() => Events.Add("visible");
+        protected internal override void OnBecameInvisible() => Events.Add("invisible");
+    }
+
+    static Camera MakeCamera(string name, Vector3 position, Vector3 forward)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.Transform.Forward = forward;
+        return go.AddComponent<Camera>();
+    }
+
+    static (MeshRenderer renderer, Watcher watcher) MakeBox(Vector3 position)
+    {
+        var go = new GameObject("Box");
+        go.Transform.Position = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Box(Vector3.One, Color.White);
+        return (r, go.AddComponent<Watcher>());
+    }
+
+    [Fact]
+    public void ObjectLeavingTheViewBecomesInvisibleOnce()
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        MakeCamera("Cam", Vector3.Zero, Vector3.UnitZ);
+        var (r, w) = MakeBox(new Vector3(0, 0, 10));
+        host.Step(1 / 60.0);
+        Assert.True(r.IsVisible);
+        Assert.Equal(["visible"], w.Events);
+
+        r.Transform.Position = new Vector3(0, 0, -10); // behind the camera
+        host.Advance(0.5);
+        Assert.False(r.IsVisible);
+        Assert.Equal(["visible", "invisible"], w.Events);
+
+        r.Transform.Position = new Vector3(0, 0, 5000); // beyond the far plane
+        host.Advance(0.2);
+        Assert.Equal(["visible", "invisible"], w.Events);
+    }
+
+    [Fact]
+    public void OnlyEnabledCamerasCount()
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        var front = MakeCamera("Front", Vector3.Zero, Vector3.UnitZ);
+        var back = MakeCamera("Back", Vector3.Zero, -Vector3.UnitZ);
+        back.Enabled = false;
+        var (r, w) = MakeBox(new Vector3(0, 0, -10));
+        host.Step(1 / 60.0);
+        Assert.False(r.IsVisible);
+
+        back.Enabled = true; // a second enabled camera sees it
+        host.Step(1 / 60.0);
+        Assert.True(r.IsVisible);
+
+        back.GameObject.SetActive(false);
+        front.Enabled = true;
+        host.Step(1 / 60.0);
+        Assert.False(r.IsVisible);
+        Assert.Equal(["visible", "invisible"], w.Events);
+    }
+
+    [Fact]
+    public void DisabledRendererBecomesInvisible()
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        MakeCamera("Cam", Vector3.Zero, Vector3.UnitZ);
+        var (r, w) = MakeBox(new Vector3(0, 0, 10));
+        host.Step(1 / 60.0);
+        r.Enabled = false;
+        host.Step(1 / 60.0);
+        Assert.False(r.IsVisible);
+        Assert.Equal(["visible", "invisible"], w.Events);
+    }
+
+    [Theory]
+    [InlineData(9f, 0f, 10f, true)]     // right edge at 60 degrees vertical fov and 16:9 is about x = 10.3 at z = 10
+    [InlineData(12f, 0f, 10f, false)]
+    [InlineData(0f, 6.2f, 10f, false)]  // above the top (tan 30 * 10 = 5.77, box half size 0.25)
+    [InlineData(0f, 5.5f, 10f, true)]
+    [InlineData(0f, 0f, 0.1f, true)]    // straddling the near plane
+    public void FrustumMatchesTheCameraProjection(float x, float y, float z, bool inside)
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        var cam = MakeCamera("Cam", Vector3.Zero, Vector3.UnitZ);
+        var f = Frustum.FromCamera(cam);
+        Assert.Equal(inside, f.Intersects(new Bounds(new Vector3(x, y, z), new Vector3(0.5f))));
+        if (inside && z > 1)
+        {
+            var s = cam.WorldToScreenPoint(new Vector3(x, y, z));
+            Assert.InRange(s.X, -40, Camera.ScreenSize.X + 40);
+        }
+    }
+}
