@@ -140,7 +140,7 @@ public static class WolfFactory
     {
         var canvas = Canvas.Create("PlayerControls", 50);
         var stick = Ui.Add<Joystick>(canvas.GameObject, "Joystick");
-        stick.Rect().Place(Anchor.BottomLeft, new Vector2(70, -70), new Vector2(330, 330));
+        stick.Layout().Place(Anchor.BottomLeft, new Vector2(70, -70), new Vector2(330, 330));
         stick.OnJoystickStart.AddListener(v => { if (gc) gc.OnJoystickStart(v); });
         stick.OnJoystickMove.AddListener(v => { if (gc) gc.OnJoystickMove(v); });
         stick.OnJoystickEnd.AddListener(v => { if (gc) gc.OnJoystickEnd(v); });

@@ -50,7 +50,7 @@ public sealed class CameraTests : WolfTest
     {
         Opened();
         var hud = Canvas.Create("Hud");
-        Ui.Add<Panel>(hud.GameObject, "Buttons").Rect().Place(Anchor.TopRight, Vector2.Zero, new Vector2(600, 600));
+        Ui.Add<Panel>(hud.GameObject, "Buttons").Layout().Place(Anchor.TopRight, Vector2.Zero, new Vector2(600, 600));
         if (stickHeld) Gc.OnJoystickStart(Vector2.Zero);
         var before = Cam.Transform.Position;
         var start = onHud ? new Vector2(1200, 100) : new Vector2(640, 360);
