@@ -47,8 +47,8 @@ public static class WolfFactory
         var switcher = root.AddComponent<PlayerModelSwitcher>();
         var player = root.AddComponent<NorPlayer>();
         root.AddComponent<PlayerKeyboard>();
-        switcher.adultModel = WolfModel.CreateAdult(root.Transform);
-        switcher.childModel = WolfModel.CreateCub(root.Transform);
+        switcher.adultModel = PlayerWolfModel.CreateAdult(root.Transform);
+        switcher.childModel = PlayerWolfModel.CreateCub(root.Transform);
         switcher.adultModel.SetActive(false);
         switcher.childModel.SetActive(false);
 

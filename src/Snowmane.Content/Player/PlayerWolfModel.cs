@@ -9,7 +9,7 @@ namespace Snowmane.Content;
 /// clips pose ("Body", "Neck", "Head", "Tail", the four legs with their lower legs) and the named points the
 /// actions use. The cub is smaller and rounder, with a bigger head, bigger eyes and shorter legs.
 /// </summary>
-public static class WolfModel
+public static class PlayerWolfModel
 {
     /// <summary>Proportions of one build; lengths in metres.</summary>
     sealed record Build(float Size, float BodyLength, float LegLength, float Head, float Eyes, float Ears, float Round, Palette Colors);
