@@ -17,14 +17,14 @@ public static class PlayerWolfModel
     sealed record Palette(Color Saddle, Color Coat, Color Snow, Color Dark, Color Iris, Color InnerEar);
 
     static readonly Palette AdultColors = new(
-        Saddle: new Color(0.36f, 0.39f, 0.46f), Coat: new Color(0.6f, 0.64f, 0.7f), Snow: new Color(0.92f, 0.93f, 0.95f),
+        Saddle: new Color(0.27f, 0.29f, 0.35f), Coat: new Color(0.48f, 0.51f, 0.58f), Snow: new Color(0.9f, 0.91f, 0.93f),
         Dark: new Color(0.08f, 0.08f, 0.1f), Iris: new Color(0.96f, 0.68f, 0.18f), InnerEar: new Color(0.62f, 0.5f, 0.52f));
 
     static readonly Palette CubColors = new(
-        Saddle: new Color(0.5f, 0.52f, 0.58f), Coat: new Color(0.72f, 0.74f, 0.79f), Snow: new Color(0.95f, 0.95f, 0.97f),
+        Saddle: new Color(0.42f, 0.43f, 0.49f), Coat: new Color(0.62f, 0.64f, 0.7f), Snow: new Color(0.93f, 0.93f, 0.95f),
         Dark: new Color(0.1f, 0.09f, 0.11f), Iris: new Color(0.42f, 0.62f, 0.9f), InnerEar: new Color(0.78f, 0.6f, 0.62f));
 
-    static readonly Build Adult = new(1f, 1f, 1f, 1f, 1f, 1f, 0f, AdultColors);
+    static readonly Build Adult = new(1f, 1f, 1f, 1.12f, 1f, 1f, 0f, AdultColors);
     static readonly Build CubBuild = new(0.72f, 0.78f, 0.8f, 1.38f, 1.9f, 1.2f, 0.35f, CubColors);
 
     public static GameObject CreateAdult(Transform parent) => Create("WolfAdult", parent, Adult, WolfAnimation.Adult);
@@ -135,13 +135,13 @@ public static class PlayerWolfModel
             var up = new LowPolyBuilder();
             if (!front) up.Ellipsoid(new Vector3(0, -0.06f * s, -0.01f * s), new Vector3(0.085f * s, 0.15f * s, 0.12f * s), 3, 6, CoatShade);
             else up.Ellipsoid(new Vector3(0, -0.04f * s, 0.01f * s), new Vector3(0.075f * s, 0.12f * s, 0.09f * s), 3, 6, CoatShade);
-            up.Frustum(Vector3.Zero, new Vector3(0, -upperLen, front ? 0 : -0.02f * s), 0.06f * s, 0.043f * s, 5, c.Coat, c.Coat);
+            up.Frustum(Vector3.Zero, new Vector3(0, -upperLen, front ? 0 : -0.02f * s), 0.07f * s, 0.05f * s, 5, c.Coat, c.Coat);
             Skin(upper, up.Build(name + " " + legName));
 
             var lower = Part(legName + "_Low", upper, new Vector3(0, -upperLen, front ? 0 : -0.02f * s));
             var low = new LowPolyBuilder();
-            low.Frustum(Vector3.Zero, new Vector3(0, -lowerLen, front ? 0.01f * s : 0.02f * s), 0.04f * s, 0.033f * s, 5, c.Coat, c.Snow);
-            low.Ellipsoid(new Vector3(0, -lowerLen - 0.005f * s, 0.03f * s), new Vector3(0.048f * s, 0.03f * s, 0.07f * s), 2, 6, c.Snow);
+            low.Frustum(Vector3.Zero, new Vector3(0, -lowerLen, front ? 0.01f * s : 0.02f * s), 0.048f * s, 0.038f * s, 5, c.Coat, Color.Lerp(c.Coat, c.Snow, 0.5f));
+            low.Ellipsoid(new Vector3(0, -lowerLen - 0.005f * s, 0.03f * s), new Vector3(0.052f * s, 0.032f * s, 0.072f * s), 2, 6, Color.Lerp(c.Coat, c.Saddle, 0.4f));
             Skin(lower, low.Build(name + " " + legName + " Low"));
         }
 
