@@ -12,7 +12,7 @@ namespace Snowmane.Content;
 public static class PlayerWolfModel
 {
     /// <summary>Proportions of one build; lengths in metres.</summary>
-    sealed record Build(float Size, float BodyLength, float LegLength, float Head, float Eyes, float Ears, float Round, Palette Colors);
+    sealed record Build(float Size, float BodyLength, float LegLength, float Head, float Eyes, float Ears, float Round, Palette Colors, float SwimHeight);
 
     sealed record Palette(Color Saddle, Color Coat, Color Snow, Color Dark, Color Iris, Color InnerEar);
 
@@ -24,8 +24,8 @@ public static class PlayerWolfModel
         Saddle: new Color(0.46f, 0.45f, 0.46f), Coat: new Color(0.7f, 0.69f, 0.68f), Snow: new Color(0.97f, 0.97f, 0.96f),
         Dark: new Color(0.1f, 0.09f, 0.11f), Iris: new Color(0.42f, 0.62f, 0.9f), InnerEar: new Color(0.78f, 0.6f, 0.62f));
 
-    static readonly Build Adult = new(1f, 1f, 1f, 1.12f, 1f, 1f, 0f, AdultColors);
-    static readonly Build CubBuild = new(0.72f, 0.72f, 0.64f, 1.55f, 2f, 1.15f, 0.5f, CubColors);
+    static readonly Build Adult = new(1f, 1f, 1f, 1.12f, 1f, 1f, 0f, AdultColors, -0.42f);
+    static readonly Build CubBuild = new(0.72f, 0.72f, 0.64f, 1.55f, 2f, 1.15f, 0.5f, CubColors, -0.13f);
 
     public static GameObject CreateAdult(Transform parent) => Create("WolfAdult", parent, Adult, WolfAnimation.Adult);
     public static GameObject CreateCub(Transform parent) => Create("WolfCub", parent, CubBuild, WolfAnimation.Cub);
@@ -163,6 +163,8 @@ public static class PlayerWolfModel
         details.effectHitTarget = hitTarget.Transform;
         details.modelRenderer = skins;
         details.tatooMatIndex = 1;
+        // Swimming keeps the back and head above the surface.
+        details.swimmingYPos = b.SwimHeight;
         return root;
     }
 

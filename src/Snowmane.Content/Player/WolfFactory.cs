@@ -56,7 +56,6 @@ public static class WolfFactory
         player.canSwim = true;
         player.canChangeModelPosForSwim = true;
         player.changeSwimPosForCub = true;
-        player.swimmingYPos = -0.42f;
         player.minYPos = waterLevel - 0.05f;
         player.terrainLayer = LayerMask.AllLayers;
         player.enemyLayer = LayerMask.GetMask("Enemy");

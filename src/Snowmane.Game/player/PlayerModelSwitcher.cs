@@ -34,5 +34,7 @@ public class PlayerModelSwitcher : Component
         player.effectHitTarget = details.effectHitTarget ? details.effectHitTarget!.GameObject : null;
         player.myRenderer = new List<MeshRenderer>(details.modelRenderer);
         player.tatooMatIndex = details.tatooMatIndex;
+        // A cub floats higher than an adult: each model may bring its own swimming height.
+        if (float.IsFinite(details.swimmingYPos)) player.swimmingYPos = details.swimmingYPos;
     }
 }
