@@ -10,12 +10,13 @@ namespace Snowmane.Game.Tests.Player;
 public sealed class CameraTests : WolfTest
 {
     NorPlayer player = null!;
+    TerrainCollider? terrain;
     NorCamera Cam => player.GetComponentInChildren<NorCamera>(true)!;
 
     /// <summary>The wolf after the fly-in and the opening move, with the game started.</summary>
     void Opened(Func<float, float, float>? ground = null)
     {
-        if (ground != null) { using (Host.DeferActivation()) Ground(ground); }
+        if (ground != null) { using (Host.DeferActivation()) terrain = Ground(ground); }
         player = Spawn(withGround: ground == null);
         Seconds(14);
         Assert.Equal(Constants.GameState.kGameStateStarted, Gc.State);
@@ -117,7 +118,9 @@ public sealed class CameraTests : WolfTest
         // A ridge 4 m high right behind the wolf: the back view itself is inside it.
         Opened((_, z) => z < -2 ? 4f : 0f);
         var p = Cam.Transform.Position;
-        Assert.True(p.Y >= 4f + Cam.groundClearance - 0.01f, $"camera at {p}");
+        float ground = terrain!.HeightField!.SampleHeight(p.X, p.Z);
+        Assert.True(ground > WolfFactory.BackViewPosition.Y, $"ground {ground} under the back view");
+        Assert.True(p.Y >= ground + Cam.groundClearance - 0.01f, $"camera at {p} over ground {ground}");
         Assert.Equal(CS.kCameraBack, Cam.State);
     }
 
