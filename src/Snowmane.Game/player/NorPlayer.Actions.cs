@@ -23,6 +23,26 @@ public partial class NorPlayer
         Controller.SetDeathPosition(Transform.Position);
     }
 
+    /// <summary>The bite (its damage search comes with the animals).</summary>
+    public virtual void Attack()
+    {
+        if (IsDead) return;
+        if (state is not (Constants.PlayerState.kPlayerJumpingUp or Constants.PlayerState.kPlayerJumpingDown or Constants.PlayerState.kPlayerAttacking))
+            SetState(Constants.PlayerState.kPlayerAttacking, true);
+        SetFloat("SpeedY", 0); SetFloat("SpeedX", 0);
+        string clip = isSecondAttack ? "Attack2" : "Attack";
+        SetTrigger(clip);
+        isSecondAttack = !isSecondAttack;
+        Controller.SetPlayerAttackType();
+        StopRunningSound();
+        if (canFly) targetModelYPos = attackModelYPos;
+        if (body) body!.Velocity *= 0.5f;
+        if (attackSource && attackingClip.Count > 0) attackSource!.PlayOneShot(attackingClip[Math.Clamp(Controller.GetAttackClipIndex(), 0, attackingClip.Count - 1)]);
+        movingVec = System.Numerics.Vector2.Zero;
+        // A howl or a hit may cut the clip before its end event: the wolf is let go after the clip's length anyway.
+        AwaitModelEvent(PlayerModel.Event.AttackComplete, () => GoToIdle(0.001f, true), StateLength(clip) + 0.1f);
+    }
+
     public virtual Constants.HelpState CallFamilyMembers() => Constants.HelpState.kHelpNoEnemy;
     public virtual void UpdateMaterial() { }
     public virtual void UpdateTatoo() { }

@@ -162,6 +162,87 @@ public sealed class MovementTests : WolfTest
         Assert.Equal(S.kPlayerRunning, p.State);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABiteEndsInIdleEvenWhenAHowlCutsItsClip(bool howlCuts)
+    {
+        var p = ReadyWolf();
+        p.Attack();
+        Assert.Equal(S.kPlayerAttacking, p.State);
+        Frames(2);
+        Assert.Equal("Attack", p.ModelAnimator!.CurrentStateName);
+        if (howlCuts) { p.Howl(false); Frames(2); Assert.Equal("Howl", p.ModelAnimator.CurrentStateName); }
+        p.Move(new Vector2(0, 12));
+        Assert.Equal(S.kPlayerAttacking, p.State);
+        Seconds(1.2);
+        Assert.Equal(S.kPlayerIdle, p.State);
+        p.StopHowling(true);
+        p.Move(new Vector2(0, 12));
+        Assert.Equal(S.kPlayerRunning, p.State);
+        // Bites alternate.
+        p.Move(Vector2.Zero);
+        Frames(2);
+        p.Attack();
+        Frames(2);
+        Assert.Equal("Attack2", p.ModelAnimator.CurrentStateName);
+    }
+
+    sealed class Target : Enemy { }
+
+    [Fact]
+    public void TheWolfTurnsToFaceTheEnemyHoldingIt()
+    {
+        var p = ReadyWolf();
+        var enemy = new GameObject("Bear").AddComponent<Target>();
+        enemy.Transform.Position = new Vector3(10, 0, 0);
+        var other = new GameObject("Boar").AddComponent<Target>();
+        Assert.True(p.MakeLookAt(enemy));
+        Assert.False(p.MakeLookAt(other));
+        p.StopLookAt(other);
+        Seconds(2);
+        Assert.InRange(Rotation3.Wrap180(p.Transform.EulerAngles.Y), 85f, 95f);
+        p.StopLookAt(enemy);
+        Assert.True(p.MakeLookAt(other));
+    }
+
+    [Fact]
+    public void OnASlopeTheBodyLeansWithTheGroundAndLevelsOffItAgain()
+    {
+        // A hillside rising 0.4 m per metre northwards.
+        using (Host.DeferActivation()) Ground((_, z) => z * 0.4f);
+        var p = Spawn(withGround: false);
+        p.CameraRotationComplete();
+        Seconds(3);
+        float pitch = Rotation3.Wrap180(p.Transform.EulerAngles.X);
+        Assert.InRange(pitch, -24f, -19f); // nose up the hill (atan 0.4 = 21.8 degrees)
+    }
+
+    [Fact]
+    public void HighFlightRisesWhileRunningAndGlidesDownToLand()
+    {
+        var p = Spawn(before: w => w.canHighFly = true);
+        p.CameraRotationComplete();
+        Seconds(1.5); // past the game controller's rotation freeze after loading
+        p.StartHighFly();
+        Assert.False(p.IsHighFlying); // only from running or attacking
+        for (int i = 0; i < 180; i++) { p.Move(new Vector2(0, 4)); if (i == 1) p.StartHighFly(); Frames(1); }
+        Assert.True(p.IsHighFlying);
+        Assert.True(p.GetComponent<Rigidbody>()!.Constraints.HasFlag(RigidbodyConstraints.FreezePositionY));
+        Assert.InRange(p.Transform.Position.Y, 38f, 45f);
+
+        p.EndHighFly();
+        p.Move(Vector2.Zero);
+        Assert.False(p.GetComponent<Rigidbody>()!.Constraints.HasFlag(RigidbodyConstraints.FreezePositionY));
+        Seconds(2);
+        Assert.True(p.IsInAir);
+        Assert.InRange(p.Transform.Position.Y, 25f, 40f); // the glide is slower than a fall
+        Seconds(10);
+        Assert.False(p.IsInAir);
+        Assert.True(p.IsGrounded);
+        Assert.InRange(p.Transform.Position.Y, -0.1f, 0.1f);
+    }
+
     sealed class EventProbe : NorPlayer
     {
         public void Await(PlayerModel.Event e, Action a, float fallback) => AwaitModelEvent(e, a, fallback);
