@@ -16,7 +16,8 @@ public static class GameContent
         host.Scenes.Register(GamePlayScene, h => PlaceholderScenes.BuildWorld(h, "GamePlayScene"));
         host.Scenes.Register(MenuScene, h => PlaceholderScenes.BuildWorld(h, "Home"));
         host.Scenes.Register(CutscenesScene, PlaceholderScenes.BuildCutscene);
-        // A showcase of every widget, for looking at the interface toolkit.
-        host.Scenes.Register("UiDemo", h => { PlaceholderScenes.BuildWorld(h, "UiDemo"); UiShowcase.Build(h); });
+        // Scenes for looking at the engine on its own.
+        host.Scenes.Register("UiDemo", DemoScenes.BuildUi);
+        host.Scenes.Register("AnimalsDemo", DemoScenes.BuildAnimals);
     }
 }

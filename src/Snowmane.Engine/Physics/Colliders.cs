@@ -20,6 +20,8 @@ public abstract partial class Collider : Component
     internal Rigidbody? owner;
     internal RigidBodyShape[] shapes = [];
     internal int shapeVersion, builtVersion = -1;
+    // Transform version a static collider was last placed at: unchanged statics cost nothing per step.
+    internal int syncedTransformVersion = -1;
     internal Vector3 builtScale, builtPosition;
     internal Quaternion builtRotation;
 

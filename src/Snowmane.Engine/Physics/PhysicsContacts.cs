@@ -232,7 +232,7 @@ public sealed partial class PhysicsWorld
         currentTriggers.Clear();
         foreach (var (a, b) in triggerCandidates)
         {
-            if (a.body == null || b.body == null || a.body == b.body) continue;
+            if (a.body == null || b.body == null || a.body == b.body || BothStatic(a, b)) continue;
             ulong key = PairKey(a, b);
             if (!currentTriggers.ContainsKey(key) && ShapesOverlap(a, b)) currentTriggers[key] = (a, b);
         }
@@ -256,6 +256,9 @@ public sealed partial class PhysicsWorld
             Deliver(b, c => CallTrigger(c, kind, a));
         }
     }
+
+    // Two static colliders never report to each other (a trigger volume over the scenery): one side must move.
+    static bool BothStatic(Collider a, Collider b) => a.body!.MotionType == MotionType.Static && b.body!.MotionType == MotionType.Static;
 
     static void CallTrigger(Component c, int kind, Collider other)
     {

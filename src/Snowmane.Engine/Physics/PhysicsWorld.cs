@@ -201,6 +201,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
         foreach (var t in terrains) if (t.builtVersion != t.shapeVersion) BuildTerrain(t);
         foreach (var c in colliders)
         {
+            if (c.owner == null && c.ownsBody && c.body != null && c.builtVersion == c.shapeVersion && c.syncedTransformVersion == c.Transform.Version)
+                continue;
+            c.syncedTransformVersion = c.Transform.Version;
             var owner = FindOwner(c);
             var tr = c.Transform;
             Vector3 scale = tr.LossyScale, pos; Quaternion rot;

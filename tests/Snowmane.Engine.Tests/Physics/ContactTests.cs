@@ -27,6 +27,22 @@ public class ContactTests
     }
 
     [Fact]
+    public void StaticTriggerOverStaticSceneryStaysQuiet()
+    {
+        using var f = new PhysicsFixture();
+        var area = PhysicsFixture.Static<BoxCollider>("EnemyArea", Vector3.Zero, b => { b.Size = new Vector3(40, 40, 40); b.IsTrigger = true; });
+        var areaLog = area.GameObject.AddComponent<ContactLog>();
+        var rock = PhysicsFixture.Static<SphereCollider>("Rock", new Vector3(3, 0, 0), s => s.Radius = 1);
+        var rockLog = rock.GameObject.AddComponent<ContactLog>();
+        var wolf = f.Body<CapsuleCollider>("Wolf", new Vector3(-3, 0, 0));
+        wolf.UseGravity = false;
+        f.Steps(10);
+        Assert.Empty(rockLog.Events);
+        Assert.Equal(1, areaLog.Count("TriggerEnter", "Wolf"));
+        Assert.DoesNotContain(areaLog.Events, e => e.Contains("Rock"));
+    }
+
+    [Fact]
     public void WideChildTriggerSphereReachesEveryAnimalAndReportsOnBothSides()
     {
         using var f = new PhysicsFixture();
