@@ -153,6 +153,7 @@ public static class PlayerWolfModel
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
+        root.AddComponent<WolfGait>();
         root.AddComponent<PlayerModel>();
         var details = root.AddComponent<ModelDetails>();
         details.animator = animator;

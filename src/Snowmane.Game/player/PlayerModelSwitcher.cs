@@ -14,6 +14,8 @@ public class PlayerModelSwitcher : Component
 
     protected override void Start()
     {
+        // The first run's story is set by the store's start-up; it acts once, so asking here is safe.
+        Controller.Init();
         int story = Controller.GetStoryNumber();
         bool child = Controller.IsChildStoryNumber(story) || story == Controller.CUB_STORY_NUMBER;
         var chosen = child ? childModel : adultModel;
