@@ -64,17 +64,6 @@ internal static class PlaceholderScenes
             crown.Transform.EulerAngles = new Vector3(0, rng.NextSingle() * 90, 0);
         }
 
-        if (title == "GamePlayScene")
-        {
-            var root = new GameObject("GameController");
-            var gc = root.AddComponent<GameController>();
-            gc.uiController = root.AddComponent<UIController>();
-            gc.soundManager = root.AddComponent<SoundManager>();
-            gc.shadowsLight = sun;
-            ground.AddComponent<MeshCollider>().Mesh = gr.Mesh;
-            WolfFactory.Create(host, Vector3.Zero, gc);
-        }
-
         var label = new GameObject("PlaceholderLabel").AddComponent<TitleCard>();
         label.Title = title;
         label.Subtitle = "placeholder world";
