@@ -124,6 +124,24 @@ public sealed class CameraTests : WolfTest
         Assert.Equal(CS.kCameraBack, Cam.State);
     }
 
+    [Fact]
+    public void TheFlyInPassesOverAHillInsteadOfThroughIt()
+    {
+        // A bank 8 m high in front of the wolf, higher than the fly-in's first waypoints.
+        using (Host.DeferActivation()) terrain = Ground((_, z) => z > 3 ? 8f : 0f);
+        player = Spawn(withGround: false);
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 60 * 7; i++)
+        {
+            Frames(1);
+            var p = Cam.Transform.Position;
+            lowest = MathF.Min(lowest, p.Y - terrain!.HeightField!.SampleHeight(p.X, p.Z));
+        }
+        Assert.True(lowest >= Cam.groundClearance - 0.05f, $"{lowest} m over the ground at the lowest");
+        Seconds(7);
+        Assert.True(player.IsCameraRotationComplete);
+    }
+
     [Theory]
     [InlineData(10f, 30f)]
     [InlineData(-10f, 75f)]
