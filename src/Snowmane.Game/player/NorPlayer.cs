@@ -407,10 +407,16 @@ public partial class NorPlayer : Component
         if (isHighFlying) Run(true); else BecomeIdle(isForcing);
     }
 
-    /// <summary>Goes idle after a delay, forced; started by name so it can be stopped by name.</summary>
-    public void StartGoToIdleForced(float delay) => StartCoroutine(GoToIdleForced(delay));
+    Routine? goToIdleForced;
 
-    public void StopGoToIdleForced() => StopCoroutine(nameof(GoToIdleForced));
+    /// <summary>Goes idle after a delay, forced; a hit reaction stops a pending one before it starts its own.</summary>
+    public void StartGoToIdleForced(float delay) => goToIdleForced = StartCoroutine(GoToIdleForced(delay));
+
+    public void StopGoToIdleForced()
+    {
+        StopCoroutine(goToIdleForced);
+        goToIdleForced = null;
+    }
 
     IEnumerator GoToIdleForced(float delay)
     {
