@@ -13,11 +13,11 @@ namespace Snowmane.Content;
 public static class WolfFactory
 {
     /// <summary>Where the camera sits behind the wolf, and the top view (local to the wolf).</summary>
-    public static readonly Vector3 BackViewPosition = new(0, 2.3f, -5.2f), BackViewAngles = new(15, 0, 0);
+    public static readonly Vector3 BackViewPosition = new(0, 1.45f, -3.3f), BackViewAngles = new(12, 0, 0);
     public static readonly Vector3 TopViewPosition = new(0, 11f, -3.5f), TopViewAngles = new(70, 0, 0);
 
     /// <summary>Fly-in waypoints in the wolf's frame: from high in front, round its right side, to behind it.</summary>
-    static readonly Vector3[] FlyIn = [new(5f, 5f, 8f), new(6.5f, 3.8f, 1.5f), new(3.5f, 2.8f, -4.5f), new(0.6f, 2.35f, -5.4f)];
+    static readonly Vector3[] FlyIn = [new(5f, 5f, 8f), new(6.5f, 3.8f, 1.5f), new(3.2f, 2.2f, -3.2f), new(0.5f, 1.55f, -3.5f)];
 
     public const float EnemyGeneratorRadius = 45f;
     public const float AttackCheckRadius = 2.2f;
@@ -56,7 +56,6 @@ public static class WolfFactory
         player.canSwim = true;
         player.canChangeModelPosForSwim = true;
         player.changeSwimPosForCub = true;
-        player.swimmingYPos = -0.42f;
         player.minYPos = waterLevel - 0.05f;
         player.terrainLayer = LayerMask.AllLayers;
         player.enemyLayer = LayerMask.GetMask("Enemy");

@@ -12,6 +12,8 @@ public class CameraLookAt : Component
 {
     public Transform? target;
     public float speed = 5f;
+    /// <summary>Height the fly-in keeps above the ground under it.</summary>
+    public float groundClearance = 0.6f;
 
     PathFollower? follower;
 
@@ -35,6 +37,8 @@ public class CameraLookAt : Component
 
     protected override void LateUpdate()
     {
+        // Once the gameplay camera runs, it keeps itself above the ground.
+        if (!(GetComponent<NorCamera>() is { } cam && cam && cam.Enabled)) NorCamera.LiftAboveGround(Transform, groundClearance);
         if (target) Transform.LookAt(target!.Position);
     }
 

@@ -13,4 +13,6 @@ public class ModelDetails : Component
     public Transform? effectHitTarget;
     public List<MeshRenderer> modelRenderer = new();
     public int tatooMatIndex = 1;
+    /// <summary>Model height while swimming for this model; NaN keeps the player's own.</summary>
+    public float swimmingYPos = float.NaN;
 }

@@ -166,20 +166,23 @@ public class NorCamera : Component
     void KeepAboveGround()
     {
         logicalLocalPos = Transform.LocalPosition;
-        lifted = false;
-        var p = Transform.Position;
+        lifted = LiftAboveGround(Transform, groundClearance);
+        if (lifted) appliedLocalPos = Transform.LocalPosition;
+    }
+
+    /// <summary>Raises <paramref name="t"/> to <paramref name="clearance"/> over the terrain under it; true when it had to.</summary>
+    internal static bool LiftAboveGround(Transform t, float clearance)
+    {
+        var p = t.Position;
         foreach (var hit in Physics.RaycastAll(p + Vector3.UnitY * 300f, -Vector3.UnitY, 600f))
         {
             if (!hit.GameObject.CompareTag("Terrain")) continue;
-            float floor = hit.Point.Y + groundClearance;
-            if (p.Y < floor)
-            {
-                Transform.Position = p with { Y = floor };
-                appliedLocalPos = Transform.LocalPosition;
-                lifted = true;
-            }
-            return;
+            float floor = hit.Point.Y + clearance;
+            if (p.Y >= floor) return false;
+            t.Position = p with { Y = floor };
+            return true;
         }
+        return false;
     }
 
     /// <summary>Spherical interpolation of points about the origin: direction and length move together.</summary>

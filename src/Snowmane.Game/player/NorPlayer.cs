@@ -75,6 +75,8 @@ public partial class NorPlayer : Component
     protected CapsuleCollider? capsule;
     protected AudioSource? attackSource, runningSource, startingSource, jumpSource, eatingSource, foodSource;
     bool runningSourceOnWater;
+    const float JumpRepeatGuard = 0.3f;
+    float jumpBlockedUntil = float.MinValue;
     SoundManager? volumeSource;
     IDisposable? probe;
 
@@ -182,8 +184,12 @@ public partial class NorPlayer : Component
         }
         Transform.Position = best;
         // From a little above, so a point lying on the ground still finds it.
-        if (Physics.Raycast(best + Vector3.UnitY, -Vector3.UnitY, out var hit, float.PositiveInfinity, terrainLayer))
+        foreach (var hit in Physics.RaycastAll(best + Vector3.UnitY, -Vector3.UnitY, float.PositiveInfinity, terrainLayer))
+        {
+            if (hit.Transform.IsChildOf(Transform)) continue;
             Transform.Position = hit.Point;
+            break;
+        }
     }
 
     /// <summary>Freezes the body's rotation on all three axes, position free.</summary>
@@ -328,6 +334,9 @@ public partial class NorPlayer : Component
     public virtual void Jump()
     {
         if (state == Constants.PlayerState.kPlayerJumping || IsDead || !isGrounded) return;
+        // The ground contact ends a step or two after the take-off; a second press before that must not add a jump.
+        if (Time.time < jumpBlockedUntil) return;
+        jumpBlockedUntil = Time.time + JumpRepeatGuard;
         if (state is not (Constants.PlayerState.kPlayerAttacking or Constants.PlayerState.kPlayerJumpingUp or Constants.PlayerState.kPlayerJumpingDown))
             state = Constants.PlayerState.kPlayerJumping;
         SetFloat("SpeedY", 0); SetFloat("SpeedX", 0);
@@ -398,10 +407,16 @@ public partial class NorPlayer : Component
         if (isHighFlying) Run(true); else BecomeIdle(isForcing);
     }
 
-    /// <summary>Goes idle after a delay, forced; started by name so it can be stopped by name.</summary>
-    public void StartGoToIdleForced(float delay) => StartCoroutine(GoToIdleForced(delay));
+    Routine? goToIdleForced;
 
-    public void StopGoToIdleForced() => StopCoroutine(nameof(GoToIdleForced));
+    /// <summary>Goes idle after a delay, forced; a hit reaction stops a pending one before it starts its own.</summary>
+    public void StartGoToIdleForced(float delay) => goToIdleForced = StartCoroutine(GoToIdleForced(delay));
+
+    public void StopGoToIdleForced()
+    {
+        StopCoroutine(goToIdleForced);
+        goToIdleForced = null;
+    }
 
     IEnumerator GoToIdleForced(float delay)
     {

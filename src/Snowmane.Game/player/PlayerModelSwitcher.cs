@@ -14,6 +14,8 @@ public class PlayerModelSwitcher : Component
 
     protected override void Start()
     {
+        // The first run's story is set by the store's start-up; it acts once, so asking here is safe.
+        Controller.Init();
         int story = Controller.GetStoryNumber();
         bool child = Controller.IsChildStoryNumber(story) || story == Controller.CUB_STORY_NUMBER;
         var chosen = child ? childModel : adultModel;
@@ -34,5 +36,7 @@ public class PlayerModelSwitcher : Component
         player.effectHitTarget = details.effectHitTarget ? details.effectHitTarget!.GameObject : null;
         player.myRenderer = new List<MeshRenderer>(details.modelRenderer);
         player.tatooMatIndex = details.tatooMatIndex;
+        // A cub floats higher than an adult: each model may bring its own swimming height.
+        if (float.IsFinite(details.swimmingYPos)) player.swimmingYPos = details.swimmingYPos;
     }
 }

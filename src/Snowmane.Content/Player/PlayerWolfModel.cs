@@ -12,20 +12,20 @@ namespace Snowmane.Content;
 public static class PlayerWolfModel
 {
     /// <summary>Proportions of one build; lengths in metres.</summary>
-    sealed record Build(float Size, float BodyLength, float LegLength, float Head, float Eyes, float Ears, float Round, Palette Colors);
+    sealed record Build(float Size, float BodyLength, float LegLength, float Head, float Eyes, float Ears, float Round, Palette Colors, float SwimHeight);
 
     sealed record Palette(Color Saddle, Color Coat, Color Snow, Color Dark, Color Iris, Color InnerEar);
 
     static readonly Palette AdultColors = new(
-        Saddle: new Color(0.36f, 0.39f, 0.46f), Coat: new Color(0.6f, 0.64f, 0.7f), Snow: new Color(0.92f, 0.93f, 0.95f),
+        Saddle: new Color(0.3f, 0.3f, 0.32f), Coat: new Color(0.57f, 0.56f, 0.55f), Snow: new Color(0.95f, 0.95f, 0.93f),
         Dark: new Color(0.08f, 0.08f, 0.1f), Iris: new Color(0.96f, 0.68f, 0.18f), InnerEar: new Color(0.62f, 0.5f, 0.52f));
 
     static readonly Palette CubColors = new(
-        Saddle: new Color(0.5f, 0.52f, 0.58f), Coat: new Color(0.72f, 0.74f, 0.79f), Snow: new Color(0.95f, 0.95f, 0.97f),
+        Saddle: new Color(0.46f, 0.45f, 0.46f), Coat: new Color(0.7f, 0.69f, 0.68f), Snow: new Color(0.97f, 0.97f, 0.96f),
         Dark: new Color(0.1f, 0.09f, 0.11f), Iris: new Color(0.42f, 0.62f, 0.9f), InnerEar: new Color(0.78f, 0.6f, 0.62f));
 
-    static readonly Build Adult = new(1f, 1f, 1f, 1f, 1f, 1f, 0f, AdultColors);
-    static readonly Build CubBuild = new(0.72f, 0.78f, 0.8f, 1.38f, 1.9f, 1.2f, 0.35f, CubColors);
+    static readonly Build Adult = new(1f, 1f, 1f, 1.12f, 1f, 1f, 0f, AdultColors, -0.42f);
+    static readonly Build CubBuild = new(0.72f, 0.72f, 0.64f, 1.55f, 2f, 1.15f, 0.5f, CubColors, -0.13f);
 
     public static GameObject CreateAdult(Transform parent) => Create("WolfAdult", parent, Adult, WolfAnimation.Adult);
     public static GameObject CreateCub(Transform parent) => Create("WolfCub", parent, CubBuild, WolfAnimation.Cub);
@@ -37,7 +37,7 @@ public static class PlayerWolfModel
         var fur = new Material(Color.White, name + " Fur");
         var tattoo = new Material(Color.White, name + " Tattoo");
         var skins = new List<MeshRenderer>();
-        float s = b.Size, len = b.BodyLength * s, leg = 0.5f * b.LegLength * s;
+        float s = b.Size, len = b.BodyLength * s, leg = 0.44f * b.LegLength * s;
         var c = b.Colors;
 
         MeshRenderer Skin(GameObject go, Mesh mesh)
@@ -71,8 +71,8 @@ public static class PlayerWolfModel
             torso.Ellipsoid(new Vector3(side * 0.13f * s * girth, 0.06f * s, 0.22f * len), new Vector3(0.09f * s, 0.13f * s, 0.16f * len), 3, 6, CoatShade);
         torso.SubMesh = 0;
         // The snowy mane around the neck.
-        torso.Ellipsoid(new Vector3(0, 0.08f * s, 0.42f * len), new Vector3(0.23f * s * girth, 0.25f * s, 0.17f * len), 4, 9,
-            d => Color.Lerp(c.Snow, c.Coat, Mathf.SmoothStep(0, 1, (d.Y - 0.55f) / 0.4f)));
+        torso.Ellipsoid(new Vector3(0, 0.06f * s, 0.42f * len), new Vector3(0.25f * s * girth, 0.27f * s, 0.19f * len), 4, 9,
+            d => Color.Lerp(c.Snow, c.Coat, Mathf.SmoothStep(0, 1, (d.Y - 0.7f) / 0.3f)));
         Skin(body, torso.Build(name + " Body"));
 
         var neck = Part("Neck", body, new Vector3(0, 0.1f * s, 0.44f * len));
@@ -90,15 +90,15 @@ public static class PlayerWolfModel
         // Cheek ruff.
         foreach (int side in new[] { -1, 1 })
             headMesh.Ellipsoid(new Vector3(side * 0.1f * h, -0.04f * h, -0.02f * h), new Vector3(0.06f * h, 0.08f * h, 0.08f * h), 3, 5, c.Snow);
-        float snout = 1f - b.Round * 0.45f;
-        headMesh.Frustum(new Vector3(0, -0.025f * h, 0.1f * h), new Vector3(0, -0.05f * h, (0.1f + 0.23f * snout) * h), 0.075f * h, 0.042f * h, 6,
+        float snout = 1f - b.Round * 0.8f;
+        headMesh.Frustum(new Vector3(0, -0.025f * h, 0.1f * h), new Vector3(0, -0.05f * h, (0.1f + 0.23f * snout) * h), 0.082f * h, 0.048f * h, 6,
             c.Coat, c.Snow, 0.8f);
         headMesh.Ellipsoid(new Vector3(0, -0.035f * h, (0.1f + 0.235f * snout) * h), new Vector3(0.032f * h, 0.026f * h, 0.024f * h), 2, 5, c.Dark);
         foreach (int side in new[] { -1, 1 })
         {
             float ear = b.Ears;
             var earBase = new Vector3(side * 0.075f * h, 0.1f * h, -0.03f * h);
-            var earTip = earBase + new Vector3(side * 0.03f * h, 0.14f * h * ear, -0.02f * h);
+            var earTip = earBase + new Vector3(side * 0.03f * h, 0.12f * h * ear, -0.02f * h);
             headMesh.Pyramid(earBase, earTip, 0.055f * h * ear, 4, c.Saddle, c.Dark, new Vector3(1, 1, 0.45f));
             headMesh.Pyramid(earBase + new Vector3(0, 0.01f, 0.012f * h), earTip + new Vector3(0, -0.03f * h * ear, 0.01f * h), 0.03f * h * ear, 3,
                 c.InnerEar, c.InnerEar, new Vector3(1, 1, 0.3f));
@@ -133,15 +133,16 @@ public static class PlayerWolfModel
             var upper = Part(legName, body, new Vector3(side * 0.1f * s * girth, -0.06f * s, z));
             float upperLen = leg * 0.52f, lowerLen = leg * 0.48f - 0.03f * s;
             var up = new LowPolyBuilder();
-            if (!front) up.Ellipsoid(new Vector3(0, -0.06f * s, -0.01f * s), new Vector3(0.085f * s, 0.15f * s, 0.12f * s), 3, 6, CoatShade);
-            else up.Ellipsoid(new Vector3(0, -0.04f * s, 0.01f * s), new Vector3(0.075f * s, 0.12f * s, 0.09f * s), 3, 6, CoatShade);
-            up.Frustum(Vector3.Zero, new Vector3(0, -upperLen, front ? 0 : -0.02f * s), 0.06f * s, 0.043f * s, 5, c.Coat, c.Coat);
+            // Shoulder and haunch carry the leg into the body.
+            if (!front) up.Ellipsoid(new Vector3(0, -0.05f * s, -0.01f * s), new Vector3(0.095f * s, 0.17f * s, 0.13f * s), 3, 6, CoatShade);
+            else up.Ellipsoid(new Vector3(0, -0.04f * s, 0.01f * s), new Vector3(0.085f * s, 0.15f * s, 0.1f * s), 3, 6, CoatShade);
+            up.Frustum(Vector3.Zero, new Vector3(0, -upperLen, front ? 0 : -0.02f * s), 0.075f * s, 0.052f * s, 5, c.Coat, c.Coat);
             Skin(upper, up.Build(name + " " + legName));
 
             var lower = Part(legName + "_Low", upper, new Vector3(0, -upperLen, front ? 0 : -0.02f * s));
             var low = new LowPolyBuilder();
-            low.Frustum(Vector3.Zero, new Vector3(0, -lowerLen, front ? 0.01f * s : 0.02f * s), 0.04f * s, 0.033f * s, 5, c.Coat, c.Snow);
-            low.Ellipsoid(new Vector3(0, -lowerLen - 0.005f * s, 0.03f * s), new Vector3(0.048f * s, 0.03f * s, 0.07f * s), 2, 6, c.Snow);
+            low.Frustum(Vector3.Zero, new Vector3(0, -lowerLen, front ? 0.01f * s : 0.02f * s), 0.048f * s, 0.038f * s, 5, c.Coat, Color.Lerp(c.Coat, c.Snow, 0.5f));
+            low.Ellipsoid(new Vector3(0, -lowerLen - 0.005f * s, 0.03f * s), new Vector3(0.052f * s, 0.032f * s, 0.072f * s), 2, 6, Color.Lerp(c.Coat, c.Saddle, 0.4f));
             Skin(lower, low.Build(name + " " + legName + " Low"));
         }
 
@@ -152,6 +153,7 @@ public static class PlayerWolfModel
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
+        root.AddComponent<WolfGait>();
         root.AddComponent<PlayerModel>();
         var details = root.AddComponent<ModelDetails>();
         details.animator = animator;
@@ -162,6 +164,8 @@ public static class PlayerWolfModel
         details.effectHitTarget = hitTarget.Transform;
         details.modelRenderer = skins;
         details.tatooMatIndex = 1;
+        // Swimming keeps the back and head above the surface.
+        details.swimmingYPos = b.SwimHeight;
         return root;
     }
 
