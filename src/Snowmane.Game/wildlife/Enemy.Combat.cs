@@ -188,7 +188,7 @@ public partial class Enemy
             {
                 if (body) body!.Constraints = RigidbodyConstraints.FreezeAll;
                 if (animator) animator!.Enabled = false;
-                Game?.uiController?.PickUpPressed();
+                if (Game?.uiController is { } hud && hud) hud.PickUpPressed();
             }
             else if (body && !body!.IsKinematic)
             {
@@ -265,7 +265,7 @@ public partial class Enemy
         else if (GetComponent<EnemyClanBoss>() is { } clan && clan && clan.canPlayBossAttackSound)
         {
             clan.canPlayBossAttackSound = false;
-            Game?.soundManager?.PlayBossAttackSound();
+            if (Game?.soundManager is { } sm && sm) sm.PlayBossAttackSound();
         }
     }
 
