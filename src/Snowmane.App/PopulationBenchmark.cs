@@ -33,7 +33,7 @@ static class PopulationBenchmark
                 var r = Measure(GameSeconds, wildlife);
                 r.Frames.Sort();
                 double median = r.Frames[r.Frames.Count / 2], slowest = r.Frames[(int)(r.Frames.Count * 0.99)];
-                string what = wildlife ? $"{r.Population} of {r.Limit} animals out" : "no animals (the scene's own cost)";
+                string what = wildlife ? $"{r.Pooled} of the {r.Limit} pooled animals out, {r.Population} animals in all" : "no animals (the scene's own cost)";
                 Console.WriteLine($"population: {what}, the wolf running a fixed route, {GameSeconds:0} game s at 60 frames/s: " +
                     $"{GameSeconds / r.Wall:0.0} game seconds per wall second; frame cost median {median:0.000} ms, slowest 1 % {slowest:0.000} ms");
             }
@@ -47,7 +47,7 @@ static class PopulationBenchmark
         }
     }
 
-    sealed record Result(double Wall, List<double> Frames, int Population, int Limit);
+    sealed record Result(double Wall, List<double> Frames, int Population, int Pooled, int Limit);
 
     static Result Measure(double seconds, bool wildlife)
     {
@@ -85,6 +85,6 @@ static class PopulationBenchmark
             host.Step(Frame);
             frames.Add(sw.Elapsed.TotalMilliseconds);
         }
-        return new Result(total.Elapsed.TotalSeconds, frames, gen ? gen!.ActiveCount() : 0, gen ? gen!.MaxEnemies : 0);
+        return new Result(total.Elapsed.TotalSeconds, frames, gen ? gen!.ActiveCount() : 0, gen ? gen!.TotalEnemies : 0, gen ? gen!.MaxEnemies : 0);
     }
 }
