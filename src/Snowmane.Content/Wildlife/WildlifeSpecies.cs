@@ -51,7 +51,7 @@ public static class WildlifeSpecies
                 Ears: Ears.Round, Tail: Tail.Tuft, Headgear: Headgear.WideHorns, Hump: true)),
             () => AnimalAnimation.Quadruped("Buffalo", 1.4f, 0.7f, true)),
         new(Constants.EnemyType.kEnemyHorse, "Horse", false, 180, 120, 0, 460, new(0.8f, 1.6f, 2.0f), 200f,
-            () => AnimalModels.Quadruped("Horse", new Look(1.5f, 1.5f, 0.5f, 0.75f, 50f, 0.36f, 0.4f,
+            () => AnimalModels.Quadruped("Horse", new Look(1.5f, 1.5f, 0.5f, 0.5f, 38f, 0.36f, 0.4f,
                 new Color(0.48f, 0.3f, 0.18f), new Color(0.55f, 0.36f, 0.22f), Black, new Color(0.12f, 0.09f, 0.07f),
                 Tail: Tail.Tuft, Mane: true)),
             () => AnimalAnimation.Quadruped("Horse", 1.5f, 0.55f, true)),
