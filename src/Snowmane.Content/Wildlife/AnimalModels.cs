@@ -297,6 +297,8 @@ internal static class AnimalModels
         foreach (int side in new[] { -1, 1 })
             body.Ellipsoid(new Vector3(side * 0.075f * s, 0.04f * s, 0.28f * s), new Vector3(0.025f * s), 2, 4, new Color(0.05f, 0.05f, 0.05f));
         mb.Part("Body", body.Build(name + " Body"), 0, new Vector3(0, 0.16f * s, 0));
+        // The head is part of the body's mesh; the joint marks it for whatever looks for a head.
+        mb.Joint("Head", new Vector3(0, 0.02f * s, 0.3f * s), parent: "Body");
         var tail = new LowPolyBuilder();
         tail.Pyramid(new Vector3(0, 0, -0.04f * s), new Vector3(0, 0, -0.26f * s), 0.16f * s, 3, fin, Color.Lerp(fin, back, 0.5f), new Vector3(0.12f, 1.3f, 1));
         mb.Part("Tail", tail.Build(name + " Tail"), 0, new Vector3(0, 0, -0.38f * s), parent: "Body");
