@@ -42,7 +42,7 @@ public static class WildlifeSpecies
                 new Color(0.86f, 0.84f, 0.8f), new Color(0.95f, 0.95f, 0.93f), Black, new Color(0.42f, 0.38f, 0.34f),
                 Tail: Tail.Stub, Headgear: Headgear.CurvedHorns)),
             () => AnimalAnimation.Quadruped("Goat", 0.8f, 0.5f, false)),
-        new(Constants.EnemyType.kEnemyFish, "Fish", false, 30, 40, 0, 200, new(0.3f, 0.4f, 0.9f), 3f,
+        new(Constants.EnemyType.kEnemyFish, "Fish", false, 30, 40, 0, 200, new(0.3f, 0.4f, 0.9f), 20f,
             () => AnimalModels.Fish("Fish", 0.9f, new Color(0.3f, 0.45f, 0.55f), new Color(0.9f, 0.88f, 0.8f), new Color(0.8f, 0.45f, 0.35f)),
             () => AnimalAnimation.Fish("Fish"), Small: true, WaterOnly: true, Drowns: true),
         new(Constants.EnemyType.kEnemyBuffalo, "Buffalo", false, 260, 150, 0, 300, new(1.2f, 1.5f, 2.2f), 300f,
@@ -153,8 +153,8 @@ public static class WildlifeSpecies
         e.deathClip = SoundLibrary.Get("Hit");
 
         var bar = root.AddComponent<FloatingBar>();
-        float top = s.Box.Y + (s.Flies ? s.FlyHeight : 0f);
-        bar.Offset = new Vector3(0, top + 0.5f, 0);
+        // Over the body; a flyer's bar rises and falls with its model.
+        bar.Offset = new Vector3(0, s.Box.Y + 0.5f, 0);
         bar.Size = s.Small ? new Vector2(90, 12) : new Vector2(130, 16);
         bar.Visible = false;
         e.energyBar = bar;

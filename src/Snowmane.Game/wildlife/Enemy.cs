@@ -548,10 +548,19 @@ public partial class Enemy : Component
             var p = model!.Transform.LocalPosition;
             model.Transform.LocalPosition = p with { Y = Mathf.Lerp(p.Y, targetModelYPos, 2f * dt) };
         }
+        if (canFly && energyBar && model && model != GameObject) FollowModelWithBar();
 
         if (state is Constants.EnemyState.kEnemyRunning or Constants.EnemyState.kEnemyChangingDirection or Constants.EnemyState.kEnemyRunAway
             && Game is { CanInteract: true })
             AlignToSlope(dt);
+    }
+
+    float barBaseY = float.NaN;
+
+    void FollowModelWithBar()
+    {
+        if (float.IsNaN(barBaseY)) barBaseY = energyBar!.Offset.Y;
+        energyBar!.Offset = energyBar.Offset with { Y = barBaseY + model!.Transform.LocalPosition.Y };
     }
 
     void AlignToSlope(float dt)
