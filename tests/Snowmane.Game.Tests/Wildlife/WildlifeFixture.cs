@@ -8,15 +8,10 @@ namespace Snowmane.Game.Tests.Wildlife;
 public sealed class RecordingHud : UIController
 {
     public float DamageTaken;
-    public int HealthRefills, HungerRefills, PickUps;
-    public bool EatButton, CallButton;
+    public int HealthRefills, HungerRefills;
     public override void ReduceHealth(float decValue) => DamageTaken += decValue;
     public override void RefillHealth() => HealthRefills++;
     public override void RefillHunger() => HungerRefills++;
-    public override void ShowEatButton(bool show) => EatButton = show;
-    public override void EnableCallButton() => CallButton = true;
-    public override void DisableCallButton() => CallButton = false;
-    public override void PickUpPressed() => PickUps++;
 }
 
 /// <summary>A family member that answers the help call as told.</summary>

@@ -115,10 +115,8 @@ public sealed class WolfActionsTests : IDisposable
         deer.ApplyDamage(1000);
         Assert.True(f.Wolf.PrepareEatEnemy(deer));
         Assert.False(f.Wolf.PrepareEatEnemy(deer)); // one at a time
-        Assert.True(f.Hud.EatButton);
         f.Wolf.EatComplete(true, null, null);
         Assert.Equal(1, f.Hud.HungerRefills);
-        Assert.False(f.Hud.EatButton);
         Assert.Null(f.Wolf.EatingEnemy);
         Assert.True(deer.IsFree()); // eaten, counted out, back in the pool
         Assert.Equal(0, gen.TotalEnemies);
