@@ -184,7 +184,7 @@ public partial class Enemy : Component
         if (body) body!.Constraints = RigidbodyConstraints.FreezeRotation;
         if (firstRenderer && !firstRenderer!.Enabled) firstRenderer.Enabled = true;
         animationCulled = false;
-        if (animator && !animator!.Enabled) animator.Enabled = true;
+        if (animator) RestartAnimation();
         if (!isColliderTriggerEnemy && isEaten) GameObject.SetActive(false);
     }
 
@@ -330,6 +330,15 @@ public partial class Enemy : Component
     {
         CullAnimation(false);
         EnableComponents(true, true);
+    }
+
+    /// <summary>Back in the pool: no trigger left over from a past life (a death out of view), standing idle.</summary>
+    void RestartAnimation()
+    {
+        if (!animator!.Enabled) animator.Enabled = true;
+        if (animator.Controller is not { } c) return;
+        foreach (var p in c.Parameters) if (p.Type == AnimatorParameterType.Trigger) animator.ResetTrigger(p.Name);
+        if (c.GetState("Idle") != null) animator.Play("Idle");
     }
 
     // Out of view nobody sees the pose: the controller rests (its triggers wait) until the animal is seen again.

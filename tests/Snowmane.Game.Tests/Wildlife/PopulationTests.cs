@@ -87,6 +87,25 @@ public sealed class PopulationTests : IDisposable
     }
 
     [Fact]
+    public void A_recycled_animal_comes_back_alive_not_in_its_last_death()
+    {
+        var gen = f.Generator((T.kEnemyFawn, 2));
+        var deer = gen.EnemyList[0];
+        gen.AddEnemy(new Vector3(0, 0, -1), Vector2.Zero, deer); // behind the wolf: out of view
+        f.Host.Advance(0.2);
+        deer.ApplyDamage(1000);
+        f.Host.Advance(0.2);
+        Assert.True(deer.Remove(true));
+        gen.AddEnemy(new Vector3(0, 0, 1), Vector2.Zero, deer); // now ahead of the wolf
+        f.Host.Advance(0.5);
+        Assert.Equal(Constants.EnemyState.kEnemyIdle, deer.State);
+        Assert.Equal(deer.maxHealth, deer.Health);
+        Assert.NotEqual("Dead", deer.ModelAnimator!.CurrentStateName);
+        Assert.Equal("Untagged", deer.GameObject.Tag);
+        Assert.Null(deer.GetComponent<Food>());
+    }
+
+    [Fact]
     public void An_empty_slot_counts_nothing()
     {
         var gen = f.Generator((T.kEnemyRabbit, 2));
