@@ -20,12 +20,15 @@ public sealed class InputState
     Vector2 rawMouse, lastMouse;
     bool mouseSeen;
     float rawWheel;
+    readonly System.Text.StringBuilder rawText = new();
 
     /// <summary>The mouse position in window pixels.</summary>
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
     public float MouseWheel { get; private set; }
     public IReadOnlyList<Touch> Touches => touches;
+    /// <summary>Characters typed this frame.</summary>
+    public string TypedText { get; private set; } = "";
 
     /// <summary>Set by the UI for the frame when the pointer is over a widget, so world and camera drags ignore it.</summary>
     public bool PointerOverUI { get; set; }
@@ -33,10 +36,21 @@ public sealed class InputState
     /// <summary>Fingers whose press began on a widget: they belong to the UI until released.</summary>
     public HashSet<int> UiFingers { get; } = new();
 
+    /// <summary>
+    /// Raised at the end of <see cref="BeginFrame"/>, before any component runs, so the UI can claim this frame's
+    /// presses and set <see cref="PointerOverUI"/> before world and camera code read them.
+    /// </summary>
+    public event Action? FrameBegun;
+
+    readonly List<int> uiFingersEnded = new();
+
     /// <summary>When set, the mouse does not also count as finger 0 (a real touch screen reports its own fingers).</summary>
     public bool MouseIsNotATouch { get; set; }
 
     // ---- raw state, written by backends and scripts ----
+
+    /// <summary>Characters typed since the last frame (the window's text input), for text fields.</summary>
+    public void AddText(string text) => rawText.Append(text);
 
     public void SetKey(Key key, bool down) { if (down) rawKeys.Add(key); else rawKeys.Remove(key); }
     public void SetMouse(Vector2 position) { rawMouse = position; if (!mouseSeen) { lastMouse = position; mouseSeen = true; } }
@@ -66,6 +80,11 @@ public sealed class InputState
         lastMouse = rawMouse;
         MousePosition = rawMouse;
         MouseWheel = rawWheel; rawWheel = 0;
+        TypedText = rawText.ToString(); rawText.Clear();
+
+        // A UI finger stays claimed through the frame it ends in, so its release never reaches the world either.
+        foreach (var id in uiFingersEnded) UiFingers.Remove(id);
+        uiFingersEnded.Clear();
 
         touches.Clear();
         var fingers = new Dictionary<int, Vector2>(rawFingers);
@@ -83,8 +102,9 @@ public sealed class InputState
             if (!fingers.ContainsKey(id)) touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Ended));
         lastFingers.Clear();
         foreach (var t in touches) if (t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) lastFingers[t.FingerId] = t.Position;
-        foreach (var t in touches) if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) UiFingers.Remove(t.FingerId);
+        foreach (var t in touches) if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) uiFingersEnded.Add(t.FingerId);
         PointerOverUI = false;
+        FrameBegun?.Invoke();
     }
 
     public bool GetKey(Key k) => held.Contains(k);

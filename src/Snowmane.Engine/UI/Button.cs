@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Snowmane.Engine;
+
+/// <summary>A rounded button with an optional icon and label; clicks on press and release over it.</summary>
+public sealed class Button : Selectable
+{
+    public Color Color = UiTheme.Button;
+    public Color BorderColor = UiTheme.ButtonBorder;
+    public float BorderWidth = 2;
+    public float CornerRadius = UiTheme.ButtonRadius;
+    public Texture2D? Icon;
+    public Color IconColor = Color.White;
+    /// <summary>Icon size as a fraction of the button's shorter side.</summary>
+    public float IconScale = 0.62f;
+    public string Label = "";
+    public float LabelSize = UiTheme.TextSize;
+    public Color LabelColor = UiTheme.Text;
+
+    public UiEvent OnClick { get; } = new();
+
+    protected override void Click() => OnClick.Invoke();
+
+    protected internal override void Draw(UiPainter p, Rect r)
+    {
+        var tint = StateTint;
+        var fill = Interactable ? Tinted(Color, tint) : UiTheme.Disabled;
+        // A press sinks the button a little, which reads better than a colour change alone.
+        if (IsPressed) r = Shrink(r, 0.03f);
+        p.Rect(r, fill, CornerRadius);
+        p.RectOutline(r, Interactable ? BorderColor : BorderColor * 0.5f, BorderWidth, CornerRadius);
+
+        bool hasLabel = !string.IsNullOrEmpty(Label);
+        if (Icon != null)
+        {
+            float side = MathF.Min(r.W, r.H) * IconScale;
+            float cy = hasLabel ? r.Y + r.H * 0.42f : r.Center.Y;
+            var ic = new Rect(r.Center.X - side / 2, cy - side / 2, side, side);
+            p.Image(Icon, ic, Interactable ? Tinted(IconColor, tint) : UiTheme.DisabledText);
+        }
+        if (hasLabel)
+        {
+            var color = Interactable ? LabelColor : UiTheme.DisabledText;
+            var area = Icon != null ? new Rect(r.X, r.Y + r.H * 0.72f, r.W, r.H * 0.24f) : r;
+            Text.DrawText(p, Label, area, LabelSize, color, TextAlign.Center, TextVAlign.Middle, wrap: true, shadow: Interactable, outline: false);
+        }
+    }
+
+    internal static Color Tinted(Color c, Color tint) => new(MathF.Min(1, c.R * tint.R), MathF.Min(1, c.G * tint.G), MathF.Min(1, c.B * tint.B), c.A * tint.A);
+
+    internal static Rect Shrink(Rect r, float fraction)
+    {
+        float dx = r.W * fraction, dy = r.H * fraction;
+        return new Rect(r.X + dx, r.Y + dy, r.W - 2 * dx, r.H - 2 * dy);
+    }
+}

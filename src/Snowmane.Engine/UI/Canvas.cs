@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Snowmane.Engine;
+
+/// <summary>
+/// The root of a UI: lays its children out in a reference resolution scaled to the window, draws them on the
+/// overlay and lets them take pointer presses. The scale blends fitting the width and fitting the height, so a
+/// layout keeps its proportions on any window.
+/// </summary>
+public sealed class Canvas : Component, IOverlayDrawer
+{
+    public Vector2 ReferenceResolution = new(1920, 1080);
+    /// <summary>0 scales with the window's width, 1 with its height, between blends them.</summary>
+    public float MatchWidthOrHeight = 0.5f;
+    /// <summary>Higher canvases draw later and take presses first.</summary>
+    public int SortOrder = 100;
+    /// <summary>The window size to lay out for; null follows the window.</summary>
+    public Vector2? WindowSize;
+
+    Vector2 lastOverlaySize;
+
+    public int OverlayOrder => SortOrder;
+
+    /// <summary>The window size in pixels the layout uses now.</summary>
+    public Vector2 ScreenSize => WindowSize ?? (lastOverlaySize.X > 0 ? lastOverlaySize : Camera.ScreenSize);
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float Scale => ScaleFor(ScreenSize);
+
+    public float ScaleFor(Vector2 screen)
+    {
+        if (screen.X <= 0 || screen.Y <= 0 || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1;
+        // Blending in log space keeps the scale symmetric: halving the width and doubling the height cancel out.
+        float m = Math.Clamp(MatchWidthOrHeight, 0, 1);
+        float lw = MathF.Log2(screen.X / ReferenceResolution.X), lh = MathF.Log2(screen.Y / ReferenceResolution.Y);
+        return MathF.Pow(2, lw + (lh - lw) * m);
+    }
+
+    /// <summary>The canvas rectangle in canvas units: the window divided by the scale.</summary>
+    public Rect LayoutRect { get { var s = ScreenSize; float k = Scale; return new Rect(0, 0, s.X / k, s.Y / k); } }
+
+    public Vector2 ScreenToCanvas(Vector2 pixels) => pixels / Scale;
+    public Vector2 CanvasToScreen(Vector2 units) => units * Scale;
+    public Rect ToScreen(Rect r) { float k = Scale; return new Rect(r.X * k, r.Y * k, r.W * k, r.H * k); }
+
+    protected internal override void OnEnable() { if (GameHost.Current is { } h) UiSystem.For(h).Add(this); }
+    protected internal override void OnDisable() { if (GameHost.Current is { } h) UiSystem.For(h).Remove(this); }
+
+    public void DrawOverlay(IOverlay overlay)
+    {
+        lastOverlaySize = overlay.Size;
+        var painter = new UiPainter(overlay, Scale);
+        foreach (var child in Transform.Children.ToArray()) Draw(child, painter);
+        foreach (var d in OpenDropdowns()) d.DrawList(painter);
+    }
+
+    /// <summary>Dropdowns of this canvas whose option list is open; their lists lie over everything.</summary>
+    internal IEnumerable<Dropdown> OpenDropdowns()
+        => GameObject.GetComponentsInChildren<Dropdown>().Where(d => d.IsOpen && d.IsActiveAndEnabled);
+
+    static void Draw(Transform t, UiPainter painter)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return;
+        bool clip = false;
+        Rect rect = default;
+        foreach (var w in go.GetComponents<Widget>())
+        {
+            if (!w.Enabled) continue;
+            rect = w.Rect;
+            w.LayoutChildren();
+            w.Draw(painter, rect);
+            clip |= w.ClipsChildren;
+        }
+        if (t.ChildCount == 0) return;
+        if (clip) painter.PushClip(rect);
+        foreach (var child in t.Children.ToArray()) Draw(child, painter);
+        if (clip) painter.PopClip();
+    }
+
+    /// <summary>The top-most widget that takes a press at <paramref name="point"/> (canvas units), or null.</summary>
+    public Widget? HitTest(Vector2 point)
+    {
+        foreach (var d in OpenDropdowns()) if (d.OptionAt(point) >= 0) return d;
+        var children = Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (Hit(children[i], point) is { } w) return w;
+        return null;
+    }
+
+    static Widget? Hit(Transform t, Vector2 point)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return null;
+        var widgets = go.GetComponents<Widget>().Where(w => w.Enabled).ToArray();
+        foreach (var w in widgets) w.LayoutChildren();
+        bool clip = widgets.Any(w => w.ClipsChildren);
+        if (!clip || widgets.Any(w => w.ClipsChildren && w.Rect.Contains(point)))
+        {
+            var children = t.Children;
+            for (int i = children.Count - 1; i >= 0; i--)
+                if (Hit(children[i], point) is { } hit) return hit;
+        }
+        for (int i = widgets.Length - 1; i >= 0; i--)
+            if (widgets[i].RaycastTarget && widgets[i].Rect.Contains(point)) return widgets[i];
+        return null;
+    }
+
+    /// <summary>A new canvas object with the default reference layout.</summary>
+    public static Canvas Create(string name = "Canvas", int sortOrder = 100)
+    {
+        var c = new GameObject(name).AddComponent<Canvas>();
+        c.SortOrder = sortOrder;
+        return c;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Snowmane.Engine;
+
+/// <summary>A text label: size in canvas units, alignment in its rectangle, optional wrapping, shadow or outline.</summary>
+public sealed class Text : Widget
+{
+    public string Content = "";
+    public float FontSize = UiTheme.TextSize;
+    public Color Color = UiTheme.Text;
+    public TextAlign Alignment = TextAlign.Left;
+    public TextVAlign VerticalAlignment = TextVAlign.Middle;
+    public bool Wrap = true;
+    /// <summary>A soft drop shadow, for reading over the 3D view.</summary>
+    public bool Shadow = true;
+    /// <summary>A dark outline, for labels over busy scenery.</summary>
+    public bool Outline;
+
+    /// <summary>The colour's alpha, for fades.</summary>
+    public float Alpha { get => Color.A; set => Color = Color with { A = Math.Clamp(value, 0, 1) }; }
+
+    protected internal override void Draw(UiPainter p, Rect r)
+        => DrawText(p, Content, r, FontSize, Color, Alignment, VerticalAlignment, Wrap, Shadow, Outline);
+
+    /// <summary>Draws text in a rectangle; shared with widgets that have labels.</summary>
+    public static void DrawText(UiPainter p, string text, Rect r, float size, Color color, TextAlign align, TextVAlign valign,
+        bool wrap, bool shadow, bool outline)
+    {
+        if (string.IsNullOrEmpty(text) || color.A <= 0 || size <= 0) return;
+        var lines = TextLayout.Lines(text, wrap ? r.W : 0, s => p.Measure(s, size).X);
+        float lineHeight = MathF.Max(p.Measure("Ag", size).Y, size) * 1.12f;
+        float total = lineHeight * lines.Count - (lineHeight - size);
+        float y = valign switch
+        {
+            TextVAlign.Top => r.Y,
+            TextVAlign.Bottom => r.Bottom - total,
+            _ => r.Y + (r.H - total) / 2,
+        };
+        var shade = UiTheme.TextShadow with { A = UiTheme.TextShadow.A * color.A };
+        float off = MathF.Max(1.5f, size * 0.06f);
+        foreach (var line in lines)
+        {
+            float w = p.Measure(line, size).X;
+            float x = align switch { TextAlign.Center => r.X + (r.W - w) / 2, TextAlign.Right => r.Right - w, _ => r.X };
+            var at = new Vector2(x, y);
+            if (outline)
+                foreach (var d in Around) p.Text(line, at + d * off, size, shade with { A = MathF.Min(1, shade.A * 1.5f) });
+            else if (shadow)
+                p.Text(line, at + new Vector2(0, off), size, shade);
+            p.Text(line, at, size, color);
+            y += lineHeight;
+        }
+    }
+
+    static readonly Vector2[] Around = [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f)];
+}
