@@ -18,4 +18,19 @@ public partial class NorPlayer : Component
     public virtual void Howl(bool isCallingFamily) { }
     /// <summary>Freezes the body's rotation on all three axes (position free), once the scene has loaded.</summary>
     public virtual void FreezeRotation() { }
+
+    // What the HUD's buttons reach.
+    protected bool isDoubleRun;
+    public Action? onHighSpeedStart, onHighSpeedEnd;
+    public bool IsDoubleRun => isDoubleRun;
+    public bool IsCub => false;
+    public virtual void Jump() { }
+    public void StartDoubleRun() { isDoubleRun = true; onHighSpeedStart?.Invoke(); }
+    public void EndDoubleRun() { isDoubleRun = false; onHighSpeedEnd?.Invoke(); }
+}
+
+// Placeholder of the gameplay camera until it lands: the view switch the camera button calls.
+public partial class NorCamera : Component
+{
+    public virtual void SwitchCamera() { }
 }
