@@ -68,8 +68,7 @@ internal static class PlaceholderScenes
         {
             var root = new GameObject("GameController");
             var gc = root.AddComponent<GameController>();
-            gc.uiController = root.AddComponent<UIController>();
-            gc.soundManager = root.AddComponent<SoundManager>();
+            HudBuilder.Build(host, gc);
             gc.shadowsLight = sun;
         }
 
