@@ -103,7 +103,7 @@ public static partial class HudBuilder
     static GameObject PlayerPage(GameObject parent, UIController hud, GameplayClickHandler h)
     {
         var page = Page(parent, "page_player");
-        var card = Card(page, "ProfileCard", CardLight, 24, 0).Placed(Anchor.TopLeft, Vector2.Zero, new Vector2(560, 470));
+        var card = Card(page, "ProfileCard", CardLight, 24, 0).Placed(Anchor.TopLeft, Vector2.Zero, new Vector2(560, 540));
         var c = card.GameObject;
         var portrait = Disc(c, "Portrait", new Color(0.16f, 0.2f, 0.27f), 80).At(Anchor.Top, new Vector2(0, 110), new Vector2(160, 160));
         Icon(portrait.GameObject, "PortraitPaw", "paw", new Color(0.85f, 0.9f, 1f, 0.9f)).Layout().Stretch(30);
@@ -117,15 +117,15 @@ public static partial class HudBuilder
         Label(c, "PointsCaption", "ADVENTURE POINTS", 22, UiTheme.TextDim, TextAlign.Center).At(Anchor.Top, new Vector2(110, 320), new Vector2(300, 30));
         var ap = Label(c, "AdventurePointsText", "0", 56, Gold, TextAlign.Center).At(Anchor.Top, new Vector2(110, 370), new Vector2(300, 70));
 
-        var fam = Card(page, "FamilyCard", CardLight, 24, 0).Placed(Anchor.TopRight, Vector2.Zero, new Vector2(860, 470)).GameObject;
+        var fam = Card(page, "FamilyCard", CardLight, 24, 0).Placed(Anchor.TopRight, Vector2.Zero, new Vector2(860, 540)).GameObject;
         SectionTitle(fam, "FamilyTitle", "Family", new Vector2(36, 26));
-        var empty = Label(fam, "FamilyEmpty", "No family yet. Find wolves in the wild and make them friends.", 26, UiTheme.TextDim, TextAlign.Center)
-            .At(Anchor.Center, new Vector2(0, 20), new Vector2(760, 60));
+        var empty = Label(fam, "FamilyEmpty", "No family yet. Find wolves in the wild and make them friends.", 24, UiTheme.TextDim, TextAlign.Center)
+            .At(Anchor.Bottom, new Vector2(0, -140), new Vector2(780, 40));
         var family = new List<SimpleAvatarData>();
-        string[] names = ["Mate", "Pack Wolf", "Pack Wolf 2", "Cub"];
-        for (int i = 0; i < 4; i++)
+        string[] names = ["Luna", "Ash", "Storm", "Fern", "Sky", "Pip"];
+        for (int i = 0; i < names.Length; i++)
         {
-            var avatar = AvatarSlot(fam, "FamilyAvatar" + (i + 1), new Vector2(36 + i * 200, 90), "family", withNameField: true);
+            var avatar = AvatarSlot(fam, "FamilyAvatar" + (i + 1), new Vector2(36 + i * 132, 96), "family");
             family.Add(new SimpleAvatarData { name = names[i], icon = HudIcons.Get("family"), avatar = avatar });
         }
         fam.AddComponent<EmptyStateWatcher>().Set(empty.GameObject, family.Select(f => f.avatar!.GameObject).ToArray());
@@ -138,27 +138,24 @@ public static partial class HudBuilder
         return page;
     }
 
-    static Avatar AvatarSlot(GameObject parent, string name, Vector2 at, string icon, bool withNameField = false)
+    /// <summary>A slot with a locked silhouette; the avatar over it shows once its wolf or enemy is known.</summary>
+    static Avatar AvatarSlot(GameObject parent, string name, Vector2 at, string icon, bool named = true)
     {
-        var slot = Card(parent, name, new Color(0, 0, 0, 0.28f), 20, 0).Placed(Anchor.TopLeft, at, new Vector2(180, 230));
+        var size = new Vector2(122, 190);
+        var locked = Card(parent, name + "Locked", new Color(0, 0, 0, 0.22f), 18, 0).Placed(Anchor.TopLeft, at, size).GameObject;
+        Icon(locked, "Lock", "lock", new Color(1, 1, 1, 0.12f)).At(Anchor.Top, new Vector2(0, 70), new Vector2(56, 56));
+        var slot = Card(parent, name, new Color(0.13f, 0.17f, 0.24f, 1f), 18, 2).Placed(Anchor.TopLeft, at, size);
         var s = slot.GameObject;
-        var disc = Disc(s, "Frame", new Color(0.2f, 0.25f, 0.33f), 60).At(Anchor.Top, new Vector2(0, 80), new Vector2(120, 120));
+        var disc = Disc(s, "Frame", new Color(0.2f, 0.25f, 0.33f), 45).At(Anchor.Top, new Vector2(0, 62), new Vector2(90, 90));
         var img = Icon(disc.GameObject, "Icon", icon, new Color(0.95f, 0.85f, 0.6f));
-        img.Layout().Stretch(22);
+        img.Layout().Stretch(16);
         var avatar = s.AddComponent<Avatar>();
         avatar.icon = img;
-        if (withNameField)
-        {
-            var field = Ui.Add<InputField>(s, "NameField");
-            field.FontSize = 22; field.CharacterLimit = 12;
-            field.Layout().At(Anchor.Bottom, new Vector2(0, -36), new Vector2(160, 48));
-            field.OnEndEdit.AddListener(avatar.OnEndEditName);
-            avatar.inputField = field;
-        }
-        else
-        {
-            avatar.iconName = Label(s, "Name", "", 22, UiTheme.Text, TextAlign.Center).At(Anchor.Bottom, new Vector2(0, -36), new Vector2(170, 44));
-        }
+        var field = Ui.Add<InputField>(s, "NameField");
+        field.FontSize = 20; field.CharacterLimit = 10; field.CornerRadius = 10;
+        field.Layout().At(Anchor.Bottom, new Vector2(0, -30), new Vector2(108, 44));
+        field.OnEndEdit.AddListener(avatar.OnEndEditName);
+        avatar.inputField = field;
         s.SetActive(false);
         return avatar;
     }
@@ -171,27 +168,24 @@ public static partial class HudBuilder
         var clans = new List<SimpleAvatarData>();
         var bosses = new List<BossAvatarData>();
         var supers = new List<BossAvatarData>();
-        var types = Enum.GetValues<Constants.EnemyBossType>().Where(t => t != Constants.EnemyBossType.kBossNone).Take(6).ToArray();
-
+        var types = new[]
+        {
+            Constants.EnemyBossType.kBossSpider, Constants.EnemyBossType.kBossPlantMonster, Constants.EnemyBossType.kBossBee,
+            Constants.EnemyBossType.kBossDragonFly, Constants.EnemyBossType.kBossScorpion, Constants.EnemyBossType.kBossAnt, Constants.EnemyBossType.kBossEagle,
+        };
         var rows = new[] { ("Enemy Clans", 4), ("Bosses", types.Length), ("Super Bosses", types.Length) };
-        float y = 0;
-        var all = new List<GameObject>();
         for (int r = 0; r < rows.Length; r++)
         {
+            float y = r * 180;
             SectionTitle(page, "BossRowTitle" + r, rows[r].Item1, new Vector2(0, y));
             for (int i = 0; i < rows[r].Item2; i++)
             {
-                var slot = BossSlot(page, $"{rows[r].Item1.Replace(" ", "")}Avatar{i + 1}", new Vector2(i * 236, y + 46));
-                all.Add(slot.GameObject);
+                var slot = BossSlot(page, $"{rows[r].Item1.Replace(" ", "")}Avatar{i + 1}", new Vector2(i * 212, y + 44), r == 0 ? "family" : "crown", r == 2);
                 var icon = HudIcons.Get(r == 0 ? "family" : "crown");
                 if (r == 0) clans.Add(new SimpleAvatarData { name = "Clan " + (i + 1), icon = icon, avatar = slot });
                 else (r == 1 ? bosses : supers).Add(new BossAvatarData { name = BossName(types[i], r == 2), type = types[i], icon = icon, avatar = slot });
             }
-            y += 200;
         }
-        var empty = Label(page, "BossesEmpty", "No enemies defeated yet. Defeated clans and bosses appear here.", 26, UiTheme.TextDim, TextAlign.Center)
-            .At(Anchor.Bottom, new Vector2(0, -10), new Vector2(1200, 40));
-        page.AddComponent<EmptyStateWatcher>().Set(empty.GameObject, all.ToArray());
         hud.enemyClanData = clans.ToArray();
         hud.bossData = bosses.ToArray();
         hud.superBossData = supers.ToArray();
@@ -205,16 +199,18 @@ public static partial class HudBuilder
         return super ? "Giant " + spaced : spaced;
     }
 
-    static Avatar BossSlot(GameObject parent, string name, Vector2 at)
+    static Avatar BossSlot(GameObject parent, string name, Vector2 at, string icon, bool super)
     {
-        var slot = Card(parent, name, new Color(0, 0, 0, 0.28f), 18, 0).Placed(Anchor.TopLeft, at, new Vector2(220, 140));
+        var size = new Vector2(200, 124);
+        var locked = Card(parent, name + "Locked", new Color(0, 0, 0, 0.22f), 16, 0).Placed(Anchor.TopLeft, at, size).GameObject;
+        Icon(locked, "Lock", "lock", new Color(1, 1, 1, 0.12f)).At(Anchor.Center, new Vector2(0, -10), new Vector2(44, 44));
+        Label(locked, "Unknown", "? ? ?", 20, new Color(1, 1, 1, 0.2f), TextAlign.Center).At(Anchor.Bottom, new Vector2(0, -18), new Vector2(190, 26));
+        var slot = Card(parent, name, super ? new Color(0.3f, 0.12f, 0.1f, 1f) : new Color(0.17f, 0.14f, 0.12f, 1f), 16, 2).Placed(Anchor.TopLeft, at, size);
         var s = slot.GameObject;
-        var disc = Disc(s, "Frame", new Color(0.3f, 0.16f, 0.14f), 40).Placed(Anchor.Left, new Vector2(16, 0), new Vector2(80, 80));
-        var img = Icon(disc.GameObject, "Icon", "crown", Gold);
-        img.Layout().Stretch(14);
+        var img = Icon(s, "Icon", icon, super ? Fire : Gold).At(Anchor.Top, new Vector2(0, 42), new Vector2(56, 56));
         var avatar = s.AddComponent<Avatar>();
         avatar.icon = img;
-        avatar.iconName = Label(s, "Name", "", 22, UiTheme.Text).Placed(Anchor.Left, new Vector2(106, 0), new Vector2(110, 100));
+        avatar.iconName = Label(s, "Name", "", 22, UiTheme.Text, TextAlign.Center).At(Anchor.Bottom, new Vector2(0, -18), new Vector2(190, 28));
         s.SetActive(false);
         return avatar;
     }
@@ -224,7 +220,7 @@ public static partial class HudBuilder
     static GameObject UpgradesPage(GameObject parent, UIController hud, GameplayClickHandler h)
     {
         var page = Page(parent, "page_upgrades");
-        var stats = Card(page, "StatsCard", CardLight, 24, 0).Placed(Anchor.TopLeft, Vector2.Zero, new Vector2(700, 470)).GameObject;
+        var stats = Card(page, "StatsCard", CardLight, 24, 0).Placed(Anchor.TopLeft, Vector2.Zero, new Vector2(700, 540)).GameObject;
         SectionTitle(stats, "StatsTitle", "Upgrades", new Vector2(36, 26));
         (string name, string label, string icon, Color color, Action buy)[] rows =
         [
@@ -251,7 +247,7 @@ public static partial class HudBuilder
         (hud.strengthUpgradeText, hud.attackUpgradeText, hud.staminaUpgradeText) = (texts[0], texts[1], texts[2]);
         (hud.strengthSlider, hud.attackSlider, hud.staminaSlider) = (bars[0], bars[1], bars[2]);
 
-        var magic = Card(page, "MagicCard", CardLight, 24, 0).Placed(Anchor.TopRight, Vector2.Zero, new Vector2(720, 470)).GameObject;
+        var magic = Card(page, "MagicCard", CardLight, 24, 0).Placed(Anchor.TopRight, Vector2.Zero, new Vector2(720, 540)).GameObject;
         SectionTitle(magic, "MagicTitle", "Magic", new Vector2(36, 26));
         Label(magic, "MagicHint", "Craft a magic in the wild to buy its charges.", 22, UiTheme.TextDim).Placed(Anchor.TopLeft, new Vector2(160, 32), new Vector2(520, 30));
         (string name, string label, string icon, Color color, Action buy)[] spells =
@@ -292,7 +288,7 @@ public static partial class HudBuilder
     static GameObject SettingsPage(GameObject parent, UIController hud, GameplayClickHandler h)
     {
         var page = Page(parent, "page_settings");
-        var sound = Card(page, "SoundCard", CardLight, 24, 0).Placed(Anchor.TopLeft, Vector2.Zero, new Vector2(860, 470)).GameObject;
+        var sound = Card(page, "SoundCard", CardLight, 24, 0).Placed(Anchor.TopLeft, Vector2.Zero, new Vector2(860, 540)).GameObject;
         SectionTitle(sound, "SoundTitle", "Sound", new Vector2(36, 26));
         (string name, string label, string icon, Action changed)[] rows =
         [
@@ -333,7 +329,7 @@ public static partial class HudBuilder
         (quality.lowToggle, quality.mediumToggle, quality.highToggle) = (toggles[0], toggles[1], toggles[2]);
         hud.qualityButton = quality;
 
-        var more = Card(page, "MoreCard", CardLight, 24, 0).Placed(Anchor.TopRight, Vector2.Zero, new Vector2(560, 470)).GameObject;
+        var more = Card(page, "MoreCard", CardLight, 24, 0).Placed(Anchor.TopRight, Vector2.Zero, new Vector2(560, 540)).GameObject;
         SectionTitle(more, "MoreTitle", "More", new Vector2(36, 26));
         (string name, string label, string icon, Action act)[] links =
         [
