@@ -47,11 +47,12 @@ public abstract class HudFixture : ProgressTest, IDisposable
 
     protected bool IsShown(Component? c) => c != null && c && c.GameObject.ActiveInHierarchy;
 
-    /// <summary>Closes the menu as the resume button does, so the game is started.</summary>
+    /// <summary>Closes the menu with its resume button and lets the opening pass, so the game is started.</summary>
     protected void Resume()
     {
         Press("ResumeButton");
-        Host.Step(1 / 60.0);
+        for (int i = 0; i < 600 && !Game.CanInteract; i++) Host.Step(1 / 60.0);
+        Assert.True(Game.CanInteract);
     }
 
     public new void Dispose()

@@ -122,9 +122,10 @@ public sealed class HudRulesTests : HudFixture
         Assert.Equal(0.75f, Hud.waterSlider!.Fill, 3);
         Assert.Equal(0.85f, Hud.hungerSlider!.Fill, 3);
         Resume();
+        float water = Hud.waterSlider.Fill, hunger = Hud.hungerSlider.Fill;
         Host.Advance(10);
-        Assert.Equal(0.75 - 0.015, Hud.waterSlider.Fill, 0.002);
-        Assert.Equal(0.85 - 0.03, Hud.hungerSlider.Fill, 0.002);
+        Assert.Equal(water - 0.015, Hud.waterSlider.Fill, 0.001);
+        Assert.Equal(hunger - 0.03, Hud.hungerSlider.Fill, 0.001);
         var fields = new Dictionary<string, object?>();
         StateProbe.CollectInto(fields);
         var bars = Assert.IsType<Dictionary<string, object?>>(fields["bars"]);
