@@ -304,7 +304,8 @@ public static partial class HudBuilder
             Label(sound, rows[i].name + "Label", rows[i].label, 28, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(100, y + 10), new Vector2(160, 40));
             var s = Ui.Add<Slider>(sound, rows[i].name + "Slider");
             s.Layout().Place(Anchor.TopLeft, new Vector2(270, y + 4), new Vector2(420, 52));
-            s.OnValueChanged.AddListener(_ => rows[i].changed());
+            var changed = rows[i].changed;
+            s.OnValueChanged.AddListener(_ => changed());
             s.OnRelease.AddListener(h.PersistSoundValues);
             texts[i] = Label(sound, rows[i].name + "Text", "100 %", 28, UiTheme.Text, TextAlign.Right).Placed(Anchor.TopLeft, new Vector2(700, y + 10), new Vector2(120, 40));
             sliders[i] = s;
