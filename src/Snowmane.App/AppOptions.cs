@@ -28,7 +28,7 @@ sealed class AppOptions
           --state-log FILE      write one JSON line of game state per second to FILE
           --scene NAME          start in scene NAME instead of the splash
           --check-image PATH    check that a PNG exists and is not one flat colour, then exit
-          --benchmark NAME      run a speed check and print its figures (prefs)
+          --benchmark NAME      run a speed check and print its figures (prefs, physics)
           --help                show this text
         """;
 

@@ -6,13 +6,14 @@ namespace Snowmane.App;
 /// <summary>Speed checks run from the command line (--benchmark NAME); they print figures and change nothing of the player's.</summary>
 static class Benchmarks
 {
-    public static readonly string[] Names = ["prefs"];
+    public static readonly string[] Names = ["prefs", "physics"];
 
     public static int Run(string name, AppOptions options)
     {
         switch (name)
         {
             case "prefs": return Prefs();
+            case "physics": return PhysicsBenchmark.Run();
             default:
                 Console.Error.WriteLine($"Snowmane: unknown benchmark \"{name}\"; benchmarks: {string.Join(", ", Names)}");
                 return 2;

@@ -60,6 +60,10 @@ static class Program
         using var backend = OpenBackend(options);
         if (backend == null) return 2;
         Camera.ScreenSize = backend.Size;
+        // Sounds are synthesized ahead on worker threads; with no device the game runs silently.
+        _ = SoundLibrary.WarmUp();
+        if (backend.HasWindow) AudioSystem.OpenDevice();
+        using var closeAudio = new ExitAction(() => AudioSystem.Backend = new NullAudioBackend());
 
         StateLog? log = null;
         try { if (options.StateLog != null) log = new StateLog(options.StateLog); }
@@ -108,6 +112,11 @@ static class Program
             }
         }
         return 0;
+    }
+
+    sealed class ExitAction(Action action) : IDisposable
+    {
+        public void Dispose() => action();
     }
 
     static IRenderBackend? OpenBackend(AppOptions options)

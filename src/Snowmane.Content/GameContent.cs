@@ -16,5 +16,8 @@ public static class GameContent
         host.Scenes.Register(GamePlayScene, h => PlaceholderScenes.BuildWorld(h, "GamePlayScene"));
         host.Scenes.Register(MenuScene, h => PlaceholderScenes.BuildWorld(h, "Home"));
         host.Scenes.Register(CutscenesScene, PlaceholderScenes.BuildCutscene);
+        // Scenes for looking at the engine on its own.
+        host.Scenes.Register("UiDemo", DemoScenes.BuildUi);
+        host.Scenes.Register("AnimalsDemo", DemoScenes.BuildAnimals);
     }
 }

@@ -21,6 +21,8 @@ public sealed class GameHost : IDisposable
 
     readonly List<GameObject> objects = new();
     readonly List<Component> components = new();
+    // Components per loop they override, so a frame walks only those (scenery components override none).
+    readonly List<Component> updaters = new(), fixedUpdaters = new(), lateUpdaters = new();
     readonly List<Component> pendingStart = new();
     readonly List<(EngineObject target, double due)> pendingDestroy = new();
     readonly List<Component> deferred = new();
@@ -59,7 +61,15 @@ public sealed class GameHost : IDisposable
 
     internal void Register(GameObject go) { if (!go.IsTemplate) objects.Add(go); }
     internal void Unregister(GameObject go) => needsCompaction = true;
-    internal void Register(Component c) { if (!c.GameObject.IsTemplate) components.Add(c); }
+    internal void Register(Component c)
+    {
+        if (c.GameObject.IsTemplate) return;
+        components.Add(c);
+        var loops = c.Loops;
+        if ((loops & LoopMask.Update) != 0) updaters.Add(c);
+        if ((loops & LoopMask.FixedUpdate) != 0) fixedUpdaters.Add(c);
+        if ((loops & LoopMask.LateUpdate) != 0) lateUpdaters.Add(c);
+    }
     internal void Unregister(Component c) => needsCompaction = true;
 
     /// <summary>Objects created inside this scope are templates: kept out of the scene, only cloned.</summary>
@@ -164,13 +174,14 @@ public sealed class GameHost : IDisposable
         EndOfFrame();
     }
 
+    // Each pass walks a copy, so components added or destroyed during it don't disturb the walk.
     readonly List<Component> snapshot = new();
 
     List<Component> Snapshot(LoopMask loop)
     {
         snapshot.Clear();
-        foreach (var c in components) if ((c.Loops & loop) != 0) snapshot.Add(c);
-        return snapshot.ToList();
+        snapshot.AddRange(loop switch { LoopMask.Update => updaters, LoopMask.FixedUpdate => fixedUpdaters, _ => lateUpdaters });
+        return snapshot;
     }
 
     void RunStarts()
@@ -214,6 +225,9 @@ public sealed class GameHost : IDisposable
         needsCompaction = false;
         objects.RemoveAll(o => o.IsDestroyed);
         components.RemoveAll(c => c.IsDestroyed);
+        updaters.RemoveAll(c => c.IsDestroyed);
+        fixedUpdaters.RemoveAll(c => c.IsDestroyed);
+        lateUpdaters.RemoveAll(c => c.IsDestroyed);
         pendingStart.RemoveAll(c => c.IsDestroyed);
     }
 

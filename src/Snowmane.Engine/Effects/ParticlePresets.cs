@@ -53,12 +53,12 @@ public static class ParticlePresets
         ps.StartLifetime = new MinMax(0.5f, 0.9f);
         ps.StartSize = new MinMax(0.5f * height, 0.8f * height);
         ps.StartColor = new ColorRange(new Color(1f, 0.9f, 0.5f), new Color(1f, 0.75f, 0.3f));
-        ps.ColorOverLifetime = new Gradient((0f, new Color(1f, 1f, 0.8f, 0.0f)), (0.1f, new Color(1f, 0.9f, 0.4f, 0.9f)), (0.5f, new Color(1f, 0.45f, 0.1f, 0.7f)), (1f, new Color(0.4f, 0.1f, 0.05f, 0f)));
+        ps.ColorOverLifetime = new Gradient((0f, new Color(1f, 1f, 0.8f, 0f)), (0.1f, new Color(1f, 0.95f, 0.5f, 1f)), (0.45f, new Color(1f, 0.55f, 0.15f, 0.85f)), (0.8f, new Color(0.9f, 0.2f, 0.05f, 0.35f)), (1f, new Color(0.6f, 0.1f, 0.05f, 0f)));
         ps.SizeOverLifetime = new Curve((0f, 0.6f), (0.3f, 1f), (1f, 0.3f));
         ps.GravityModifier = -0.1f;
         ps.Turbulence = 2f;
-        ps.EmissionRate = 45f;
-        ps.MaxParticles = 120;
+        ps.EmissionRate = 60f;
+        ps.MaxParticles = 150;
         ps.SimulationSpace = SimulationSpace.World;
         ps.Looping = true;
         ps.Texture = ParticleTextures.SoftDot;

@@ -60,13 +60,22 @@ public static class ParticleTextures
     /// <summary>A round spot fading softly to its edge.</summary>
     public static Texture2D SoftDot => dot ??= Make("SoftDot", (x, y) => Mathf.Clamp01(1f - MathF.Sqrt(x * x + y * y)) is var d ? d * d : 0f);
 
-    /// <summary>A heart with a slightly soft rim.</summary>
+    /// <summary>A heart with a smooth rim (row 0 is the top).</summary>
     public static Texture2D Heart => heart ??= Make("Heart", (x, y) =>
     {
-        // Implicit heart curve, y up in the image's lower rows.
-        float px = x * 1.25f, py = -y * 1.25f + 0.25f;
-        float f = MathF.Pow(px * px + py * py - 1f, 3f) - px * px * py * py * py;
-        return Mathf.Clamp01(-f * 6f);
+        // Two round lobes over a tapering point, sampled 4x4 per pixel for a clean edge.
+        static bool Inside(float x, float up)
+        {
+            const float r = 0.47f;
+            if ((x - 0.45f) * (x - 0.45f) + (up - 0.3f) * (up - 0.3f) < r * r) return true;
+            if ((x + 0.45f) * (x + 0.45f) + (up - 0.3f) * (up - 0.3f) < r * r) return true;
+            return up >= -0.85f && up <= 0.3f && MathF.Abs(x) <= 0.9f * (up + 0.85f) / 1.15f;
+        }
+        int inside = 0;
+        for (int i = 0; i < 4; i++)
+            for (int j = 0; j < 4; j++)
+                if (Inside(x + (i - 1.5f) / 64f, -(y + (j - 1.5f) / 64f))) inside++;
+        return inside / 16f;
     });
 
     /// <summary>A four-pointed glint.</summary>

@@ -27,8 +27,16 @@ public sealed class MeshBuilder
         vertices.Add(a); vertices.Add(b); vertices.Add(c);
         normals.Add(na); normals.Add(nb); normals.Add(nc);
         colors.Add(color); colors.Add(color); colors.Add(color);
-        uv.Add(new(a.X, a.Z)); uv.Add(new(b.X, b.Z)); uv.Add(new(c.X, c.Z));
+        var face = Vector3.Cross(b - a, c - a);
+        uv.Add(BoxUV(a, face)); uv.Add(BoxUV(b, face)); uv.Add(BoxUV(c, face));
         tris.Add(i); tris.Add(i + 1); tris.Add(i + 2);
+    }
+
+    // Texture coordinates projected along the face's main axis, one texture unit per metre.
+    static Vector2 BoxUV(Vector3 p, Vector3 n)
+    {
+        var a = Vector3.Abs(n);
+        return a.X >= a.Y && a.X >= a.Z ? new(p.Z, -p.Y) : a.Y >= a.Z ? new(p.X, p.Z) : new(p.X, -p.Y);
     }
 
     /// <summary>Two flat triangles a-b-c and a-c-d.</summary>
@@ -38,8 +46,11 @@ public sealed class MeshBuilder
         Triangle(a, c, d, color, subMesh);
     }
 
-    /// <summary>Adds a whole mesh moved by a row-vector matrix; its sub-mesh k lands in sub-mesh <paramref name="subMeshOffset"/> + k.</summary>
-    public void Append(Mesh mesh, Matrix4x4 transform, int subMeshOffset = 0, Color? tint = null)
+    /// <summary>
+    /// Adds a mesh moved by a row-vector matrix; its sub-mesh k lands in sub-mesh <paramref name="subMeshOffset"/> + k,
+    /// or only sub-mesh <paramref name="onlySubMesh"/> when given (it lands in <paramref name="subMeshOffset"/>).
+    /// </summary>
+    public void Append(Mesh mesh, Matrix4x4 transform, int subMeshOffset = 0, Color? tint = null, int onlySubMesh = -1)
     {
         int baseIndex = vertices.Count;
         Matrix4x4.Invert(transform, out var inv);
@@ -56,10 +67,12 @@ public sealed class MeshBuilder
         }
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
+            if (onlySubMesh >= 0 && s != onlySubMesh) continue;
             var src = mesh.SubMeshes[s];
-            var dst = SubMesh(subMeshOffset + s);
+            var dst = SubMesh(onlySubMesh >= 0 ? subMeshOffset : subMeshOffset + s);
             for (int i = 0; i + 2 < src.Length; i += 3)
             {
+                if ((uint)src[i] >= (uint)mesh.Vertices.Length || (uint)src[i + 1] >= (uint)mesh.Vertices.Length || (uint)src[i + 2] >= (uint)mesh.Vertices.Length) continue;
                 dst.Add(baseIndex + src[i]);
                 dst.Add(baseIndex + (flip ? src[i + 2] : src[i + 1]));
                 dst.Add(baseIndex + (flip ? src[i + 1] : src[i + 2]));

@@ -68,29 +68,40 @@ sealed unsafe class GpuCache : IDisposable
     static RL.Mesh[][] Upload(Mesh mesh)
     {
         var result = new RL.Mesh[mesh.SubMeshCount][];
-        var local = new int[mesh.Vertices.Length];
         for (int s = 0; s < mesh.SubMeshCount; s++)
-        {
-            var tris = mesh.SubMeshes[s];
-            var pieces = new List<RL.Mesh>();
-            var used = new List<int>();
-            var indices = new List<ushort>();
-            Array.Fill(local, -1);
-            for (int i = 0; i + 2 < tris.Length; i += 3)
-            {
-                if (used.Count + 3 > MaxVertices) { pieces.Add(Build(mesh, used, indices)); foreach (var g in used) local[g] = -1; used.Clear(); indices.Clear(); }
-                for (int k = 0; k < 3; k++)
-                {
-                    int g = tris[i + k];
-                    if ((uint)g >= (uint)local.Length) { g = 0; }
-                    if (local[g] < 0) { local[g] = used.Count; used.Add(g); }
-                    indices.Add((ushort)local[g]);
-                }
-            }
-            if (indices.Count > 0) pieces.Add(Build(mesh, used, indices));
-            result[s] = pieces.ToArray();
-        }
+            result[s] = Split(mesh.SubMeshes[s], mesh.Vertices.Length, MaxVertices).Select(p => Build(mesh, p.vertices, p.indices)).ToArray();
         return result;
+    }
+
+    /// <summary>
+    /// Cuts a triangle list into pieces that each use at most <paramref name="maxVertices"/> vertices: the mesh
+    /// vertices a piece uses, and its triangles as indices into that list. Triangles with bad indices are dropped.
+    /// </summary>
+    internal static List<(List<int> vertices, List<ushort> indices)> Split(int[] tris, int vertexCount, int maxVertices)
+    {
+        var pieces = new List<(List<int>, List<ushort>)>();
+        var local = new int[vertexCount];
+        Array.Fill(local, -1);
+        var used = new List<int>();
+        var indices = new List<ushort>();
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount) continue;
+            if (used.Count + 3 > maxVertices)
+            {
+                pieces.Add((used, indices));
+                foreach (var g in used) local[g] = -1;
+                used = new List<int>(); indices = new List<ushort>();
+            }
+            foreach (var g in (ReadOnlySpan<int>)[a, b, c])
+            {
+                if (local[g] < 0) { local[g] = used.Count; used.Add(g); }
+                indices.Add((ushort)local[g]);
+            }
+        }
+        if (indices.Count > 0) pieces.Add((used, indices));
+        return pieces;
     }
 
     static T* Alloc<T>(int count) where T : unmanaged => (T*)RL.Raylib.MemAlloc((uint)(count * sizeof(T)));

@@ -12,8 +12,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>Wait for the display's refresh between frames (off by default: the game paces itself).</summary>
     public static bool VSync { get; set; }
 
-    /// <summary>4x multisampling: smoother edges, about a quarter slower on software OpenGL.</summary>
-    public static bool Antialias { get; set; } = true;
+    /// <summary>4x multisampling: smoother edges, but close to half the frame rate on software OpenGL, so off by default.</summary>
+    public static bool Antialias { get; set; }
 
     const int CullGlFront = 0, CullGlBack = 1;
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
@@ -22,7 +22,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     readonly RaylibOverlay overlay;
     readonly RL.Shader shader;
     readonly RL.Material material;
-    readonly int locSunDir, locSunColor, locAmbient, locFogColor, locFogParams, locViewPos, locEmission, locSurface;
+    readonly int locSunDir, locSunColor, locAmbient, locFogColor, locFogParams, locViewPos, locEmission, locSurface, locLightVP, locShadowParams;
+    ShadowMap? shadows;
+    bool shadowsFailed;
     readonly HashSet<int> fingers = new();
     readonly List<DrawItem> opaque = new(), transparent = new();
     GameHost? lastHost;
@@ -46,6 +48,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         locSunDir = Loc("sunDirection"); locSunColor = Loc("sunColor"); locAmbient = Loc("ambientColor");
         locFogColor = Loc("fogColor"); locFogParams = Loc("fogParams"); locViewPos = Loc("viewPosition");
         locEmission = Loc("emission"); locSurface = Loc("surface");
+        locLightVP = Loc("lightVP"); locShadowParams = Loc("shadowParams");
+        // The shadow map rides in the material's second texture slot, which DrawMesh binds to unit 1.
+        shader.Locs[(int)RL.ShaderLocationIndex.MapMetalness] = Loc("shadowMap");
     }
 
     int Loc(string name) => RL.Raylib.GetShaderLocation(shader, name);
@@ -100,6 +105,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         input.SetMouseButton(2, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Middle));
         float wheel = RL.Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddWheel(wheel);
+        // Typed characters, for text fields.
+        int ch;
+        while ((ch = RL.Raylib.GetCharPressed()) != 0) input.AddText(char.ConvertFromUtf32(ch));
 
         // On the desktop raylib mirrors a held left button as touch point 0 at the mouse; that is not a finger.
         int count = RL.Raylib.GetTouchPointCount();
@@ -121,6 +129,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void RenderFrame(GameHost host)
     {
         if (disposed) return;
+        host.MakeCurrent();
         lastHost = host;
         Camera.ScreenSize = Size;
         RL.Raylib.BeginDrawing();
@@ -174,6 +183,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         public bool Fog;
         public float FogStart, FogEnd;
         public Vector3 SunDirection;
+        public ShadowMode Shadows;
     }
 
     static Look CurrentLook()
@@ -188,7 +198,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Light? sun = null;
         foreach (var l in EngineObject.FindObjectsOfType<Light>())
             if (l.IsActiveAndEnabled && l.Kind == LightKind.Directional && (sun == null || l.Intensity > sun.Intensity)) sun = l;
-        if (sun != null) { look.SunColor = sun.Color * MathF.Max(0, sun.Intensity); look.SunDirection = Vector3.Normalize(sun.Transform.Forward); }
+        if (sun != null) { look.SunColor = sun.Color * MathF.Max(0, sun.Intensity); look.SunDirection = Vector3.Normalize(sun.Transform.Forward); look.Shadows = sun.Shadows; }
         return look;
     }
 
@@ -212,7 +222,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             float dist2 = b.SqrDistance(camPos);
             if (dist2 > fogCull * fogCull && !mats.Any(m => m != null && m.NoFog)) continue; // wholly inside the fog
             visibleRenderers++;
-            var model = Matrix4x4.Transpose(r.Transform.LocalToWorld * MirrorZ);
+            var model = ModelMatrix(r);
             float d = Vector3.DistanceSquared(b.Center, camPos);
             for (int s = 0; s < r.Mesh.SubMeshCount; s++)
             {
@@ -224,6 +234,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         opaque.Sort((a, b) => ReferenceEquals(a.Material, b.Material) ? 0 : a.Material.GetHashCode().CompareTo(b.Material.GetHashCode()));
         LastVisibleRenderers = visibleRenderers;
+
+        DrawShadows(cam, look);
 
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
@@ -254,11 +266,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
         int calls = 0;
         Material? current = null;
-        foreach (var item in opaque) calls += Draw(item, ref current);
+        bool receiving = false;
+        foreach (var item in opaque) calls += Draw(item, ref current, ref receiving);
         if (transparent.Count > 0)
         {
             RL.Rlgl.DisableDepthMask();
-            foreach (var item in transparent) calls += Draw(item, ref current);
+            foreach (var item in transparent) calls += Draw(item, ref current, ref receiving);
             RL.Rlgl.EnableDepthMask();
         }
         RL.Rlgl.EnableBackfaceCulling();
@@ -267,19 +280,44 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RL.Raylib.EndMode3D();
     }
 
-    int Draw(in DrawItem item, ref Material? current)
+    static Matrix4x4 ModelMatrix(MeshRenderer r) => Matrix4x4.Transpose(r.Transform.LocalToWorld * MirrorZ);
+
+    /// <summary>Renderers drawn into the shadow map last frame.</summary>
+    public int LastShadowCasters => shadows?.LastCasters ?? 0;
+
+    void DrawShadows(Camera cam, in Look look)
+    {
+        float distance = RenderSettings.ShadowDistance;
+        bool on = distance > 0 && look.Shadows != ShadowMode.None && look.SunColor != Color.Black && !shadowsFailed;
+        if (on && shadows == null)
+        {
+            shadows = new ShadowMap();
+            if (!shadows.Valid) { shadows.Dispose(); shadows = null; shadowsFailed = true; on = false; }
+        }
+        if (on && shadows != null)
+        {
+            var casters = EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.Mesh != null && r.Mesh.Vertices.Length > 0);
+            shadows.Render(cam.Transform.Position, cam.Transform.Forward, look.SunDirection, distance, casters, cache, ModelMatrix);
+            material.Maps[1].Texture = shadows.Depth;
+            RL.Raylib.SetShaderValueMatrix(shader, locLightVP, shadows.LightViewProjection);
+        }
+        SetVec3(locShadowParams, new Vector3(on ? 1 : 0, distance, look.Shadows == ShadowMode.Soft ? 1 : 0));
+    }
+
+    int Draw(in DrawItem item, ref Material? current, ref bool receiving)
     {
         var pieces = cache.Get(item.Mesh, item.SubMesh);
         if (pieces.Length == 0) return 0;
         var m = item.Material;
-        if (!ReferenceEquals(m, current))
+        if (!ReferenceEquals(m, current) || item.Renderer.ReceiveShadows != receiving)
         {
             current = m;
+            receiving = item.Renderer.ReceiveShadows;
             material.Maps[0].Color = ToRl(m.Color);
             material.Maps[0].Texture = cache.Get(m.MainTexture);
             SetVec3(locEmission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
-            var surface = stackalloc int[2] { m.Unlit ? 1 : 0, m.NoFog ? 1 : 0 };
-            RL.Raylib.SetShaderValue(shader, locSurface, surface, RL.ShaderUniformDataType.IVec2);
+            var surface = stackalloc int[3] { m.Unlit ? 1 : 0, m.NoFog ? 1 : 0, receiving ? 1 : 0 };
+            RL.Raylib.SetShaderValue(shader, locSurface, surface, RL.ShaderUniformDataType.IVec3);
             if (m.DoubleSided) RL.Rlgl.DisableBackfaceCulling(); else RL.Rlgl.EnableBackfaceCulling();
         }
         foreach (var p in pieces) RL.Raylib.DrawMesh(p, material, item.Model);
@@ -312,6 +350,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (disposed) return;
         disposed = true;
         overlay.Dispose();
+        shadows?.Dispose();
         cache.Dispose();
         RL.Raylib.UnloadShader(shader);
         RL.Raylib.CloseWindow();

@@ -28,7 +28,7 @@ public static class TextMetrics
     {
         float em = 0;
         foreach (var ch in line) em += Advance(ch);
-        return em * size;
+        return em * size * 0.85f; // the table runs wide of the window font by about this much
     }
 
     // Advances in em of a bold sans-serif, rounded by character class.

@@ -7,9 +7,11 @@ namespace Snowmane.Engine;
 public sealed class VisibilitySystem : IEngineSystem
 {
     readonly GameHost host;
-    readonly HashSet<MeshRenderer> visible = new();
+    // By reference: destroyed objects compare equal to each other.
+    readonly HashSet<MeshRenderer> visible = new(ReferenceEqualityComparer.Instance);
     readonly List<Frustum> frusta = new();
     readonly List<MeshRenderer> changed = new();
+    readonly HashSet<MeshRenderer> seen = new(ReferenceEqualityComparer.Instance);
 
     VisibilitySystem(GameHost host) => this.host = host;
 
@@ -28,7 +30,7 @@ public sealed class VisibilitySystem : IEngineSystem
             if (cam.IsActiveAndEnabled) frusta.Add(Frustum.FromCamera(cam));
 
         changed.Clear();
-        var seen = new HashSet<MeshRenderer>();
+        seen.Clear();
         foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>())
         {
             if (!r.IsActiveAndEnabled || r.Mesh == null) continue;
@@ -39,8 +41,9 @@ public sealed class VisibilitySystem : IEngineSystem
             seen.Add(r);
             if (visible.Add(r)) changed.Add(r);
         }
-        foreach (var r in visible.ToArray())
-            if (!seen.Contains(r)) { visible.Remove(r); changed.Add(r); }
+        foreach (var r in visible)
+            if (!seen.Contains(r)) changed.Add(r);
+        foreach (var r in changed) if (!seen.Contains(r)) visible.Remove(r);
 
         foreach (var r in changed)
         {

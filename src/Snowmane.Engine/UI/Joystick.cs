@@ -42,6 +42,14 @@ public sealed class Joystick : Widget
 
     public Joystick() => RaycastTarget = true;
 
+    /// <summary>A stick in the usual place: the bottom left corner of <paramref name="parent"/>, 360 units across.</summary>
+    public static Joystick Create(GameObject parent, string name = "Joystick")
+    {
+        var stick = Ui.Add<Joystick>(parent, name);
+        stick.Layout().Place(Anchor.BottomLeft, new Vector2(60, -60), new Vector2(360, 360));
+        return stick;
+    }
+
     /// <summary>Holds the stick at a deflection until <see cref="Release"/>, as a finger would.</summary>
     public void Hold(Vector2 deflection) { holding = true; holdValue = deflection; }
     public void Release() => holding = false;

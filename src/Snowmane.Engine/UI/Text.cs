@@ -28,8 +28,8 @@ public sealed class Text : Widget
     {
         if (string.IsNullOrEmpty(text) || color.A <= 0 || size <= 0) return;
         var lines = TextLayout.Lines(text, wrap ? r.W : 0, s => p.Measure(s, size).X);
-        float lineHeight = MathF.Max(p.Measure("Ag", size).Y, size) * 1.12f;
-        float total = lineHeight * lines.Count - (lineHeight - size);
+        float lineHeight = size * TextMetrics.LineHeight;
+        float total = size + lineHeight * (lines.Count - 1);
         float y = valign switch
         {
             TextVAlign.Top => r.Y,
@@ -46,7 +46,12 @@ public sealed class Text : Widget
             if (outline)
                 foreach (var d in Around) p.Text(line, at + d * off, size, shade with { A = MathF.Min(1, shade.A * 1.5f) });
             else if (shadow)
+            {
+                // A faint halo keeps white text readable over a pale sky; the drop shadow gives it depth.
+                var halo = shade with { A = shade.A * 0.45f };
+                foreach (var d in Around.AsSpan(4)) p.Text(line, at + d * off, size, halo);
                 p.Text(line, at + new Vector2(0, off), size, shade);
+            }
             p.Text(line, at, size, color);
             y += lineHeight;
         }

@@ -9,9 +9,9 @@ public enum TextVAlign { Top, Middle, Bottom }
 /// <summary>Breaks text into lines that fit a width.</summary>
 public static class TextLayout
 {
-    /// <summary>One line's size; without an overlay, an estimate that is close for a proportional sans font.</summary>
+    /// <summary>One line's size; without an overlay, the engine's estimate for the game font.</summary>
     public static Vector2 Measure(IOverlay? overlay, string text, float size)
-        => overlay != null ? overlay.MeasureText(text, size) : new Vector2(text.Length * size * 0.52f, size);
+        => overlay != null ? overlay.MeasureText(text, size) : TextMetrics.Measure(text, size);
 
     /// <summary>Splits at '\n' and, when <paramref name="maxWidth"/> is positive, at spaces so no line is wider.</summary>
     public static List<string> Lines(string text, float maxWidth, Func<string, float> width)

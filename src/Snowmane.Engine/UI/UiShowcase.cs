@@ -46,8 +46,11 @@ public static class UiShowcase
         var msg = Label(root, "MsgText", "Level Up", 64, TextAlign.Center, UiTheme.Accent);
         msg.Outline = true;
         msg.Layout().Place(Anchor.Top, new Vector2(0, 60), new Vector2(900, 80));
-        var quest = Label(root, "InstructionsText", "Quest 1: Meet the Wizard by the lake", 34, TextAlign.Center, UiTheme.Text);
-        quest.Layout().Place(Anchor.Top, new Vector2(0, 140), new Vector2(1000, 50));
+        // Quest titles sit on a translucent strip, so they read over a pale sky as well as over trees.
+        var strip = Ui.Add<Panel>(root, "InstructionsStrip");
+        strip.RaycastTarget = false; strip.CornerRadius = 28;
+        strip.Layout().Place(Anchor.Top, new Vector2(0, 146), new Vector2(720, 56));
+        var quest = Label(strip.GameObject, "InstructionsText", "Quest 1: Meet the Wizard by the lake", 32, TextAlign.Center, UiTheme.Text);
 
         // Small buttons, top right.
         float x = -32;
@@ -60,8 +63,7 @@ public static class UiShowcase
         }
 
         // The stick, bottom left.
-        var stick = Ui.Add<Joystick>(root, "Joystick");
-        stick.Layout().Place(Anchor.BottomLeft, new Vector2(60, -60), new Vector2(360, 360));
+        Joystick.Create(root);
 
         // Action buttons, bottom right.
         var attack = ActionButton(root, "AttackButton", "Attack", new Vector2(-60, -60), 200);

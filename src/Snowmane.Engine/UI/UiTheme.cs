@@ -6,17 +6,17 @@ namespace Snowmane.Engine;
 /// </summary>
 public static class UiTheme
 {
-    public static Color Panel = new(0.06f, 0.08f, 0.11f, 0.72f);
+    public static Color Panel = new(0.06f, 0.08f, 0.11f, 0.8f);
     public static Color PanelBorder = new(1f, 1f, 1f, 0.10f);
     public static float PanelRadius = 18;
 
     public static Color Text = new(0.97f, 0.97f, 0.96f);
     public static Color TextDim = new(0.78f, 0.81f, 0.85f);
-    public static Color TextShadow = new(0f, 0f, 0f, 0.55f);
+    public static Color TextShadow = new(0f, 0f, 0f, 0.6f);
     public static float TextSize = 30;
 
     public static Color Accent = new(0.98f, 0.72f, 0.26f);
-    public static Color Button = new(0.12f, 0.15f, 0.2f, 0.84f);
+    public static Color Button = new(0.12f, 0.15f, 0.2f, 0.88f);
     public static Color ButtonBorder = new(1f, 1f, 1f, 0.16f);
     public static Color ButtonHover = new(1.18f, 1.18f, 1.18f);
     public static Color ButtonPressed = new(0.78f, 0.78f, 0.78f);

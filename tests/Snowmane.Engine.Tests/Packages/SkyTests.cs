@@ -133,6 +133,27 @@ public class SkyTests
         Assert.False(light.Enabled);
     }
 
+    sealed class Crickets : Component, IVolumeControl { public float Volume { get; set; } = 0.8f; }
+
+    [Fact]
+    public void An_hour_curve_sets_the_sound_volume_from_the_clock()
+    {
+        var (host, clock, _) = Fixture(6f);
+        using var _h = host;
+        var go = new GameObject("Crickets");
+        var sound = go.AddComponent<Crickets>();
+        var fader = go.AddComponent<SoundBySky>();
+        fader.condition = SkyCondition.Hour;
+        host.Step(1 / 60.0);
+        Assert.Equal(0.4f, sound.Volume, 3);
+        clock.Hour = 12f;
+        host.Step(1 / 60.0);
+        Assert.Equal(0.8f, sound.Volume, 3);
+        clock.Hour = 23.9f;
+        host.Step(1 / 60.0);
+        Assert.True(sound.Volume < 0.01f);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(6f, 0.5f)]

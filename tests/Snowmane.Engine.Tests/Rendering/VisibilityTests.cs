@@ -84,6 +84,26 @@ public class VisibilityTests
         Assert.Equal(["visible", "invisible"], w.Events);
     }
 
+    [Fact]
+    public void DestroyedRenderersLeaveWithoutCallbacksAndOthersKeepTheirState()
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        MakeCamera("Cam", Vector3.Zero, Vector3.UnitZ);
+        var (a, wa) = MakeBox(new Vector3(0, 0, 10));
+        var (b, wb) = MakeBox(new Vector3(1, 0, 10));
+        var (c, wc) = MakeBox(new Vector3(-1, 0, 10));
+        host.Step(1 / 60.0);
+        EngineObject.Destroy(a.GameObject);
+        EngineObject.Destroy(b.GameObject);
+        host.Advance(0.1);
+        Assert.Equal(["visible"], wa.Events);
+        Assert.Equal(["visible"], wc.Events);
+        Assert.True(c.IsVisible);
+        c.Transform.Position = new Vector3(0, 0, -10);
+        host.Step(1 / 60.0);
+        Assert.Equal(["visible", "invisible"], wc.Events);
+    }
+
     [Theory]
     [InlineData(9f, 0f, 10f, true)]     // right edge at 60 degrees vertical fov and 16:9 is about x = 10.3 at z = 10
     [InlineData(12f, 0f, 10f, false)]

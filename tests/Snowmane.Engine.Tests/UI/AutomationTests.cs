@@ -175,3 +175,31 @@ public class InputScriptUiTests
         Assert.Equal(["jump", "start 1", "end 0", "jump"], log);
     }
 }
+
+public class ShowcaseTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 1280)]
+    public void The_showcase_draws_at_any_window_size_and_its_keys_press_its_buttons(float w, float h)
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        var canvas = UiShowcase.Build(host);
+        canvas.WindowSize = new Vector2(w, h);
+        int jumps = 0;
+        var window = GameObject.Find("SettingsWindow")!;
+        GameObject.Find("JumpButton")!.GetComponent<Button>()!.OnClick.AddListener(() => jumps++);
+        host.Step(1 / 60.0);
+        var overlay = new RecordingOverlay(new Vector2(w, h));
+        canvas.DrawOverlay(overlay);
+        Assert.Contains(overlay.Texts, t => t.text == "Settings");
+        Assert.All(overlay.Rects, r => Assert.True(float.IsFinite(r.r.X) && r.r.W >= 0));
+
+        host.Input.SetKey(Key.Space, true); host.Step(1 / 60.0);
+        host.Input.SetKey(Key.Space, false); host.Step(1 / 60.0);
+        Assert.Equal(1, jumps);
+        Assert.False(UiAutomation.Press("CallButton"));      // shown greyed out
+        Assert.True(UiAutomation.Press("CloseButton"));
+        Assert.False(window.ActiveSelf);
+    }
+}

@@ -34,6 +34,8 @@ public sealed class LightningBolt : Component
 
     public bool IsVisible => bolt && bolt!.GameObject.ActiveSelf;
     public int StrikeCount { get; private set; }
+    /// <summary>The bolt's renderer, made on the first strike.</summary>
+    public MeshRenderer? BoltRenderer => bolt;
 
     MeshRenderer? bolt;
     float age = float.PositiveInfinity;
@@ -98,14 +100,17 @@ public sealed class LightningBolt : Component
     {
         var verts = new List<Vector3>(); var cols = new List<Color>(); var tris = new List<int>();
         var main = Jagged(from, to, 14, 0.09f);
-        AddStrip(main, width, verts, cols, tris);
+        AddStrip(main, width * 5f, new Color(0.55f, 0.65f, 1f, 0.22f), verts, cols, tris);
+        AddStrip(main, width, Color.White, verts, cols, tris);
         for (int b = 0; b < Math.Clamp(branches, 0, 8); b++)
         {
             int at = 2 + rng.Next(Math.Max(1, main.Count - 5));
             var dir = Vector3.Normalize(main[at + 1] - main[at]);
             var side = Vector3.Normalize(new Vector3((float)rng.NextDouble() - 0.5f, 0f, (float)rng.NextDouble() - 0.5f) + new Vector3(0.01f, 0, 0));
             float len = Vector3.Distance(from, to) * (0.15f + (float)rng.NextDouble() * 0.2f);
-            AddStrip(Jagged(main[at], main[at] + (dir * 0.6f + side * 0.8f) * len, 6, 0.12f), width * 0.5f, verts, cols, tris);
+            var branch = Jagged(main[at], main[at] + (dir * 0.6f + side * 0.8f) * len, 6, 0.12f);
+            AddStrip(branch, width * 2.5f, new Color(0.55f, 0.65f, 1f, 0.16f), verts, cols, tris);
+            AddStrip(branch, width * 0.5f, Color.White, verts, cols, tris);
         }
         var m = new Mesh { Name = "lightning", Vertices = verts.ToArray(), Colors = cols.ToArray(), Normals = verts.Select(_ => Vector3.UnitY).ToArray(), UV = new Vector2[verts.Count] };
         m.Triangles = tris.ToArray();
@@ -129,7 +134,7 @@ public sealed class LightningBolt : Component
     }
 
     // Two crossed ribbons per piece, so the bolt reads from any side without facing the camera.
-    static void AddStrip(List<Vector3> pts, float w, List<Vector3> verts, List<Color> cols, List<int> tris)
+    static void AddStrip(List<Vector3> pts, float w, Color tint, List<Vector3> verts, List<Color> cols, List<int> tris)
     {
         for (int i = 0; i + 1 < pts.Count; i++)
         {
@@ -144,7 +149,7 @@ public sealed class LightningBolt : Component
             {
                 int k = verts.Count;
                 verts.AddRange([a - s, a + s, b + s, b - s]);
-                cols.AddRange([Color.White, Color.White, Color.White, Color.White]);
+                cols.AddRange([tint, tint, tint, tint]);
                 tris.AddRange([k, k + 1, k + 2, k, k + 2, k + 3]);
             }
         }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Snowmane.Engine.Minimap;
+namespace Snowmane.Engine.Minimaps;
 
 /// <summary>
 /// One icon placed on a full-screen map: a picture, an info text and its place in the map rectangle

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Snowmane.Engine.Minimap;
+namespace Snowmane.Engine.Minimaps;
 
 /// <summary>
 /// Maps world points to a top-down map: viewport fractions 0..1 (origin bottom left, +X right, +Z up),

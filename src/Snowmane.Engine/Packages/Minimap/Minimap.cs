@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Snowmane.Engine.Minimap;
+namespace Snowmane.Engine.Minimaps;
 
 public enum ScreenCorner { TopLeft, TopRight, BottomLeft, BottomRight }
 
@@ -22,6 +22,8 @@ public sealed class Minimap : Component, IOverlayDrawer
     /// <summary>Diameter in pixels at a 1080-pixel-high window; scaled with the window.</summary>
     public float diameter = 260f;
     public float margin = 28f;
+    /// <summary>Extra shift from the corner (at a 1080-pixel-high window, scaled), to clear other corner widgets.</summary>
+    public Vector2 offset;
     public Color background = new(0.32f, 0.42f, 0.27f, 0.92f);
     public Color rim = new(0.96f, 0.93f, 0.85f, 0.95f);
     /// <summary>Optional top-down picture of the world, covering <see cref="textureBounds"/> (min x, min z, max x, max z).</summary>
@@ -41,7 +43,8 @@ public sealed class Minimap : Component, IOverlayDrawer
         float d = diameter * k, m = margin * k;
         float x = corner is ScreenCorner.TopLeft or ScreenCorner.BottomLeft ? m : screen.X - m - d;
         float y = corner is ScreenCorner.TopLeft or ScreenCorner.TopRight ? m : screen.Y - m - d;
-        return new Rect(x, y, d, d);
+        bool left = corner is ScreenCorner.TopLeft or ScreenCorner.BottomLeft, top = corner is ScreenCorner.TopLeft or ScreenCorner.TopRight;
+        return new Rect(x + (left ? offset.X : -offset.X) * k, y + (top ? offset.Y : -offset.Y) * k, d, d);
     }
 
     float Heading => rotateWithTarget && target ? target!.EulerAngles.Y : 0f;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Snowmane.Engine.Minimap;
+namespace Snowmane.Engine.Minimaps;
 
 public enum MinimapIconShape { Circle, Square, Diamond, Triangle, Arrow }
 public enum MinimapItemEffect { None, Pulse, Fade }

@@ -83,7 +83,7 @@ public sealed class SkyDome : Component
         PlaceDisc(moonDisc!, c.MoonDirection, 0.05f, c.SunHeight < 0.15f, Mathf.Clamp01((1f - day) * (1f - cloud * 0.9f) + 0.05f));
 
         stars!.Transform.LocalScale = new Vector3(radius * 0.97f);
-        stars.Material.Color = Color.White.WithAlpha(Mathf.Clamp01((1f - day) * 1.2f - 0.2f) * (1f - cloud));
+        stars.Material.Color = Color.White.WithAlpha(Mathf.Clamp01((-c.SunHeight - 0.1f) * 4f) * (1f - cloud));
 
         drift += wind * Time.deltaTime;
         var top = c.SkyTopColor;

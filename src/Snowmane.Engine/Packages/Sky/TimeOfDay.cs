@@ -27,7 +27,7 @@ public class TimeOfDay : Component
     /// <summary>Brightness of the sun disc and sunlight, 0..1 and up.</summary>
     public float sunBrightness = 1f;
     /// <summary>Peak intensity of the sun light at noon.</summary>
-    public float sunIntensity = 1.15f;
+    public float sunIntensity = 1f;
     /// <summary>Moonlight intensity at midnight.</summary>
     public float moonIntensity = 0.25f;
     /// <summary>The light driven as sun and moon; the first directional light in the scene when not set.</summary>
@@ -65,23 +65,25 @@ public class TimeOfDay : Component
 
     public void SetHour(float h)
     {
-        if (!float.IsFinite(h)) return;
+        if (!MoveClock(h)) return;
+        if (lit) UpdateSky();
+    }
+
+    /// <summary>Moves the clock by <paramref name="hours"/> (negative goes back); with <paramref name="updateSky"/> the sky is relit at once.</summary>
+    public void AddHours(float hours, bool updateSky = true)
+    {
+        if (!float.IsFinite(hours) || !MoveClock(hour + hours)) return;
+        if (updateSky) UpdateSky();
+    }
+
+    bool MoveClock(float h)
+    {
+        if (!float.IsFinite(h)) return false;
         int days = (int)MathF.Floor(h / 24f);
         day += days;
         hour = h - days * 24f;
         if (hour >= 24f) { hour = 0f; day++; }
-        if (lit) UpdateSky();
-    }
-
-    /// <summary>Moves the clock by <paramref name="hours"/> (negative goes back) and relights the sky at once.</summary>
-    public void AddHours(float hours, bool updateSky = true)
-    {
-        if (!float.IsFinite(hours)) return;
-        bool was = lit;
-        lit = updateSky && lit;
-        SetHour(hour + hours);
-        lit = was;
-        if (updateSky) UpdateSky();
+        return true;
     }
 
     /// <summary>Advances the clock by <paramref name="seconds"/> of game time at the current pace.</summary>
@@ -190,7 +192,9 @@ public class TimeOfDay : Component
     Color Overcast(Color c, float amount, float brightness)
     {
         float grey = (c.R + c.G + c.B) / 3f * 0.85f + 0.06f * brightness;
-        return Color.Lerp(c, new Color(grey, grey, grey * 1.04f), amount * 0.8f);
+        // Heavy cloud (rain, storm) darkens the sky as well as greying it.
+        float dark = 1f - 0.5f * Mathf.Clamp01((amount - 0.6f) / 0.4f);
+        return Color.Lerp(c, new Color(grey, grey, grey * 1.04f), amount * 0.8f) * dark;
     }
 
     float Daylight => Mathf.Clamp01(SunHeight * 3f + 0.25f);
@@ -227,7 +231,7 @@ public class TimeOfDay : Component
         get
         {
             var night = new Color(0.1f, 0.12f, 0.2f);
-            var day = new Color(0.48f, 0.52f, 0.6f);
+            var day = new Color(0.4f, 0.44f, 0.52f);
             var c = Color.Lerp(night, day, Daylight);
             c = Color.Lerp(c, ClearSky(hour).horizon, 0.2f);
             return Brighten(Overcast(c, Cloudiness * 0.5f, Daylight));

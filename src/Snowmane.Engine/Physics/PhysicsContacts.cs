@@ -1,0 +1,300 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Snowmane.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    readonly record struct Recorded(Collider A, Collider B, Vector3 Point, Vector3 Normal, float Penetration);
+
+    sealed class ContactInfo(Collider a, Collider b)
+    {
+        public readonly Collider A = a, B = b;
+        public readonly List<(Vector3 point, Vector3 normal, float separation)> Points = new();
+    }
+
+    readonly List<Recorded> recorded = new();
+    Dictionary<ulong, ContactInfo> previousContacts = new(), currentContacts = new();
+    Dictionary<ulong, (Collider a, Collider b)> previousTriggers = new(), currentTriggers = new();
+
+    static ulong PairKey(Collider a, Collider b)
+    {
+        uint x = (uint)a.InstanceId, y = (uint)b.InstanceId;
+        return x < y ? ((ulong)x << 32) | y : ((ulong)y << 32) | x;
+    }
+
+    Collider? ColliderOf(IDynamicTreeProxy p) => p is RigidBodyShape s && shapeOwners.TryGetValue(s.ShapeId, out var c) ? c : null;
+
+    /// <summary>Keeps triggers and ignored layers out of the solver, and makes the ground's contacts itself.</summary>
+    sealed class PairFilter(PhysicsWorld w) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        {
+            if (a is TerrainProxy ta) { w.GroundContacts(ta, b); return false; }
+            if (b is TerrainProxy tb) { w.GroundContacts(tb, a); return false; }
+            var ca = w.ColliderOf(a); var cb = w.ColliderOf(b);
+            if (ca == null || cb == null) return false;
+            if (ca.IsTrigger || cb.IsTrigger)
+            {
+                // Two triggers never meet: the wolf's wide sensor sphere would otherwise reach pick-ups, carcasses and
+                // area volumes from afar, and its body's object could not tell which collider touched.
+                // The tree already found the boxes overlapping; the exact test runs after the step.
+                if (ca.IsTrigger != cb.IsTrigger && w.LayersCollide(ca, cb)) w.triggerCandidates.Add((ca, cb));
+                return false;
+            }
+            return w.LayersCollide(ca, cb);
+        }
+    }
+
+    /// <summary>Notes every touching pair of the step for the collision callbacks.</summary>
+    sealed class ContactRecorder(PhysicsWorld w) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            var ca = w.ColliderOf(shapeA); var cb = w.ColliderOf(shapeB);
+            if (ca != null && cb != null && penetration > -0.01f)
+                w.recorded.Add(new Recorded(ca, cb, ToNumerics((pointA + pointB) * 0.5f), ToNumerics(normal), penetration));
+            return true;
+        }
+    }
+
+    void GroundContacts(TerrainProxy proxy, IDynamicTreeProxy other)
+    {
+        if (other is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c) || c.IsTrigger) return;
+        var body = shape.RigidBody;
+        if (body.MotionType != MotionType.Dynamic || !LayersCollide(proxy.Collider, c)) return;
+        var f = proxy.Collider.HeightField;
+        if (f == null) return;
+        var box = shape.WorldBoundingBox;
+        float s = f.CellSize;
+        int n = f.Resolution - 1;
+        int x0 = Math.Max(0, (int)MathF.Floor((box.Min.X - f.Origin.X) / s)), x1 = Math.Min(n - 1, (int)MathF.Floor((box.Max.X - f.Origin.X) / s));
+        int z0 = Math.Max(0, (int)MathF.Floor((box.Min.Z - f.Origin.Z) / s)), z1 = Math.Min(n - 1, (int)MathF.Floor((box.Max.Z - f.Origin.Z) / s));
+        ref RigidBodyData data = ref body.Data;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                for (int half = 0; half < 2; half++)
+                {
+                    TerrainCollider.CellTriangle(f, x, z, half == 0, out var a, out var b, out var cc);
+                    // Cheap reject: the triangle lies wholly below the shape.
+                    if (MathF.Max(a.Y, MathF.Max(b.Y, cc.Y)) < box.Min.Y - 0.05f) continue;
+                    var normal = Vector3.Cross(b - a, cc - a);
+                    if (normal.Y < 0) normal = -normal;
+                    if (normal.LengthSquared() < 1e-12f) continue;
+                    normal = Vector3.Normalize(normal);
+                    // The shape's lowest point along the face normal: above the plane means no contact; inside the
+                    // face's footprint it is the contact itself, so the general test only runs near edges.
+                    var jn0 = ToJitter(-normal);
+                    var local = JVector.ConjugatedTransform(jn0, data.Orientation);
+                    shape.SupportMap(local, out JVector sup);
+                    var deepest = ToNumerics(JVector.Transform(sup, data.Orientation) + data.Position);
+                    float d = Vector3.Dot(deepest - a, normal);
+                    if (d > 0.02f) continue;
+                    JVector pa, pb;
+                    float depth;
+                    if (InFootprint(deepest, a, b, cc))
+                    {
+                        pb = ToJitter(deepest); pa = ToJitter(deepest - normal * d); depth = -d;
+                    }
+                    else
+                    {
+                        var tri = new GroundTriangle(ToJitter(a), ToJitter(b), ToJitter(cc));
+                        var identity = JQuaternion.Identity;
+                        var zero = JVector.Zero;
+                        if (!NarrowPhase.MprEpa(tri, shape, identity, data.Orientation, zero, data.Position,
+                                out pa, out pb, out _, out depth, 0.02f)) continue;
+                    }
+                    ulong id = proxy.FirstId + (ulong)((z * n + x) * 2 + half);
+                    var jn = ToJitter(normal);
+                    world.RegisterContact(id, shape.ShapeId, world.NullBody, body, pa, pb, jn);
+                    recorded.Add(new Recorded(proxy.Collider, c, ToNumerics((pa + pb) * 0.5f), normal, depth));
+                }
+    }
+
+    static bool InFootprint(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        static float Side(Vector3 p, Vector3 u, Vector3 v) => (v.X - u.X) * (p.Z - u.Z) - (v.Z - u.Z) * (p.X - u.X);
+        float s1 = Side(p, a, b), s2 = Side(p, b, c), s3 = Side(p, c, a);
+        return (s1 >= 0 && s2 >= 0 && s3 >= 0) || (s1 <= 0 && s2 <= 0 && s3 <= 0);
+    }
+
+    // ---- collision callbacks ----
+
+    void DispatchCollisions()
+    {
+        currentContacts.Clear();
+        foreach (var r in recorded)
+        {
+            ulong key = PairKey(r.A, r.B);
+            if (!currentContacts.TryGetValue(key, out var info)) currentContacts[key] = info = new ContactInfo(r.A, r.B);
+            // Normals are kept pointing from B towards... A's side is pushed against the normal, so flip into A's view.
+            var n = ReferenceEquals(info.A, r.A) ? -r.Normal : r.Normal;
+            if (info.Points.Count < 8) info.Points.Add((r.Point, n, -r.Penetration));
+        }
+        // Sleeping pairs are not re-detected, nor pairs of a body in the step it wakes up; they still touch.
+        foreach (var (key, info) in previousContacts)
+            if (!currentContacts.ContainsKey(key) && Live(info.A) && Live(info.B)
+                && ((Resting(info.A) && Resting(info.B)) || JustWoke(info.A) || JustWoke(info.B)))
+                currentContacts[key] = info;
+
+        var events = new List<(int kind, ContactInfo info)>();
+        foreach (var (key, info) in currentContacts)
+            events.Add((previousContacts.ContainsKey(key) ? 1 : 0, info));
+        foreach (var (key, info) in previousContacts)
+            if (!currentContacts.ContainsKey(key)) events.Add((2, info));
+        (previousContacts, currentContacts) = (currentContacts, previousContacts);
+        if (events.Count == 0) return;
+        events.Sort((x, y) => x.kind != y.kind ? x.kind.CompareTo(y.kind) : PairKey(x.info.A, x.info.B).CompareTo(PairKey(y.info.A, y.info.B)));
+        foreach (var (kind, info) in events)
+        {
+            if (kind == 1 && (Sleeping(info.A) && Sleeping(info.B))) continue;
+            if (!Listens(info.A) && !Listens(info.B)) continue;
+            var va = VelocityOf(info.A); var vb = VelocityOf(info.B);
+            var ptsA = info.Points.Select(p => new ContactPoint(p.point, p.normal, info.A, info.B, p.separation)).ToArray();
+            var ptsB = info.Points.Select(p => new ContactPoint(p.point, -p.normal, info.B, info.A, p.separation)).ToArray();
+            var forA = new Collision(info.A, info.B, ptsA, vb - va);
+            var forB = new Collision(info.B, info.A, ptsB, va - vb);
+            Deliver(info.A, c => Call(c, kind, forA));
+            Deliver(info.B, c => Call(c, kind, forB));
+        }
+    }
+
+    static void Call(Component c, int kind, Collision col)
+    {
+        switch (kind)
+        {
+            case 0: c.OnCollisionEnter(col); break;
+            case 1: c.OnCollisionStay(col); break;
+            default: c.OnCollisionExit(col); break;
+        }
+    }
+
+    static Vector3 VelocityOf(Collider c) => c.owner != null && c.world != null ? c.owner.stepVelocity : Vector3.Zero;
+
+    static bool Live(Collider c) => c.world != null && !c.IsDestroyed;
+
+    /// <summary>Not moving under the solver: static, or a sleeping body.</summary>
+    static bool Resting(Collider c) => c.body == null || c.ownsBody || !c.body.IsActive || c.body.MotionType == MotionType.Static;
+
+    static bool JustWoke(Collider c) => c.owner != null && c.owner.justWoke;
+
+    static bool Sleeping(Collider c) => c.body == null || !c.body.IsActive;
+
+    /// <summary>Calls every component of the collider's object, and of its body's object when that is another one.</summary>
+    void Deliver(Collider self, Action<Component> call)
+    {
+        if (self.IsDestroyed && !EngineObject.Exists(self.GameObject)) return;
+        var go = self.GameObject;
+        DeliverTo(go, call);
+        // A collider that just left the world has no owner any more; its exits still reach the body's object.
+        var rb = self.owner ?? (EngineObject.Exists(go) ? go.GetComponentInParent<Rigidbody>() : null);
+        if (rb != null && !rb.IsDestroyed && rb.GameObject != go) DeliverTo(rb.GameObject, call);
+    }
+
+    /// <summary>Whether any component that would hear this collider's contacts handles them.</summary>
+    static bool Listens(Collider c)
+    {
+        if (!EngineObject.Exists(c.GameObject)) return false;
+        foreach (var x in c.GameObject.Components) if (ContactInterest.Of(x.GetType())) return true;
+        var rb = c.owner;
+        if (rb != null && !rb.IsDestroyed && rb.GameObject != c.GameObject)
+            foreach (var x in rb.GameObject.Components) if (ContactInterest.Of(x.GetType())) return true;
+        return false;
+    }
+
+    readonly List<Component> deliverBuffer = new();
+
+    void DeliverTo(GameObject go, Action<Component> call)
+    {
+        if (!EngineObject.Exists(go) || !go.ActiveInHierarchy) return;
+        deliverBuffer.Clear();
+        foreach (var c in go.Components)
+            if (!c.IsDestroyed && ContactInterest.Of(c.GetType())) deliverBuffer.Add(c);
+        if (deliverBuffer.Count == 0) return;
+        // Disabled components hear contacts too, so they can re-enable themselves.
+        foreach (var c in deliverBuffer.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            try { call(c); }
+            catch (Exception e) when (!host.ThrowOnError) { host.ReportError($"{c.GetType().Name} contact callback on \"{c.Name}\" failed", e); }
+        }
+    }
+
+    // ---- triggers ----
+
+    readonly List<(Collider a, Collider b)> triggerCandidates = new();
+
+    void DispatchTriggers()
+    {
+        currentTriggers.Clear();
+        foreach (var (a, b) in triggerCandidates)
+        {
+            if (a.body == null || b.body == null || a.body == b.body || BothStatic(a, b)) continue;
+            ulong key = PairKey(a, b);
+            if (!currentTriggers.ContainsKey(key) && ShapesOverlap(a, b)) currentTriggers[key] = (a, b);
+        }
+        triggerCandidates.Clear();
+        // The tree does not pair two resting proxies (sleeping or static), nor a body in the step it wakes up:
+        // test last step's pairs again directly.
+        foreach (var (key, pair) in previousTriggers)
+            if (!currentTriggers.ContainsKey(key) && Live(pair.a) && Live(pair.b) && pair.a.IsTrigger != pair.b.IsTrigger
+                && pair.a.body != null && pair.b.body != null && pair.a.body != pair.b.body && LayersCollide(pair.a, pair.b) && ShapesOverlap(pair.a, pair.b))
+                currentTriggers[key] = pair;
+
+        var events = new List<(int kind, Collider a, Collider b)>();
+        foreach (var (key, pair) in currentTriggers) events.Add((previousTriggers.ContainsKey(key) ? 1 : 0, pair.a, pair.b));
+        foreach (var (key, pair) in previousTriggers) if (!currentTriggers.ContainsKey(key)) events.Add((2, pair.a, pair.b));
+        (previousTriggers, currentTriggers) = (currentTriggers, previousTriggers);
+        if (events.Count == 0) return;
+        events.Sort((x, y) => x.kind != y.kind ? x.kind.CompareTo(y.kind) : PairKey(x.a, x.b).CompareTo(PairKey(y.a, y.b)));
+        foreach (var (kind, a, b) in events)
+        {
+            Deliver(a, c => CallTrigger(c, kind, b));
+            Deliver(b, c => CallTrigger(c, kind, a));
+        }
+    }
+
+    // Two static colliders never report to each other (a trigger volume over the scenery): one side must move.
+    static bool BothStatic(Collider a, Collider b) => a.body!.MotionType == MotionType.Static && b.body!.MotionType == MotionType.Static;
+
+    static void CallTrigger(Component c, int kind, Collider other)
+    {
+        switch (kind)
+        {
+            case 0: c.OnTriggerEnter(other); break;
+            case 1: c.OnTriggerStay(other); break;
+            default: c.OnTriggerExit(other); break;
+        }
+    }
+
+    static bool ShapesOverlap(Collider a, Collider b)
+    {
+        var ba = a.body!; var bb = b.body!;
+        var qa = ba.Orientation; var qb = bb.Orientation; var pa = ba.Position; var pb = bb.Position;
+        foreach (var sa in a.shapes)
+            foreach (var sb in b.shapes)
+                if (NarrowPhase.Overlap(sa, sb, qa, qb, pa, pb)) return true;
+        return false;
+    }
+}
+
+/// <summary>Which component types override a contact callback, so the others are never called.</summary>
+internal static class ContactInterest
+{
+    static readonly Dictionary<Type, bool> cache = new();
+    static readonly string[] names = ["OnCollisionEnter", "OnCollisionStay", "OnCollisionExit", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit"];
+
+    public static bool Of(Type t)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(t, out var v)) return v;
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+            v = t.GetMethods(flags).Any(m => m.DeclaringType != typeof(Component) && names.Contains(m.Name) && m.GetBaseDefinition().DeclaringType == typeof(Component));
+            return cache[t] = v;
+        }
+    }
+}

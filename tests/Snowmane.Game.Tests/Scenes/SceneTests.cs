@@ -1,0 +1,35 @@
+using Snowmane.Content;
+using Snowmane.Engine;
+
+namespace Snowmane.Game.Tests.Scenes;
+
+/// <summary>Every registered scene builds and runs headless without an error in any component.</summary>
+public sealed class SceneTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "snowmane-scenes-" + Guid.NewGuid().ToString("N"));
+
+    public SceneTests() { Directory.CreateDirectory(dir); PlayerPrefs.Open(dir); }
+    public void Dispose() => PlayerPrefs.Close();
+
+    public static TheoryData<string> SceneNames()
+    {
+        var data = new TheoryData<string>();
+        using var host = new GameHost();
+        GameContent.Install(host);
+        foreach (var n in host.Scenes.Names) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Scene_builds_and_runs_for_a_few_seconds(string scene)
+    {
+        using var host = new GameHost();
+        GameContent.Install(host);
+        host.LoadSceneImmediate(scene);
+        Assert.Equal(scene, host.Scenes.ActiveName);
+        host.Time.TimeScale = 1;
+        host.Advance(3);
+        Assert.Empty(host.Errors);
+    }
+}
