@@ -146,32 +146,32 @@ public static partial class HudBuilder
         var attack = RoundButton(parent, "AttackButton", "claws", "ATTACK", 240, new Color(0.62f, 0.16f, 0.14f, 0.9f)).At(br, new Vector2(-190, -190), new Vector2(240, 240));
         attack.IconScale = 0.46f;
         attack.OnPress.AddListener(h.AttackClicked);
-        var jump = RoundButton(parent, "JumpButton", "up", "JUMP", 150, ActionColor).At(br, new Vector2(-450, -150), new Vector2(150, 150));
+        var jump = RoundButton(parent, "JumpButton", "up", "JUMP", 150, ActionColor).At(br, new Vector2(-460, -130), new Vector2(150, 150));
         jump.OnPress.AddListener(h.JumpPressed);
-        var run = RoundButton(parent, "DoubleRunButton", "run", "RUN", 150, ActionColor).At(br, new Vector2(-150, -450), new Vector2(150, 150));
+        var run = RoundButton(parent, "DoubleRunButton", "run", "RUN", 150, ActionColor).At(br, new Vector2(-130, -460), new Vector2(150, 150));
         run.OnPress.AddListener(h.DoubleRunPressed);
         run.OnRelease.AddListener(h.DoubleRunReleased);
 
-        var drink = RoundButton(parent, "DrinkButton", "drop", "DRINK", 150, new Color(0.14f, 0.38f, 0.62f, 0.9f)).At(br, new Vector2(-420, -420), new Vector2(150, 150));
+        var drink = RoundButton(parent, "DrinkButton", "drop", "DRINK", 150, new Color(0.14f, 0.38f, 0.62f, 0.9f)).At(br, new Vector2(-410, -410), new Vector2(150, 150));
         drink.OnPress.AddListener(h.DrinkButtonPressed);
         drink.OnRelease.AddListener(h.DrinkButtonReleased);
-        var eat = RoundButton(parent, "EatButton", "meat", "EAT", 150, new Color(0.62f, 0.36f, 0.12f, 0.9f)).At(br, new Vector2(-420, -420), new Vector2(150, 150));
+        var eat = RoundButton(parent, "EatButton", "meat", "EAT", 150, new Color(0.62f, 0.36f, 0.12f, 0.9f)).At(br, new Vector2(-410, -410), new Vector2(150, 150));
         eat.OnPress.AddListener(h.EnemyEatPressed);
         eat.OnRelease.AddListener(h.EnemyEatReleased);
         var eatBar = Ui.Add<FillBar>(eat.GameObject, "EatProgressBar");
         eatBar.FillColor = UiTheme.Hunger; eatBar.Padding = 3;
         eatBar.Layout().At(Anchor.Top, new Vector2(0, -22), new Vector2(150, 16));
-        var pick = RoundButton(parent, "PickUpButton", "pickup", "PICK UP", 130, ActionColor).At(br, new Vector2(-660, -150), new Vector2(130, 130));
+        var pick = RoundButton(parent, "PickUpButton", "pickup", "PICK UP", 130, ActionColor).At(br, new Vector2(-650, -330), new Vector2(130, 130));
         pick.OnClick.AddListener(h.PickUpPressed);
-        var drop = RoundButton(parent, "DropButton", "drop-down", "DROP", 130, ActionColor).At(br, new Vector2(-660, -150), new Vector2(130, 130));
+        var drop = RoundButton(parent, "DropButton", "drop-down", "DROP", 130, ActionColor).At(br, new Vector2(-650, -330), new Vector2(130, 130));
         drop.OnClick.AddListener(h.DropDownPressed);
-        var call = RoundButton(parent, "CallButton", "howl", "CALL", 130, new Color(0.32f, 0.22f, 0.5f, 0.9f)).At(br, new Vector2(-150, -670), new Vector2(130, 130));
+        var call = RoundButton(parent, "CallButton", "howl", "CALL", 130, new Color(0.32f, 0.22f, 0.5f, 0.9f)).At(br, new Vector2(-330, -650), new Vector2(130, 130));
         call.OnClick.AddListener(h.CallClicked);
 
         hud.drinkButton = drink; hud.eatButton = eat; hud.pickUpButton = pick; hud.dropButton = drop; hud.callButton = call;
         hud.eatProgressBar = eatBar;
 
-        // Magic on an arc around the attack button; each shows only while charges are left.
+        // Magic in a row along the bottom, left of the cluster; each shows only while charges are left.
         (string name, string icon, Color color, Action use)[] magic =
         [
             ("InvincibilityButton", "shield", Gold, h.InvincibilityPressed),
@@ -182,12 +182,12 @@ public static partial class HudBuilder
         var buttons = new Button[4];
         for (int i = 0; i < 4; i++)
         {
-            float a = MathF.PI * (195 + 20 * i) / 180f;
-            var at = new Vector2(-190 + MathF.Cos(a) * 580, -190 + MathF.Sin(a) * 580);
+            var at = new Vector2(-1080 + 130 * i, -96);
             var b = RoundButton(parent, magic[i].name, magic[i].icon, "", 112, new Color(0.08f, 0.1f, 0.16f, 0.85f)).At(br, at, new Vector2(112, 112));
             b.IconColor = magic[i].color; b.BorderColor = magic[i].color with { A = 0.7f };
             b.OnClick.AddListener(magic[i].use);
-            Label(b.GameObject, "KeyHint", (i + 1).ToString(), 20, UiTheme.TextDim, TextAlign.Center).At(Anchor.Bottom, new Vector2(0, 16), new Vector2(40, 24));
+            var hint = Disc(b.GameObject, "KeyHint", new Color(0, 0, 0, 0.6f), 15).At(Anchor.TopLeft, new Vector2(10, 10), new Vector2(30, 30));
+            Label(hint.GameObject, "Key", (i + 1).ToString(), 20, UiTheme.Text, TextAlign.Center).Shadow = false;
             buttons[i] = b;
         }
         (hud.invincibilityButton, hud.iceBallButton, hud.fireballButton, hud.lighteningButton) = (buttons[0], buttons[1], buttons[2], buttons[3]);

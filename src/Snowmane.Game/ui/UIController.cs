@@ -265,14 +265,7 @@ public partial class UIController : Component
         text ??= "";
         if (text == messageText) return;
         messageText = text;
-        if (!msgText) return;
-        var label = msgText!;
-        Tweens.Kill(label);
-        FadeLabel(label, 0, 0.01f).OnComplete(() =>
-        {
-            label.Content = text;
-            FadeLabel(label, 1, 0.5f);
-        });
+        if (msgText) Retext(msgText!, text, 0.01f, 0.5f, 0);
     }
 
     public virtual void ShowMessageText() { messageShown = true; SetShown(msgText, true); }
@@ -304,14 +297,7 @@ public partial class UIController : Component
         text ??= "";
         if (text == instructionText) return;
         instructionText = text;
-        if (!instructionsText) return;
-        var label = instructionsText!;
-        Tweens.Kill(label);
-        FadeLabel(label, 0, 0.5f).OnComplete(() =>
-        {
-            label.Content = text;
-            FadeLabel(label, 1, 0.5f).SetDelay(2f);
-        });
+        if (instructionsText) Retext(instructionsText!, text, 0.5f, 0.5f, 2f);
     }
 
     public void ShowInstructionsText() => SetShown(instructionsText, true);
@@ -327,6 +313,17 @@ public partial class UIController : Component
     {
         instructionText = "";
         SetLabel(instructionsText, "");
+    }
+
+    /// <summary>Fades the label out, swaps its text and fades it back in; a newer text cancels a fade under way.</summary>
+    static void Retext(Text label, string text, float fadeOut, float fadeIn, float delay)
+    {
+        Tweens.Kill(label);
+        FadeLabel(label, 0, fadeOut).OnComplete(() =>
+        {
+            label.Content = text;
+            FadeLabel(label, 1, fadeIn).SetDelay(delay);
+        });
     }
 
     static Tween FadeLabel(Text label, float to, float seconds) =>
@@ -506,13 +503,15 @@ public partial class UIController : Component
 
     // ---- magic use ----
 
-    public void InvincibilityPressed() => UseMagic(Controller.UpdateInvincibilites, p => p.ApplyInvincibility());
-    public void IceBallPressed() => UseMagic(Controller.UpdateIceBalls, p => p.ThrowIceBall());
-    public void FireballPressed() => UseMagic(Controller.UpdateFireballs, p => p.ThrowFireball());
-    public void LighteningPressed() => UseMagic(Controller.UpdateLightenings, p => p.ApplyThunderbolt());
+    public void InvincibilityPressed() => UseMagic(Controller.GetInvincibilites(), Controller.UpdateInvincibilites, p => p.ApplyInvincibility());
+    public void IceBallPressed() => UseMagic(Controller.GetIceBalls(), Controller.UpdateIceBalls, p => p.ThrowIceBall());
+    public void FireballPressed() => UseMagic(Controller.GetFireballs(), Controller.UpdateFireballs, p => p.ThrowFireball());
+    public void LighteningPressed() => UseMagic(Controller.GetLightenings(), Controller.UpdateLightenings, p => p.ApplyThunderbolt());
 
-    void UseMagic(Action<int> spend, Action<NorPlayer> cast)
+    void UseMagic(int charges, Action<int> spend, Action<NorPlayer> cast)
     {
+        // A press that arrives after the last charge (a key held over the button's hiding) casts nothing.
+        if (charges <= 0) { UpdateGameUI(); return; }
         spend(-1);
         UpdateGameUI();
         if (Player is { } p) cast(p);

@@ -160,4 +160,17 @@ public sealed class HudRulesTests : HudFixture
         Assert.False(IsShown(Hud.twoButtonPopup));
         Assert.Equal(before, Controller.GetCurrency());
     }
+
+    [Fact]
+    public void The_last_magic_charge_hides_its_button_and_a_late_press_casts_nothing()
+    {
+        Controller.UpdateIceBalls(1);
+        Resume();
+        Assert.True(IsShown(Hud.iceBallButton));
+        Press("IceBallButton");
+        Assert.False(IsShown(Hud.iceBallButton));
+        Hud.IceBallPressed();
+        Assert.Equal(0, Controller.GetIceBalls());
+        Assert.Equal(1, Player.Count("iceBall"));
+    }
 }
