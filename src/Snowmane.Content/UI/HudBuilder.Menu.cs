@@ -130,6 +130,8 @@ public static partial class HudBuilder
         }
         fam.AddComponent<EmptyStateWatcher>().Set(empty.GameObject, family.Select(f => f.avatar!.GameObject).ToArray());
         hud.familyData = family.ToArray();
+        Label(fam, "FamilyHint", "Befriended wolves follow you, hunt beside you and come running when you call (C).\nTap a name to rename that wolf.", 22, UiTheme.TextDim, TextAlign.Left)
+            .Placed(Anchor.BottomLeft, new Vector2(36, -110), new Vector2(780, 70));
 
         var reset = TextButton(fam, "ResetBossesButton", "Reset Bosses", 28, Danger).Placed(Anchor.BottomRight, new Vector2(-36, -30), new Vector2(280, 70));
         reset.OnClick.AddListener(() => h.ResetBosses(reset.GameObject));
@@ -232,7 +234,7 @@ public static partial class HudBuilder
         var bars = new FillBar[3];
         for (int i = 0; i < 3; i++)
         {
-            float y = 100 + i * 118;
+            float y = 110 + i * 140;
             var disc = Disc(stats, rows[i].name + "Icon", new Color(0, 0, 0, 0.35f), 32).Placed(Anchor.TopLeft, new Vector2(36, y), new Vector2(64, 64));
             Icon(disc.GameObject, "Glyph", rows[i].icon, rows[i].color).Layout().Stretch(12);
             Label(stats, rows[i].name + "Label", rows[i].label, 28, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(116, y - 4), new Vector2(260, 36));
@@ -262,15 +264,15 @@ public static partial class HudBuilder
         var buttons = new EnableDisableButton[4];
         for (int i = 0; i < 4; i++)
         {
-            var at = new Vector2(36 + (i % 2) * 330, 84 + (i / 2) * 186);
-            var tile = Card(magic, spells[i].name + "Tile", new Color(0, 0, 0, 0.28f), 18, 0).Placed(Anchor.TopLeft, at, new Vector2(318, 172)).GameObject;
+            var at = new Vector2(36 + (i % 2) * 330, 90 + (i / 2) * 214);
+            var tile = Card(magic, spells[i].name + "Tile", new Color(0, 0, 0, 0.28f), 18, 0).Placed(Anchor.TopLeft, at, new Vector2(318, 200)).GameObject;
             var disc = Disc(tile, "Frame", new Color(0.12f, 0.15f, 0.22f), 36).Placed(Anchor.TopLeft, new Vector2(16, 16), new Vector2(72, 72));
             var glyph = Icon(disc.GameObject, "Glyph", spells[i].icon, spells[i].color);
             glyph.Layout().Stretch(14);
             counts[i] = Badge(disc.GameObject, "Current" + spells[i].name + "Text", Gold, new Vector2(6, -2));
-            Label(tile, "Name", spells[i].label, 26, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(104, 22), new Vector2(200, 34));
-            Label(tile, "Gives", i switch { 0 => "+1 charge", 1 => "+2 charges", _ => "+3 charges" }, 20, UiTheme.TextDim).Placed(Anchor.TopLeft, new Vector2(104, 56), new Vector2(200, 28));
-            var buy = TextButton(tile, "Buy" + spells[i].name + "Button", "", 26, Good).Placed(Anchor.BottomLeft, new Vector2(16, -14), new Vector2(286, 60));
+            Label(tile, "Name", spells[i].label, 26, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(122, 24), new Vector2(186, 34));
+            Label(tile, "Gives", i switch { 0 => "+1 charge", 1 => "+2 charges", _ => "+3 charges" }, 20, UiTheme.TextDim).Placed(Anchor.TopLeft, new Vector2(122, 58), new Vector2(186, 28));
+            var buy = TextButton(tile, "Buy" + spells[i].name + "Button", "", 26, Good).Placed(Anchor.BottomLeft, new Vector2(16, -18), new Vector2(286, 64));
             buy.OnClick.AddListener(spells[i].buy);
             prices[i] = Label(buy.GameObject, spells[i].name + "ButtonText", "", 26, UiTheme.Text, TextAlign.Center);
             var edb = buy.GameObject.AddComponent<EnableDisableButton>();
@@ -328,6 +330,8 @@ public static partial class HudBuilder
             toggles[i] = t;
         }
         (quality.lowToggle, quality.mediumToggle, quality.highToggle) = (toggles[0], toggles[1], toggles[2]);
+        Label(sound, "KeysLegend", "Keys:  WASD move,  Space jump,  Shift run,  F attack\nE eat or drink,  Q pick up or drop,  C call the family,  1-4 magic\nTab menu,  M map,  V camera,  P pause,  Esc menu", 20, UiTheme.TextDim)
+            .Placed(Anchor.BottomLeft, new Vector2(36, -18), new Vector2(800, 84));
         hud.qualityButton = quality;
 
         var more = Card(page, "MoreCard", CardLight, 24, 0).Placed(Anchor.TopRight, Vector2.Zero, new Vector2(560, 540)).GameObject;

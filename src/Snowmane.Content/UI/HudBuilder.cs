@@ -114,11 +114,11 @@ public static partial class HudBuilder
 
     static void BuildLabels(GameObject parent, UIController hud)
     {
-        var quest = Label(parent, "InstructionsText", "", 34, UiTheme.Text, TextAlign.Center).At(Anchor.Top, new Vector2(0, 60), new Vector2(900, 56));
+        var quest = Label(parent, "InstructionsText", "", 34, UiTheme.Text, TextAlign.Center).At(Anchor.Top, new Vector2(0, 170), new Vector2(720, 90));
         quest.Outline = true;
-        var msg = Label(parent, "MsgText", "", 64, Gold, TextAlign.Center).At(Anchor.Top, new Vector2(0, 220), new Vector2(1100, 170));
+        var msg = Label(parent, "MsgText", "", 64, Gold, TextAlign.Center).At(Anchor.Top, new Vector2(0, 430), new Vector2(1100, 170));
         msg.Outline = true;
-        var help = Label(parent, "HelpText", "", 38, UiTheme.Text, TextAlign.Center).At(Anchor.Top, new Vector2(0, 340), new Vector2(1000, 60));
+        var help = Label(parent, "HelpText", "", 38, UiTheme.Text, TextAlign.Center).At(Anchor.Top, new Vector2(0, 560), new Vector2(1000, 60));
         help.Outline = true;
         var ad = Label(parent, "AdShowText", "", 26, UiTheme.TextDim, TextAlign.Center).At(Anchor.Bottom, new Vector2(0, -40), new Vector2(900, 40));
         ad.GameObject.SetActive(false);

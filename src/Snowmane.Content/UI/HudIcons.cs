@@ -155,7 +155,7 @@ public static class HudIcons
             Intersect(Union(Ring(0.28f, 0.5f, 0.27f, 0.07f), Ring(0.28f, 0.5f, 0.44f, 0.07f)), Polygon(0.3f, 0.5f, 1f, -0.2f, 1f, 1.2f))),
         "pickup" => Union(Polygon(0.5f, 0.08f, 0.22f, 0.38f, 0.78f, 0.38f), Box(0.41f, 0.34f, 0.59f, 0.62f, 0.03f), Box(0.14f, 0.74f, 0.86f, 0.86f, 0.05f)),
         "drop-down" => Union(Polygon(0.5f, 0.66f, 0.22f, 0.36f, 0.78f, 0.36f), Box(0.41f, 0.08f, 0.59f, 0.4f, 0.03f), Box(0.14f, 0.76f, 0.86f, 0.88f, 0.05f)),
-        "shield" => Union(Box(0.18f, 0.1f, 0.82f, 0.5f, 0.08f), Polygon(0.18f, 0.42f, 0.82f, 0.42f, 0.5f, 0.93f)),
+        "shield" => Intersect(Intersect(Circle(0.84f, 0.28f, 0.7f), Circle(0.16f, 0.28f, 0.7f)), Box(0, 0.08f, 1, 1)),
         "snowflake" => Snowflake(),
         "flame" => Minus(Union(Circle(0.5f, 0.64f, 0.26f), Polygon(0.58f, 0.04f, 0.25f, 0.6f, 0.76f, 0.6f)), Union(Circle(0.5f, 0.72f, 0.11f), Polygon(0.52f, 0.4f, 0.4f, 0.72f, 0.62f, 0.72f))),
         "pause" => Union(Box(0.24f, 0.18f, 0.42f, 0.82f, 0.05f), Box(0.58f, 0.18f, 0.76f, 0.82f, 0.05f)),

@@ -156,3 +156,21 @@ public sealed class VolumeSettingsTests : HudFixture
         Assert.Equal("55 %", Hud.sfxText.Content);
     }
 }
+
+public sealed class GameSoundsTests
+{
+    [Fact]
+    public void Every_clip_of_the_game_synthesizes_to_an_audible_unclipped_sound_of_its_stated_length()
+    {
+        foreach (var name in GameSounds.Names)
+        {
+            var clip = GameSounds.Get(name)!;
+            var samples = clip.Samples;
+            Assert.Equal(clip.FrameCount, samples.Length);
+            float peak = samples.Max(MathF.Abs);
+            double rms = Math.Sqrt(samples.Average(v => (double)v * v));
+            Assert.InRange(peak, 0.3f, 0.99f);
+            Assert.True(rms > 0.01, $"{name} is nearly silent");
+        }
+    }
+}
