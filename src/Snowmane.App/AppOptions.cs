@@ -28,7 +28,8 @@ sealed class AppOptions
           --state-log FILE      write one JSON line of game state per second to FILE
           --scene NAME          start in scene NAME instead of the splash
           --check-image PATH    check that a PNG exists and is not one flat colour, then exit
-          --benchmark NAME      run a speed check and print its figures (prefs, physics)
+          --benchmark NAME      run a speed check and print its figures (prefs, physics,
+                                render: fps at each quality for --seconds, or per-frame cost with --headless)
           --help                show this text
         """;
 

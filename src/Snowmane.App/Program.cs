@@ -94,7 +94,7 @@ static class Program
                 backend.RenderFrame(host);
                 log?.Tick(uptime, host);
 
-                if (backend.CloseRequested) break;
+                if (backend.CloseRequested || host.QuitRequested) break;
                 if (options.Seconds is { } limit && uptime >= limit - 1e-9) break;
                 if (!backend.HasWindow && !options.FixedDt)
                 {

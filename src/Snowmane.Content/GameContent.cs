@@ -13,8 +13,8 @@ public static class GameContent
     public static void Install(GameHost host)
     {
         host.Scenes.Register(SplashScene, PlaceholderScenes.BuildSplash);
-        host.Scenes.Register(GamePlayScene, h => PlaceholderScenes.BuildWorld(h, "GamePlayScene"));
-        host.Scenes.Register(MenuScene, h => PlaceholderScenes.BuildWorld(h, "Home"));
+        host.Scenes.Register(GamePlayScene, Content.GamePlayScene.Build);
+        host.Scenes.Register(MenuScene, Content.MenuScene.Build);
         host.Scenes.Register(CutscenesScene, PlaceholderScenes.BuildCutscene);
         // Scenes for looking at the engine on its own.
         host.Scenes.Register("UiDemo", DemoScenes.BuildUi);

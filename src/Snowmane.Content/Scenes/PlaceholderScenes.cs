@@ -64,14 +64,6 @@ internal static class PlaceholderScenes
             crown.Transform.EulerAngles = new Vector3(0, rng.NextSingle() * 90, 0);
         }
 
-        if (title == "GamePlayScene")
-        {
-            var root = new GameObject("GameController");
-            var gc = root.AddComponent<GameController>();
-            HudBuilder.Build(host, gc);
-            gc.shadowsLight = sun;
-        }
-
         var label = new GameObject("PlaceholderLabel").AddComponent<TitleCard>();
         label.Title = title;
         label.Subtitle = "placeholder world";

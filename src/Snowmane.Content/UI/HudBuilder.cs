@@ -18,6 +18,10 @@ public static partial class HudBuilder
 
     public static Hud Build(GameHost host, GameController gc)
     {
+        // This screen replaces whatever stand-ins the controller was given.
+        if (gc.uiController) EngineObject.DestroyImmediate(gc.uiController);
+        if (gc.soundManager) EngineObject.DestroyImmediate(gc.soundManager);
+
         var canvas = Canvas.Create("HUDCanvas", sortOrder: 200);
         var root = canvas.GameObject;
         var hud = root.AddComponent<UIController>();

@@ -45,6 +45,11 @@ public sealed class GameHost : IDisposable
     /// <summary>When set, an exception in game code is rethrown instead of logged (tests use it).</summary>
     public bool ThrowOnError { get; set; }
 
+    /// <summary>Set by <see cref="Application.Quit"/>; the program ends after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Errors reported so far, newest last (kept short).</summary>
     public List<string> Errors { get; } = new();
 

@@ -35,3 +35,10 @@ public static class Scenes
     /// <summary>Kept for callers that free memory after a load; our resources are small and cached, so nothing to do.</summary>
     public static void UnloadUnusedAssets() { }
 }
+
+/// <summary>The running program as game code sees it.</summary>
+public static class Application
+{
+    /// <summary>Asks the program to end after this frame (the home screen's Quit).</summary>
+    public static void Quit() => GameHost.Current?.Quit();
+}

@@ -1,8 +1,211 @@
+using System.Globalization;
+using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Engine.Lightning;
 
 namespace Snowmane.Game;
 
-/// <summary>Weather and magic effects of the gameplay scene (rain, lightning, snow, heart, floor, thunder projectile).</summary>
-public partial class EffectsHandler : Component
+/// <summary>
+/// Weather and magic effects of the gameplay scene: showers with lightning, snowfalls that quiet the music,
+/// the heart, floor and thunderbolt effects and the thunder projectile. Rain and snow never overlap: a turn that
+/// comes while the other weather holds passes without effect, and the schedules keep running.
+/// </summary>
+public class EffectsHandler : Component
 {
+    /// <summary>Developer option: "rain" or "snow" starts that weather at once, for screenshots.</summary>
+    public const string WeatherVariable = "SNOWMANE_WEATHER";
+
+    /// <summary>Timings used when the scene's own are missing or unusable (minutes).</summary>
+    public const float DefaultFirstRainTime = 3f, DefaultOtherRainTime = 10f, DefaultRainDuration = 2f;
+    public const float DefaultFirstSnowTime = 8f, DefaultOtherSnowTime = 14f, DefaultSnowDuration = 2.5f;
+    public const float LightningInterval = 5f, ShortEffectSeconds = 4f;
+
+    public GameObject[] rainEffects = [];
+    public GameObject[] snowEffects = [];
+    public GameObject? thunderboltEffect, heartEffect, floorEffect;
+    /// <summary>Template of the lightning magic's projectile.</summary>
+    public Propeller? electricityPropellerPrefab;
+    public LightningBolt? thunderAndLightening;
+    /// <summary>Strikes land at a random spot this far around the main camera (0: where the bolt's object stands).</summary>
+    public float lightningDistance = 90f;
+
+    public float firstRainTime = DefaultFirstRainTime, otherRainTime = DefaultOtherRainTime, rainDurationInMinutes = DefaultRainDuration;
+    public float firstSnowTime = DefaultFirstSnowTime, otherSnowTime = DefaultOtherSnowTime, snowDurationInMinutes = DefaultSnowDuration;
+
+    int snowEffectIndex = -1;
+    bool isRaining, isSnowing;
+    SoundManager? subscribedTo;
+    readonly System.Random random = new();
+
+    public bool IsRaining => isRaining;
+    public bool IsSnowing => isSnowing;
+    /// <summary>The rain variant showing, or null.</summary>
+    public GameObject? ShownRain => isRaining ? rainEffects.FirstOrDefault(e => e && e.ActiveSelf) : null;
+    public GameObject? ShownSnow => isSnowing && snowEffectIndex >= 0 && snowEffectIndex < snowEffects.Length ? snowEffects[snowEffectIndex] : null;
+
+    static float Minutes(float value, float fallback) => float.IsFinite(value) && value > 0f ? value : fallback;
+
+    protected override void Start()
+    {
+        InvokeRepeating(nameof(AddRain), Minutes(firstRainTime, DefaultFirstRainTime) * 60f, Minutes(otherRainTime, DefaultOtherRainTime) * 60f);
+        InvokeRepeating(nameof(AddSnow), Minutes(firstSnowTime, DefaultFirstSnowTime) * 60f, Minutes(otherSnowTime, DefaultOtherSnowTime) * 60f);
+        foreach (var e in rainEffects) if (e) e.SetActive(false);
+        foreach (var e in snowEffects) if (e) e.SetActive(false);
+        thunderboltEffect?.SetActive(false);
+        heartEffect?.SetActive(false);
+        floorEffect?.SetActive(false);
+        HandleAdjustVolume(Controller.GetSFXValue());
+        Invoke(nameof(RegisterForVolumeEvents), 0.25f);
+
+        switch (Environment.GetEnvironmentVariable(WeatherVariable)?.Trim().ToLower(CultureInfo.InvariantCulture))
+        {
+            case null or "": break;
+            case "rain": AddRain(); break;
+            case "snow": AddSnow(); break;
+            case var other: Log.WarnOnce("effects-weather", $"{WeatherVariable}=\"{other}\" is not \"rain\" or \"snow\"; ignored."); break;
+        }
+    }
+
+    protected override void OnDestroy() => UnRegisterForVolumeEvents();
+
+    // ---- rain ----
+
+    public void AddRain()
+    {
+        if (isSnowing || isRaining) return;
+        var shown = Pick(rainEffects, out _);
+        if (shown == null) return;
+        Invoke(nameof(RemoveRain), Minutes(rainDurationInMinutes, DefaultRainDuration) * 60f);
+        InvokeRepeating(nameof(AddLightening), LightningInterval, LightningInterval);
+        shown.SetActive(true);
+        isRaining = true;
+    }
+
+    public void RemoveRain()
+    {
+        isRaining = false;
+        CancelInvoke(nameof(RemoveRain));
+        foreach (var e in rainEffects) if (e) e.SetActive(false);
+        CancelInvoke(nameof(AddLightening));
+    }
+
+    public void AddLightening()
+    {
+        if (!thunderAndLightening) return;
+        var bolt = thunderAndLightening!;
+        var cam = Camera.Main;
+        if (lightningDistance > 0f && cam && !bolt.end)
+        {
+            // Somewhere in view range around the player, never on top of them.
+            float a = (float)random.NextDouble() * MathF.Tau, r = lightningDistance * (0.6f + 0.4f * (float)random.NextDouble());
+            var at = cam!.Transform.Position + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
+            at.Y = cam.Transform.Position.Y - 20f;
+            bolt.Strike(at + new Vector3(0f, bolt.height, 0f), at);
+        }
+        else bolt.Strike();
+    }
+
+    // ---- snow ----
+
+    public void AddSnow()
+    {
+        if (isRaining || isSnowing) return;
+        var shown = Pick(snowEffects, out int index);
+        if (shown == null) return;
+        Invoke(nameof(RemoveSnow), Minutes(snowDurationInMinutes, DefaultSnowDuration) * 60f);
+        snowEffectIndex = index;
+        shown.SetActive(true);
+        Sound?.MuteBackgroundSource(true);
+        isSnowing = true;
+    }
+
+    public void RemoveSnow()
+    {
+        bool was = isSnowing;
+        isSnowing = false;
+        CancelInvoke(nameof(RemoveSnow));
+        if (snowEffectIndex >= 0 && snowEffectIndex < snowEffects.Length && snowEffects[snowEffectIndex]) snowEffects[snowEffectIndex].SetActive(false);
+        if (was) Sound?.MuteBackgroundSource(false);
+    }
+
+    GameObject? Pick(GameObject[] variants, out int index)
+    {
+        index = -1;
+        var usable = Enumerable.Range(0, variants.Length).Where(i => variants[i]).ToArray();
+        if (usable.Length == 0) return null;
+        index = usable[random.Next(usable.Length)];
+        return variants[index];
+    }
+
+    static SoundManager? Sound
+    {
+        get
+        {
+            var gc = GameController.SharedController();
+            return gc && gc!.soundManager ? gc.soundManager : null;
+        }
+    }
+
+    // ---- short effects ----
+
+    public void ShowHeartEffect() => Restart(heartEffect, nameof(HideHeartEffect));
+    public void HideHeartEffect() => heartEffect?.SetActive(false);
+    public void ShowFloorEffect() => Restart(floorEffect, nameof(HideFloorEffect));
+    public void HideFloorEffect() => floorEffect?.SetActive(false);
+    public void HideThunderBoltEffect() => thunderboltEffect?.SetActive(false);
+
+    void Restart(GameObject? effect, string hide)
+    {
+        if (!effect) return;
+        // Hiding first makes a showing effect start over.
+        if (effect!.ActiveSelf) effect.SetActive(false);
+        effect.SetActive(true);
+        Invoke(hide, ShortEffectSeconds);
+    }
+
+    /// <summary>The lightning magic's visual: a projectile from the wolf's face along its forward direction.</summary>
+    public void ShowThunderEffect()
+    {
+        var gc = GameController.SharedController();
+        var player = gc ? gc!.player : null;
+        if (!electricityPropellerPrefab || !player) return;
+        var face = player!.faceTransform;
+        var from = face ? face!.Position : player.Transform.Position;
+        var copy = Instantiate(electricityPropellerPrefab!, from, Quaternion.Identity);
+        copy.Init(player.Transform);
+    }
+
+    // ---- volume ----
+
+    public void HandleAdjustVolume(float volume)
+    {
+        foreach (var e in rainEffects) SetVolume(e, volume);
+        foreach (var e in snowEffects) SetVolume(e, volume);
+        SetVolume(thunderboltEffect, volume);
+        SetVolume(heartEffect, volume);
+        SetVolume(floorEffect, volume);
+        if (thunderAndLightening) SetVolume(thunderAndLightening!.GameObject, volume);
+    }
+
+    static void SetVolume(GameObject? effect, float volume)
+    {
+        if (!effect) return;
+        var source = effect!.GetComponent<AudioSource>();
+        if (source) source!.Volume = volume;
+    }
+
+    public void RegisterForVolumeEvents()
+    {
+        var sound = Sound;
+        if (sound == null || ReferenceEquals(sound, subscribedTo)) return;
+        UnRegisterForVolumeEvents();
+        sound.AdjustVolume += HandleAdjustVolume;
+        subscribedTo = sound;
+    }
+
+    public void UnRegisterForVolumeEvents()
+    {
+        if (subscribedTo is { } s) s.AdjustVolume -= HandleAdjustVolume;
+        subscribedTo = null;
+    }
 }

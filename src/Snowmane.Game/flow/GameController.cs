@@ -235,8 +235,19 @@ public class GameController : Component, IGameControllerHook
     public void ChangeQuality(bool reScaleUI)
     {
         if (shadowsLight == null) return;
-        shadowsLight.Shadows = Controller.GetQuality() == Constants.Quality.kQualityHigh ? ShadowMode.Soft : ShadowMode.None;
+        shadowsLight.Shadows = ShadowsFor(Controller.GetQuality());
     }
+
+    /// <summary>
+    /// Soft shadows at high quality; hard ones at medium, where the 25 m shadow distance would otherwise show
+    /// nothing; none at low.
+    /// </summary>
+    public static ShadowMode ShadowsFor(Constants.Quality quality) => quality switch
+    {
+        Constants.Quality.kQualityHigh => ShadowMode.Soft,
+        Constants.Quality.kQualityMedium => ShadowMode.Hard,
+        _ => ShadowMode.None,
+    };
 
     public void ShowEditScreen()
     {

@@ -8,6 +8,7 @@ public partial class NorPlayer : Component
 {
     protected Constants.PlayerState state = Constants.PlayerState.kPlayerIdle;
     protected Vector2 movingVec;
+    public Transform? faceTransform;
 
     public Constants.PlayerState State => state;
 

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Snowmane.Content.World;
+using Snowmane.Engine;
+
+namespace Snowmane.Content;
+
+/// <summary>
+/// "GamePlayScene": the world, the game controller (first, so every later part is wired to it), the sky and its
+/// clock, the weather, then the wolf, the HUD and the wildlife, one call each.
+/// </summary>
+internal static class GamePlayScene
+{
+    // A full day in 20 minutes; the first shower after three minutes, snow a while later.
+    const float AuthoredHour = 12f, DayMinutes = 12f, NightMinutes = 8f;
+
+    public static void Build(GameHost host)
+    {
+        var world = WorldBuilder.Build(host);
+        var gc = SceneKit.Controller();
+
+        gc.shadowsLight = SceneKit.Sky(AuthoredHour, DayMinutes, NightMinutes, out _);
+
+        var effects = SceneKit.Effects(gc);
+        effects.firstRainTime = 3f; effects.otherRainTime = 10f; effects.rainDurationInMinutes = 2f;
+        effects.firstSnowTime = 8f; effects.otherSnowTime = 14f; effects.snowDurationInMinutes = 2.5f;
+
+        // The wolf and its camera:
+
+        // The HUD and its menu:
+        HudBuilder.Build(host, gc);
+
+        // The wildlife:
+
+        // Until a camera comes with the wolf, the view circles the meadows between the home clearing and the lake.
+        if (!GameObject.FindWithTag("MainCamera")) SceneKit.OrbitCamera(world, new Vector3(70, 0, 50), 120f, 9f, 1.2f);
+    }
+}

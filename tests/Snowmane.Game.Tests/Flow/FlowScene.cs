@@ -1,0 +1,45 @@
+using Snowmane.Engine;
+using Snowmane.Game;
+
+namespace Snowmane.Game.Tests.Flow;
+
+/// <summary>A sound manager that records the music calls.</summary>
+sealed class RecordingSound : SoundManager
+{
+    public List<string> Calls = new();
+    public override void PlayBackgroundSound(bool isDay) => Calls.Add(isDay ? "day" : "night");
+    public override void MuteBackgroundSource(bool mute) => Calls.Add(mute ? "mute" : "unmute");
+    public void Volume(float level) => RaiseAdjustVolume(level);
+}
+
+/// <summary>A headless host with a fresh progress store, and a game controller with a recording sound manager.</summary>
+public abstract class FlowScene : IDisposable
+{
+    protected readonly GameHost host = new() { ThrowOnError = true };
+    readonly string dir = Path.Combine(Path.GetTempPath(), "snowmane-flow-" + Guid.NewGuid().ToString("N"));
+
+    protected FlowScene()
+    {
+        Directory.CreateDirectory(dir);
+        PlayerPrefs.Open(dir);
+        host.MakeCurrent();
+    }
+
+    /// <summary>The scene's game controller; call inside the scene builder.</summary>
+    internal static (GameController gc, RecordingSound sound) AddController()
+    {
+        var root = new GameObject("GameController");
+        var sound = root.AddComponent<RecordingSound>();
+        var gc = root.AddComponent<GameController>();
+        gc.soundManager = sound;
+        gc.uiController = root.AddComponent<UIController>();
+        return (gc, sound);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        PlayerPrefs.Close();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
