@@ -130,7 +130,7 @@ public static partial class HudBuilder
         }
         fam.AddComponent<EmptyStateWatcher>().Set(empty.GameObject, family.Select(f => f.avatar!.GameObject).ToArray());
         hud.familyData = family.ToArray();
-        Label(fam, "FamilyHint", "Befriended wolves follow you, hunt beside you and come running when you call (C).\nTap a name to rename that wolf.", 22, UiTheme.TextDim, TextAlign.Left)
+        Label(fam, "FamilyHint", "Befriended wolves follow you, hunt with you and come when you call (C).\nClick a name to rename that wolf.", 22, UiTheme.TextDim, TextAlign.Left)
             .Placed(Anchor.BottomLeft, new Vector2(36, -110), new Vector2(780, 70));
 
         var reset = TextButton(fam, "ResetBossesButton", "Reset Bosses", 28, Danger).Placed(Anchor.BottomRight, new Vector2(-36, -30), new Vector2(280, 70));

@@ -23,8 +23,6 @@ public partial class NorPlayer : Component
     // What the HUD's buttons reach.
     protected bool isDoubleRun;
     public Action? onHighSpeedStart, onHighSpeedEnd;
-    public bool IsDoubleRun => isDoubleRun;
-    public bool IsCub => false;
     public virtual void Jump() { }
     public void StartDoubleRun() { isDoubleRun = true; onHighSpeedStart?.Invoke(); }
     public void EndDoubleRun() { isDoubleRun = false; onHighSpeedEnd?.Invoke(); }
