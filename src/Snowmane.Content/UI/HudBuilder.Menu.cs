@@ -72,6 +72,8 @@ public static partial class HudBuilder
         restart.OnClick.AddListener(() => h.RestartClicked("menu"));
         var edit = TextButton(w, "EditButton", "Customise", 30, UiTheme.Button).Placed(Anchor.BottomLeft, new Vector2(512, -40), new Vector2(240, 80));
         edit.OnClick.AddListener(h.EditPressed);
+        // The character editor is scene content; without one the button stays greyed.
+        edit.GameObject.AddComponent<InteractableWhen>().Condition = () => gc.characterEditor;
         Label(w, "KeysHint", "Esc / Tab  resume", 22, UiTheme.TextDim, TextAlign.Right).Placed(Anchor.BottomRight, new Vector2(-400, -62), new Vector2(300, 36));
 
         return new Menu(menu, mapTab!);
@@ -370,6 +372,17 @@ public static partial class HudBuilder
         watch.OnClick.AddListener(h.ShowRewardedVideo);
         hud.freeItems = o;
         return page;
+    }
+}
+
+/// <summary>Keeps its button usable only while a condition holds.</summary>
+internal sealed class InteractableWhen : Component
+{
+    public Func<bool>? Condition;
+
+    protected override void LateUpdate()
+    {
+        if (GameObject.GetComponent<Button>() is { } b && b) b.Interactable = Condition?.Invoke() ?? true;
     }
 }
 
