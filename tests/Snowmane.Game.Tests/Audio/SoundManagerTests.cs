@@ -2,7 +2,7 @@ using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Game;
 using Snowmane.Game.Tests.Progress;
-using Snowmane.Game.Tests.Ui;
+using Snowmane.Game.Tests.Screens;
 
 namespace Snowmane.Game.Tests.Audio;
 

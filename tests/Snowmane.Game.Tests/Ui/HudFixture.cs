@@ -3,7 +3,7 @@ using Snowmane.Engine;
 using Snowmane.Game;
 using Snowmane.Game.Tests.Progress;
 
-namespace Snowmane.Game.Tests.Ui;
+namespace Snowmane.Game.Tests.Screens;
 
 /// <summary>A wolf that counts what the HUD asks of it.</summary>
 public sealed class CountingPlayer : NorPlayer

@@ -2,7 +2,7 @@ using Snowmane.Engine;
 using Snowmane.Engine.Tweening;
 using Snowmane.Game;
 
-namespace Snowmane.Game.Tests.Ui;
+namespace Snowmane.Game.Tests.Screens;
 
 public sealed class HudRulesTests : HudFixture
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Game.Tests.Ui;
+namespace Snowmane.Game.Tests.Screens;
 
 public sealed class LayoutTests : HudFixture
 {

@@ -1,7 +1,7 @@
 using Snowmane.Engine;
 using Snowmane.Game;
 
-namespace Snowmane.Game.Tests.Ui;
+namespace Snowmane.Game.Tests.Screens;
 
 public sealed class WidgetTests : HudFixture
 {
