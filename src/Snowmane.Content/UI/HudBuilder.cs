@@ -228,7 +228,6 @@ public static partial class HudBuilder
         var card = Card(overlay, "PauseCard").At(Anchor.Center, Vector2.Zero, new Vector2(560, 320));
         Label(card.GameObject, "PausedTitle", "Paused", 60, UiTheme.Text, TextAlign.Center).At(Anchor.Top, new Vector2(0, 80), new Vector2(500, 80));
         var resume = TextButton(card.GameObject, "PausedResumeButton", "Resume", 34, Gold with { A = 0.95f }, Ink).At(Anchor.Bottom, new Vector2(0, -80), new Vector2(300, 84));
-        resume.Icon = HudIcons.Get("play"); resume.IconColor = Ink; resume.IconScale = 0;
         resume.OnClick.AddListener(() => { h.ResumeClicked(); overlay.SetActive(false); });
         overlay.SetActive(false);
         return overlay;
