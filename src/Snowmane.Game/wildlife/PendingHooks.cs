@@ -76,23 +76,3 @@ public partial class CharacterEditor
     public Material[] mats = [];
     public Texture2D[] tatooTextures = [];
 }
-
-/// <summary>The HUD's meal, carry and call buttons and the hunger bar (HUD).</summary>
-public partial class UIController
-{
-    public virtual void ShowEatButton(bool show) { }
-    public virtual void ShowPickUpButton(bool show) { }
-    public virtual void ShowDropDownButton(bool show) { }
-    public virtual void EnableCallButton() { }
-    public virtual void DisableCallButton() { }
-    public virtual void PickUpPressed() { }
-    public virtual void RefillHunger() { }
-}
-
-/// <summary>Event sounds of the wolf's actions and of bosses (sound manager).</summary>
-public partial class SoundManager
-{
-    public virtual void PlayBossAttackSound() { }
-    public virtual void PlayFoodEatenSound() { }
-    public virtual void PlayInvincibilitySound() { }
-}
