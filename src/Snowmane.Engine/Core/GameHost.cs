@@ -60,7 +60,11 @@ public sealed class GameHost : IDisposable
     public void MakeCurrent() => current = this;
 
     public void AddSystem(IEngineSystem s) { if (!systems.Contains(s)) systems.Add(s); }
-    public T? GetSystem<T>() where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
 
     // ---- registration ----
 
