@@ -35,7 +35,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public int LastDrawCalls { get; private set; }
     public int LastVisibleRenderers { get; private set; }
 
-    readonly record struct DrawItem(MeshRenderer Renderer, Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance);
+    readonly record struct DrawItem(MeshRenderer Renderer, Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance)
+    {
+        public bool Background => Material.NoFog;
+    }
 
     RaylibRenderBackend()
     {
@@ -232,7 +235,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             }
         }
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-        opaque.Sort((a, b) => ReferenceEquals(a.Material, b.Material) ? 0 : a.Material.GetHashCode().CompareTo(b.Material.GetHashCode()));
+        // Front to back, so the depth test rejects hidden pixels before they are shaded (fill rate is what software
+        // OpenGL runs short of); fog-free backgrounds such as the sky dome go last, behind everything.
+        opaque.Sort(static (a, b) => a.Background != b.Background ? a.Background.CompareTo(b.Background) : a.Distance.CompareTo(b.Distance));
         LastVisibleRenderers = visibleRenderers;
 
         DrawShadows(cam, look);
