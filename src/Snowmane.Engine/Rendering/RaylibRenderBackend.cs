@@ -219,7 +219,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             for (int s = 0; s < r.Mesh.SubMeshCount; s++)
             {
                 var m = mats.Length == 0 ? null : mats[Math.Min(s, mats.Length - 1)];
-                if (m == null) continue;
+                if (m == null || (m.Transparent && m.Color.A <= 0f)) continue; // blended at zero alpha: nothing shows
                 var variant = LitVariant.For(m, r.ReceiveShadows, nearest, look.Fog, shadowMode, shadowDistance);
                 (m.Transparent ? transparent : opaque).Add(new DrawItem(r, r.Mesh, s, m, model, d, variant));
             }
