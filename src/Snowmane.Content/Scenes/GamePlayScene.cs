@@ -28,8 +28,10 @@ internal static class GamePlayScene
         WolfFactory.Create(host, world.PlayerStart, gc, world.Anchors["PlayerStart"].EulerAngles.Y, world.WaterLevel);
 
         // The HUD and its menu:
+        HudBuilder.Build(host, gc);
 
         // The wildlife:
+        WildlifeSetup.Install(host, world, gc);
 
         // Until a camera comes with the wolf, the view circles the meadows between the home clearing and the lake.
         if (!GameObject.FindWithTag("MainCamera")) SceneKit.OrbitCamera(world, new Vector3(70, 0, 50), 120f, 9f, 1.2f);

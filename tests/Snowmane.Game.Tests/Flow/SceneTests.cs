@@ -53,6 +53,7 @@ public sealed class SceneTests : FlowScene
     public void The_first_shower_comes_after_three_minutes_and_darkens_the_sky()
     {
         Open(GameContent.GamePlayScene);
+        Assert.True(UiAutomation.Press("ResumeButton")); // the scene opens on its menu
         var gc = GameController.SharedController()!;
         var effects = gc.effectsHandler!;
         var clock = TimeOfDay.Current!;
