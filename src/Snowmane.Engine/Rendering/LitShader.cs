@@ -1,13 +1,29 @@
 namespace Snowmane.Engine;
 
+/// <summary>Which of the 3D view's shader programs draws a surface; each one holds only the work it needs.</summary>
+readonly record struct LitVariant(bool Unlit, bool Textured, bool Fog, ShadowMode Shadows, bool TwoSided)
+{
+    /// <summary>
+    /// The program for a material on a renderer whose bounds come no nearer the eye than <paramref name="nearest"/>:
+    /// shadows only where they can show (lit, receiving, within the shadow distance), the back-face light only for
+    /// double-sided lit surfaces, the texture lookup only when there is a texture.
+    /// </summary>
+    public static LitVariant For(Material m, bool receiveShadows, float nearest, bool fog, ShadowMode shadows, float shadowDistance)
+    {
+        bool shaded = !m.Unlit && receiveShadows && shadows != ShadowMode.None && nearest < shadowDistance;
+        return new LitVariant(m.Unlit, m.MainTexture != null, fog && !m.NoFog, shaded ? shadows : ShadowMode.None, m.DoubleSided && !m.Unlit);
+    }
+}
+
 /// <summary>
-/// The one shader of the 3D view: a soft sun (wrapped diffuse), hemisphere ambient, emission and linear fog.
-/// GLSL 330 so it runs on software OpenGL too. Positions arrive in the renderer's right-handed space.
+/// The 3D view's shaders: a soft sun (wrapped diffuse), hemisphere ambient, emission, the sun's shadow and linear
+/// fog, GLSL 330 so they run on software OpenGL too. Software rasterisers pay for every instruction on every pixel,
+/// so the light is worked out per vertex (the shapes are low-poly and flat-shaded) and each variant is compiled
+/// with only what it uses. Positions arrive in the renderer's right-handed space.
 /// </summary>
 static class LitShader
 {
-    public const string Vertex = """
-        #version 330
+    public static string Vertex(LitVariant v) => Defines(v) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -15,91 +31,157 @@ static class LitShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
+        uniform vec3 sunDirection;   // the way the light travels
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform mat4 lightVP;
+        uniform vec3 shadowParams;   // distance
+        out vec3 fragOffset;         // from the eye
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        #ifndef UNLIT
+        out vec3 fragAmbient;        // light that shadows leave alone
+        out vec3 fragSun;            // light that shadows dim
+        #ifdef TWO_SIDED
+        out vec3 fragAmbientBack;
+        out vec3 fragSunBack;
+        #endif
+        #endif
+        #ifdef SHADOWS
+        out vec3 fragShadow;         // position in the shadow map, depth less the bias
+        #endif
+
+        #ifndef UNLIT
+        void Light(vec3 n, out vec3 ambient, out vec3 sun)
+        {
+            float facing = dot(n, -sunDirection);
+            // Wrapped diffuse keeps the unlit side from going flat black on low-poly shapes.
+            float wrap = clamp(facing * 0.6 + 0.4, 0.0, 1.0);
+            ambient = ambientColor * mix(0.55, 0.95, n.y * 0.5 + 0.5);
+            sun = sunColor * (wrap * wrap * 0.8);
+        #ifdef SHADOWS
+            // Faces turned from the sun are dimmed by their own shading, not by the shadow map.
+            if (facing <= 0.0) { ambient += sun; sun = vec3(0.0); }
+        #else
+            ambient += sun; sun = vec3(0.0);
+        #endif
+        }
+        #endif
+
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragOffset = world - viewPosition;
             fragTexCoord = vertexTexCoord;
-            fragNormal = mat3(matNormal) * vertexNormal;
             fragColor = vertexColor;
+        #ifndef UNLIT
+            // GL's front is our back (see the backend's cull setting), so the faces drawn show the side the normal leaves.
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            Light(n, fragAmbient, fragSun);
+        #ifdef TWO_SIDED
+            Light(-n, fragAmbientBack, fragSunBack);
+        #endif
+        #endif
+        #ifdef SHADOWS
+            // Look up a point pushed out along the normal, about two shadow texels, so faces do not shadow themselves.
+            vec4 ls = lightVP * vec4(world + n * shadowParams.x * 0.0025, 1.0);
+            float slope = 1.0 - clamp(dot(n, -sunDirection), 0.0, 1.0);
+            fragShadow = ls.xyz / ls.w * 0.5 + 0.5;
+            fragShadow.z -= 0.0003 + 0.001 * slope;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
+    public static string Fragment(LitVariant v) => Defines(v) + """
+        in vec3 fragOffset;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        #ifndef UNLIT
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        #ifdef TWO_SIDED
+        in vec3 fragAmbientBack;
+        in vec3 fragSunBack;
+        #endif
+        #endif
+        #ifdef SHADOWS
+        in vec3 fragShadow;
+        uniform sampler2D shadowMap;
+        uniform vec3 shadowParams;   // distance
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;   // the way the light travels
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
-        uniform vec3 fogParams;      // start, end, on
-        uniform vec3 viewPosition;
+        uniform vec3 fogParams;      // start, end
         uniform vec3 emission;
-        uniform ivec3 surface;       // unlit, no fog, receives shadows
-        uniform sampler2D shadowMap;
-        uniform mat4 lightVP;
-        uniform vec3 shadowParams;   // on, distance, soft
         out vec4 finalColor;
 
+        #ifdef SHADOWS
         // 1 where the sun reaches, 0 in full shadow.
-        float Sunlit(vec3 n)
+        float Sunlit(float d)
         {
-            if (shadowParams.x < 0.5 || surface.z == 0) return 1.0;
-            float d = length(fragPosition - viewPosition);
-            if (d > shadowParams.y) return 1.0;
-            // Look up a point pushed out along the normal, about two shadow texels, so faces do not shadow themselves.
-            vec4 ls = lightVP * vec4(fragPosition + n * shadowParams.y * 0.0025, 1.0);
-            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+            vec3 p = fragShadow;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float slope = 1.0 - clamp(dot(n, -sunDirection), 0.0, 1.0);
-            float bias = 0.0003 + 0.001 * slope;
-            float lit = 0.0;
+        #ifdef SOFT
             vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
-            int k = shadowParams.z > 0.5 ? 1 : 0;
-            for (int x = -k; x <= k; x++)
-                for (int y = -k; y <= k; y++)
-                    lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * texel).r ? 0.0 : 1.0;
-            lit /= float((2 * k + 1) * (2 * k + 1));
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += p.z > texture(shadowMap, p.xy + vec2(x, y) * texel).r ? 0.0 : 1.0;
+            lit /= 9.0;
+        #else
+            float lit = p.z > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+        #endif
             // Fade out towards the end of the shadow distance instead of a hard edge.
-            return mix(lit, 1.0, smoothstep(shadowParams.y * 0.8, shadowParams.y, d));
+            return mix(lit, 1.0, smoothstep(shadowParams.x * 0.8, shadowParams.x, d));
         }
+        #endif
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 color = base.rgb;
-            if (surface.x == 0)
-            {
-                vec3 n = normalize(fragNormal);
-                if (gl_FrontFacing) n = -n; // GL's front is our back (see the backend's cull setting)
-                // Wrapped diffuse keeps the unlit side from going flat black on low-poly shapes.
-                float wrap = clamp(dot(n, -sunDirection) * 0.6 + 0.4, 0.0, 1.0);
-                float hemi = n.y * 0.5 + 0.5;
-                vec3 ambient = ambientColor * mix(0.55, 0.95, hemi);
-                float facing = dot(n, -sunDirection);
-                float sunlit = facing > 0.0 ? Sunlit(n) : 1.0;
-                vec3 light = ambient + sunColor * (wrap * wrap * 0.8) * mix(0.35, 1.0, sunlit);
-                // A soft shoulder instead of clipping where sun and sky add up past white.
-                light = light / (1.0 + max(light - 1.0, 0.0) * 0.6);
-                color = base.rgb * light;
-            }
+        #if defined(SHADOWS) || defined(FOG)
+            float d = length(fragOffset);
+        #endif
+        #ifndef UNLIT
+            vec3 ambient = fragAmbient, sun = fragSun;
+        #ifdef TWO_SIDED
+            if (gl_FrontFacing) { ambient = fragAmbientBack; sun = fragSunBack; }
+        #endif
+        #ifdef SHADOWS
+            vec3 light = ambient + sun * mix(0.35, 1.0, Sunlit(d));
+        #else
+            vec3 light = ambient;
+        #endif
+            // A soft shoulder instead of clipping where sun and sky add up past white.
+            light = light / (1.0 + max(light - 1.0, 0.0) * 0.6);
+            color *= light;
+        #endif
             color += emission;
-            if (surface.y == 0 && fogParams.z > 0.5)
-            {
-                float d = length(fragPosition - viewPosition);
-                float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-                color = mix(color, fogColor, f);
-            }
+        #ifdef FOG
+            float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            color = mix(color, fogColor, f);
+        #endif
             finalColor = vec4(color, base.a);
         }
         """;
+
+    static string Defines(LitVariant v)
+    {
+        var s = new System.Text.StringBuilder("#version 330\n");
+        if (v.Unlit) s.Append("#define UNLIT\n");
+        if (v.Textured) s.Append("#define TEXTURED\n");
+        if (v.Fog) s.Append("#define FOG\n");
+        if (v.Shadows != ShadowMode.None && !v.Unlit) s.Append("#define SHADOWS\n");
+        if (v.Shadows == ShadowMode.Soft && !v.Unlit) s.Append("#define SOFT\n");
+        if (v.TwoSided && !v.Unlit) s.Append("#define TWO_SIDED\n");
+        return s.ToString();
+    }
 }

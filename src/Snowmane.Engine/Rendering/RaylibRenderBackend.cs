@@ -20,9 +20,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     readonly GpuCache cache;
     readonly RaylibOverlay overlay;
-    readonly RL.Shader shader;
-    readonly RL.Material material;
-    readonly int locSunDir, locSunColor, locAmbient, locFogColor, locFogParams, locViewPos, locEmission, locSurface, locLightVP, locShadowParams;
+    readonly LitPrograms programs = new();
     ShadowMap? shadows;
     bool shadowsFailed;
     readonly HashSet<int> fingers = new();
@@ -35,25 +33,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public int LastDrawCalls { get; private set; }
     public int LastVisibleRenderers { get; private set; }
 
-    readonly record struct DrawItem(MeshRenderer Renderer, Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance);
+    readonly record struct DrawItem(MeshRenderer Renderer, Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance, LitVariant Variant)
+    {
+        public bool Background => Material.NoFog;
+    }
 
     RaylibRenderBackend()
     {
         cache = new GpuCache();
         overlay = new RaylibOverlay(cache);
-        shader = RL.Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        if (!RL.Raylib.IsShaderValid(shader)) Log.Warn("the lit shader did not compile; drawing with raylib's default shader");
-        material = RL.Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        locSunDir = Loc("sunDirection"); locSunColor = Loc("sunColor"); locAmbient = Loc("ambientColor");
-        locFogColor = Loc("fogColor"); locFogParams = Loc("fogParams"); locViewPos = Loc("viewPosition");
-        locEmission = Loc("emission"); locSurface = Loc("surface");
-        locLightVP = Loc("lightVP"); locShadowParams = Loc("shadowParams");
-        // The shadow map rides in the material's second texture slot, which DrawMesh binds to unit 1.
-        shader.Locs[(int)RL.ShaderLocationIndex.MapMetalness] = Loc("shadowMap");
     }
-
-    int Loc(string name) => RL.Raylib.GetShaderLocation(shader, name);
 
     /// <summary>Opens the window, or explains why it cannot (no display, no OpenGL 3.3).</summary>
     public static bool TryOpen(int width, int height, string title, out IRenderBackend? backend, out string error)
@@ -211,6 +200,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         var frustum = Frustum.FromCamera(cam);
         float fogCull = look.Fog && look.FogEnd > look.FogStart ? look.FogEnd : float.PositiveInfinity;
 
+        var shadowMode = ShadowsOn(look) ? look.Shadows : ShadowMode.None;
+        float shadowDistance = RenderSettings.ShadowDistance;
+
         opaque.Clear(); transparent.Clear();
         int visibleRenderers = 0;
         foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>())
@@ -223,19 +215,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             if (dist2 > fogCull * fogCull && !mats.Any(m => m != null && m.NoFog)) continue; // wholly inside the fog
             visibleRenderers++;
             var model = ModelMatrix(r);
-            float d = Vector3.DistanceSquared(b.Center, camPos);
+            float d = Vector3.DistanceSquared(b.Center, camPos), nearest = MathF.Sqrt(dist2);
             for (int s = 0; s < r.Mesh.SubMeshCount; s++)
             {
                 var m = mats.Length == 0 ? null : mats[Math.Min(s, mats.Length - 1)];
-                if (m == null) continue;
-                (m.Transparent ? transparent : opaque).Add(new DrawItem(r, r.Mesh, s, m, model, d));
+                if (m == null || (m.Transparent && m.Color.A <= 0f)) continue; // blended at zero alpha: nothing shows
+                var variant = LitVariant.For(m, r.ReceiveShadows, nearest, look.Fog, shadowMode, shadowDistance);
+                (m.Transparent ? transparent : opaque).Add(new DrawItem(r, r.Mesh, s, m, model, d, variant));
             }
         }
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-        opaque.Sort((a, b) => ReferenceEquals(a.Material, b.Material) ? 0 : a.Material.GetHashCode().CompareTo(b.Material.GetHashCode()));
+        // Front to back, so the depth test rejects hidden pixels before they are shaded (fill rate is what software
+        // OpenGL runs short of); fog-free backgrounds such as the sky dome go last, behind everything.
+        opaque.Sort(static (a, b) => a.Background != b.Background ? a.Background.CompareTo(b.Background) : a.Distance.CompareTo(b.Distance));
         LastVisibleRenderers = visibleRenderers;
 
-        DrawShadows(cam, look);
+        var lightVP = DrawShadows(cam, look, shadowMode != ShadowMode.None);
 
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
@@ -257,21 +252,27 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         // Our front faces wind clockwise on screen; GL calls counter-clockwise front, so cull its "front".
         RL.Rlgl.SetCullFace(CullGlFront);
 
-        SetVec3(locSunDir, Gl(look.SunDirection));
-        SetVec3(locSunColor, new Vector3(look.SunColor.R, look.SunColor.G, look.SunColor.B));
-        SetVec3(locAmbient, new Vector3(look.Ambient.R, look.Ambient.G, look.Ambient.B));
-        SetVec3(locFogColor, new Vector3(look.FogColor.R, look.FogColor.G, look.FogColor.B));
-        SetVec3(locFogParams, new Vector3(look.FogStart, look.FogEnd, look.Fog ? 1 : 0));
-        SetVec3(locViewPos, eye);
+        programs.BeginFrame(new LitPrograms.FrameValues
+        {
+            SunDirection = Gl(look.SunDirection),
+            SunColor = new Vector3(look.SunColor.R, look.SunColor.G, look.SunColor.B),
+            Ambient = new Vector3(look.Ambient.R, look.Ambient.G, look.Ambient.B),
+            FogColor = new Vector3(look.FogColor.R, look.FogColor.G, look.FogColor.B),
+            FogParams = new Vector3(look.FogStart, look.FogEnd, 0),
+            ViewPosition = eye,
+            ShadowParams = new Vector3(shadowDistance, 0, 0),
+            LightViewProjection = lightVP,
+            ShadowMap = shadows?.Depth ?? default,
+        });
 
         int calls = 0;
+        LitPrograms.Program? program = null;
         Material? current = null;
-        bool receiving = false;
-        foreach (var item in opaque) calls += Draw(item, ref current, ref receiving);
+        foreach (var item in opaque) calls += Draw(item, ref program, ref current);
         if (transparent.Count > 0)
         {
             RL.Rlgl.DisableDepthMask();
-            foreach (var item in transparent) calls += Draw(item, ref current, ref receiving);
+            foreach (var item in transparent) calls += Draw(item, ref program, ref current);
             RL.Rlgl.EnableDepthMask();
         }
         RL.Rlgl.EnableBackfaceCulling();
@@ -285,46 +286,45 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>Renderers drawn into the shadow map last frame.</summary>
     public int LastShadowCasters => shadows?.LastCasters ?? 0;
 
-    void DrawShadows(Camera cam, in Look look)
+    /// <summary>Whether the sun casts shadows this frame (the shadow map is made on first need).</summary>
+    bool ShadowsOn(in Look look)
     {
-        float distance = RenderSettings.ShadowDistance;
-        bool on = distance > 0 && look.Shadows != ShadowMode.None && look.SunColor != Color.Black && !shadowsFailed;
+        bool on = RenderSettings.ShadowDistance > 0 && look.Shadows != ShadowMode.None && look.SunColor != Color.Black && !shadowsFailed;
         if (on && shadows == null)
         {
             shadows = new ShadowMap();
             if (!shadows.Valid) { shadows.Dispose(); shadows = null; shadowsFailed = true; on = false; }
         }
-        if (on && shadows != null)
-        {
-            var casters = EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.Mesh != null && r.Mesh.Vertices.Length > 0);
-            shadows.Render(cam.Transform.Position, cam.Transform.Forward, look.SunDirection, distance, casters, cache, ModelMatrix);
-            material.Maps[1].Texture = shadows.Depth;
-            RL.Raylib.SetShaderValueMatrix(shader, locLightVP, shadows.LightViewProjection);
-        }
-        SetVec3(locShadowParams, new Vector3(on ? 1 : 0, distance, look.Shadows == ShadowMode.Soft ? 1 : 0));
+        return on;
     }
 
-    int Draw(in DrawItem item, ref Material? current, ref bool receiving)
+    /// <summary>Draws the shadow map when shadows are on; returns its world-to-map matrix.</summary>
+    Matrix4x4 DrawShadows(Camera cam, in Look look, bool on)
+    {
+        if (!on || shadows == null) return Matrix4x4.Identity;
+        var casters = EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.Mesh != null && r.Mesh.Vertices.Length > 0);
+        shadows.Render(cam.Transform.Position, cam.Transform.Forward, look.SunDirection, RenderSettings.ShadowDistance, casters, cache, ModelMatrix);
+        return shadows.LightViewProjection;
+    }
+
+    int Draw(in DrawItem item, ref LitPrograms.Program? program, ref Material? current)
     {
         var pieces = cache.Get(item.Mesh, item.SubMesh);
         if (pieces.Length == 0) return 0;
         var m = item.Material;
-        if (!ReferenceEquals(m, current) || item.Renderer.ReceiveShadows != receiving)
+        var p = programs.Get(item.Variant);
+        if (!ReferenceEquals(p, program)) { program = p; current = null; }
+        if (!ReferenceEquals(m, current))
         {
             current = m;
-            receiving = item.Renderer.ReceiveShadows;
-            material.Maps[0].Color = ToRl(m.Color);
-            material.Maps[0].Texture = cache.Get(m.MainTexture);
-            SetVec3(locEmission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
-            var surface = stackalloc int[3] { m.Unlit ? 1 : 0, m.NoFog ? 1 : 0, receiving ? 1 : 0 };
-            RL.Raylib.SetShaderValue(shader, locSurface, surface, RL.ShaderUniformDataType.IVec3);
+            p.Material.Maps[0].Color = ToRl(m.Color);
+            p.Material.Maps[0].Texture = cache.Get(m.MainTexture);
+            LitPrograms.Set(p, p.Emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
             if (m.DoubleSided) RL.Rlgl.DisableBackfaceCulling(); else RL.Rlgl.EnableBackfaceCulling();
         }
-        foreach (var p in pieces) RL.Raylib.DrawMesh(p, material, item.Model);
+        foreach (var piece in pieces) RL.Raylib.DrawMesh(piece, p.Material, item.Model);
         return pieces.Length;
     }
-
-    void SetVec3(int loc, Vector3 v) { if (loc >= 0) RL.Raylib.SetShaderValue(shader, loc, v, RL.ShaderUniformDataType.Vec3); }
 
     static RL.Color ToRl(Color c) { var (r, g, b, a) = c.ToBytes(); return new RL.Color(r, g, b, a); }
 
@@ -352,7 +352,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         overlay.Dispose();
         shadows?.Dispose();
         cache.Dispose();
-        RL.Raylib.UnloadShader(shader);
+        programs.Dispose();
         RL.Raylib.CloseWindow();
     }
 }
