@@ -6,9 +6,9 @@ using Snowmane.Game;
 namespace Snowmane.Game.Tests.Flow;
 
 /// <summary>The home screen and the gameplay scene as built for the game, on the full world.</summary>
-public sealed class SceneTests : FlowScene
+public sealed class HomeAndPlaySceneTests : FlowScene
 {
-    public SceneTests() => GameContent.Install(host);
+    public HomeAndPlaySceneTests() => GameContent.Install(host);
 
     void Open(string scene)
     {
@@ -24,7 +24,7 @@ public sealed class SceneTests : FlowScene
         Controller.shouldSwitchToUpgrades = false;
         Assert.True(UiAutomation.Press("UpgradesButton"));
         host.Step(1 / 60.0);
-        Assert.Equal(GameContent.GamePlayScene, Scenes.ActiveSceneName);
+        Assert.Equal(GameContent.GamePlayScene, host.Scenes.ActiveName);
         Assert.True(Controller.shouldSwitchToUpgrades);
         Assert.Equal(1f, Time.timeScale);
     }
