@@ -59,7 +59,7 @@ internal static class SceneKit
 
         var bolt = new GameObject("Lightning");
         var lightning = bolt.AddComponent<LightningBolt>();
-        lightning.thunder = Looping(bolt, "Thunder", false).GameObject.AddComponent<ThunderSound>();
+        lightning.thunder = Sound(bolt, "Thunder", false).GameObject.AddComponent<ThunderSound>();
         handler.thunderAndLightening = lightning;
 
         handler.heartEffect = OnPlayer("Heart Effect", ps => ParticlePresets.Hearts(ps, 0.8f));
@@ -79,7 +79,7 @@ internal static class SceneKit
     {
         var go = Weatherly(name, weather, new Vector3(0, 14, 6));
         ParticlePresets.Rain(go.AddComponent<ParticleSystem>(), 36f, intensity);
-        Looping(go, "RainLoop", true);
+        Sound(go, "RainLoop", true);
         return go;
     }
 
@@ -89,7 +89,7 @@ internal static class SceneKit
         var go = Weatherly(name, Weather.Snow, new Vector3(0, 7, 9));
         var ps = ParticlePresets.Snow(go.AddComponent<ParticleSystem>(), 30f, intensity);
         ps.StartSize = new MinMax(0.09f, 0.2f);
-        Looping(go, "WindLoop", true);
+        Sound(go, "WindLoop", true);
         return go;
     }
 
@@ -98,15 +98,15 @@ internal static class SceneKit
         var go = new GameObject(name);
         var follow = go.AddComponent<Follow>();
         follow.followCamera = true; follow.offset = offset;
-        go.AddComponent<SkyWeather>().weather = weather;
+        go.AddComponent<WeatherVariant>().weather = weather;
         return go;
     }
 
-    static AudioSource Looping(GameObject go, string clip, bool loop)
+    static AudioSource Sound(GameObject go, string clip, bool loop)
     {
         var source = go.AddComponent<AudioSource>();
         source.Clip = SoundLibrary.Get(clip);
-        source.Loop = loop; source.PlayOnAwake = loop;
+        source.Loop = loop;
         return source;
     }
 
@@ -155,12 +155,17 @@ internal sealed class Follow : Component
     static Vector3 Flat(Vector3 v) { v.Y = 0; return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.Zero; }
 }
 
-/// <summary>Sets the sky's weather while this object is shown (a rain or snow variant), and clears it after.</summary>
-internal sealed class SkyWeather : Component
+/// <summary>A rain or snow variant: while shown it sets the sky's weather and plays its sound; after, it clears the weather.</summary>
+internal sealed class WeatherVariant : Component
 {
     public Weather weather = Weather.Rain;
 
-    protected override void OnEnable() => TimeOfDay.Current?.SetWeather(weather, 6f);
+    protected override void OnEnable()
+    {
+        TimeOfDay.Current?.SetWeather(weather, 6f);
+        var source = GetComponent<AudioSource>();
+        if (source) source!.Play();
+    }
 
     protected override void OnDisable()
     {

@@ -66,4 +66,24 @@ public sealed class HomeAndPlaySceneTests : FlowScene
         host.Advance(10, 0.1);
         Assert.True(effects.thunderAndLightening!.StrikeCount >= 2);
     }
+
+    [Fact]
+    public void Every_shower_plays_its_rain_sound_and_snow_quiets_the_sky_after()
+    {
+        Open(GameContent.GamePlayScene);
+        var effects = GameController.SharedController()!.effectsHandler!;
+        for (int shower = 0; shower < 2; shower++)
+        {
+            effects.AddRain();
+            host.Step(1 / 60.0);
+            Assert.True(effects.ShownRain!.GetComponent<AudioSource>()!.IsPlaying);
+            effects.RemoveRain();
+            host.Step(1 / 60.0);
+            Assert.All(effects.rainEffects, e => Assert.False(e.GetComponent<AudioSource>()!.IsPlaying));
+        }
+        effects.AddSnow();
+        Assert.Equal(Weather.Snow, TimeOfDay.Current!.Weather);
+        effects.RemoveSnow();
+        Assert.Equal(Weather.Clear, TimeOfDay.Current!.Weather);
+    }
 }
