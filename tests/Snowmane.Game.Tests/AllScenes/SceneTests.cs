@@ -1,7 +1,7 @@
 using Snowmane.Content;
 using Snowmane.Engine;
 
-namespace Snowmane.Game.Tests.Scenes;
+namespace Snowmane.Game.Tests.AllScenes;
 
 /// <summary>Every registered scene builds and runs headless without an error in any component.</summary>
 public sealed class SceneTests : IDisposable
