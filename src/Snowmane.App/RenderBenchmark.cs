@@ -20,6 +20,8 @@ static class RenderBenchmark
     public static int Run(AppOptions options)
     {
         double seconds = options.Seconds ?? 10;
+        // Software rendering shares the processor: figures taken on a busy machine read low.
+        Console.WriteLine($"render: {Environment.ProcessorCount} cores, load average {Load()} before the run");
         var dir = Path.Combine(Path.GetTempPath(), "snowmane-render-" + Guid.NewGuid().ToString("N"));
         DataDirectory.Override(dir);
         try
@@ -125,6 +127,12 @@ static class RenderBenchmark
         var ahead = At(a + 0.12f);
         cam!.Transform.Position = pos;
         cam.Transform.LookAt(ahead - new Vector3(0, 1.5f, 0));
+    }
+
+    static string Load()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unknown"; }
     }
 
     static double Percentile(List<double> values, double p)
