@@ -99,7 +99,8 @@ public class EffectsHandler : Component
             // Somewhere in view range around the player, never on top of them.
             float a = (float)random.NextDouble() * MathF.Tau, r = lightningDistance * (0.6f + 0.4f * (float)random.NextDouble());
             var at = cam!.Transform.Position + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
-            at.Y = cam.Transform.Position.Y - 20f;
+            // It strikes the ground (or whatever stands there); without colliders, somewhat below the camera.
+            at.Y = Physics.Raycast(at + new Vector3(0f, 400f, 0f), -Vector3.UnitY, out var hit, 800f) ? hit.Point.Y : at.Y - 20f;
             bolt.Strike(at + new Vector3(0f, bolt.height, 0f), at);
         }
         else bolt.Strike();
