@@ -20,6 +20,8 @@ internal static class GamePlayScene
 
         gc.shadowsLight = SceneKit.Sky(AuthoredHour, DayMinutes, NightMinutes, out _);
 
+        SceneKit.NightLife(world);
+
         var effects = SceneKit.Effects(gc);
         effects.firstRainTime = 3f; effects.otherRainTime = 10f; effects.rainDurationInMinutes = 2f;
         effects.firstSnowTime = 8f; effects.otherSnowTime = 14f; effects.snowDurationInMinutes = 2.5f;

@@ -118,6 +118,37 @@ internal static class SceneKit
         return go;
     }
 
+    /// <summary>Fireflies that come out at dusk over the home clearing and along the lake shore.</summary>
+    public static void NightLife(World.World world)
+    {
+        var parent = new GameObject("Fireflies");
+        var spots = new List<Vector2> { WorldLayout.Home };
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.Tau / 5 + 0.4f;
+            spots.Add(WorldLayout.LakeCenter + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (WorldLayout.LakeRadius + 14f));
+        }
+        foreach (var at in spots)
+        {
+            var go = new GameObject("Firefly Swarm", parent.Transform);
+            go.Transform.Position = world.OnGround(at.X, at.Y) + new Vector3(0, 1.6f, 0);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.Shape = ParticleShape.Box; ps.BoxSize = new Vector3(32f, 2.5f, 32f);
+            ps.StartSpeed = new MinMax(0.05f, 0.35f);
+            ps.StartLifetime = new MinMax(2.5f, 4.5f);
+            ps.StartSize = new MinMax(0.28f, 0.45f);
+            ps.StartColor = new ColorRange(new Color(0.85f, 1f, 0.45f), new Color(1f, 0.95f, 0.55f));
+            ps.ColorOverLifetime = new Gradient((0f, Color.White.WithAlpha(0f)), (0.3f, Color.White), (0.7f, Color.White), (1f, Color.White.WithAlpha(0f)));
+            ps.Turbulence = 0.6f;
+            ps.EmissionRate = 45f; ps.MaxParticles = 220;
+            ps.SimulationSpace = SimulationSpace.World;
+            ps.Texture = ParticleTextures.SoftDot;
+            go.AddComponent<EmissionOf>();
+            var fader = go.AddComponent<ParticlesBySky>();
+            fader.condition = SkyCondition.Night; fader.fadeTime = 20f;
+        }
+    }
+
     /// <summary>A camera that glides slowly around <paramref name="center"/>, for a scene without the wolf's camera.</summary>
     public static Camera OrbitCamera(World.World world, Vector3 center, float radius, float height, float degreesPerSecond)
     {
@@ -171,6 +202,19 @@ internal sealed class WeatherVariant : Component
     {
         var clock = TimeOfDay.Current;
         if (clock && clock!.Weather == weather) clock.SetWeather(Weather.Clear, 8f);
+    }
+}
+
+/// <summary>Lets the sky's companions fade a particle system's emission.</summary>
+internal sealed class EmissionOf : Component, IEmissionControl
+{
+    ParticleSystem? system;
+    ParticleSystem? System => system ??= GetComponent<ParticleSystem>();
+
+    public float EmissionRate
+    {
+        get => System is { } s && s ? s.EmissionRate : 0f;
+        set { if (System is { } s && s) s.EmissionRate = value; }
     }
 }
 

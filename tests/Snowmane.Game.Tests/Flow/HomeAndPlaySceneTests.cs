@@ -29,6 +29,15 @@ public sealed class HomeAndPlaySceneTests : FlowScene
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [Fact]
+    public void Quit_on_the_home_screen_ends_the_program_after_the_frame()
+    {
+        Open(GameContent.MenuScene);
+        Assert.False(host.QuitRequested);
+        Assert.True(UiAutomation.Press("QuitButton"));
+        Assert.True(host.QuitRequested);
+    }
+
     [Theory]
     [InlineData("lowQualityToggle", Constants.Quality.kQualityLow, ShadowMode.None, 0f, 2)]
     [InlineData("mediumQualityToggle", Constants.Quality.kQualityMedium, ShadowMode.Hard, 25f, 1)]
