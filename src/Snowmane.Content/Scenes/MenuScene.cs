@@ -16,8 +16,16 @@ internal static class MenuScene
         var world = WorldBuilder.Build(host);
         var sun = SceneKit.Sky(Hour, 0f, 0f, out _);
         sun.Shadows = GameController.ShadowsFor(Controller.GetQuality());
-        // Around the lake, low enough to see the shore and the forest across the water.
-        SceneKit.OrbitCamera(world, new Vector3(WorldLayout.LakeCenter.X, 0, WorldLayout.LakeCenter.Y), 105f, 14f, 2.5f);
+        // A wolf on the lake shore looks out over the water; the camera sways slowly behind it.
+        var shore = WorldLayout.LakeCenter + Vector2.Normalize(new Vector2(-1f, -0.8f)) * (WorldLayout.LakeRadius + 9f);
+        var toLake = Vector2.Normalize(WorldLayout.LakeCenter - shore);
+        var wolf = WolfModel.Build("Home Wolf");
+        wolf.Transform.Position = world.OnGround(shore.X, shore.Y);
+        wolf.Transform.Rotation = Rotation3.LookRotation(new Vector3(toLake.X, 0, toLake.Y), Vector3.UnitY);
+        var orbit = SceneKit.OrbitCamera(world, wolf.Transform.Position, 4.2f, 1.6f, 2f);
+        orbit.angle = MathF.Atan2(-toLake.X, -toLake.Y) * 180f / MathF.PI + 38f;
+        orbit.sweep = 22f;
+        orbit.look = wolf.Transform.Position + new Vector3(toLake.X * 30f, -3.5f, toLake.Y * 30f);
         Music();
 
         var canvas = Canvas.Create("MenuCanvas");
