@@ -27,6 +27,7 @@ internal static class GamePlayScene
         effects.firstSnowTime = 8f; effects.otherSnowTime = 14f; effects.snowDurationInMinutes = 2.5f;
 
         // The wolf and its camera:
+        WolfFactory.Create(host, world.PlayerStart, gc, world.Anchors["PlayerStart"].EulerAngles.Y, world.WaterLevel);
 
         // The HUD and its menu:
 

@@ -27,4 +27,7 @@ public partial class UIController : Component
     public virtual void RefillWater() { }
     public virtual void RefillStamina() { }
     public virtual void ShowGameOverItems() { }
+    /// <summary>Drains stamina for this frame; true while some is left.</summary>
+    public virtual bool DepleteStaminaBar() => true;
+    public virtual void ShowDrinkButton(bool show) { }
 }

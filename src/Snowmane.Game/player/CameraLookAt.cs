@@ -1,0 +1,50 @@
+using System.Collections;
+using Snowmane.Engine;
+using Snowmane.Engine.PathFollowing;
+
+namespace Snowmane.Game;
+
+/// <summary>
+/// The opening fly-in: 1.5 s after the scene starts the camera follows its authored path while looking at the
+/// wolf; at the path's end the gameplay camera takes over.
+/// </summary>
+public class CameraLookAt : Component
+{
+    public Transform? target;
+    public float speed = 5f;
+    /// <summary>Height the fly-in keeps above the ground under it.</summary>
+    public float groundClearance = 0.6f;
+
+    PathFollower? follower;
+
+    public void SetSpeed(float value)
+    {
+        speed = value;
+        if (follower && follower!.IsMoving) follower.speed = value;
+    }
+
+    protected override void Start()
+    {
+        follower = GetComponent<PathFollower>();
+        StartCoroutine(StartPath());
+    }
+
+    IEnumerator StartPath()
+    {
+        yield return new WaitForSeconds(1.5f);
+        if (follower && Enabled) follower!.StartFollowing(speed);
+    }
+
+    protected override void LateUpdate()
+    {
+        // Once the gameplay camera runs, it keeps itself above the ground.
+        if (!(GetComponent<NorCamera>() is { } cam && cam && cam.Enabled)) NorCamera.LiftAboveGround(Transform, groundClearance);
+        if (target) Transform.LookAt(target!.Position);
+    }
+
+    /// <summary>Hands the camera to the gameplay camera on the same object (bound to the path's end).</summary>
+    public void RevertToNormalCamera()
+    {
+        if (GetComponent<NorCamera>() is { } cam && cam) cam.Enabled = true;
+    }
+}
