@@ -1,4 +1,3 @@
-using System.Numerics;
 using Snowmane.Content.World;
 using Snowmane.Engine;
 
@@ -32,8 +31,5 @@ internal static class GamePlayScene
         // The HUD and its menu:
 
         // The wildlife:
-
-        // Until a camera comes with the wolf, the view circles the meadows between the home clearing and the lake.
-        if (!GameObject.FindWithTag("MainCamera")) SceneKit.OrbitCamera(world, new Vector3(70, 0, 50), 120f, 9f, 1.2f);
     }
 }

@@ -89,6 +89,7 @@ internal static class SceneKit
         var go = Weatherly(name, Weather.Snow, new Vector3(0, 7, 9));
         var ps = ParticlePresets.Snow(go.AddComponent<ParticleSystem>(), 30f, intensity);
         ps.StartSize = new MinMax(0.09f, 0.2f);
+        ps.Drag = 0.04f; // the preset's drag would stop them a few metres down, above the view
         Sound(go, "WindLoop", true);
         return go;
     }
