@@ -95,4 +95,20 @@ public sealed class HomeAndPlaySceneTests : FlowScene
         effects.RemoveSnow();
         Assert.Equal(Weather.Clear, TimeOfDay.Current!.Weather);
     }
+
+    [Fact]
+    public void The_lightning_magic_throws_its_projectile_from_the_wolfs_face()
+    {
+        Open(GameContent.GamePlayScene);
+        var gc = GameController.SharedController()!;
+        host.Advance(1);
+        var face = gc.player!.faceTransform!;
+        gc.effectsHandler!.ShowThunderEffect();
+        var shot = EngineObject.FindObjectOfType<Propeller>()!;
+        Assert.True(System.Numerics.Vector3.Distance(face.Position, shot.Transform.Position) < 0.01f);
+        host.Step(1 / 60.0);
+        Assert.True(shot.GetComponent<ParticleSystem>()!.IsPlaying);
+        host.Advance(2.1);
+        Assert.Null(EngineObject.FindObjectOfType<Propeller>());
+    }
 }
