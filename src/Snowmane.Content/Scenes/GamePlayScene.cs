@@ -9,8 +9,9 @@ namespace Snowmane.Content;
 /// </summary>
 internal static class GamePlayScene
 {
-    // A full day in 20 minutes; the first shower after three minutes, snow a while later.
-    const float AuthoredHour = 12f, DayMinutes = 12f, NightMinutes = 8f;
+    // Loads start in turn at 10:00, 17:30, 3:30 and 5:30 (so the two "day" rows fall by day, the two others by
+    // night); a full day takes 20 minutes; the first shower comes after three minutes, snow a while later.
+    const float AuthoredHour = 11.5f, DayMinutes = 12f, NightMinutes = 8f;
 
     public static void Build(GameHost host)
     {

@@ -65,7 +65,7 @@ public sealed class HomeAndPlaySceneTests : FlowScene
         var gc = GameController.SharedController()!;
         var effects = gc.effectsHandler!;
         var clock = TimeOfDay.Current!;
-        Assert.Equal(10.5f, clock.hour, 1); // the first load of a fresh store
+        Assert.Equal(10f, clock.hour, 1); // the first load of a fresh store
         host.Advance(179, 0.1);
         Assert.False(effects.IsRaining);
         Assert.Equal(Weather.Clear, clock.Weather);
