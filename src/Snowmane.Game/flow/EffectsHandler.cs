@@ -49,11 +49,11 @@ public class EffectsHandler : Component
     {
         InvokeRepeating(nameof(AddRain), Minutes(firstRainTime, DefaultFirstRainTime) * 60f, Minutes(otherRainTime, DefaultOtherRainTime) * 60f);
         InvokeRepeating(nameof(AddSnow), Minutes(firstSnowTime, DefaultFirstSnowTime) * 60f, Minutes(otherSnowTime, DefaultOtherSnowTime) * 60f);
-        foreach (var e in rainEffects) if (e) e.SetActive(false);
-        foreach (var e in snowEffects) if (e) e.SetActive(false);
-        thunderboltEffect?.SetActive(false);
-        heartEffect?.SetActive(false);
-        floorEffect?.SetActive(false);
+        foreach (var e in rainEffects) Hide(e);
+        foreach (var e in snowEffects) Hide(e);
+        Hide(thunderboltEffect);
+        Hide(heartEffect);
+        Hide(floorEffect);
         HandleAdjustVolume(Controller.GetSFXValue());
         Invoke(nameof(RegisterForVolumeEvents), 0.25f);
 
@@ -85,7 +85,7 @@ public class EffectsHandler : Component
     {
         isRaining = false;
         CancelInvoke(nameof(RemoveRain));
-        foreach (var e in rainEffects) if (e) e.SetActive(false);
+        foreach (var e in rainEffects) Hide(e);
         CancelInvoke(nameof(AddLightening));
     }
 
@@ -125,7 +125,7 @@ public class EffectsHandler : Component
         bool was = isSnowing;
         isSnowing = false;
         CancelInvoke(nameof(RemoveSnow));
-        if (snowEffectIndex >= 0 && snowEffectIndex < snowEffects.Length && snowEffects[snowEffectIndex]) snowEffects[snowEffectIndex].SetActive(false);
+        if (snowEffectIndex >= 0 && snowEffectIndex < snowEffects.Length) Hide(snowEffects[snowEffectIndex]);
         if (was) Sound?.MuteBackgroundSource(false);
     }
 
@@ -150,10 +150,15 @@ public class EffectsHandler : Component
     // ---- short effects ----
 
     public void ShowHeartEffect() => Restart(heartEffect, nameof(HideHeartEffect));
-    public void HideHeartEffect() => heartEffect?.SetActive(false);
+    public void HideHeartEffect() => Hide(heartEffect);
     public void ShowFloorEffect() => Restart(floorEffect, nameof(HideFloorEffect));
-    public void HideFloorEffect() => floorEffect?.SetActive(false);
-    public void HideThunderBoltEffect() => thunderboltEffect?.SetActive(false);
+    public void HideFloorEffect() => Hide(floorEffect);
+    public void HideThunderBoltEffect() => Hide(thunderboltEffect);
+
+    static void Hide(GameObject? effect)
+    {
+        if (effect) effect!.SetActive(false);
+    }
 
     void Restart(GameObject? effect, string hide)
     {
