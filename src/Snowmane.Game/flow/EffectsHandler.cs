@@ -47,6 +47,8 @@ public class EffectsHandler : Component
 
     protected override void Start()
     {
+        rainEffects ??= [];
+        snowEffects ??= [];
         InvokeRepeating(nameof(AddRain), Minutes(firstRainTime, DefaultFirstRainTime) * 60f, Minutes(otherRainTime, DefaultOtherRainTime) * 60f);
         InvokeRepeating(nameof(AddSnow), Minutes(firstSnowTime, DefaultFirstSnowTime) * 60f, Minutes(otherSnowTime, DefaultOtherSnowTime) * 60f);
         foreach (var e in rainEffects) Hide(e);
