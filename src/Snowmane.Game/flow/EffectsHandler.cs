@@ -98,9 +98,11 @@ public class EffectsHandler : Component
         var cam = Camera.Main;
         if (lightningDistance > 0f && cam && !bolt.end)
         {
-            // Somewhere in view range around the player, never on top of them.
-            float a = (float)random.NextDouble() * MathF.Tau, r = lightningDistance * (0.6f + 0.4f * (float)random.NextDouble());
-            var at = cam!.Transform.Position + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
+            // Mostly ahead of the camera, so it is seen, and never on top of the player.
+            var forward = cam!.Transform.Forward;
+            float a = MathF.Atan2(forward.X, forward.Z) + ((float)random.NextDouble() - 0.5f) * MathF.PI * 0.8f;
+            float r = lightningDistance * (0.6f + 0.4f * (float)random.NextDouble());
+            var at = cam.Transform.Position + new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
             // It strikes the ground (or whatever stands there); without colliders, somewhat below the camera.
             at.Y = Physics.Raycast(at + new Vector3(0f, 400f, 0f), -Vector3.UnitY, out var hit, 800f) ? hit.Point.Y : at.Y - 20f;
             bolt.Strike(at + new Vector3(0f, bolt.height, 0f), at);
