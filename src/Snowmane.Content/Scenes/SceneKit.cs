@@ -17,6 +17,11 @@ internal static class SceneKit
         var gc = root.AddComponent<GameController>();
         gc.uiController = root.AddComponent<UIController>();
         gc.soundManager = root.AddComponent<SoundManager>();
+        // Presents found items and bonfires; switched off while unused, since enabled cameras count for visibility.
+        var presenter = new GameObject("CutScene Camera").AddComponent<Camera>();
+        presenter.FarClip = 700f;
+        presenter.Enabled = false;
+        gc.cutSceneCamera = presenter;
         return gc;
     }
 
