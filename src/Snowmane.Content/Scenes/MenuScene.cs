@@ -13,6 +13,8 @@ internal static class MenuScene
 
     public static void Build(GameHost host)
     {
+        // The settings shown here need the store's first-run values (full volumes) even before any play.
+        Controller.Init();
         var world = WorldBuilder.Build(host);
         var sun = SceneKit.Sky(Hour, 0f, 0f, out _);
         sun.Shadows = GameController.ShadowsFor(Controller.GetQuality());
@@ -79,7 +81,7 @@ internal static class MenuScene
     {
         var window = Ui.Add<Panel>(root, "SettingsPanel");
         window.BorderWidth = 2;
-        window.Layout().Place(Anchor.Right, new Vector2(-120, 60), new Vector2(760, 520));
+        window.Layout().Place(Anchor.Right, new Vector2(-120, 60), new Vector2(760, 600));
         Label(window.GameObject, "SettingsTitle", "Settings", 48, UiTheme.Text).Layout().Place(Anchor.TopLeft, new Vector2(40, 28), new Vector2(400, 60));
 
         float y = 120;

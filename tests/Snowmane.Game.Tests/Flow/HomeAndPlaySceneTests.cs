@@ -30,6 +30,22 @@ public sealed class HomeAndPlaySceneTests : FlowScene
     }
 
     [Fact]
+    public void The_home_screen_settings_start_at_full_volume_and_store_what_is_set()
+    {
+        Open(GameContent.MenuScene);
+        Assert.True(UiAutomation.Press("SettingsButton"));
+        var music = GameObject.Find("musicSlider")!.GetComponent<Slider>()!;
+        var effects = GameObject.Find("sfxSlider")!.GetComponent<Slider>()!;
+        Assert.Equal(1f, music.Value);
+        Assert.Equal(1f, effects.Value);
+        music.Value = 0.4f;
+        effects.Value = 0.6f;
+        Assert.Equal(0.4f, Controller.GetMusicValue(), 3);
+        Assert.Equal(0.6f, Controller.GetSFXValue(), 3);
+        Assert.Equal(0.4f, GameObject.Find("Menu Music")!.GetComponent<AudioSource>()!.Volume, 3);
+    }
+
+    [Fact]
     public void Quit_on_the_home_screen_ends_the_program_after_the_frame()
     {
         Open(GameContent.MenuScene);
