@@ -9,7 +9,7 @@ namespace Snowmane.App;
 
 /// <summary>
 /// Frames per second of the gameplay scene at each quality level, on a fixed camera flight at wolf height over the
-/// meadows, forest and lake shore. With --headless, the cost of a frame without drawing. Progress is kept in a
+/// meadows, forest and lake shore, at 10:00 in clear weather. With --headless, the cost of a frame without drawing. Progress is kept in a
 /// throw-away folder, so the player's settings are untouched.
 /// </summary>
 static class RenderBenchmark
@@ -24,6 +24,11 @@ static class RenderBenchmark
         Console.WriteLine($"render: {Environment.ProcessorCount} cores, load average {Load()} before the run");
         var dir = Path.Combine(Path.GetTempPath(), "snowmane-render-" + Guid.NewGuid().ToString("N"));
         DataDirectory.Override(dir);
+        // Every level flies the same morning in clear weather (scene loads would otherwise rotate the time of day).
+        var hour = Environment.GetEnvironmentVariable(DayNightCycle.HourVariable);
+        var weather = Environment.GetEnvironmentVariable(EffectsHandler.WeatherVariable);
+        Environment.SetEnvironmentVariable(DayNightCycle.HourVariable, "10");
+        Environment.SetEnvironmentVariable(EffectsHandler.WeatherVariable, null);
         try
         {
             if (options.Headless) return Headless(seconds);
@@ -47,6 +52,8 @@ static class RenderBenchmark
         }
         finally
         {
+            Environment.SetEnvironmentVariable(DayNightCycle.HourVariable, hour);
+            Environment.SetEnvironmentVariable(EffectsHandler.WeatherVariable, weather);
             PlayerPrefs.Close();
             DataDirectory.Override(null);
             try { Directory.Delete(dir, true); } catch (IOException) { }
