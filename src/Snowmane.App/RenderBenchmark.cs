@@ -108,9 +108,10 @@ static class RenderBenchmark
         PlayerPrefs.Close();
         Controller.SetQuality(quality);
         host.LoadSceneImmediate(GameContent.GamePlayScene);
-        // The flight replaces whatever moves the camera in the scene.
+        // The flight replaces whatever moves the camera in the scene, and frees it from the wolf it rides on.
         foreach (var c in EngineObject.FindObjectsOfType<Component>())
             if (c.GameObject.CompareTag("MainCamera") && c is not Camera && c is not Transform) c.Enabled = false;
+        if (Camera.Main is { } cam && cam) cam.Transform.SetParent(null, worldPositionStays: true);
         host.Step(Frame);
         return host;
     }
