@@ -6,7 +6,7 @@ namespace Snowmane.App;
 /// <summary>Speed checks run from the command line (--benchmark NAME); they print figures and change nothing of the player's.</summary>
 static class Benchmarks
 {
-    public static readonly string[] Names = ["prefs", "physics", "render"];
+    public static readonly string[] Names = ["prefs", "physics", "render", "population"];
 
     public static int Run(string name, AppOptions options)
     {
@@ -15,6 +15,7 @@ static class Benchmarks
             case "prefs": return Prefs();
             case "physics": return PhysicsBenchmark.Run();
             case "render": return RenderBenchmark.Run(options);
+            case "population": return PopulationBenchmark.Run();
             default:
                 Console.Error.WriteLine($"Snowmane: unknown benchmark \"{name}\"; benchmarks: {string.Join(", ", Names)}");
                 return 2;

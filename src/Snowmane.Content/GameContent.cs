@@ -19,5 +19,6 @@ public static class GameContent
         // Scenes for looking at the engine on its own.
         host.Scenes.Register("UiDemo", DemoScenes.BuildUi);
         host.Scenes.Register("AnimalsDemo", DemoScenes.BuildAnimals);
+        host.Scenes.Register("HuntingGround", HuntingGround.Build);
     }
 }

@@ -30,7 +30,9 @@ internal static class GamePlayScene
         WolfFactory.Create(host, world.PlayerStart, gc, world.Anchors["PlayerStart"].EulerAngles.Y, world.WaterLevel);
 
         // The HUD and its menu:
+        HudBuilder.Build(host, gc);
 
         // The wildlife:
+        WildlifeSetup.Install(host, world, gc);
     }
 }

@@ -14,4 +14,12 @@ public sealed record PlatformSettings
     public int SecondNetworkRewardedPriority { get; init; } = 1;
     public bool FirstNetworkTestMode { get; init; }
     public string PrivacyPolicyUrl { get; init; } = "https://snowmane.example/privacy";
+    /// <summary>The game's rating page in the store; empty when there is none.</summary>
+    public string RateUrl { get; init; } = "";
+    /// <summary>The game's store page, appended to the share text; empty when there is none.</summary>
+    public string StoreUrl { get; init; } = "";
+    /// <summary>The maker's social page; empty when there is none.</summary>
+    public string LikeUsUrl { get; init; } = "";
+    /// <summary>The maker's more-games page; empty when there is none.</summary>
+    public string MoreGamesUrl { get; init; } = "";
 }

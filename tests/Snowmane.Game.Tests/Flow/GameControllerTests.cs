@@ -29,7 +29,7 @@ public sealed class GameControllerTests : IDisposable
         public int GameOverShown;
         public override void ShowGameOverItems() => GameOverShown++;
         public bool HelpShown => helpShown;
-        public string Help => helpText;
+        public string Help => HelpText;
     }
 
     readonly GameHost host = new() { ThrowOnError = true };

@@ -78,6 +78,7 @@ public sealed class HomeAndPlaySceneTests : FlowScene
     public void The_first_shower_comes_after_three_minutes_and_darkens_the_sky()
     {
         Open(GameContent.GamePlayScene);
+        Assert.True(UiAutomation.Press("ResumeButton")); // the scene opens on its menu
         var gc = GameController.SharedController()!;
         var effects = gc.effectsHandler!;
         var clock = TimeOfDay.Current!;
@@ -116,6 +117,7 @@ public sealed class HomeAndPlaySceneTests : FlowScene
     public void The_lightning_magic_throws_its_projectile_from_the_wolfs_face()
     {
         Open(GameContent.GamePlayScene);
+        Assert.True(UiAutomation.Press("ResumeButton")); // the scene opens on its menu
         var gc = GameController.SharedController()!;
         host.Advance(1);
         var face = gc.player!.faceTransform!;

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Numerics;
+using Snowmane.Content;
+using Snowmane.Engine;
+using Snowmane.Game;
+
+namespace Snowmane.App;
+
+/// <summary>
+/// The gameplay scene headless with the wildlife at its population limit and the wolf running a fixed route of
+/// straights and turns: how many game seconds one wall second simulates, and what a frame costs. The same run
+/// without any animals gives the scene's own share.
+/// </summary>
+static class PopulationBenchmark
+{
+    const double Frame = 1.0 / 60.0;
+    const double GameSeconds = 120;
+
+    public static int Run()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "snowmane-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        DataDirectory.Override(dir);
+        PlayerPrefs.Open(dir);
+        try
+        {
+            Controller.Init();
+            Controller.SetStoryNumber(5); // full tables, caves included
+            Measure(10, true); // let the JIT settle first
+            foreach (bool wildlife in new[] { true, false })
+            {
+                Rng.Seed(1);
+                var r = Measure(GameSeconds, wildlife);
+                r.Frames.Sort();
+                double median = r.Frames[r.Frames.Count / 2], slowest = r.Frames[(int)(r.Frames.Count * 0.99)];
+                string what = wildlife ? $"{r.Pooled} of the {r.Limit} pooled animals out, {r.Population} animals in all" : "no animals (the scene's own cost)";
+                Console.WriteLine($"population: {what}, the wolf running a fixed route, {GameSeconds:0} game s at 60 frames/s: " +
+                    $"{GameSeconds / r.Wall:0.0} game seconds per wall second; frame cost median {median:0.000} ms, slowest 1 % {slowest:0.000} ms");
+            }
+            return 0;
+        }
+        finally
+        {
+            PlayerPrefs.Close();
+            DataDirectory.Override(null);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    sealed record Result(double Wall, List<double> Frames, int Population, int Pooled, int Limit);
+
+    static Result Measure(double seconds, bool wildlife)
+    {
+        using var host = new GameHost();
+        GameContent.Install(host);
+        host.LoadSceneImmediate(GameContent.GamePlayScene);
+        host.Advance(6, Frame); // the opening
+        var gc = GameController.SharedController()!;
+        var wolf = gc.player!;
+        var gen = gc.enemyGenerator;
+        wolf.CameraRotationComplete();
+        if (!wildlife && gen)
+        {
+            EngineObject.Destroy(gen!.GameObject);
+            gen = null;
+            host.Step(Frame);
+        }
+        if (gen)
+        {
+            if (!gen!.IsInitialised) gen.Init();
+            // Passes until every pooled animal is out (fish find no water here and go back to the pool).
+            for (int pass = 0; pass < 400 && gen.TotalEnemies < gen.MaxEnemies; pass++) gen.PlaceRegularEnemies();
+        }
+
+        var frames = new List<double>((int)(seconds / Frame) + 1);
+        var sw = new Stopwatch();
+        var total = Stopwatch.StartNew();
+        int steps = (int)Math.Round(seconds / Frame);
+        for (int i = 0; i < steps; i++)
+        {
+            // A square of about 50 m: four seconds straight, then a quarter turn to the right.
+            var stick = i * Frame % 5.125 < 4 ? new Vector2(0, 1) : new Vector2(1, 1);
+            gc.OnJoystickMove(stick);
+            sw.Restart();
+            host.Step(Frame);
+            frames.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        return new Result(total.Elapsed.TotalSeconds, frames, gen ? gen!.ActiveCount() : 0, gen ? gen!.TotalEnemies : 0, gen ? gen!.MaxEnemies : 0);
+    }
+}

@@ -1,0 +1,28 @@
+namespace Snowmane.Game;
+
+/// <summary>
+/// Text sharing on the desktop: the text goes on the clipboard. The window layer supplies the clipboard; without
+/// one (headless runs) nothing is shared.
+/// </summary>
+public static class Sharing
+{
+    public const string Copied = "The share text is on the clipboard.\nPaste it to your friends!";
+    public const string NotAvailable = "Sharing is not available here.";
+
+    /// <summary>Puts a text on the clipboard; true when it did.</summary>
+    public static Func<string, bool>? Clipboard;
+
+    /// <summary>The game's store page on this platform (the rating and share address).</summary>
+    public static string GetShareURL() => RemoteSettings.Current.StoreUrl ?? "";
+    public static string GetRateURL() => RemoteSettings.Current.RateUrl ?? "";
+
+    /// <summary>The share message followed at once by the store address.</summary>
+    public static string ShareText() => Controller.shareMsg + GetShareURL();
+
+    /// <summary>Shares a text; returns what to tell the player.</summary>
+    public static string ShareText(string text)
+    {
+        try { return Clipboard != null && Clipboard(text) ? Copied : NotAvailable; }
+        catch (Exception e) when (e is not OutOfMemoryException) { return NotAvailable; }
+    }
+}

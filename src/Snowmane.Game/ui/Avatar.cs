@@ -1,0 +1,48 @@
+using Snowmane.Engine;
+
+namespace Snowmane.Game;
+
+/// <summary>
+/// A picture with a name. With an input field the name is the player's: stored under <see cref="nameKey"/> (the
+/// default name doubles as the key), so every badge reading that key shows the same name.
+/// </summary>
+public class Avatar : Component
+{
+    public Image? icon;
+    public Text? iconName;
+    public InputField? inputField;
+    public string nameKey = "";
+
+    public void SetItems(Texture2D? sprite, string text)
+    {
+        if (icon) icon!.Texture = sprite;
+        GameObject.SetActive(true);
+        if (!inputField)
+        {
+            if (iconName) iconName!.Content = text ?? "";
+            return;
+        }
+        nameKey = text ?? "";
+        inputField!.SetTextWithoutNotify(GetPersistedName());
+    }
+
+    public string GetPersistedName()
+    {
+        if (nameKey.Length == 0) return "";
+        var stored = NorPlayerPrefs.GetString(nameKey);
+        return stored.Length > 0 ? stored : nameKey;
+    }
+
+    public void OnEndEditName(string name)
+    {
+        if (inputField) inputField!.SetTextWithoutNotify(name ?? "");
+        PersistName(name ?? "");
+        PlayerPrefs.Flush();
+    }
+
+    public void PersistName(string name)
+    {
+        if (nameKey.Length == 0) return;
+        NorPlayerPrefs.SetString(nameKey, name ?? "");
+    }
+}

@@ -1,0 +1,153 @@
+using Snowmane.Engine;
+
+namespace Snowmane.Game;
+
+/// <summary>
+/// What the gameplay scene's buttons, sliders and toggles do. Holds no state: each handler forwards to the game
+/// controller, the HUD, the wolf or the progress store, mostly followed by the click sound. Gameplay actions
+/// (attack, jump, pause, the in-game magic) act only while the game is started.
+/// </summary>
+public class GameplayClickHandler : Component
+{
+    public Texture2D? followSprite, unFollowSprite;
+
+    static GameController? Game => GameController.SharedController();
+    static UIController? Hud => Game is { } g && g.uiController ? g.uiController : null;
+    static NorPlayer? Player => Game is { } g && g.player ? g.player : null;
+    static bool Started => Game is { } g && g.State == Constants.GameState.kGameStateStarted;
+
+    public void PlayButtonClickSound()
+    {
+        if (Game is { } g && g.soundManager) g.soundManager!.PlayButtonClickSound();
+    }
+
+    public void AttackClicked() { if (Started) Player?.Attack(); }
+    public void JumpPressed() { if (Started) Player?.Jump(); }
+
+    public void PauseClicked()
+    {
+        if (!Started) return;
+        Game!.PauseGame(true);
+        PlayButtonClickSound();
+    }
+
+    public void ResumeClicked()
+    {
+        if (Game == null || Started) return;
+        Game.PauseGame(false);
+        PlayButtonClickSound();
+    }
+
+    /// <summary>The menu's resume button: closes the menu and carries on.</summary>
+    public void MenuResumeClicked()
+    {
+        Game?.ResumeFromMenu();
+        Hud?.UpdateGameUI();
+        PlayButtonClickSound();
+    }
+
+    public void HomeClicked() { Game?.HomePressed(); PlayButtonClickSound(); }
+    public void RestartClicked(string eventName) { Game?.RestartPressed(); PlayButtonClickSound(); }
+    public void AdventuresPlayClicked() { Game?.AdventuresPlayClicked(); PlayButtonClickSound(); }
+    public void UpgradesClicked() { Game?.UpgradesPressed(); PlayButtonClickSound(); }
+    public void MenuPressed() { Game?.MenuPressed(); PlayButtonClickSound(); }
+    public void OnMapPressed() { Game?.MapPressed(); PlayButtonClickSound(); }
+    public void MenuClosePressed() { Hud?.UpdateGameUI(); PlayButtonClickSound(); }
+
+    public void CameraClicked()
+    {
+        var cam = Camera.Main is { } c && c ? c.GameObject.GetComponent<NorCamera>() : null;
+        if (cam) cam!.SwitchCamera();
+    }
+
+    public void CallClicked() => Game?.AskForHelp();
+    public void GroupAttackPressed() => Game?.AskForHelp();
+
+    public void InvincibilityPressed() => InGameMagic(h => h.InvincibilityPressed());
+    public void IceBallPressed() => InGameMagic(h => h.IceBallPressed());
+    public void FireballPressed() => InGameMagic(h => h.FireballPressed());
+    public void LighteningPressed() => InGameMagic(h => h.LighteningPressed());
+
+    void InGameMagic(Action<UIController> use)
+    {
+        if (!Started) return;
+        if (Hud is { } h) use(h);
+        PlayButtonClickSound();
+    }
+
+    public void InvincibilityMenuPressed() => OnHud(h => h.PurchaseInvicibility());
+    public void IceBallMenuPressed() => OnHud(h => h.PurchaseIceBall());
+    public void FireballMenuPressed() => OnHud(h => h.PurchaseFireball());
+    public void LighteningMenuPressed() => OnHud(h => h.PurchaseLightening());
+    public void UpgradeStrength() => OnHud(h => h.UpgradeStength());
+    public void UpgradeAttack() => OnHud(h => h.UpgradeAttack());
+    public void UpgradeStamina() => OnHud(h => h.UpgradeStamina());
+    public void ShowRewardedVideo() => OnHud(h => h.ShowRewardedVideo());
+    public void MusicValueChanged() => OnHud(h => h.MusicValueChanged());
+    public void SFXValueChanged() => OnHud(h => h.SFXValueChanged());
+
+    void OnHud(Action<UIController> act)
+    {
+        if (Hud is { } h) act(h);
+        PlayButtonClickSound();
+    }
+
+    public void PersistSoundValues() => Hud?.PersistSoundValues();
+
+    public void DoubleRunPressed() => Player?.StartDoubleRun();
+    public void DoubleRunReleased() => Player?.EndDoubleRun();
+    public void DrinkButtonPressed() => Hud?.DrinkButtonPressed();
+    public void DrinkButtonReleased() => Hud?.DrinkButtonReleased();
+    public void EatPressed() => Hud?.EatButtonPressed();
+    public void EatReleased() { }
+    public void EnemyEatPressed() => Hud?.EnemyEatPressed();
+    public void EnemyEatReleased() => Hud?.EnemyEatReleased();
+    public void PickUpPressed() => Hud?.PickUpPressed();
+    public void DropDownPressed() => Hud?.DropDownPressed();
+    public void FlyPressed() => Game?.StartFly();
+    public void FlyReleased() => Game?.EndFly();
+    public void EditPressed() { Game?.ShowEditScreen(); PlayButtonClickSound(); }
+    public void EditBackPressed() { Game?.HideEditScreen(); PlayButtonClickSound(); }
+
+    public void ResetBosses(GameObject? button)
+    {
+        Controller.ResetAllBosses();
+        if (button) button!.SetActive(false);
+        Hud?.UpdateBossesUI();
+        PlayButtonClickSound();
+        Controller.SetUnlockBoss(Constants.EnemyBossType.kBossSpider);
+    }
+
+    public void GoToRate()
+    {
+        PlayButtonClickSound();
+        Tell(Links.Open(Sharing.GetRateURL()));
+    }
+
+    public void SharePressed()
+    {
+        Tell(Sharing.ShareText(Sharing.ShareText()));
+        PlayButtonClickSound();
+    }
+
+    public void LikeUsPressed()
+    {
+        PlayButtonClickSound();
+        Tell(Links.Open(RemoteSettings.Current.LikeUsUrl));
+    }
+
+    public void OnPrivacyPolicyPressed() => Tell(Links.Open(RemoteSettings.Current.PrivacyPolicyUrl));
+
+    /// <summary>On the desktop the more-games page is a web page in the settings.</summary>
+    public void ShowMoreGames() => Tell(Links.Open(RemoteSettings.Current.MoreGamesUrl));
+
+    public void SpecialAttackPressed() { }
+    public void FollowUnfollowPressed(Image? buttonImage) { }
+
+    /// <summary>Tells the player what became of a share or a link, in the one-button popup.</summary>
+    static void Tell(string? text)
+    {
+        if (text == null || Hud is not { } h) return;
+        h.ShowPopup(text, h.HidePopup);
+    }
+}

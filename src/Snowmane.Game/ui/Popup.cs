@@ -1,0 +1,66 @@
+using Snowmane.Engine;
+
+namespace Snowmane.Game;
+
+/// <summary>
+/// A message box with one answer (OK, whose callback is shared by every one-answer popup) or two (yes and no).
+/// The OK answer leaves closing to its callback; yes and no close the popup themselves.
+/// </summary>
+public class Popup : Component
+{
+    public delegate void PopupDelegate();
+
+    public static PopupDelegate? OkButtonCallback;
+
+    public Text? messageLabel;
+    public Action? YesButtonCallback, NoButtonCallback;
+
+    public string Message => messageLabel ? messageLabel!.Content : "";
+
+    public void Init(string text, PopupDelegate? buttonClick)
+    {
+        SetMessage(text);
+        GameObject.SetActive(true);
+        OkButtonCallback = buttonClick;
+    }
+
+    public void Init(string text, Action? yesCallback, Action? noCallback)
+    {
+        SetMessage(text);
+        GameObject.SetActive(true);
+        YesButtonCallback = yesCallback;
+        NoButtonCallback = noCallback;
+    }
+
+    public void OkButtonClicked()
+    {
+        OkButtonCallback?.Invoke();
+        PlayButtonClickSound();
+    }
+
+    public void YesButtonClicked()
+    {
+        YesButtonCallback?.Invoke();
+        PlayButtonClickSound();
+        Hide();
+    }
+
+    public void NoButtonClicked()
+    {
+        NoButtonCallback?.Invoke();
+        PlayButtonClickSound();
+        Hide();
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+
+    public bool IsPopupActive() => GameObject.ActiveSelf;
+
+    public void PlayButtonClickSound()
+    {
+        var gc = GameController.SharedController();
+        if (gc != null && gc.soundManager != null) gc.soundManager.PlayButtonClickSound();
+    }
+
+    void SetMessage(string text) { if (messageLabel) messageLabel!.Content = text ?? ""; }
+}

@@ -1,0 +1,32 @@
+using Snowmane.Engine;
+
+namespace Snowmane.Game;
+
+/// <summary>The graphics-quality selector: three toggles of which the stored quality's is on.</summary>
+public class QualityButton : Component
+{
+    public Toggle? lowToggle, mediumToggle, highToggle;
+
+    public void SetQualityLevel()
+    {
+        var q = Controller.GetQuality();
+        Set(lowToggle, q == Constants.Quality.kQualityLow);
+        Set(mediumToggle, q == Constants.Quality.kQualityMedium);
+        Set(highToggle, q == Constants.Quality.kQualityHigh);
+        GameController.SharedController()?.ChangeQuality(true);
+    }
+
+    static void Set(Toggle? t, bool on) { if (t) t!.SetIsOnWithoutNotify(on); }
+
+    public void ChangeQualitySettings(Constants.Quality newQuality)
+    {
+        Controller.SetQuality(newQuality);
+        SetQualityLevel();
+        var gc = GameController.SharedController();
+        if (gc != null && gc.soundManager != null) gc.soundManager.PlayButtonClickSound();
+    }
+
+    public void HighPressed() => ChangeQualitySettings(Constants.Quality.kQualityHigh);
+    public void MediumPressed() => ChangeQualitySettings(Constants.Quality.kQualityMedium);
+    public void LowPressed() => ChangeQualitySettings(Constants.Quality.kQualityLow);
+}

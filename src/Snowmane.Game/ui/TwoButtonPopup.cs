@@ -1,0 +1,31 @@
+using Snowmane.Engine;
+
+namespace Snowmane.Game;
+
+/// <summary>A confirmation box with free texts on its two buttons; the positive action runs at most once per showing.</summary>
+public class TwoButtonPopup : Component
+{
+    public Text? messageText, negativeButtonText, positiveButtonText;
+    public Action? PositiveCallback;
+
+    public void Show(string message, string negativeText, string positiveText, Action? positiveCallback)
+    {
+        if (messageText) messageText!.Content = message ?? "";
+        if (negativeButtonText) negativeButtonText!.Content = negativeText ?? "";
+        if (positiveButtonText) positiveButtonText!.Content = positiveText ?? "";
+        PositiveCallback = positiveCallback;
+        GameObject.SetActive(true);
+    }
+
+    public void OnNegativePressed() => GameObject.SetActive(false);
+
+    public void OnPositivePressed()
+    {
+        var callback = PositiveCallback;
+        PositiveCallback = null;
+        callback?.Invoke();
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy() => PositiveCallback = null;
+}

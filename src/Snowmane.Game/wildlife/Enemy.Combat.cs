@@ -1,0 +1,349 @@
+using System.Numerics;
+using Snowmane.Engine;
+using Snowmane.Engine.Minimaps;
+
+namespace Snowmane.Game;
+
+/// <summary>The animal's bites, damage and health bar, its death and what a kill pays, its sounds and marker.</summary>
+public partial class Enemy
+{
+    // ---- attack loop ----
+
+    void AttackRangeStay()
+    {
+        if (!canAttack || state is not (Constants.EnemyState.kEnemyRunning or Constants.EnemyState.kEnemyAttacking)) return;
+        CheckForAttack();
+    }
+
+    /// <summary>One physics step with the target in reach: start biting if not yet, and keep facing it.</summary>
+    public void CheckForAttack()
+    {
+        if (state is not (Constants.EnemyState.kEnemyDead or Constants.EnemyState.kEnemyAttacking or Constants.EnemyState.kEnemyEaten))
+        {
+            state = Constants.EnemyState.kEnemyAttacking;
+            float length = GetAttackAnimLength();
+            SetTrigger("Attack");
+            if (canFly) targetModelYPos = attackInAir ? flyingModelYPos * 0.5f : normalModelYPos;
+            CancelInvoke(nameof(DecreasePlayerHealth));
+            CheckForPlayerRotation();
+            float period = 0.5f * BitePeriodBase(length);
+            InvokeRepeating(nameof(DecreasePlayerHealth), period, period);
+            if (attackSource) attackSource!.Play();
+        }
+        var target = TargetTransform();
+        if (!target) return;
+        var to = target!.Position - Transform.Position;
+        if (to.LengthSquared() < 1e-8f) return;
+        targetDir = Vector3.Normalize(to) with { Y = 0 };
+        TurnToward(targetDir, 2f * Time.deltaTime);
+    }
+
+    /// <summary>The clip length bites are timed by; a state without length falls back to the attack clip, never zero.</summary>
+    float BitePeriodBase(float currentLength)
+    {
+        if (currentLength > 0.01f) return currentLength;
+        float attack = animator && animator!.Controller?.GetState("Attack") is { } s ? s.Length : 0f;
+        return attack > 0.01f ? attack : 1f;
+    }
+
+    /// <summary>Length of the animation state playing now.</summary>
+    public float GetAttackAnimLength() => animator ? animator!.CurrentStateLength : 0f;
+
+    /// <summary>Fires "Attack" (ranged attackers) and answers the length of the state playing now.</summary>
+    public float PlayAttackAnim()
+    {
+        SetTrigger("Attack");
+        return GetAttackAnimLength();
+    }
+
+    void CheckForPlayerRotation()
+    {
+        if (!playerMate && Player is { } p) p.MakeLookAt(this);
+    }
+
+    /// <summary>One bite at the target, or calm down / chase on when it cannot be bitten now.</summary>
+    public void DecreasePlayerHealth()
+    {
+        if (!playerMate)
+        {
+            var p = Player;
+            bool canTake = p != null && p.CanTakeDamage();
+            if (state == Constants.EnemyState.kEnemyAttacking && canTake)
+            {
+                Game?.ApplyPlayerDamage(damageValue / 2);
+                p!.TakeDamage();
+                CheckForPlayerRotation();
+            }
+            else if (canTake) { if (!shouldStop) Provoked(true); }
+            else BecomeSafe();
+            return;
+        }
+        bool attackable = playerMate!.CanBeAttacked();
+        if (state == Constants.EnemyState.kEnemyAttacking && attackable) playerMate.ApplyDamage();
+        else if (attackable) { if (!shouldStop) Provoked(true); }
+        else BecomeSafe();
+    }
+
+    /// <summary>The target left the bite range: back to the chase.</summary>
+    public void EndAttack()
+    {
+        if (state != Constants.EnemyState.kEnemyAttacking) return;
+        CancelInvoke(nameof(DecreasePlayerHealth));
+        Provoked(true);
+    }
+
+    /// <summary>Calms down: idle again, ready to be provoked anew.</summary>
+    public void BecomeSafe()
+    {
+        if (state is not (Constants.EnemyState.kEnemyRunning or Constants.EnemyState.kEnemyAttacking)) return;
+        CancelInvoke(nameof(DecreasePlayerHealth));
+        state = Constants.EnemyState.kEnemyIdle;
+        isSafe = true;
+        isBeginAttackSoundPlayed = false;
+        PlayIdleAnim();
+        StopLooking();
+    }
+
+    public void StopLooking()
+    {
+        if (!playerMate && Player is { } p) p.StopLookAt(this);
+    }
+
+    // ---- damage ----
+
+    /// <summary>Takes a hit; true when it killed. A dead animal ignores hits.</summary>
+    public virtual bool ApplyDamage(int playerDamage)
+    {
+        if (state == Constants.EnemyState.kEnemyDead) return false;
+        health -= playerDamage;
+        if (energyBar) energyBar!.Value = health;
+        int percent = (int)((float)health / maxHealth * 100f);
+        if (health <= 0)
+        {
+            UpdateStats();
+            Die(true);
+        }
+        if (energyBar)
+        {
+            var colour = percent <= 10 ? UiTheme.BarCritical : percent <= 30 ? UiTheme.BarLow : energyBar!.FillColor;
+            if (!energyBar!.FillColor.Equals(colour)) energyBar.FillColor = colour;
+        }
+        return health <= 0;
+    }
+
+    void UpdateStats()
+    {
+        Controller.UpdateCurrency(rewardValue);
+        Game?.UpdateData(rewardValue, type, extra);
+    }
+
+    // ---- death ----
+
+    /// <summary>Dies: with <paramref name="shouldPlaySound"/> a full death (sound, carcass, quests), else a silent one.</summary>
+    public virtual void Die(bool shouldPlaySound)
+    {
+        if (energyBar) energyBar!.Visible = false;
+        CancelInvoke(nameof(DecreasePlayerHealth));
+        state = Constants.EnemyState.kEnemyDead;
+        if (body && !body!.IsKinematic) body.Velocity = new Vector3(0, body.Velocity.Y, 0);
+        if (body) body!.Constraints = canDrown && isOnWater
+            ? RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ
+            : RigidbodyConstraints.FreezeAll;
+        SetLayer(deadEnemyLayerName);
+        GameObject.Tag = "Untagged";
+
+        if (shouldPlaySound) FullDeath();
+        PresentDeath();
+
+        UnsubscribeVolume();
+        if (canDrown && isOnWater && boxCollider) boxCollider!.IsTrigger = true;
+        StopLooking();
+        DestroyMiniMapItem();
+        Player?.CheckForNearbyEnemies();
+    }
+
+    void FullDeath()
+    {
+        if (deathSource && !isDeadAtStart) deathSource!.Play();
+        if (GetComponent<InvadingEnemy>() is { } invader && invader) invader.Died();
+        if (!GetComponent<Food>()) GameObject.AddComponent<Food>();
+        if (GetComponent<EnemyBoss>() is { } boss && boss) { boss.CheckForTask(); boss.HideMiniMapItem(); }
+        if (GetComponent<EnemyClanBoss>() is { } clan && clan) { clan.CheckForTask(); clan.HideMiniMapItem(); }
+        if (!isDeadAtStart) Game?.RefillEnergy();
+        if (playerMate) Game?.ShowMessage("Mate Saved!", 3f);
+        if (!boxCollider) boxCollider = GetComponent<BoxCollider>();
+        if (boxCollider)
+        {
+            boxCollider!.Enabled = true;
+            boxCollider.IsTrigger = true;
+            // The carcass can be eaten from beside it, not only from on top of it.
+            boxCollider.Size = (bodySizeKnown ? bodySize : boxCollider.Size) + new Vector3(CarcassReach * 2f, 0, CarcassReach * 2f);
+        }
+        GameObject.Tag = "EatEnemy";
+        if (GetComponent<MiniQuest>() is { } quest && quest && quest.type == QuestType.kAction && !isDeadAtStart) quest.CompleteMiniQuest();
+        if (onWaterOnly)
+        {
+            var p = Player;
+            if (p != null && p.PrepareEatEnemy(this))
+            {
+                if (body) body!.Constraints = RigidbodyConstraints.FreezeAll;
+                if (animator) animator!.Enabled = false;
+                if (Game?.uiController is { } hud && hud) hud.PickUpPressed();
+            }
+            else if (body && !body!.IsKinematic)
+            {
+                body.Constraints = RigidbodyConstraints.FreezeRotation;
+                body.AddForce(Vector3.UnitY * 100f, ForceMode.Impulse);
+            }
+        }
+        if (GetComponent<SubMiniQuest>() is { } sub && sub) sub.CompleteSubMiniQuest();
+        onDeath?.Invoke(this);
+    }
+
+    void PresentDeath()
+    {
+        if (HasParameter("Dead"))
+        {
+            float length = GetAttackAnimLength();
+            SetTrigger("Dead");
+            if (canFly) targetModelYPos = deathModelYPos;
+            if (enableRagdoll && ragdollSwitcher) Invoke(nameof(EnableRagdoll), Math.Max(0.01f, length * ragdollEnableDelayMultiplier));
+            return;
+        }
+        if (!dieEffect) return;
+        if (boxCollider) boxCollider!.IsTrigger = true;
+        if (dieEffect!.ActiveSelf) dieEffect.SetActive(false);
+        dieEffect.SetActive(true);
+        Invoke(nameof(HideBody), 0.25f);
+    }
+
+    void HideBody() { if (firstRenderer) firstRenderer!.Enabled = false; }
+
+    void EnableRagdoll()
+    {
+        if (!ragdollSwitcher || !enableRagdoll) return;
+        if (animator) animator!.Enabled = false;
+        if (body) { Destroy(body!); body = null; }
+        if (boxCollider) boxCollider!.Enabled = false;
+        ragdollSwitcher!.EnableRagdoll(true);
+    }
+
+    /// <summary>Takes a dead animal out of the population; eaten, it also disappears. False while it lives.</summary>
+    public virtual bool Remove(bool isEaten)
+    {
+        if (state != Constants.EnemyState.kEnemyDead) return false;
+        if (isEaten)
+        {
+            this.isEaten = true;
+            GameObject.SetActive(false);
+        }
+        // Last: the population may hand the animal out again from here.
+        Game?.ReduceEnemies(this);
+        return true;
+    }
+
+    /// <summary>Eating a hand-placed carcass completes its action quest.</summary>
+    public void CheckForEatQuestCompletion()
+    {
+        if (isDeadAtStart && GetComponent<MiniQuest>() is { } quest && quest && quest.type == QuestType.kAction) quest.CompleteMiniQuest();
+    }
+
+    // ---- boss warning ----
+
+    void ShowBossNotification()
+    {
+        if (Transform.Parent is { } parent && parent.GetComponent<EnemyAttackNotification>() is { } note && note) note.ShowNotification();
+        if (GetComponent<EnemyBoss>() is { } boss && boss)
+        {
+            boss.PlayBossSound();
+            if (!hasShownBossNotification)
+            {
+                hasShownBossNotification = true;
+                Game?.ShowAchNotification("The Boss is After You!", 16);
+            }
+        }
+        else if (GetComponent<EnemyClanBoss>() is { } clan && clan && clan.canPlayBossAttackSound)
+        {
+            clan.canPlayBossAttackSound = false;
+            if (Game?.soundManager is { } sm && sm) sm.PlayBossAttackSound();
+        }
+    }
+
+    // ---- sounds ----
+
+    void SetUpSoundSources()
+    {
+        if (attackClip != null && !attackSource) attackSource = AddSource(attackClip);
+        if (deathClip != null && !deathSource) deathSource = AddSource(deathClip);
+    }
+
+    AudioSource AddSource(AudioClip clip)
+    {
+        var s = GameObject.AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.PlayOnAwake = false;
+        s.Loop = false;
+        s.Rolloff = AudioRolloff.Linear;
+        s.SpatialBlend = 1f;
+        s.Volume = Controller.GetSFXValue();
+        return s;
+    }
+
+    void PlayOneShot(AudioClip clip)
+    {
+        var s = AddSource(clip);
+        s.Play();
+        Destroy(s, clip.Length);
+    }
+
+    void SubscribeVolume()
+    {
+        var sm = Game?.soundManager;
+        if (!sm || volumeSource == sm) return;
+        UnsubscribeVolume();
+        volumeSource = sm;
+        sm!.AdjustVolume += AdjustVolume;
+    }
+
+    void UnsubscribeVolume()
+    {
+        CancelInvoke(nameof(SubscribeVolume));
+        if (volumeSource) volumeSource!.AdjustVolume -= AdjustVolume;
+        volumeSource = null;
+    }
+
+    void AdjustVolume(float level)
+    {
+        if (attackSource) attackSource!.Volume = level;
+        if (deathSource) deathSource!.Volume = level;
+    }
+
+    // ---- minimap marker ----
+
+    void CreateMiniMapItem()
+    {
+        if (miniMapItem) return;
+        miniMapItem = GameObject.AddComponent<MinimapItem>();
+        miniMapItem.GraphicPrefab = graphicPrefab;
+        miniMapItem.Icon = icon;
+        miniMapItem.IconColor = canAttack ? new Color(0.92f, 0.3f, 0.25f) : new Color(0.95f, 0.85f, 0.3f);
+        miniMapItem.Kind = "Enemy";
+        miniMapItem.Size = 10f;
+        miniMapItem.OffScreen = false;
+        miniMapItem.isInteractable = false;
+        miniMapItem.BorderOffScreen = 0.01f;
+        miniMapItem.OffScreenSize = 10f;
+        miniMapItem.Effect = MinimapItemEffect.None;
+    }
+
+    void DestroyMiniMapItem()
+    {
+        if (!miniMapItem) return;
+        miniMapItem!.DestroyItem();
+        Destroy(miniMapItem);
+        miniMapItem = null;
+    }
+
+    /// <summary>Removes the marker at once (a collectible takes its place).</summary>
+    public void HideMiniMapItem() => DestroyMiniMapItem();
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Snowmane.Engine;
+using Snowmane.Engine.Minimaps;
+
+namespace Snowmane.Game;
+
+/// <summary>Carried food, such as a killed animal's body: goes limp in the wolf's mouth and falls back to the ground when dropped.</summary>
+public class Food : Component
+{
+    BoxCollider? myBoxCollider;
+    SphereCollider? mySphereCollider;
+    Rigidbody? myRigidbody;
+
+    protected override void Awake()
+    {
+        myBoxCollider = GetComponent<BoxCollider>();
+        mySphereCollider = GetComponent<SphereCollider>();
+        myRigidbody = GetComponent<Rigidbody>();
+    }
+
+    public void Pick()
+    {
+        if (mySphereCollider) mySphereCollider!.Enabled = false;
+        if (myBoxCollider) myBoxCollider!.Enabled = false;
+        if (myRigidbody) myRigidbody!.IsKinematic = true;
+    }
+
+    public void Drop()
+    {
+        if (mySphereCollider) mySphereCollider!.Enabled = true;
+        if (myBoxCollider) myBoxCollider!.Enabled = true;
+        if (myRigidbody) myRigidbody!.IsKinematic = false;
+        // Lands on whatever lies below, even when dropped in the air; the wolf dropping it is not ground.
+        foreach (var hit in Physics.RaycastAll(Transform.Position + Vector3.UnitY * 10f, -Vector3.UnitY))
+        {
+            if (hit.Collider == myBoxCollider || hit.Collider == mySphereCollider || hit.GameObject.CompareTag("Player")) continue;
+            Transform.Position = hit.Point;
+            break;
+        }
+    }
+
+    public void RemoveMapItem()
+    {
+        if (GetComponent<MinimapItem>() is { } item && item) { item.DestroyItem(); Destroy(item); }
+    }
+}

@@ -1,0 +1,65 @@
+using Snowmane.Content;
+using Snowmane.Engine;
+using Snowmane.Game;
+using Snowmane.Game.Tests.Progress;
+
+namespace Snowmane.Game.Tests.Screens;
+
+/// <summary>A wolf that counts what the HUD asks of it.</summary>
+public sealed class CountingPlayer : NorPlayer
+{
+    public readonly List<string> Calls = new();
+    public override void Attack() => Calls.Add("attack");
+    public override void Jump() => Calls.Add("jump");
+    public override void EatComplete(bool isComplete, Enemy? enemy, Mushroom? mushroom) => Calls.Add("eatComplete");
+    public override void ThrowIceBall() => Calls.Add("iceBall");
+    public int Count(string call) => Calls.Count(c => c == call);
+}
+
+/// <summary>The gameplay screen as the scene builds it, on a fresh store, with a counting wolf and no window.</summary>
+public abstract class HudFixture : ProgressTest, IDisposable
+{
+    static readonly Func<string, bool> realLauncher = Links.Launcher;
+
+    protected readonly GameHost Host = new() { ThrowOnError = true };
+    protected readonly GameController Game;
+    protected readonly CountingPlayer Player;
+    protected readonly HudBuilder.Hud Screen;
+
+    protected UIController Hud => Screen.Controller;
+
+    protected HudFixture()
+    {
+        Links.Launcher = _ => throw new InvalidOperationException("a test tried to open a browser");
+        using (Host.DeferActivation())
+        {
+            var root = new GameObject("GameController");
+            Game = root.AddComponent<GameController>();
+            Player = new GameObject("Player").AddComponent<CountingPlayer>();
+            Game.player = Player;
+            Screen = HudBuilder.Build(Host, Game);
+        }
+        Host.Step(1 / 60.0);
+    }
+
+    /// <summary>Presses and releases the named button as a player would; fails when it is not there to press.</summary>
+    protected void Press(string name) => Assert.True(UiAutomation.Press(name), $"button {name} could not be pressed");
+
+    protected bool IsShown(Component? c) => c != null && c && c.GameObject.ActiveInHierarchy;
+
+    /// <summary>Closes the menu with its resume button and lets the opening pass, so the game is started.</summary>
+    protected void Resume()
+    {
+        Press("ResumeButton");
+        for (int i = 0; i < 600 && !Game.CanInteract; i++) Host.Step(1 / 60.0);
+        Assert.True(Game.CanInteract);
+    }
+
+    public new void Dispose()
+    {
+        Host.Dispose();
+        Links.Launcher = realLauncher;
+        Sharing.Clipboard = null;
+        base.Dispose();
+    }
+}
