@@ -113,6 +113,9 @@ static class RenderBenchmark
             if (c.GameObject.CompareTag("MainCamera") && c is not Camera && c is not Transform) c.Enabled = false;
         if (Camera.Main is { } cam && cam) cam.Transform.SetParent(null, worldPositionStays: true);
         host.Step(Frame);
+        // The scene opens on its menu; the flight is measured in play, as the player sees it.
+        UiAutomation.Press("ResumeButton");
+        host.Step(Frame);
         return host;
     }
 
