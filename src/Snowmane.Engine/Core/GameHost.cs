@@ -60,7 +60,11 @@ public sealed class GameHost : IDisposable
     public void MakeCurrent() => current = this;
 
     public void AddSystem(IEngineSystem s) { if (!systems.Contains(s)) systems.Add(s); }
-    public T? GetSystem<T>() where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
 
     // ---- registration ----
 
@@ -70,6 +74,7 @@ public sealed class GameHost : IDisposable
     {
         if (c.GameObject.IsTemplate) return;
         components.Add(c);
+        foreach (var (type, list) in byType) if (type.IsInstanceOfType(c)) list.Add(c);
         var loops = c.Loops;
         if ((loops & LoopMask.Update) != 0) updaters.Add(c);
         if ((loops & LoopMask.FixedUpdate) != 0) fixedUpdaters.Add(c);
@@ -231,6 +236,7 @@ public sealed class GameHost : IDisposable
         objects.RemoveAll(o => o.IsDestroyed);
         components.RemoveAll(c => c.IsDestroyed);
         updaters.RemoveAll(c => c.IsDestroyed);
+        foreach (var list in byType.Values) list.RemoveAll(c => c.IsDestroyed);
         fixedUpdaters.RemoveAll(c => c.IsDestroyed);
         lateUpdaters.RemoveAll(c => c.IsDestroyed);
         pendingStart.RemoveAll(c => c.IsDestroyed);
@@ -267,11 +273,23 @@ public sealed class GameHost : IDisposable
 
     // ---- look-ups ----
 
+    // Components by the types look-ups ask for, built on the first look-up and kept up to date after, so that
+    // finding every renderer or light each frame doesn't walk the whole scene.
+    readonly Dictionary<Type, List<Component>> byType = new();
+
     internal IEnumerable<T> FindComponents<T>(bool includeInactive) where T : class
     {
-        foreach (var c in components)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
-                yield return t;
+        if (!byType.TryGetValue(typeof(T), out var list))
+        {
+            list = new List<Component>();
+            foreach (var c in components) if (c is T) list.Add(c);
+            byType[typeof(T)] = list;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) yield return (T)(object)c;
+        }
     }
 
     // ---- errors ----

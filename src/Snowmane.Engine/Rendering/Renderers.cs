@@ -16,7 +16,7 @@ public class MeshRenderer : Component
     /// <summary>True while some enabled camera sees the renderer's bounds (updated once a frame by the render service).</summary>
     public bool IsVisible { get; internal set; }
 
-    protected internal override void Awake() { if (Host is { } h) VisibilitySystem.Install(h); }
+    protected internal override void Awake() { if (Host is { } h) VisibilitySystem.Install(h).Track(this); }
 
     /// <summary>World-space bounds of the mesh with this object's transform.</summary>
     public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transformed(Transform.LocalToWorld);
@@ -51,7 +51,7 @@ public sealed class Camera : Component
     /// <summary>Part of the window this camera draws into, as fractions (0,0,1,1 is full screen).</summary>
     public Rect Viewport = new(0, 0, 1, 1);
 
-    protected internal override void Awake() { if (Host is { } h) VisibilitySystem.Install(h); }
+    protected internal override void Awake() { if (Host is { } h) VisibilitySystem.Install(h).Track(this); }
 
     /// <summary>Window size in pixels, kept current by the app (1280x720 when headless).</summary>
     public static Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -61,7 +61,8 @@ public sealed class Camera : Component
         get
         {
             Camera? best = null;
-            foreach (var c in EngineObject.FindObjectsOfType<Camera>())
+            var tracked = GameHost.Current?.GetSystem<VisibilitySystem>()?.Cameras;
+            foreach (var c in tracked ?? (IEnumerable<Camera>)EngineObject.FindObjectsOfType<Camera>())
                 if (c.IsActiveAndEnabled && c.CompareTag("MainCamera") && (best == null || c.Depth > best.Depth)) best = c;
             return best;
         }

@@ -12,6 +12,9 @@ public sealed class VisibilitySystem : IEngineSystem
     readonly List<Frustum> frusta = new();
     readonly List<MeshRenderer> changed = new();
     readonly HashSet<MeshRenderer> seen = new(ReferenceEqualityComparer.Instance);
+    // Renderers and cameras sign in when they wake, so a frame never scans every component of the scene.
+    readonly List<MeshRenderer> renderers = new();
+    readonly List<Camera> cameras = new();
 
     VisibilitySystem(GameHost host) => this.host = host;
 
@@ -23,15 +26,26 @@ public sealed class VisibilitySystem : IEngineSystem
         return s;
     }
 
+    internal void Track(MeshRenderer r) => renderers.Add(r);
+    internal void Track(Camera c) => cameras.Add(c);
+
+    /// <summary>Every live renderer of the scene, in the order they woke.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    /// <summary>Every camera of the scene that has woken (destroyed ones are dropped once a frame).</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
     public void AfterLateUpdate()
     {
+        cameras.RemoveAll(c => c.IsDestroyed);
+        renderers.RemoveAll(r => r.IsDestroyed && !visible.Contains(r));
         frusta.Clear();
-        foreach (var cam in EngineObject.FindObjectsOfType<Camera>())
+        foreach (var cam in cameras)
             if (cam.IsActiveAndEnabled) frusta.Add(Frustum.FromCamera(cam));
 
         changed.Clear();
         seen.Clear();
-        foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>())
+        foreach (var r in renderers)
         {
             if (!r.IsActiveAndEnabled || r.Mesh == null) continue;
             var b = r.WorldBounds;
@@ -60,7 +74,12 @@ public sealed class VisibilitySystem : IEngineSystem
     }
 
     // Objects that survive a scene load keep their state; the rest are gone.
-    public void Clear() => visible.RemoveWhere(r => r.IsDestroyed);
+    public void Clear()
+    {
+        visible.RemoveWhere(r => r.IsDestroyed);
+        renderers.RemoveAll(r => r.IsDestroyed);
+        cameras.RemoveAll(c => c.IsDestroyed);
+    }
 }
 
 /// <summary>Rendering services of a host.</summary>
