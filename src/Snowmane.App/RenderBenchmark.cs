@@ -9,7 +9,7 @@ namespace Snowmane.App;
 
 /// <summary>
 /// Frames per second of the gameplay scene at each quality level, on a fixed camera flight at wolf height over the
-/// meadows, forest and lake shore. With --headless, the cost of a frame without drawing. Progress is kept in a
+/// meadows, forest and lake shore, at 10:00 in clear weather. With --headless, the cost of a frame without drawing. Progress is kept in a
 /// throw-away folder, so the player's settings are untouched.
 /// </summary>
 static class RenderBenchmark
@@ -20,8 +20,15 @@ static class RenderBenchmark
     public static int Run(AppOptions options)
     {
         double seconds = options.Seconds ?? 10;
+        // Software rendering shares the processor: figures taken on a busy machine read low.
+        Console.WriteLine($"render: {Environment.ProcessorCount} cores, load average {Load()} before the run");
         var dir = Path.Combine(Path.GetTempPath(), "snowmane-render-" + Guid.NewGuid().ToString("N"));
         DataDirectory.Override(dir);
+        // Every level flies the same morning in clear weather (scene loads would otherwise rotate the time of day).
+        var hour = Environment.GetEnvironmentVariable(DayNightCycle.HourVariable);
+        var weather = Environment.GetEnvironmentVariable(EffectsHandler.WeatherVariable);
+        Environment.SetEnvironmentVariable(DayNightCycle.HourVariable, "10");
+        Environment.SetEnvironmentVariable(EffectsHandler.WeatherVariable, null);
         try
         {
             if (options.Headless) return Headless(seconds);
@@ -45,6 +52,8 @@ static class RenderBenchmark
         }
         finally
         {
+            Environment.SetEnvironmentVariable(DayNightCycle.HourVariable, hour);
+            Environment.SetEnvironmentVariable(EffectsHandler.WeatherVariable, weather);
             PlayerPrefs.Close();
             DataDirectory.Override(null);
             try { Directory.Delete(dir, true); } catch (IOException) { }
@@ -99,9 +108,13 @@ static class RenderBenchmark
         PlayerPrefs.Close();
         Controller.SetQuality(quality);
         host.LoadSceneImmediate(GameContent.GamePlayScene);
-        // The flight replaces whatever moves the camera in the scene.
+        // The flight replaces whatever moves the camera in the scene, and frees it from the wolf it rides on.
         foreach (var c in EngineObject.FindObjectsOfType<Component>())
             if (c.GameObject.CompareTag("MainCamera") && c is not Camera && c is not Transform) c.Enabled = false;
+        if (Camera.Main is { } cam && cam) cam.Transform.SetParent(null, worldPositionStays: true);
+        host.Step(Frame);
+        // The scene opens on its menu; the flight is measured in play, as the player sees it.
+        UiAutomation.Press("ResumeButton");
         host.Step(Frame);
         return host;
     }
@@ -125,6 +138,12 @@ static class RenderBenchmark
         var ahead = At(a + 0.12f);
         cam!.Transform.Position = pos;
         cam.Transform.LookAt(ahead - new Vector3(0, 1.5f, 0));
+    }
+
+    static string Load()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unknown"; }
     }
 
     static double Percentile(List<double> values, double p)

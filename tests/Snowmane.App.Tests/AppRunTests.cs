@@ -7,10 +7,13 @@ public class AppRunTests
 {
     static readonly string AppDll = Path.Combine(AppContext.BaseDirectory, "Snowmane.dll");
 
-    static (int code, string stdout, string stderr) Run(string fileName, params string[] args)
+    static (int code, string stdout, string stderr) Run(string fileName, params string[] args) => RunWith(null, fileName, args);
+
+    static (int code, string stdout, string stderr) RunWith(Dictionary<string, string>? env, string fileName, params string[] args)
     {
         var psi = new ProcessStartInfo(fileName) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in env ?? new()) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -78,5 +81,15 @@ public class AppRunTests
         Assert.True(code == 0, err);
         var check = Run("dotnet", AppDll, "--check-image", shot);
         Assert.True(check.code == 0, check.stderr);
+    }
+
+    [Fact]
+    public void The_headless_render_benchmark_prints_the_frame_cost_and_leaves_the_players_data_alone()
+    {
+        var dir = TempDir();
+        var (code, output, err) = RunWith(new() { ["SNOWMANE_DATA_DIR"] = dir }, "dotnet", AppDll, "--benchmark", "render", "--headless", "--seconds", "1");
+        Assert.True(code == 0, err);
+        Assert.Contains("cost of a frame without drawing: median", output);
+        Assert.Empty(Directory.GetFileSystemEntries(dir));
     }
 }

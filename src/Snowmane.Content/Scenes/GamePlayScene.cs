@@ -1,4 +1,3 @@
-using System.Numerics;
 using Snowmane.Content.World;
 using Snowmane.Engine;
 
@@ -10,8 +9,9 @@ namespace Snowmane.Content;
 /// </summary>
 internal static class GamePlayScene
 {
-    // A full day in 20 minutes; the first shower after three minutes, snow a while later.
-    const float AuthoredHour = 12f, DayMinutes = 12f, NightMinutes = 8f;
+    // Loads start in turn at 10:00, 17:30, 3:30 and 5:30 (so the two "day" rows fall by day, the two others by
+    // night); a full day takes 20 minutes; the first shower comes after three minutes, snow a while later.
+    const float AuthoredHour = 11.5f, DayMinutes = 12f, NightMinutes = 8f;
 
     public static void Build(GameHost host)
     {
@@ -19,6 +19,8 @@ internal static class GamePlayScene
         var gc = SceneKit.Controller();
 
         gc.shadowsLight = SceneKit.Sky(AuthoredHour, DayMinutes, NightMinutes, out _);
+
+        SceneKit.NightLife(world);
 
         var effects = SceneKit.Effects(gc);
         effects.firstRainTime = 3f; effects.otherRainTime = 10f; effects.rainDurationInMinutes = 2f;
@@ -32,8 +34,5 @@ internal static class GamePlayScene
 
         // The wildlife:
         WildlifeSetup.Install(host, world, gc);
-
-        // Until a camera comes with the wolf, the view circles the meadows between the home clearing and the lake.
-        if (!GameObject.FindWithTag("MainCamera")) SceneKit.OrbitCamera(world, new Vector3(70, 0, 50), 120f, 9f, 1.2f);
     }
 }

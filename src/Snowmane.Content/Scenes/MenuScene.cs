@@ -13,11 +13,21 @@ internal static class MenuScene
 
     public static void Build(GameHost host)
     {
+        // The settings shown here need the store's first-run values (full volumes) even before any play.
+        Controller.Init();
         var world = WorldBuilder.Build(host);
         var sun = SceneKit.Sky(Hour, 0f, 0f, out _);
         sun.Shadows = GameController.ShadowsFor(Controller.GetQuality());
-        // Around the lake, low enough to see the shore and the forest across the water.
-        SceneKit.OrbitCamera(world, new Vector3(WorldLayout.LakeCenter.X, 0, WorldLayout.LakeCenter.Y), 105f, 14f, 2.5f);
+        // A wolf on the lake shore looks out over the water; the camera sways slowly behind it.
+        var shore = WorldLayout.LakeCenter + Vector2.Normalize(new Vector2(-1f, -0.8f)) * (WorldLayout.LakeRadius + 9f);
+        var toLake = Vector2.Normalize(WorldLayout.LakeCenter - shore);
+        var wolf = WolfModel.Build("Home Wolf");
+        wolf.Transform.Position = world.OnGround(shore.X, shore.Y);
+        wolf.Transform.Rotation = Rotation3.LookRotation(new Vector3(toLake.X, 0, toLake.Y), Vector3.UnitY);
+        var orbit = SceneKit.OrbitCamera(world, wolf.Transform.Position, 4.2f, 1.6f, 2f);
+        orbit.angle = MathF.Atan2(-toLake.X, -toLake.Y) * 180f / MathF.PI + 38f;
+        orbit.sweep = 22f;
+        orbit.look = wolf.Transform.Position + new Vector3(toLake.X * 30f, -3.5f, toLake.Y * 30f);
         Music();
 
         var canvas = Canvas.Create("MenuCanvas");
@@ -71,7 +81,7 @@ internal static class MenuScene
     {
         var window = Ui.Add<Panel>(root, "SettingsPanel");
         window.BorderWidth = 2;
-        window.Layout().Place(Anchor.Right, new Vector2(-120, 60), new Vector2(760, 520));
+        window.Layout().Place(Anchor.Right, new Vector2(-120, 60), new Vector2(760, 600));
         Label(window.GameObject, "SettingsTitle", "Settings", 48, UiTheme.Text).Layout().Place(Anchor.TopLeft, new Vector2(40, 28), new Vector2(400, 60));
 
         float y = 120;

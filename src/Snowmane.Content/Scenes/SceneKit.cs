@@ -17,6 +17,11 @@ internal static class SceneKit
         var gc = root.AddComponent<GameController>();
         gc.uiController = root.AddComponent<UIController>();
         gc.soundManager = root.AddComponent<SoundManager>();
+        // Presents found items and bonfires; switched off while unused, since enabled cameras count for visibility.
+        var presenter = new GameObject("CutScene Camera").AddComponent<Camera>();
+        presenter.FarClip = 700f;
+        presenter.Enabled = false;
+        gc.cutSceneCamera = presenter;
         return gc;
     }
 
@@ -59,7 +64,7 @@ internal static class SceneKit
 
         var bolt = new GameObject("Lightning");
         var lightning = bolt.AddComponent<LightningBolt>();
-        lightning.thunder = Looping(bolt, "Thunder", false).GameObject.AddComponent<ThunderSound>();
+        lightning.thunder = Sound(bolt, "Thunder", false).GameObject.AddComponent<ThunderSound>();
         handler.thunderAndLightening = lightning;
 
         handler.heartEffect = OnPlayer("Heart Effect", ps => ParticlePresets.Hearts(ps, 0.8f));
@@ -79,7 +84,7 @@ internal static class SceneKit
     {
         var go = Weatherly(name, weather, new Vector3(0, 14, 6));
         ParticlePresets.Rain(go.AddComponent<ParticleSystem>(), 36f, intensity);
-        Looping(go, "RainLoop", true);
+        Sound(go, "RainLoop", true);
         return go;
     }
 
@@ -89,7 +94,8 @@ internal static class SceneKit
         var go = Weatherly(name, Weather.Snow, new Vector3(0, 7, 9));
         var ps = ParticlePresets.Snow(go.AddComponent<ParticleSystem>(), 30f, intensity);
         ps.StartSize = new MinMax(0.09f, 0.2f);
-        Looping(go, "WindLoop", true);
+        ps.Drag = 0.04f; // the preset's drag would stop them a few metres down, above the view
+        Sound(go, "WindLoop", true);
         return go;
     }
 
@@ -98,15 +104,15 @@ internal static class SceneKit
         var go = new GameObject(name);
         var follow = go.AddComponent<Follow>();
         follow.followCamera = true; follow.offset = offset;
-        go.AddComponent<SkyWeather>().weather = weather;
+        go.AddComponent<WeatherVariant>().weather = weather;
         return go;
     }
 
-    static AudioSource Looping(GameObject go, string clip, bool loop)
+    static AudioSource Sound(GameObject go, string clip, bool loop)
     {
         var source = go.AddComponent<AudioSource>();
         source.Clip = SoundLibrary.Get(clip);
-        source.Loop = loop; source.PlayOnAwake = loop;
+        source.Loop = loop;
         return source;
     }
 
@@ -118,15 +124,46 @@ internal static class SceneKit
         return go;
     }
 
+    /// <summary>Fireflies that come out at dusk over the home clearing and along the lake shore.</summary>
+    public static void NightLife(World.World world)
+    {
+        var parent = new GameObject("Fireflies");
+        var spots = new List<Vector2> { WorldLayout.Home };
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.Tau / 5 + 0.4f;
+            spots.Add(WorldLayout.LakeCenter + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (WorldLayout.LakeRadius + 14f));
+        }
+        foreach (var at in spots)
+        {
+            var go = new GameObject("Firefly Swarm", parent.Transform);
+            go.Transform.Position = world.OnGround(at.X, at.Y) + new Vector3(0, 1.6f, 0);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.Shape = ParticleShape.Box; ps.BoxSize = new Vector3(32f, 2.5f, 32f);
+            ps.StartSpeed = new MinMax(0.05f, 0.35f);
+            ps.StartLifetime = new MinMax(2.5f, 4.5f);
+            ps.StartSize = new MinMax(0.28f, 0.45f);
+            ps.StartColor = new ColorRange(new Color(0.85f, 1f, 0.45f), new Color(1f, 0.95f, 0.55f));
+            ps.ColorOverLifetime = new Gradient((0f, Color.White.WithAlpha(0f)), (0.3f, Color.White), (0.7f, Color.White), (1f, Color.White.WithAlpha(0f)));
+            ps.Turbulence = 0.6f;
+            ps.EmissionRate = 45f; ps.MaxParticles = 220;
+            ps.SimulationSpace = SimulationSpace.World;
+            ps.Texture = ParticleTextures.SoftDot;
+            go.AddComponent<EmissionOf>();
+            var fader = go.AddComponent<ParticlesBySky>();
+            fader.condition = SkyCondition.Night; fader.fadeTime = 20f;
+        }
+    }
+
     /// <summary>A camera that glides slowly around <paramref name="center"/>, for a scene without the wolf's camera.</summary>
-    public static Camera OrbitCamera(World.World world, Vector3 center, float radius, float height, float degreesPerSecond)
+    public static CameraOrbit OrbitCamera(World.World world, Vector3 center, float radius, float height, float degreesPerSecond)
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
         var cam = go.AddComponent<Camera>();
         cam.FarClip = 700f;
         var orbit = go.AddComponent<CameraOrbit>();
         orbit.world = world; orbit.center = center; orbit.radius = radius; orbit.height = height; orbit.degreesPerSecond = degreesPerSecond;
-        return cam;
+        return orbit;
     }
 }
 
@@ -155,17 +192,35 @@ internal sealed class Follow : Component
     static Vector3 Flat(Vector3 v) { v.Y = 0; return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.Zero; }
 }
 
-/// <summary>Sets the sky's weather while this object is shown (a rain or snow variant), and clears it after.</summary>
-internal sealed class SkyWeather : Component
+/// <summary>A rain or snow variant: while shown it sets the sky's weather and plays its sound; after, it clears the weather.</summary>
+internal sealed class WeatherVariant : Component
 {
     public Weather weather = Weather.Rain;
 
-    protected override void OnEnable() => TimeOfDay.Current?.SetWeather(weather, 6f);
+    protected override void OnEnable()
+    {
+        TimeOfDay.Current?.SetWeather(weather, 6f);
+        var source = GetComponent<AudioSource>();
+        if (source) source!.Play();
+    }
 
     protected override void OnDisable()
     {
         var clock = TimeOfDay.Current;
         if (clock && clock!.Weather == weather) clock.SetWeather(Weather.Clear, 8f);
+    }
+}
+
+/// <summary>Lets the sky's companions fade a particle system's emission.</summary>
+internal sealed class EmissionOf : Component, IEmissionControl
+{
+    ParticleSystem? system;
+    ParticleSystem? System => system ??= GetComponent<ParticleSystem>();
+
+    public float EmissionRate
+    {
+        get => System is { } s && s ? s.EmissionRate : 0f;
+        set { if (System is { } s && s) s.EmissionRate = value; }
     }
 }
 
@@ -179,25 +234,33 @@ internal sealed class ThunderSound : Component, IPlayable
     }
 }
 
-/// <summary>Circles a point, keeping a height above the ground below it and looking at the point.</summary>
+/// <summary>
+/// Circles a point (or sways to and fro on an arc of it), keeping a height over the ground and looking at the point
+/// or at <see cref="look"/>.
+/// </summary>
 internal sealed class CameraOrbit : Component
 {
     public World.World? world;
     public Vector3 center;
     public float radius = 60f, height = 25f, degreesPerSecond = 2f;
     public float angle;
+    /// <summary>Half the arc swept to and fro, in degrees; 0 goes all the way round.</summary>
+    public float sweep;
+    public Vector3? look;
+
+    float time;
 
     protected override void LateUpdate()
     {
         // Real time, so the home screen keeps moving whatever the game's time scale.
-        angle += degreesPerSecond * Time.unscaledDeltaTime;
-        float a = angle * MathF.PI / 180f;
+        time += Time.unscaledDeltaTime;
+        float degrees = sweep > 0f ? angle + MathF.Sin(time * degreesPerSecond / sweep) * sweep : angle + time * degreesPerSecond;
+        float a = degrees * MathF.PI / 180f;
         var p = center + new Vector3(MathF.Sin(a) * radius, 0, MathF.Cos(a) * radius);
-        p.Y = Ground(p) + height;
+        p.Y = MathF.Max(Ground(center) + height, Ground(p) + 1.5f);
         Transform.Position = p;
-        var look = center;
-        look.Y = Ground(center) + height * 0.35f;
-        Transform.LookAt(look);
+        var target = look ?? center with { Y = Ground(center) + height * 0.35f };
+        Transform.LookAt(target);
     }
 
     float Ground(Vector3 p) => world == null ? 0f : MathF.Max(world.GroundHeight(p.X, p.Z), world.WaterLevel);

@@ -47,13 +47,15 @@ public class EffectsHandler : Component
 
     protected override void Start()
     {
+        rainEffects ??= [];
+        snowEffects ??= [];
         InvokeRepeating(nameof(AddRain), Minutes(firstRainTime, DefaultFirstRainTime) * 60f, Minutes(otherRainTime, DefaultOtherRainTime) * 60f);
         InvokeRepeating(nameof(AddSnow), Minutes(firstSnowTime, DefaultFirstSnowTime) * 60f, Minutes(otherSnowTime, DefaultOtherSnowTime) * 60f);
-        foreach (var e in rainEffects) if (e) e.SetActive(false);
-        foreach (var e in snowEffects) if (e) e.SetActive(false);
-        thunderboltEffect?.SetActive(false);
-        heartEffect?.SetActive(false);
-        floorEffect?.SetActive(false);
+        foreach (var e in rainEffects) Hide(e);
+        foreach (var e in snowEffects) Hide(e);
+        Hide(thunderboltEffect);
+        Hide(heartEffect);
+        Hide(floorEffect);
         HandleAdjustVolume(Controller.GetSFXValue());
         Invoke(nameof(RegisterForVolumeEvents), 0.25f);
 
@@ -85,7 +87,7 @@ public class EffectsHandler : Component
     {
         isRaining = false;
         CancelInvoke(nameof(RemoveRain));
-        foreach (var e in rainEffects) if (e) e.SetActive(false);
+        foreach (var e in rainEffects) Hide(e);
         CancelInvoke(nameof(AddLightening));
     }
 
@@ -96,10 +98,13 @@ public class EffectsHandler : Component
         var cam = Camera.Main;
         if (lightningDistance > 0f && cam && !bolt.end)
         {
-            // Somewhere in view range around the player, never on top of them.
-            float a = (float)random.NextDouble() * MathF.Tau, r = lightningDistance * (0.6f + 0.4f * (float)random.NextDouble());
-            var at = cam!.Transform.Position + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
-            at.Y = cam.Transform.Position.Y - 20f;
+            // Mostly ahead of the camera, so it is seen, and never on top of the player.
+            var forward = cam!.Transform.Forward;
+            float a = MathF.Atan2(forward.X, forward.Z) + ((float)random.NextDouble() - 0.5f) * MathF.PI * 0.8f;
+            float r = lightningDistance * (0.6f + 0.4f * (float)random.NextDouble());
+            var at = cam.Transform.Position + new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
+            // It strikes the ground (or whatever stands there); without colliders, somewhat below the camera.
+            at.Y = Physics.Raycast(at + new Vector3(0f, 400f, 0f), -Vector3.UnitY, out var hit, 800f) ? hit.Point.Y : at.Y - 20f;
             bolt.Strike(at + new Vector3(0f, bolt.height, 0f), at);
         }
         else bolt.Strike();
@@ -124,7 +129,7 @@ public class EffectsHandler : Component
         bool was = isSnowing;
         isSnowing = false;
         CancelInvoke(nameof(RemoveSnow));
-        if (snowEffectIndex >= 0 && snowEffectIndex < snowEffects.Length && snowEffects[snowEffectIndex]) snowEffects[snowEffectIndex].SetActive(false);
+        if (snowEffectIndex >= 0 && snowEffectIndex < snowEffects.Length) Hide(snowEffects[snowEffectIndex]);
         if (was) Sound?.MuteBackgroundSource(false);
     }
 
@@ -149,10 +154,15 @@ public class EffectsHandler : Component
     // ---- short effects ----
 
     public void ShowHeartEffect() => Restart(heartEffect, nameof(HideHeartEffect));
-    public void HideHeartEffect() => heartEffect?.SetActive(false);
+    public void HideHeartEffect() => Hide(heartEffect);
     public void ShowFloorEffect() => Restart(floorEffect, nameof(HideFloorEffect));
-    public void HideFloorEffect() => floorEffect?.SetActive(false);
-    public void HideThunderBoltEffect() => thunderboltEffect?.SetActive(false);
+    public void HideFloorEffect() => Hide(floorEffect);
+    public void HideThunderBoltEffect() => Hide(thunderboltEffect);
+
+    static void Hide(GameObject? effect)
+    {
+        if (effect) effect!.SetActive(false);
+    }
 
     void Restart(GameObject? effect, string hide)
     {
