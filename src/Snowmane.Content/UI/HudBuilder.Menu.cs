@@ -122,7 +122,7 @@ public static partial class HudBuilder
         var fam = Card(page, "FamilyCard", CardLight, 24, 0).Placed(Anchor.TopRight, Vector2.Zero, new Vector2(860, 540)).GameObject;
         SectionTitle(fam, "FamilyTitle", "Family", new Vector2(36, 26));
         var empty = Label(fam, "FamilyEmpty", "No family yet. Find wolves in the wild and make them friends.", 24, UiTheme.TextDim, TextAlign.Center)
-            .At(Anchor.Bottom, new Vector2(0, -140), new Vector2(780, 40));
+            .At(Anchor.Top, new Vector2(0, 318), new Vector2(780, 40));
         var family = new List<SimpleAvatarData>();
         string[] names = ["Luna", "Ash", "Storm", "Fern", "Sky", "Pip"];
         for (int i = 0; i < names.Length; i++)
