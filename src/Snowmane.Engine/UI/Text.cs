@@ -47,15 +47,22 @@ public sealed class Text : Widget
                 foreach (var d in Around) p.Text(line, at + d * off, size, shade with { A = MathF.Min(1, shade.A * 1.5f) });
             else if (shadow)
             {
-                // A faint halo keeps white text readable over a pale sky; the drop shadow gives it depth.
-                var halo = shade with { A = shade.A * 0.45f };
-                foreach (var d in Around.AsSpan(4)) p.Text(line, at + d * off, size, halo);
+                // A faint halo keeps large white text readable over a pale sky; the drop shadow gives it depth.
+                // Small text sits on panels, where the shadow alone reads well and each pass costs a full draw.
+                if (size >= HaloMinSize)
+                {
+                    var halo = shade with { A = shade.A * 0.45f };
+                    foreach (var d in Around.AsSpan(4)) p.Text(line, at + d * off, size, halo);
+                }
                 p.Text(line, at + new Vector2(0, off), size, shade);
             }
             p.Text(line, at, size, color);
             y += lineHeight;
         }
     }
+
+    /// <summary>Canvas text size from which labels get a halo as well as a drop shadow.</summary>
+    public const float HaloMinSize = 40f;
 
     static readonly Vector2[] Around = [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f)];
 }
