@@ -8,7 +8,7 @@ namespace Snowmane.Content;
 /// <summary>
 /// Scenes for looking at the engine on its own: "AnimalsDemo" (animals on a hillside in their idle, run, attack
 /// and death clips) and "UiDemo" (every widget over the sky, with a minimap and an animal's floating bar).
-/// Start them with --scene NAME; SNOWMANE_DEMO_HOUR sets the hour of the sky (default 10).
+/// Start them with --scene NAME; SNOWMANE_HOUR sets the hour of the sky (default 10).
 /// </summary>
 internal static class DemoScenes
 {
@@ -99,7 +99,7 @@ internal static class DemoScenes
         var clock = clockGo.AddComponent<TimeOfDay>();
         clock.sun = sun;
         clock.renderSettings = settings;
-        clock.hour = float.TryParse(Environment.GetEnvironmentVariable("SNOWMANE_DEMO_HOUR"), System.Globalization.CultureInfo.InvariantCulture, out var h) ? h : 10f;
+        clock.hour = float.TryParse(Environment.GetEnvironmentVariable(Snowmane.Game.DayNightCycle.HourVariable), System.Globalization.CultureInfo.InvariantCulture, out var h) ? h : 10f;
         clock.dayLength = 60;
         clockGo.AddComponent<SkyDome>().clock = clock;
         return (clock, camera);
