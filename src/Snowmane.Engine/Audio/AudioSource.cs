@@ -47,6 +47,22 @@ public sealed class AudioSource : Component
     AudioVoice? main;
     readonly List<AudioVoice> oneShots = new();
 
+    /// <summary>
+    /// Adds a source to <paramref name="owner"/> the way the game's components make their own: not playing, linear
+    /// roll-off, at the given volume; <paramref name="spatialBlend"/> 1 makes it a sound in the world.
+    /// </summary>
+    public static AudioSource Create(GameObject owner, AudioClip? clip, float volume, bool loop = false, float spatialBlend = 0f)
+    {
+        var s = owner.AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.Loop = loop;
+        s.PlayOnAwake = false;
+        s.Rolloff = AudioRolloff.Linear;
+        s.SpatialBlend = spatialBlend;
+        s.Volume = volume;
+        return s;
+    }
+
     public float Volume { get => volume; set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
     public float Pitch { get => pitch; set => pitch = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 4f) : 1f; }
 

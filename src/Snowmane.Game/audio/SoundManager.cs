@@ -80,13 +80,7 @@ public partial class SoundManager : Component
     AudioSource NewSource(AudioClip? clip, float volume, bool loop = false)
     {
         var host = Camera.Main is { } cam && cam ? cam.GameObject : GameObject;
-        var s = host.AddComponent<AudioSource>();
-        s.Clip = clip;
-        s.Loop = loop;
-        s.PlayOnAwake = false;
-        s.Rolloff = AudioRolloff.Linear;
-        s.Volume = volume;
-        return s;
+        return AudioSource.Create(host, clip, volume, loop);
     }
 
     static void Play(AudioSource? s) { if (s) s!.Play(); }

@@ -106,11 +106,7 @@ public partial class NorPlayer
         }
         if (deathClip != null)
         {
-            var s = GameObject.AddComponent<AudioSource>();
-            s.Clip = deathClip;
-            s.PlayOnAwake = false;
-            s.Rolloff = AudioRolloff.Linear;
-            s.Volume = Controller.GetSFXValue();
+            var s = AudioSource.Create(GameObject, deathClip, Controller.GetSFXValue());
             s.Play();
             Destroy(s, deathClip.Length);
         }

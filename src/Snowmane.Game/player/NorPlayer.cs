@@ -528,17 +528,7 @@ public partial class NorPlayer : Component
         jumpSource = AddSource(jumpClip, sfx, false);
     }
 
-    AudioSource AddSource(AudioClip? clip, float volume, bool loop)
-    {
-        var s = GameObject.AddComponent<AudioSource>();
-        s.Clip = clip;
-        s.Loop = loop;
-        s.PlayOnAwake = false;
-        s.Rolloff = AudioRolloff.Linear;
-        s.SpatialBlend = 1f;
-        s.Volume = volume;
-        return s;
-    }
+    AudioSource AddSource(AudioClip? clip, float volume, bool loop) => AudioSource.Create(GameObject, clip, volume, loop, spatialBlend: 1f);
 
     float RunningLevel(float sfx) => sfx <= 0 ? 0 : runningVolume;
 

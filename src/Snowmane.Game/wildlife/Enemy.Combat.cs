@@ -277,17 +277,7 @@ public partial class Enemy
         if (deathClip != null && !deathSource) deathSource = AddSource(deathClip);
     }
 
-    AudioSource AddSource(AudioClip clip)
-    {
-        var s = GameObject.AddComponent<AudioSource>();
-        s.Clip = clip;
-        s.PlayOnAwake = false;
-        s.Loop = false;
-        s.Rolloff = AudioRolloff.Linear;
-        s.SpatialBlend = 1f;
-        s.Volume = Controller.GetSFXValue();
-        return s;
-    }
+    AudioSource AddSource(AudioClip clip) => AudioSource.Create(GameObject, clip, Controller.GetSFXValue(), spatialBlend: 1f);
 
     void PlayOneShot(AudioClip clip)
     {
