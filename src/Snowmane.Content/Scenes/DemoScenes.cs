@@ -82,7 +82,11 @@ internal static class DemoScenes
             }
         var ground = new GameObject("Ground") { Tag = "Terrain" };
         var gr = ground.AddComponent<MeshRenderer>();
-        gr.Mesh = HeightFieldMesh(field);
+        gr.Mesh = SimpleMeshes.Ground(field, (x, z, h) =>
+        {
+            float k = 0.9f + 0.1f * MathF.Sin(x * 1.7f + z * 2.3f);
+            return Color.Lerp(new Color(k, k, k), new Color(0.95f, 0.9f, 0.7f), Mathf.Clamp01((h - 6) / 10));
+        });
         gr.Material = new Material(new Color(0.42f, 0.62f, 0.32f), "grass");
         ground.AddComponent<TerrainCollider>().HeightField = field;
 
@@ -103,31 +107,6 @@ internal static class DemoScenes
         clock.dayLength = 60;
         clockGo.AddComponent<SkyDome>().clock = clock;
         return (clock, camera);
-    }
-
-    static Mesh HeightFieldMesh(HeightField f)
-    {
-        int n = f.Resolution;
-        var v = new Vector3[n * n];
-        var colors = new Color[n * n];
-        for (int z = 0; z < n; z++)
-            for (int x = 0; x < n; x++)
-            {
-                float h = f[x, z];
-                v[z * n + x] = f.Origin + new Vector3(x * f.CellSize, h, z * f.CellSize);
-                float k = 0.9f + 0.1f * MathF.Sin(x * 1.7f + z * 2.3f);
-                colors[z * n + x] = Color.Lerp(new Color(k, k, k), new Color(0.95f, 0.9f, 0.7f), Mathf.Clamp01((h - 6) / 10));
-            }
-        var t = new List<int>();
-        for (int z = 0; z < n - 1; z++)
-            for (int x = 0; x < n - 1; x++)
-            {
-                int a = z * n + x, b = a + 1, c = a + n, d = c + 1;
-                t.AddRange([a, c, d, a, d, b]);
-            }
-        var m = new Mesh { Name = "meadow", Vertices = v, Colors = colors, Triangles = t.ToArray() };
-        m.RecalculateNormals(); m.RecalculateBounds();
-        return m;
     }
 }
 

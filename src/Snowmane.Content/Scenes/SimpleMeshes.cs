@@ -3,31 +3,38 @@ using Snowmane.Engine;
 
 namespace Snowmane.Content;
 
-/// <summary>A flat, gently speckled ground plane for small stand-in and demo grounds.</summary>
+/// <summary>Ground meshes for small stand-in and demo grounds.</summary>
 internal static class SimpleMeshes
 {
+    /// <summary>A flat, gently speckled ground plane centred on the origin.</summary>
     public static Mesh Plane(float size, int cells)
     {
-        var m = new Mesh { Name = "plane" };
-        int n = cells + 1;
-        var v = new Vector3[n * n];
-        var c = new Color[n * n];
         var rng = new System.Random(3);
+        var flat = new HeightField(cells + 1, size, new Vector3(-size / 2, 0, -size / 2));
+        return Ground(flat, (_, _, _) => { float k = 0.9f + rng.NextSingle() * 0.2f; return new Color(k, k, k); });
+    }
+
+    /// <summary>The height field as one mesh, each vertex coloured by <paramref name="paint"/>(x, z, height), rows in order.</summary>
+    public static Mesh Ground(HeightField f, Func<int, int, float, Color> paint)
+    {
+        int n = f.Resolution;
+        var v = new Vector3[n * n];
+        var colors = new Color[n * n];
         for (int z = 0; z < n; z++)
             for (int x = 0; x < n; x++)
             {
-                v[z * n + x] = new Vector3(-size / 2 + size * x / cells, 0, -size / 2 + size * z / cells);
-                float k = 0.9f + rng.NextSingle() * 0.2f;
-                c[z * n + x] = new Color(k, k, k);
+                float h = f[x, z];
+                v[z * n + x] = f.Origin + new Vector3(x * f.CellSize, h, z * f.CellSize);
+                colors[z * n + x] = paint(x, z, h);
             }
         var t = new List<int>();
-        for (int z = 0; z < cells; z++)
-            for (int x = 0; x < cells; x++)
+        for (int z = 0; z < n - 1; z++)
+            for (int x = 0; x < n - 1; x++)
             {
-                int a = z * n + x, b = a + 1, d = a + n, e = d + 1;
-                t.AddRange([a, d, e, a, e, b]);
+                int a = z * n + x, b = a + 1, c = a + n, d = c + 1;
+                t.AddRange([a, c, d, a, d, b]);
             }
-        m.Vertices = v; m.Colors = c; m.Triangles = t.ToArray();
+        var m = new Mesh { Name = "ground", Vertices = v, Colors = colors, Triangles = t.ToArray() };
         m.RecalculateNormals(); m.RecalculateBounds();
         return m;
     }
