@@ -34,5 +34,8 @@ internal static class GamePlayScene
 
         // The wildlife:
         WildlifeSetup.Install(host, world, gc);
+
+        // The corner minimap and the map page's picture:
+        MapsSetup.Install(world, gc);
     }
 }
