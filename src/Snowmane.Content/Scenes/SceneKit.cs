@@ -17,6 +17,7 @@ internal static class SceneKit
         var gc = root.AddComponent<GameController>();
         gc.uiController = root.AddComponent<UIController>();
         gc.soundManager = root.AddComponent<SoundManager>();
+        root.AddComponent<SaveNotice>();
         // Presents found items and bonfires; switched off while unused, since enabled cameras count for visibility.
         var presenter = new GameObject("CutScene Camera").AddComponent<Camera>();
         presenter.FarClip = 700f;

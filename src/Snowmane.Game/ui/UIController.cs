@@ -488,8 +488,12 @@ public partial class UIController : Component
 
     void Buy(int price, Action apply)
     {
-        if (!CanPurchase(price)) { ShowLowCurrencyPopup(); return; }
-        apply();
+        // The points spent and the item bought are saved together, so a crash never takes one without the other.
+        using (NorPlayerPrefs.Batch())
+        {
+            if (!CanPurchase(price)) { ShowLowCurrencyPopup(); return; }
+            apply();
+        }
         UpdateMenuUI();
         PlayUpgradeSound();
     }
