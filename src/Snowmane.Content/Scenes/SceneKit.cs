@@ -7,25 +7,9 @@ using Snowmane.Game;
 
 namespace Snowmane.Content;
 
-/// <summary>The pieces the gameplay and home scenes are built from: controller, sky, weather, cameras.</summary>
+/// <summary>The pieces the gameplay and home scenes' parts are built from: sky, weather, fireflies, cameras.</summary>
 internal static class SceneKit
 {
-    /// <summary>The game controller with the scene-wide components it holds; created first, passed to every other builder.</summary>
-    public static GameController Controller()
-    {
-        var root = new GameObject("GameController");
-        var gc = root.AddComponent<GameController>();
-        gc.uiController = root.AddComponent<UIController>();
-        gc.soundManager = root.AddComponent<SoundManager>();
-        root.AddComponent<SaveNotice>();
-        // Presents found items and bonfires; switched off while unused, since enabled cameras count for visibility.
-        var presenter = new GameObject("CutScene Camera").AddComponent<Camera>();
-        presenter.FarClip = 700f;
-        presenter.Enabled = false;
-        gc.cutSceneCamera = presenter;
-        return gc;
-    }
-
     /// <summary>
     /// Sun, clock, sky dome and the day and night pace. <paramref name="hour"/> is the scene's authored hour; the
     /// rotation moves each load on from it. Returns the sun, which casts the scene's shadows.
@@ -126,7 +110,7 @@ internal static class SceneKit
     }
 
     /// <summary>Fireflies that come out at dusk over the home clearing and along the lake shore.</summary>
-    public static void NightLife(World.World world)
+    public static void NightLife(Func<float, float, float> groundHeight)
     {
         var parent = new GameObject("Fireflies");
         var spots = new List<Vector2> { WorldLayout.Home };
@@ -138,7 +122,7 @@ internal static class SceneKit
         foreach (var at in spots)
         {
             var go = new GameObject("Firefly Swarm", parent.Transform);
-            go.Transform.Position = world.OnGround(at.X, at.Y) + new Vector3(0, 1.6f, 0);
+            go.Transform.Position = new Vector3(at.X, groundHeight(at.X, at.Y) + 1.6f, at.Y);
             var ps = go.AddComponent<ParticleSystem>();
             ps.Shape = ParticleShape.Box; ps.BoxSize = new Vector3(32f, 2.5f, 32f);
             ps.StartSpeed = new MinMax(0.05f, 0.35f);
