@@ -69,6 +69,7 @@ public static class GameplayScene
     {
         host.MakeCurrent();
         var gc = new GameObject("GameController").AddComponent<GameController>();
+        gc.GameObject.AddComponent<SaveNotice>();
         var context = new GameplayContext(host, gc);
         foreach (var part in parts) part.Build(context);
         return context;
