@@ -7,7 +7,7 @@ namespace Snowmane.Content;
 
 /// <summary>
 /// The menu's map page ("page_map"): the world map in a frame with its icons and the wolf's arrow, and a legend.
-/// The picture and the world's bounds come from the world (<see cref="MapsSetup"/>); until then the frame shows a
+/// The picture and the world's bounds come from the world (<see cref="MapsPart"/>); until then the frame shows a
 /// plain ground colour.
 /// </summary>
 public static class MapPage

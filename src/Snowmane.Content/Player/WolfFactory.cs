@@ -7,8 +7,8 @@ namespace Snowmane.Content;
 
 /// <summary>
 /// Builds the player object of a gameplay scene: the wolf with its body, capsule, adult and cub models, the two
-/// trigger volumes enemies look for, its sounds and keys, the camera rig with its fly-in path, and the on-screen
-/// stick wired to the game controller.
+/// trigger volumes enemies look for, its sounds and keys, and the camera rig with its fly-in path. The stick that
+/// drives it belongs to the controls (<see cref="HudPart"/> or <see cref="BareStickPart"/>).
 /// </summary>
 public static class WolfFactory
 {
@@ -68,8 +68,7 @@ public static class WolfFactory
         player.homeTransform = home.Transform;
 
         BuildCamera(root, player);
-        if (gameController) WireJoystick(gameController!);
-        if (gameController) gameController!.player = player;
+        gameController.Alive()?.player = player;
         return player;
     }
 
@@ -132,17 +131,5 @@ public static class WolfFactory
         follower.PathCompleted += look.RevertToNormalCamera;
 
         camObject.AddComponent<PinchZoom>();
-    }
-
-    /// <summary>The stick, bottom left; its drag events go to the game controller's stick handlers.</summary>
-    static void WireJoystick(GameController gc)
-    {
-        var canvas = Canvas.Create("PlayerControls", 50);
-        var stick = Ui.Add<Joystick>(canvas.GameObject, "Joystick");
-        stick.Layout().Place(Anchor.BottomLeft, new Vector2(70, -70), new Vector2(330, 330));
-        stick.OnJoystickStart.AddListener(v => { if (gc) gc.OnJoystickStart(v); });
-        stick.OnJoystickMove.AddListener(v => { if (gc) gc.OnJoystickMove(v); });
-        stick.OnJoystickEnd.AddListener(v => { if (gc) gc.OnJoystickEnd(v); });
-        gc.stopJoystick = () => { if (stick) stick.StopJoystickMovement(); };
     }
 }

@@ -7,24 +7,9 @@ using Snowmane.Game;
 
 namespace Snowmane.Content;
 
-/// <summary>The pieces the gameplay and home scenes are built from: controller, sky, weather, cameras.</summary>
+/// <summary>The pieces the gameplay and home scenes' parts are built from: sky, weather, fireflies, cameras.</summary>
 internal static class SceneKit
 {
-    /// <summary>The game controller with the scene-wide components it holds; created first, passed to every other builder.</summary>
-    public static GameController Controller()
-    {
-        var root = new GameObject("GameController");
-        var gc = root.AddComponent<GameController>();
-        gc.uiController = root.AddComponent<UIController>();
-        gc.soundManager = root.AddComponent<SoundManager>();
-        // Presents found items and bonfires; switched off while unused, since enabled cameras count for visibility.
-        var presenter = new GameObject("CutScene Camera").AddComponent<Camera>();
-        presenter.FarClip = 700f;
-        presenter.Enabled = false;
-        gc.cutSceneCamera = presenter;
-        return gc;
-    }
-
     /// <summary>
     /// Sun, clock, sky dome and the day and night pace. <paramref name="hour"/> is the scene's authored hour; the
     /// rotation moves each load on from it. Returns the sun, which casts the scene's shadows.
@@ -125,7 +110,7 @@ internal static class SceneKit
     }
 
     /// <summary>Fireflies that come out at dusk over the home clearing and along the lake shore.</summary>
-    public static void NightLife(World.World world)
+    public static void NightLife(Func<float, float, float> groundHeight)
     {
         var parent = new GameObject("Fireflies");
         var spots = new List<Vector2> { WorldLayout.Home };
@@ -137,7 +122,7 @@ internal static class SceneKit
         foreach (var at in spots)
         {
             var go = new GameObject("Firefly Swarm", parent.Transform);
-            go.Transform.Position = world.OnGround(at.X, at.Y) + new Vector3(0, 1.6f, 0);
+            go.Transform.Position = new Vector3(at.X, groundHeight(at.X, at.Y) + 1.6f, at.Y);
             var ps = go.AddComponent<ParticleSystem>();
             ps.Shape = ParticleShape.Box; ps.BoxSize = new Vector3(32f, 2.5f, 32f);
             ps.StartSpeed = new MinMax(0.05f, 0.35f);
@@ -199,9 +184,9 @@ internal sealed class WeatherVariant : Component
 
     protected override void OnEnable()
     {
-        TimeOfDay.Current?.SetWeather(weather, 6f);
+        TimeOfDay.Current.Alive()?.SetWeather(weather, 6f);
         var source = GetComponent<AudioSource>();
-        if (source) source!.Play();
+        source.Alive()?.Play();
     }
 
     protected override void OnDisable()
@@ -219,8 +204,8 @@ internal sealed class EmissionOf : Component, IEmissionControl
 
     public float EmissionRate
     {
-        get => System is { } s && s ? s.EmissionRate : 0f;
-        set { if (System is { } s && s) s.EmissionRate = value; }
+        get => System.Alive() is { } s ? s.EmissionRate : 0f;
+        set { if (System.Alive() is { } s) s.EmissionRate = value; }
     }
 }
 
@@ -230,7 +215,7 @@ internal sealed class ThunderSound : Component, IPlayable
     public void Play()
     {
         var source = GetComponent<AudioSource>();
-        if (source) source!.Play();
+        source.Alive()?.Play();
     }
 }
 

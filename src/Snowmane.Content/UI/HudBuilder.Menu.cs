@@ -383,7 +383,7 @@ internal sealed class InteractableWhen : Component
 
     protected override void LateUpdate()
     {
-        if (GameObject.GetComponent<Button>() is { } b && b) b.Interactable = Condition?.Invoke() ?? true;
+        if (GameObject.GetComponent<Button>().Alive() is { } b) b.Interactable = Condition?.Invoke() ?? true;
     }
 }
 
@@ -397,6 +397,6 @@ internal sealed class EmptyStateWatcher : Component
 
     protected override void LateUpdate()
     {
-        if (note) note!.SetActive(!slots.Any(s => s && s.ActiveSelf));
+        note.Alive()?.SetActive(!slots.Any(s => s && s.ActiveSelf));
     }
 }

@@ -18,16 +18,6 @@ public static partial class HudBuilder
 
     public static Hud Build(GameHost host, GameController gc)
     {
-        // This screen replaces whatever stand-ins the controller was given, and any stick built before it.
-        if (gc.uiController) EngineObject.DestroyImmediate(gc.uiController);
-        if (gc.soundManager) EngineObject.DestroyImmediate(gc.soundManager);
-        foreach (var stick in EngineObject.FindObjectsOfType<Joystick>(includeInactive: true))
-        {
-            var owner = stick.Transform.Parent;
-            EngineObject.DestroyImmediate(stick.GameObject);
-            if (owner != null && owner.ChildCount == 0 && owner.GameObject.GetComponent<Canvas>() is { } c && c) EngineObject.DestroyImmediate(owner.GameObject);
-        }
-
         var canvas = Canvas.Create("HUDCanvas", sortOrder: 200);
         var root = canvas.GameObject;
         var hud = root.AddComponent<UIController>();

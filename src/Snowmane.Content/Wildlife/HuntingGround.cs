@@ -1,6 +1,5 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
 
 namespace Snowmane.Content;
 
@@ -8,20 +7,33 @@ namespace Snowmane.Content;
 /// "HuntingGround": a flat, open meadow with the game controller, the wolf at the origin facing +Z and the
 /// wildlife, for trying the hunt and for scripted runs that must repeat exactly (no hills, no trunks in the way).
 /// </summary>
-internal static class HuntingGround
+public static class HuntingGround
 {
-    public static void Build(GameHost host)
-    {
-        var gc = SceneKit.Controller();
-        gc.shadowsLight = SceneKit.Sky(11f, 12f, 8f, out _);
+    public static IGameplayPart[] Parts() =>
+    [
+        new CutsceneCameraPart(),
+        new SkyPart(11f, 12f, 8f),
+        new MeadowPart(),
+        new WolfPart(),
+        new BareStickPart(),
+        new WildlifePart(),
+    ];
 
+    public static void Build(GameHost host) => GameplayScene.Build(host, Parts());
+}
+
+/// <summary>Flat grass 400 m across at height 0, with a ring of pines and rocks far out for a horizon.</summary>
+public sealed class MeadowPart : IGameplayPart
+{
+    public void Build(GameplayContext context)
+    {
         var meadow = new GameObject("Meadow") { Tag = "Terrain" };
         meadow.AddComponent<TerrainCollider>().HeightField = new HeightField(41, 400, new Vector3(-200, 0, -200));
         var grass = meadow.AddComponent<MeshRenderer>();
         grass.Material = new Material(new Color(0.4f, 0.58f, 0.3f), "Meadow grass");
         grass.Mesh = SimpleMeshes.Plane(400, 40);
 
-        // Pines and rocks in a ring far out, for a horizon; nothing stands on the meadow itself.
+        // Nothing stands on the meadow itself.
         var rng = new Random(7);
         for (int i = 0; i < 56; i++)
         {
@@ -30,8 +42,6 @@ internal static class HuntingGround
             prop.Transform.Position = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
             prop.Transform.LocalScale = new Vector3(1.5f + rng.NextSingle());
         }
-
-        WolfFactory.Create(host, Vector3.Zero, gc);
-        WildlifeSetup.Install(host, gc);
+        context.GroundHeight = (_, _) => 0f;
     }
 }

@@ -14,8 +14,7 @@ public sealed record WildlifeSites(Func<string, Vector3?> Anchor, Func<float, fl
 
 /// <summary>
 /// Puts the wildlife into a gameplay scene: the population manager with its outdoor and cave tables, guard groups
-/// at the world's guard anchors, a few animals grazing near the wolf's start, the wolf's action keys, and the
-/// start of the population in the first story once the opening is over.
+/// at the world's guard anchors, a few animals grazing near the wolf's start, and the start of the population in the first story once the opening is over.
 /// </summary>
 public static class WildlifeSetup
 {
@@ -47,10 +46,9 @@ public static class WildlifeSetup
         if (LayerMask.NameToLayer("EnemyDead") < 0) LayerMask.Define(EnemyDeadLayer, "EnemyDead");
     }
 
-    /// <summary>Installs the wildlife in the procedural world: guards at its guard anchors, animals on its ground.</summary>
-    public static EnemyGenerator Install(GameHost host, World.World world, GameController gameController) =>
-        Install(host, gameController, new WildlifeSites(n => world.TryGetAnchor(n, out var t) ? t.Position : null, world.GroundHeight,
-            world.Caves.Select(c => c.Inside).ToList(), MeadowYaw(world)));
+    /// <summary>Where the wildlife stands in the procedural world: guards at its guard anchors, animals on its ground.</summary>
+    public static WildlifeSites SitesOf(World.World world) =>
+        new(n => world.TryGetAnchor(n, out var t) ? t.Position : null, world.GroundHeight, world.Caves.Select(c => c.Inside).ToList(), MeadowYaw(world));
 
     /// <summary>The heading from the wolf's start along the first path out of the home clearing, where the grass is open.</summary>
     static float MeadowYaw(World.World world)
@@ -81,13 +79,6 @@ public static class WildlifeSetup
         generator.enemiesData = WildlifeSpecies.Outdoor.Select(r => new EnemyData(TemplateOf(r.type), r.count)).ToArray();
         generator.caveEnemiesData = WildlifeSpecies.Cave.Select(r => new EnemyData(TemplateOf(r.type), r.count)).ToArray();
         gameController.enemyGenerator = generator;
-
-        if (player)
-        {
-            player!.enemyLayer |= LayerMask.GetMask("Enemy");
-            player.invincibilityMat ??= new Material(new Color(1f, 0.86f, 0.35f), "Invincible") { Emission = new Color(0.55f, 0.42f, 0.1f) };
-            if (!player.GetComponent<WolfActionKeys>()) player.GameObject.AddComponent<WolfActionKeys>();
-        }
 
         foreach (var g in Guards)
             if (sites.Anchor(g.anchor) is { } at) PlaceGuardGroup(root.Transform, g.anchor, at, g.small, g.count, g.big, sites);
@@ -164,6 +155,6 @@ internal sealed class PopulationStarter : Component
     IEnumerator WaitForOpening()
     {
         yield return new WaitUntil(() => !gameController || gameController!.CanInteract);
-        if (gameController && gameController!.enemyGenerator is { } gen && gen && !gen.IsInitialised) gameController.CallEnemyGenerator();
+        if (gameController && gameController!.enemyGenerator.Alive() is { } gen && !gen.IsInitialised) gameController.CallEnemyGenerator();
     }
 }

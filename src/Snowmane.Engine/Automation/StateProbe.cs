@@ -15,6 +15,18 @@ public static class StateProbe
         return new Remover(collect);
     }
 
+    /// <summary>
+    /// Adds one named field whose value is read at each log line; a null value leaves the field out. A feature
+    /// adds its own fields this way (in Start, disposing the result in OnDestroy) instead of editing a shared list.
+    /// </summary>
+    public static IDisposable AddField(string name, Func<object?> value) => Add(f =>
+    {
+        if (value() is { } v) f[name] = v;
+    });
+
+    /// <summary>Drops every field, as at the start of a run.</summary>
+    public static void Reset() { lock (collectors) collectors.Clear(); }
+
     public static void CollectInto(IDictionary<string, object?> fields)
     {
         Action<IDictionary<string, object?>>[] all;

@@ -69,7 +69,7 @@ public sealed class GameHost : IDisposable
     // ---- registration ----
 
     internal void Register(GameObject go) { if (!go.IsTemplate) objects.Add(go); }
-    internal void Unregister(GameObject go) => needsCompaction = true;
+    internal void Unregister(GameObject go) { needsCompaction = true; DestroyedCount++; }
     internal void Register(Component c)
     {
         if (c.GameObject.IsTemplate) return;
@@ -80,7 +80,10 @@ public sealed class GameHost : IDisposable
         if ((loops & LoopMask.FixedUpdate) != 0) fixedUpdaters.Add(c);
         if ((loops & LoopMask.LateUpdate) != 0) lateUpdaters.Add(c);
     }
-    internal void Unregister(Component c) => needsCompaction = true;
+    internal void Unregister(Component c) { needsCompaction = true; DestroyedCount++; }
+
+    /// <summary>Objects and components destroyed so far in this host (a scene build should destroy none).</summary>
+    public int DestroyedCount { get; private set; }
 
     /// <summary>Objects created inside this scope are templates: kept out of the scene, only cloned.</summary>
     public IDisposable TemplateScope() { templateDepth++; return new Scope(() => templateDepth--); }

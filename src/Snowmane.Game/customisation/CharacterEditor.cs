@@ -2,5 +2,9 @@ using Snowmane.Engine;
 
 namespace Snowmane.Game;
 
-// Placeholder until the character editor lands.
-public partial class CharacterEditor : Component { }
+/// <summary>The character editor: its skin and tattoo tables; the editor fills it in.</summary>
+public partial class CharacterEditor : Component
+{
+    public Material[] mats = [];
+    public Texture2D[] tatooTextures = [];
+}

@@ -58,6 +58,7 @@ public abstract class WolfTest : ProgressTest, IDisposable
             Gc = root.AddComponent<GameController>();
             Gc.uiController = Hud;
             player = WolfFactory.Create(Host, at ?? Vector3.Zero, Gc);
+            BareStickPart.Stick(Gc);
             before?.Invoke(player);
         }
         Frames(1);

@@ -63,6 +63,7 @@ public sealed class WildlifeFixture : IDisposable
             Game.uiController = Hud;
             Game.soundManager = root.AddComponent<SoundManager>();
             Wolf = WolfFactory.Create(Host, Vector3.Zero, Game);
+            BareStickPart.Stick(Game);
         }
         // The view from behind the wolf, still: what lies ahead of it is in sight.
         var cam = Wolf.GetComponentInChildren<Camera>()!;

@@ -38,7 +38,7 @@ public class FullScreenMap : Component
     {
         RemovePlacedItems();
         AddNewItems();
-        probe ??= StateProbe.Add(f => f["map"] = new Dictionary<string, object?> { ["icons"] = iconItems.Count });
+        probe ??= StateProbe.AddField("map", () => new Dictionary<string, object?> { ["icons"] = iconItems.Count });
     }
 
     protected override void OnDisable()

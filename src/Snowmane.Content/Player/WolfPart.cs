@@ -1,0 +1,17 @@
+using Snowmane.Engine;
+
+namespace Snowmane.Content;
+
+/// <summary>The wolf at the context's start with its camera, its glow while invincible and its action keys.</summary>
+public sealed class WolfPart : IGameplayPart
+{
+    public void Build(GameplayContext context)
+    {
+        // The animals' layers are named first, so the wolf's bite mask includes them.
+        WildlifeSetup.DefineLayers();
+        var player = WolfFactory.Create(context.Host, context.PlayerStart, context.Controller, context.PlayerYaw, context.WaterLevel);
+        player.invincibilityMat ??= new Material(new Color(1f, 0.86f, 0.35f), "Invincible") { Emission = new Color(0.55f, 0.42f, 0.1f) };
+        player.GameObject.AddComponent<WolfActionKeys>();
+        context.Player = player;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Snowmane.Engine;
+using Snowmane.Game;
+
+namespace Snowmane.Content;
+
+/// <summary>The full screen: HUD, menu, popups, the stick and the game's sounds.</summary>
+public sealed class HudPart : IGameplayPart
+{
+    public void Build(GameplayContext context)
+    {
+        var hud = HudBuilder.Build(context.Host, context.Controller);
+        context.Hud = hud.Controller;
+        context.Stick = hud.Joystick;
+    }
+}
+
+/// <summary>
+/// The controls of a scene without a screen: a HUD controller with no widgets (the rules still run), a sound
+/// manager and the stick, bottom left, wired to the game controller.
+/// </summary>
+public sealed class BareStickPart : IGameplayPart
+{
+    public void Build(GameplayContext context)
+    {
+        var gc = context.Controller;
+        gc.uiController = gc.GameObject.AddComponent<UIController>();
+        gc.soundManager = gc.GameObject.AddComponent<SoundManager>();
+        context.Stick = Stick(gc);
+    }
+
+    /// <summary>The stick alone, its drag events going to <paramref name="gc"/>'s stick handlers.</summary>
+    public static Joystick Stick(GameController gc)
+    {
+        var canvas = Canvas.Create("PlayerControls", 50);
+        var stick = Ui.Add<Joystick>(canvas.GameObject, "Joystick");
+        stick.Layout().Place(Anchor.BottomLeft, new Vector2(70, -70), new Vector2(330, 330));
+        stick.OnJoystickStart.AddListener(v => { if (gc) gc.OnJoystickStart(v); });
+        stick.OnJoystickMove.AddListener(v => { if (gc) gc.OnJoystickMove(v); });
+        stick.OnJoystickEnd.AddListener(v => { if (gc) gc.OnJoystickEnd(v); });
+        gc.stopJoystick = () => { if (stick) stick.StopJoystickMovement(); };
+        return stick;
+    }
+}

@@ -1,0 +1,25 @@
+using Snowmane.Engine;
+
+namespace Snowmane.Content.World;
+
+/// <summary>The procedural world: terrain, water, caves, props and anchors; it fills the context's world views.</summary>
+public sealed class WorldPart : IGameplayPart
+{
+    public void Build(GameplayContext context)
+    {
+        var world = WorldBuilder.Build(context.Host);
+        context.PlayerStart = world.PlayerStart;
+        context.PlayerYaw = world.Anchors["PlayerStart"].EulerAngles.Y;
+        context.WaterLevel = world.WaterLevel;
+        context.Anchors = world.Anchors;
+        context.GroundHeight = world.GroundHeight;
+        context.Sites = WildlifeSetup.SitesOf(world);
+        context.MapPicture = () => (MapArt.For(world), MapArt.Bounds(world));
+    }
+}
+
+/// <summary>Fireflies that come out at dusk over the home clearing and along the lake shore.</summary>
+public sealed class FirefliesPart : IGameplayPart
+{
+    public void Build(GameplayContext context) => SceneKit.NightLife(context.GroundHeight);
+}

@@ -1,0 +1,6 @@
+using Snowmane.Engine;
+
+namespace Snowmane.Game;
+
+/// <summary>A cub of the family.</summary>
+public partial class Cub : Component { }

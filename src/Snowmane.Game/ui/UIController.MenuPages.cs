@@ -1,0 +1,143 @@
+using System.Globalization;
+using Snowmane.Engine;
+
+namespace Snowmane.Game;
+
+/// <summary>The menu pages: the wolf, the bosses, the upgrades, the settings and free points, and the gameplay counters.</summary>
+public partial class UIController
+{
+    public void UpdateMenuUI()
+    {
+        UpdatePlayerUI();
+        UpdateBossesUI();
+        UpdateUpgradesUI();
+        UpdateSettingsUI();
+        UpdateGetAPUI();
+    }
+
+    static string Thousands(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
+
+    public void UpdatePlayerUI()
+    {
+        nameField.Alive()?.SetTextWithoutNotify(Controller.GetUserName());
+        SetLabel(levelText, Controller.GetLevel().ToString(CultureInfo.InvariantCulture));
+        var points = Thousands(Controller.GetCurrency());
+        foreach (var t in adventurePointsText) SetLabel(t, points);
+        SetLabel(designAdventurePointsText, "POINTS: " + points);
+        if (meResetBossesButton) SetShown(meResetBossesButton, EverythingDefeated());
+        for (int i = 0; i < familyData.Length; i++)
+            ShowAvatar(familyData[i].avatar, Controller.IsFamilyMemberUnlocked(i + 1) && Controller.IsFamilyFriend(i + 1), familyData[i].icon, familyData[i].name);
+    }
+
+    public static bool EverythingDefeated() =>
+        Controller.AreAllBossesDefeated() && Controller.AreAllSuperBossesDefeated() && Controller.AreAllEnemyClansDefeated();
+
+    static void ShowAvatar(Avatar? avatar, bool show, Texture2D? icon, string name)
+    {
+        if (!avatar) return;
+        if (show) avatar!.SetItems(icon, name);
+        else avatar!.GameObject.SetActive(false);
+    }
+
+    public void UpdateBossesUI()
+    {
+        for (int i = 0; i < enemyClanData.Length; i++)
+            ShowAvatar(enemyClanData[i].avatar, Controller.IsEnemyClanKilled(i + 1), enemyClanData[i].icon, enemyClanData[i].name);
+        foreach (var b in bossData) ShowAvatar(b.avatar, Controller.IsBossKilled(b.type), b.icon, b.name);
+        foreach (var b in superBossData) ShowAvatar(b.avatar, Controller.IsSuperBossKilled(b.type), b.icon, b.name);
+    }
+
+    public void UpdateUpgradesUI()
+    {
+        int attack = Controller.GetAttackPoints(), strength = Controller.GetStrengthPoints(), staminaPoints = Controller.GetStaminaPoints();
+        SetFill(attackSlider, attack / 10f);
+        SetFill(strengthSlider, strength / 10f);
+        SetFill(staminaSlider, staminaPoints / 10f);
+        SetLabel(strengthUpgradeText, Controller.GetStrengthUpgradePrice() + " AP");
+        SetLabel(attackUpgradeText, Controller.GetAttackUpgradePrice() + " AP");
+        SetLabel(staminaUpgradeText, Controller.GetStaminaUpgradePrice() + " AP");
+        ShowBuyButton(strengthUpgradeText, strength < 10);
+        ShowBuyButton(attackUpgradeText, attack < 10);
+        ShowBuyButton(staminaUpgradeText, staminaPoints < 10);
+        SetLabel(invincibilityButtonText, InvincibilityPrice + " AP");
+        SetLabel(fireballButtonText, FireballPrice + " AP");
+        SetLabel(iceBallButtonText, IceBallPrice + " AP");
+        SetLabel(lighteningButtonText, LighteningPrice + " AP");
+        SetLabel(freeVideoBonusPointsText, Controller.GetRewardVideoValue() + " AP");
+        ShowCount(currentInvincibilitiesText, Controller.GetInvincibilites());
+        ShowCount(currentIceBallsText, Controller.GetIceBalls());
+        ShowCount(currentFireballsText, Controller.GetFireballs());
+        ShowCount(currentLighteningBoltsText, Controller.GetLightenings());
+        menuInvincibilityButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kInvincibility));
+        menuIceBallButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kIceBall));
+        menuFireballButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kFireball));
+        menuLighteningButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kLightening));
+        Player.Alive()?.UpdateDamageValue();
+        UpdateHealth();
+    }
+
+    static void SetFill(FillBar? bar, float v) { bar.Alive()?.FillAmount = v; }
+
+    /// <summary>The buy button is the parent of its price text.</summary>
+    static void ShowBuyButton(Text? price, bool show)
+    {
+        if (price && price!.Transform.Parent.Alive() is { } parent) parent.GameObject.SetActive(show);
+    }
+
+    /// <summary>The count sits inside a badge (its parent), hidden at zero.</summary>
+    static void ShowCount(Text? count, int n)
+    {
+        if (!count) return;
+        count!.Content = n.ToString(CultureInfo.InvariantCulture);
+        var badge = count.Transform.Parent.Alive() is { } p ? p.GameObject : count.GameObject;
+        badge.SetActive(n > 0);
+    }
+
+    IEnumerable<EnableDisableButton?> MenuMagicButtons => [menuInvincibilityButton, menuIceBallButton, menuFireballButton, menuLighteningButton];
+
+    public void UpdateSettingsUI()
+    {
+        qualityButton.Alive()?.SetQualityLevel();
+        float music = Controller.GetMusicValue(), sfx = Controller.GetSFXValue();
+        musicSlider.Alive()?.SetValueWithoutNotify(music);
+        sfxSlider.Alive()?.SetValueWithoutNotify(sfx);
+        SetLabel(musicText, Percent(music));
+        SetLabel(sfxText, Percent(sfx));
+    }
+
+    static string Percent(float v) => (int)(v * 100) + " %";
+
+    public void UpdateGetAPUI()
+    {
+        if (!freeItems) return;
+        var p = freeItems!.Transform.LocalPosition;
+        freeItems.Transform.LocalPosition = p with { X = -190 };
+    }
+
+    public void UpdateGameUI()
+    {
+        SetShown(invincibilityButton, Controller.GetInvincibilites() > 0);
+        SetShown(iceBallButton, Controller.GetIceBalls() > 0);
+        SetShown(fireballButton, Controller.GetFireballs() > 0);
+        SetShown(lighteningButton, Controller.GetLightenings() > 0);
+        if (questsButton && Controller.GetStoryNumber() == 14) SetShown(questsButton, false);
+    }
+
+    public virtual void UpdateGameplayLevel()
+    {
+        var level = Controller.GetLevel().ToString(CultureInfo.InvariantCulture);
+        foreach (var t in levelTextsGameplay) SetLabel(t, level);
+    }
+
+    public virtual void UpdateGameplayCurrencyText(int collectedCurrency)
+    {
+        int total = Controller.GetTotalCurrency(), level = Controller.GetLevel();
+        SetLabel(currencyText, total + "/" + level * 1000);
+        SetFill(levelProgressSlider, (total - (level - 1) * 1000) / 1000f);
+    }
+
+    public void OnEndEditName(string name)
+    {
+        if (!string.IsNullOrEmpty(name)) Controller.SetUserName(name);
+    }
+}

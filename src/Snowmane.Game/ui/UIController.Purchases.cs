@@ -1,0 +1,58 @@
+using Snowmane.Engine;
+
+namespace Snowmane.Game;
+
+/// <summary>Buying upgrades and magic with Adventure Points, and points for a rewarded video.</summary>
+public partial class UIController
+{
+    public bool CanPurchase(int price)
+    {
+        if (Controller.GetCurrency() < price) return false;
+        Controller.UpdateCurrency(-price);
+        return true;
+    }
+
+    public void UpgradeStength() => Buy(Controller.GetStrengthUpgradePrice(), Controller.UpdateStrength);
+    public void UpgradeAttack() => Buy(Controller.GetAttackUpgradePrice(), Controller.UpdateAttack);
+    public void UpgradeStamina() => Buy(Controller.GetStaminaUpgradePrice(), Controller.UpdateStamina);
+    public void PurchaseInvicibility() => Buy(InvincibilityPrice, () => Controller.UpdateInvincibilites(1));
+    public void PurchaseIceBall() => Buy(IceBallPrice, () => Controller.UpdateIceBalls(2));
+    public void PurchaseFireball() => Buy(FireballPrice, () => Controller.UpdateFireballs(3));
+    public void PurchaseLightening() => Buy(LighteningPrice, () => Controller.UpdateLightenings(3));
+
+    void Buy(int price, Action apply)
+    {
+        // The points spent and the item bought are saved together, so a crash never takes one without the other.
+        using (NorPlayerPrefs.Batch())
+        {
+            if (!CanPurchase(price)) { ShowLowCurrencyPopup(); return; }
+            apply();
+        }
+        UpdateMenuUI();
+        PlayUpgradeSound();
+    }
+
+    public void PlayUpgradeSound()
+    {
+        if (!upgradeSource) return;
+        upgradeSource!.Volume = Controller.GetSFXValue();
+        upgradeSource.Play();
+    }
+
+    public void ShowRewardedVideo()
+    {
+        if (!Advertising.IsRewardedVideoAvailable()) { ShowVideoNotAvailablePopup(); return; }
+        if (!twoButtonPopup) return;
+        twoButtonPopup!.Show(VideoAskText, "No", "Yes", () => Advertising.ShowRewardedVideo(ok => { if (ok) RewardedVideoComplete(); }));
+    }
+
+    public void RewardedVideoComplete()
+    {
+        int reward = Controller.GetRewardVideoValue();
+        Controller.UpdateCurrency(reward);
+        ShowPopup("Video Complete.\nYou earned " + reward + ".", HidePopup);
+        Controller.UpdateRewardVideoValue();
+        UpdateMenuUI();
+        UpdateGameplayCurrencyText(0);
+    }
+}
