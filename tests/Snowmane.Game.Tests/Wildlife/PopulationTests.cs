@@ -137,6 +137,36 @@ public sealed class PopulationTests : IDisposable
     }
 
     [Fact]
+    public void A_carcass_out_of_view_stays_until_the_wolf_is_far_away()
+    {
+        var gen = f.Generator((T.kEnemyFawn, 1));
+        var deer = gen.EnemyList[0];
+        gen.AddEnemy(new Vector3(0, 0, 1), Vector2.Zero, deer); // ahead of the wolf: in view
+        f.Host.Advance(0.5);
+        Assert.True(deer.IsVisible);
+        deer.ApplyDamage(1000);
+        f.Host.Advance(1);
+        var fell = deer.Transform.Position;
+
+        // The wolf turns its back on it: out of view, the meal is still there.
+        var cam = Camera.Main!;
+        cam.Transform.LookAt(cam.Transform.Position - new Vector3(0, 0, 20));
+        f.Host.Advance(6);
+        Assert.False(deer.IsVisible);
+        Assert.Equal(Constants.EnemyState.kEnemyDead, deer.State);
+        Assert.True(deer.GameObject.ActiveSelf);
+        Assert.Equal(fell, deer.Transform.Position);
+        Assert.Equal(1, gen.TotalEnemies);
+        Assert.Equal("EatEnemy", deer.GameObject.Tag);
+
+        // Far away it leaves the population and goes back to the pool.
+        f.Wolf.Transform.Position = new Vector3(0, 0, 350) + fell;
+        f.Host.Advance(6);
+        Assert.Equal(0, gen.TotalEnemies);
+        Assert.True(deer.IsFree());
+    }
+
+    [Fact]
     public void An_empty_slot_counts_nothing()
     {
         var gen = f.Generator((T.kEnemyRabbit, 2));
