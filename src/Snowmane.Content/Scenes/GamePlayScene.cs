@@ -20,6 +20,7 @@ public static class GamePlayScene
         new WolfPart(),
         new HudPart(),
         new WildlifePart(),
+        new FamilyPart(),
     ];
 
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());
