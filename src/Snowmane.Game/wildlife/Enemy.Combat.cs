@@ -313,26 +313,11 @@ public partial class Enemy
     void CreateMiniMapItem()
     {
         if (miniMapItem) return;
-        miniMapItem = GameObject.AddComponent<MinimapItem>();
-        miniMapItem.GraphicPrefab = graphicPrefab;
-        miniMapItem.Icon = icon;
-        miniMapItem.IconColor = canAttack ? new Color(0.92f, 0.3f, 0.25f) : new Color(0.95f, 0.85f, 0.3f);
-        miniMapItem.Kind = "Enemy";
-        miniMapItem.Size = 10f;
-        miniMapItem.OffScreen = false;
-        miniMapItem.isInteractable = false;
-        miniMapItem.BorderOffScreen = 0.01f;
-        miniMapItem.OffScreenSize = 10f;
-        miniMapItem.Effect = MinimapItemEffect.None;
+        miniMapItem = MapMarker.Add(GameObject, icon, MapMarker.Small, "Enemy");
+        if (miniMapItem) miniMapItem!.GraphicPrefab = graphicPrefab;
     }
 
-    void DestroyMiniMapItem()
-    {
-        if (!miniMapItem) return;
-        miniMapItem!.DestroyItem();
-        Destroy(miniMapItem);
-        miniMapItem = null;
-    }
+    void DestroyMiniMapItem() => MapMarker.Remove(ref miniMapItem);
 
     /// <summary>Removes the marker at once (a collectible takes its place).</summary>
     public void HideMiniMapItem() => DestroyMiniMapItem();
