@@ -32,10 +32,20 @@ static class Program
         {
             try { script = InputScript.Load(options.InputScript); }
             catch (InputScriptException e) { Console.Error.WriteLine($"Snowmane: input script {options.InputScript}, {e.Message}"); return 2; }
-            catch (IOException e) { Console.Error.WriteLine($"Snowmane: cannot read input script {options.InputScript}: {e.Message}"); return 2; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                var why = Directory.Exists(options.InputScript) ? "it is a directory" : e.Message;
+                Console.Error.WriteLine($"Snowmane: cannot read input script {options.InputScript}: {why}");
+                return 2;
+            }
         }
 
-        if (options.DataDir != null) DataDirectory.Override(options.DataDir);
+        if (options.DataDir != null)
+        {
+            if (DataDirError(options.DataDir) is { } problem) { Console.Error.WriteLine($"Snowmane: --data-dir {options.DataDir}: {problem}"); return 2; }
+            DataDirectory.Override(options.DataDir);
+        }
+        using var signals = QuitOnSignals();
         try
         {
             return Run(options, script);
@@ -44,6 +54,42 @@ static class Program
         {
             PlayerPrefs.Close();
         }
+    }
+
+    // Set from a signal handler's thread; the main loop reads it once a frame.
+    static volatile bool signalled;
+
+    /// <summary>
+    /// SIGTERM, SIGINT and SIGHUP ask the main loop to stop, so the normal shutdown writes the last save. A second
+    /// signal while quitting takes the default action and ends the process at once.
+    /// </summary>
+    static IDisposable QuitOnSignals()
+    {
+        var registrations = new List<IDisposable>();
+        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGHUP })
+        {
+            try
+            {
+                registrations.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, context =>
+                {
+                    if (signalled) return;
+                    signalled = true;
+                    context.Cancel = true;
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
+        return new ExitAction(() => { foreach (var r in registrations) r.Dispose(); });
+    }
+
+    /// <summary>Why a --data-dir cannot hold the save, or null when it can (created when missing).</summary>
+    static string? DataDirError(string dir)
+    {
+        if (string.IsNullOrWhiteSpace(dir)) return "the directory name is empty";
+        if (File.Exists(dir)) return "it is a file, not a directory";
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return $"it cannot be created ({e.Message})"; }
+        return null;
     }
 
     static int Run(AppOptions options, InputScript? script)
@@ -94,7 +140,7 @@ static class Program
                 backend.RenderFrame(host);
                 log?.Tick(uptime, host);
 
-                if (backend.CloseRequested || host.QuitRequested) break;
+                if (backend.CloseRequested || host.QuitRequested || signalled) break;
                 if (options.Seconds is { } limit && uptime >= limit - 1e-9) break;
                 if (!backend.HasWindow && !options.FixedDt)
                 {

@@ -92,4 +92,56 @@ public class AppRunTests
         Assert.Contains("cost of a frame without drawing: median", output);
         Assert.Empty(Directory.GetFileSystemEntries(dir));
     }
+
+    public static TheoryData<string[], string> BadPaths => new()
+    {
+        { ["--headless", "--input-script", "{dir}"], "it is a directory" },
+        { ["--headless", "--data-dir", ""], "the directory name is empty" },
+        { ["--headless", "--data-dir", "{file}"], "it is a file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPaths))]
+    public void Bad_paths_exit_with_code_2_and_one_line_naming_the_problem(string[] args, string message)
+    {
+        var dir = TempDir();
+        var file = Path.Combine(dir, "plain.txt");
+        File.WriteAllText(file, "");
+        var (code, _, err) = Run("dotnet", [AppDll, .. args.Select(a => a.Replace("{dir}", dir).Replace("{file}", file))]);
+        Assert.Equal(2, code);
+        Assert.Contains(message, err);
+        Assert.DoesNotContain("   at ", err); // no stack trace
+    }
+
+    [Fact]
+    public void A_terminate_signal_right_after_a_purchase_still_saves_it()
+    {
+        var dir = TempDir();
+        // A returning player with points, so the scene opens on its menu.
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"int":{"qLASKdaslkda_1_0":1212,"KSKLDsadksal":3,"Mlksdlasksalklk":5000,"Tkasldasjdasj":5000}}""");
+        var script = Path.Combine(dir, "buy.txt");
+        File.WriteAllLines(script, ["2 button UpgradesTab", "3 button UpgradeStrengthButton"]);
+        var log = Path.Combine(dir, "state.jsonl");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { AppDll, "--headless", "--fixed-dt", "--seconds", "600", "--data-dir", dir, "--input-script", script, "--state-log", log }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < deadline && !p.HasExited && !LogShows(log, "\"currency\":4900")) Thread.Sleep(50);
+        Assert.False(p.HasExited, "the game exited before the purchase showed in its state log");
+        using (var kill = Process.Start("kill", ["-TERM", p.Id.ToString()])) kill.WaitForExit();
+        Assert.True(p.WaitForExit(20_000), "the game did not stop on SIGTERM");
+        Assert.Equal(0, p.ExitCode);
+        var saved = File.ReadAllText(Path.Combine(dir, "prefs.json"));
+        Assert.Contains("\"Mlksdlasksalklk\": 4900", saved);
+        Assert.Contains("\"Spdasl;dsalksadkl\": 200", saved);
+        Assert.False(File.Exists(Path.Combine(dir, "prefs.json.tmp")));
+    }
+
+    static bool LogShows(string log, string text)
+    {
+        try { using var f = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite); return new StreamReader(f).ReadToEnd().Contains(text); }
+        catch (IOException) { return false; }
+    }
 }

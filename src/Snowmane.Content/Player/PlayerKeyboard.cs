@@ -17,7 +17,7 @@ public sealed class PlayerKeyboard : Component
 
     protected override void Start() => player = GetComponent<NorPlayer>();
 
-    static bool CanInteract => GameController.SharedController() is { } g && g && g.CanInteract;
+    static bool CanInteract => GameController.SharedController().Alive() is { } g && g.CanInteract;
 
     protected override void Update()
     {

@@ -68,7 +68,7 @@ public static class WolfFactory
         player.homeTransform = home.Transform;
 
         BuildCamera(root, player);
-        if (gameController) gameController!.player = player;
+        gameController.Alive()?.player = player;
         return player;
     }
 

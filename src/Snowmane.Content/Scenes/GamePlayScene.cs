@@ -20,6 +20,7 @@ public static class GamePlayScene
         new WolfPart(),
         new HudPart(),
         new WildlifePart(),
+        new MapsPart(),
     ];
 
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());

@@ -132,7 +132,7 @@ internal static class MenuScene
     {
         Controller.SetMusicValue(v);
         var music = GameObject.Find("Menu Music");
-        if (music && music!.GetComponent<AudioSource>() is { } s && s) s.Volume = v;
+        if (music && music!.GetComponent<AudioSource>().Alive() is { } s) s.Volume = v;
     }
 
     static string Percent(float v) => $"{(int)MathF.Round(v * 100)} %";

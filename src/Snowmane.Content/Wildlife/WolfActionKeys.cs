@@ -19,7 +19,7 @@ public sealed class WolfActionKeys : Component
 
     protected override void Start() => player = GetComponent<NorPlayer>();
 
-    static bool CanInteract => GameController.SharedController() is { } g && g && g.CanInteract;
+    static bool CanInteract => GameController.SharedController().Alive() is { } g && g.CanInteract;
 
     protected override void Update()
     {
@@ -45,7 +45,7 @@ public sealed class WolfActionKeys : Component
     {
         eating = false;
         EatFill = 0;
-        if (player) player!.EndDrink();
+        player.Alive()?.EndDrink();
     }
 
     static bool Free(Key key)

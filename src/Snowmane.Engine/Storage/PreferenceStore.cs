@@ -7,8 +7,10 @@ namespace Snowmane.Engine;
 /// Typed key-value settings in prefs.json ({"int":{..},"float":{..},"string":{..}}). Saving snapshots the values
 /// on the calling thread and a background writer replaces the file atomically (temp file, flush, rename), so a
 /// save costs the frame only the snapshot and a crash leaves the old or the new file, never a torn one.
+/// Writes that belong together are grouped with <see cref="Batch"/>: the saves asked for inside a batch become one
+/// snapshot at its end, so a crash keeps the whole group or none of it.
 /// </summary>
-public sealed class PreferenceStore : IDisposable
+public sealed partial class PreferenceStore : IDisposable
 {
     public const string FileName = "prefs.json";
 
@@ -19,12 +21,15 @@ public sealed class PreferenceStore : IDisposable
     readonly Thread writer;
     Snapshot? pending;
     long requested, written;
+    int batchDepth;
+    bool savedInBatch;
     bool disposed;
 
     public PreferenceStore(string directory)
     {
         Directory = directory;
-        FilePath = Path.Combine(directory, FileName);
+        FilePath = System.IO.Path.Combine(directory, FileName);
+        WritePath = ResolveLink(FilePath);
         Load();
         writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
         writer.Start();
@@ -33,11 +38,30 @@ public sealed class PreferenceStore : IDisposable
     public string Directory { get; }
     public string FilePath { get; }
 
-    /// <summary>Set when the file on disk could not be read and was moved aside at open.</summary>
+    /// <summary>Where saves land: the file itself, or the final target when prefs.json is a symbolic link.</summary>
+    public string WritePath { get; }
+
+    /// <summary>
+    /// Set when the file on disk could not be read whole: where its original bytes were kept (moved aside when nothing
+    /// in it was readable, copied when the readable keys were kept; see <see cref="Repaired"/>).
+    /// </summary>
     public string? DamagedFileMovedTo { get; private set; }
+
+    /// <summary>True when the file had unreadable parts that were skipped while its good keys were kept.</summary>
+    public bool Repaired { get; private set; }
+
+    /// <summary>What was skipped or why the file was set aside, one line per problem; empty for a clean load.</summary>
+    public IReadOnlyList<string> LoadProblems => loadProblems;
+    readonly List<string> loadProblems = new();
 
     /// <summary>The last write failure, if any (disk full, read-only folder); cleared by a good write.</summary>
     public string? LastWriteError { get; private set; }
+
+    /// <summary>Counts write failures, so a watcher on the main thread can tell a new one from one already told.</summary>
+    public int WriteFailures { get; private set; }
+
+    /// <summary>Called on the saving thread with every snapshot that is queued for the file (for checks and tools).</summary>
+    public event Action<Snapshot>? SnapshotTaken;
 
     public bool HasKey(string key) { lock (gate) return ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key); }
 
@@ -54,17 +78,52 @@ public sealed class PreferenceStore : IDisposable
 
     public IReadOnlyCollection<string> Keys { get { lock (gate) return ints.Keys.Concat(floats.Keys).Concat(strings.Keys).ToArray(); } }
 
-    sealed record Snapshot(KeyValuePair<string, int>[] Ints, KeyValuePair<string, float>[] Floats, KeyValuePair<string, string>[] Strings);
+    /// <summary>The values as one save wrote them.</summary>
+    public sealed record Snapshot(KeyValuePair<string, int>[] Ints, KeyValuePair<string, float>[] Floats, KeyValuePair<string, string>[] Strings)
+    {
+        public int? Int(string key) { foreach (var p in Ints) if (p.Key == key) return p.Value; return null; }
+        public string? String(string key) { foreach (var p in Strings) if (p.Key == key) return p.Value; return null; }
+    }
+
+    /// <summary>
+    /// Opens a group of writes that must reach the file together; batches nest, and the outermost one's end queues
+    /// a single save if anything inside asked for one.
+    /// </summary>
+    public BatchScope Batch() { lock (gate) batchDepth++; return new BatchScope(this); }
+
+    public readonly struct BatchScope(PreferenceStore store) : IDisposable
+    {
+        public void Dispose() => store?.EndBatch();
+    }
+
+    void EndBatch()
+    {
+        lock (gate)
+        {
+            if (batchDepth == 0) return;
+            if (--batchDepth > 0 || !savedInBatch) return;
+            savedInBatch = false;
+            QueueSnapshot();
+        }
+    }
 
     /// <summary>Queues the current values for writing and returns at once: the frame pays only for a copy.</summary>
     public void Save()
     {
         lock (gate)
         {
-            pending = new Snapshot(ints.ToArray(), floats.ToArray(), strings.ToArray());
-            requested++;
-            Monitor.PulseAll(gate);
+            // Inside a batch a snapshot would catch the group half written.
+            if (batchDepth > 0) { savedInBatch = true; return; }
+            QueueSnapshot();
         }
+    }
+
+    void QueueSnapshot()
+    {
+        pending = new Snapshot(ints.ToArray(), floats.ToArray(), strings.ToArray());
+        requested++;
+        SnapshotTaken?.Invoke(pending);
+        Monitor.PulseAll(gate);
     }
 
     /// <summary>Waits until everything saved so far is on disk (or the write failed).</summary>
@@ -106,11 +165,12 @@ public sealed class PreferenceStore : IDisposable
                 snap = pending; pending = null; ticket = requested;
             }
             string? error = null;
-            try { WriteAtomically(FilePath, Serialize(snap)); }
+            try { WriteAtomically(WritePath, Serialize(snap)); }
             catch (Exception e) { error = e.Message; }
             lock (gate)
             {
-                if (error != null && LastWriteError == null) Log.Warn($"could not save settings to {FilePath}: {error}");
+                if (error != null && LastWriteError == null) Log.Warn($"could not save settings to {WritePath}: {error}");
+                if (error != null) WriteFailures++;
                 LastWriteError = error;
                 written = ticket;
                 Monitor.PulseAll(gate);
@@ -121,40 +181,39 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Writes a temp file beside the target, flushes it to disk and renames it over the target.</summary>
     internal static void WriteAtomically(string path, byte[] bytes)
     {
-        System.IO.Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        System.IO.Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
         var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, path, overwrite: true);
-    }
-
-    void Load()
-    {
-        if (!File.Exists(FilePath)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(FilePath)) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var (k, v) in Section(root, "int")) ints[k] = v!.GetValue<int>();
-            foreach (var (k, v) in Section(root, "float")) floats[k] = (float)v!.GetValue<double>();
-            foreach (var (k, v) in Section(root, "string")) strings[k] = v!.GetValue<string>();
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException or NullReferenceException)
+        catch
         {
-            ints.Clear(); floats.Clear(); strings.Clear();
-            var aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            try { File.Move(FilePath, aside, overwrite: true); DamagedFileMovedTo = aside; }
-            catch (Exception moveError) { aside = $"(could not move it aside: {moveError.Message})"; }
-            Log.WarnOnce("prefs-damaged", $"saved settings in {FilePath} could not be read ({e.Message}); kept as {aside}, starting with empty settings");
+            // A failed write (disk full mid-file) must not leave a stray temp file beside the good save.
+            try { File.Delete(tmp); } catch (Exception) { }
+            throw;
         }
     }
 
-    static IEnumerable<(string, JsonNode?)> Section(JsonObject root, string name)
+    // The link is resolved once: saves replace the target, so the link itself stays a link.
+    static string ResolveLink(string path)
     {
-        if (root[name] is not JsonObject section) yield break;
-        foreach (var p in section) yield return (p.Key, p.Value);
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget == null) return path;
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            return target?.FullName ?? path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return path;
+        }
     }
 
     public void Dispose()
@@ -205,5 +264,7 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
+    /// <summary>Groups writes that must reach the file together (see <see cref="PreferenceStore.Batch"/>).</summary>
+    public static PreferenceStore.BatchScope Batch() => Store.Batch();
     public static bool Flush() => Store.Flush();
 }

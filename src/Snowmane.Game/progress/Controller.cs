@@ -61,6 +61,9 @@ public static partial class Controller
 
         RemoteSettings.Start(Advertising.Init);
 
+        // The first-run marker and the defaults reach the file in one save: a crash in between would leave a marker
+        // that claims defaults which were never written (silent music, free upgrades, no story).
+        using var firstRun = NorPlayerPrefs.Batch();
         if (IsFirstRun())
         {
             UpdateRewardVideoValue();
@@ -97,6 +100,7 @@ public static partial class Controller
     /// <summary>Puts the run values back to their program-start state (a new run, in tests).</summary>
     internal static void ResetRunValues()
     {
+        SaveNotice.ResetRun();
         isInitialized = false;
         gameType = Constants.GameType.kGameTypeNormal;
         battleType = Constants.EnemyType.kEnemyNone;

@@ -34,6 +34,12 @@ public sealed class NorPlayerPrefs : Component
 
     public static bool HasKey(string key) => PlayerPrefs.HasKey(key);
 
+    /// <summary>
+    /// Groups writes that belong together (a purchase's points and its item, the first-run defaults and their marker,
+    /// a quest and the story it ends) into one save, so a crash keeps all of them or none.
+    /// </summary>
+    public static PreferenceStore.BatchScope Batch() => PlayerPrefs.Batch();
+
     public static float GetFloat(string key) => PlayerPrefs.GetFloat(key, 0f);
 
     public static string GetString(string key) => PlayerPrefs.GetString(key, "");

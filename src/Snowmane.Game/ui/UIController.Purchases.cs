@@ -22,8 +22,12 @@ public partial class UIController
 
     void Buy(int price, Action apply)
     {
-        if (!CanPurchase(price)) { ShowLowCurrencyPopup(); return; }
-        apply();
+        // The points spent and the item bought are saved together, so a crash never takes one without the other.
+        using (NorPlayerPrefs.Batch())
+        {
+            if (!CanPurchase(price)) { ShowLowCurrencyPopup(); return; }
+            apply();
+        }
         UpdateMenuUI();
         PlayUpgradeSound();
     }

@@ -1,0 +1,51 @@
+using Snowmane.Engine;
+
+namespace Snowmane.Game;
+
+/// <summary>
+/// Tells the player about the save itself: once per run when the save was repaired or reset at start (naming the
+/// copy kept of the original), and whenever a save could not be written (naming where). Messages wait until play
+/// has started, so none is lost under the opening menu.
+/// </summary>
+public sealed class SaveNotice : Component
+{
+    // The repair or reset happened once per program run; it is told once, in the first gameplay scene.
+    static bool startNoticeTold;
+    int writeFailuresSeen;
+    string? queued;
+
+    protected override void Start()
+    {
+        var store = PlayerPrefs.Store;
+        writeFailuresSeen = store.WriteFailures;
+        if (!startNoticeTold && store.DamagedFileMovedTo is { } copy)
+        {
+            startNoticeTold = true;
+            queued = store.Repaired
+                ? $"Your save had damaged entries; the rest was kept.\nThe original is kept as {Path.GetFileName(copy)}"
+                : $"Your save could not be read and was reset.\nThe original is kept as {Path.GetFileName(copy)}";
+        }
+        if (store.LastWriteError != null) queued = WriteFailedText(store);
+    }
+
+    protected override void Update()
+    {
+        var store = PlayerPrefs.Store;
+        if (store.WriteFailures != writeFailuresSeen)
+        {
+            writeFailuresSeen = store.WriteFailures;
+            queued = WriteFailedText(store);
+        }
+        if (queued == null) return;
+        var gc = GameController.SharedController();
+        if (!gc || gc!.State != Constants.GameState.kGameStateStarted) return;
+        gc.ShowMessage(queued, 8f);
+        queued = null;
+    }
+
+    static string WriteFailedText(PreferenceStore store) =>
+        $"Progress could not be saved to {store.Directory}\n({store.LastWriteError})";
+
+    /// <summary>Forgets that the start notice was told; for a fresh run in tests.</summary>
+    internal static void ResetRun() => startNoticeTold = false;
+}
