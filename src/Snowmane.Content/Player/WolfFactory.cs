@@ -46,7 +46,7 @@ public static class WolfFactory
         // The switcher runs first: the player's start-up reads the model it chose.
         var switcher = root.AddComponent<PlayerModelSwitcher>();
         var player = root.AddComponent<NorPlayer>();
-        root.AddComponent<PlayerKeyboard>();
+        root.AddComponent<WolfKeys>();
         switcher.adultModel = PlayerWolfModel.CreateAdult(root.Transform);
         switcher.childModel = PlayerWolfModel.CreateCub(root.Transform);
         switcher.adultModel.SetActive(false);

@@ -363,7 +363,7 @@ public partial class NorPlayer : Component
         isHighFlying = false;
     }
 
-    public void StartDoubleRun()
+    public virtual void StartDoubleRun()
     {
         isDoubleRun = true;
         onHighSpeedStart?.Invoke();
