@@ -130,15 +130,7 @@ public class FamilyInteraction : Component
     public static void CheckForQuestCompletion(GameObject go)
     {
         if (go.GetComponent<MiniQuest>() is { } quest && quest) { quest.CompleteMiniQuest(); return; }
-        if (go.Transform.Parent is { } parent) CompleteActionQuest(parent.GameObject);
-    }
-
-    // The run-time quest is found by name so this does not depend on the quest model's shape; its action step is
-    // a parameterless "CompleteActionQuest".
-    static void CompleteActionQuest(GameObject parent)
-    {
-        foreach (var c in parent.GetComponents<Component>())
-            if (c.GetType().Name == "RunTimeQuest") { c.SendMessage("CompleteActionQuest"); return; }
+        if (go.Transform.Parent?.GetComponent<RunTimeQuest>() is { } runTime && runTime) runTime.CompleteActionQuest();
     }
 
     public void RemoveMe() => Destroy(this);
