@@ -49,7 +49,7 @@ public static class WolfFactory
         // The switcher runs first: the player's start-up reads the model it chose.
         var switcher = root.AddComponent<PlayerModelSwitcher>();
         var player = root.AddComponent<NorPlayer>();
-        root.AddComponent<PlayerKeyboard>();
+        root.AddComponent<WolfKeys>();
         switcher.adultModel = PlayerWolfModel.CreateAdult(root.Transform);
         switcher.childModel = PlayerWolfModel.CreateCub(root.Transform);
         switcher.adultModel.SetActive(false);
@@ -71,7 +71,7 @@ public static class WolfFactory
         player.homeTransform = home.Transform;
 
         BuildCamera(root, player);
-        if (gameController) gameController!.player = player;
+        gameController.Alive()?.player = player;
         return player;
     }
 

@@ -46,7 +46,7 @@ public partial class EnemyGenerator : Component
     public bool CanPlaceEnemies { get => canPlaceEnemies; set => canPlaceEnemies = value; }
     public bool IsInCave { get => isInCave; set => isInCave = value; }
 
-    protected static GameController? Game => GameController.SharedController() is { } g && g ? g : null;
+    protected static GameController? Game => GameController.SharedController().Alive() is { } g ? g : null;
 
     protected override void Start()
     {
@@ -87,7 +87,7 @@ public partial class EnemyGenerator : Component
             enemiesData = [.. enemiesData, .. bossEnemyData];
             caveEnemiesData = [.. caveEnemiesData, .. bossEnemyData];
         }
-        if (enemyPool) enemyPool!.SetParent(null, true);
+        enemyPool.Alive()?.SetParent(null, true);
 
         CalculateMaxEnemies();
         totalEnemies = 0;
@@ -162,7 +162,7 @@ public partial class EnemyGenerator : Component
     {
         if (!enemy) enemy = GetEnemyToAdd();
         if (!enemy || enemy!.isCounted) return;
-        var player = Game?.player;
+        var player = Game.Alive()?.player;
         if (!player) return;
         float d = GetAddValue();
         // The sideways offset is in the wolf's frame too (x to its right, y ahead, always negative here): the
@@ -254,15 +254,15 @@ public partial class EnemyGenerator : Component
 
     void Recycle(Enemy enemy)
     {
-        if (Player is { } p) p.ReleaseEnemy(enemy);
+        if (Player.Alive() is { } p) p.ReleaseEnemy(enemy);
         if (enemyPool && enemy.Transform.Parent != enemyPool) enemy.Transform.SetParent(enemyPool, true);
-        if (enemy.GetComponent<Food>() is { } food && food) Destroy(food);
+        if (enemy.GetComponent<Food>().Alive() is { } food) Destroy(food);
         enemy.Reset();
         enemy.EnableComponents(false, false);
         enemy.GameObject.SetActive(false);
     }
 
-    static NorPlayer? Player => Game?.player is { } p && p ? p : null;
+    static NorPlayer? Player => Game.Alive()?.player.Alive() is { } p ? p : null;
 
     /// <summary>Registers a hand-placed animal.</summary>
     public void AddEnemy(Enemy enemy)
