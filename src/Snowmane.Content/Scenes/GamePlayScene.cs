@@ -1,3 +1,4 @@
+using Snowmane.Content.Quests;
 using Snowmane.Content.World;
 using Snowmane.Engine;
 
@@ -21,6 +22,7 @@ public static class GamePlayScene
         new HudPart(),
         new WildlifePart(),
         new MapsPart(),
+        new QuestPart(),
     ];
 
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());
