@@ -94,7 +94,7 @@ static class Program
 
     static int Run(AppOptions options, InputScript? script)
     {
-        using var host = new GameHost();
+        using var host = new GameHost { CompactAfterLoad = true };
         GameContent.Install(host);
         var startScene = options.Scene ?? GameContent.SplashScene;
         if (!host.Scenes.Has(startScene))
