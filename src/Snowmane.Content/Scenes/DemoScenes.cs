@@ -121,11 +121,11 @@ internal sealed class DemoAction : Component
     protected override void Start()
     {
         centre = Transform.Position;
-        GetComponent<Animator>()?.SetTrigger(trigger);
+        GetComponent<Animator>().Alive()?.SetTrigger(trigger);
         if (trigger == "Attack") InvokeRepeating(nameof(Bite), 1.2f, 1.2f);
     }
 
-    void Bite() => GetComponent<Animator>()?.SetTrigger("Attack");
+    void Bite() => GetComponent<Animator>().Alive()?.SetTrigger("Attack");
 
     protected override void Update()
     {

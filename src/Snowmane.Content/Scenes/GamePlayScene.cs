@@ -20,6 +20,8 @@ public static class GamePlayScene
         new WolfPart(),
         new HudPart(),
         new WildlifePart(),
+        new FamilyPart(),
+        new MapsPart(),
     ];
 
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());

@@ -60,6 +60,9 @@ public sealed class GameplayContext
 
     /// <summary>Ground height at (x, z).</summary>
     public Func<float, float, float> GroundHeight { get; set; } = (_, _) => 0f;
+
+    /// <summary>The world's map picture and the area it covers (min x, min z, max x, max z); null without a world.</summary>
+    public Func<(Texture2D Picture, Vector4 Bounds)>? MapPicture { get; set; }
 }
 
 /// <summary>Builds a gameplay scene from a list of parts, in order, around one game controller.</summary>

@@ -184,9 +184,9 @@ internal sealed class WeatherVariant : Component
 
     protected override void OnEnable()
     {
-        TimeOfDay.Current?.SetWeather(weather, 6f);
+        TimeOfDay.Current.Alive()?.SetWeather(weather, 6f);
         var source = GetComponent<AudioSource>();
-        if (source) source!.Play();
+        source.Alive()?.Play();
     }
 
     protected override void OnDisable()
@@ -204,8 +204,8 @@ internal sealed class EmissionOf : Component, IEmissionControl
 
     public float EmissionRate
     {
-        get => System is { } s && s ? s.EmissionRate : 0f;
-        set { if (System is { } s && s) s.EmissionRate = value; }
+        get => System.Alive() is { } s ? s.EmissionRate : 0f;
+        set { if (System.Alive() is { } s) s.EmissionRate = value; }
     }
 }
 
@@ -215,7 +215,7 @@ internal sealed class ThunderSound : Component, IPlayable
     public void Play()
     {
         var source = GetComponent<AudioSource>();
-        if (source) source!.Play();
+        source.Alive()?.Play();
     }
 }
 

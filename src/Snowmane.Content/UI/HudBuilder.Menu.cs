@@ -40,8 +40,12 @@ public static partial class HudBuilder
             ("FreePointsTab", "Free Points", p => FreePointsPage(p, hud, h)),
             ("FamilyTab", "Family", p => EmptyPage(p, "page_family", "family", "Your family will gather here.", "Find wolves in the wild and befriend them.")),
             ("QuestsTab", "Quests", p => EmptyPage(p, "page_quests", "scroll", "No quest in play yet.", "Your quests appear here as the story unfolds.")),
-            ("MapTab", "Map", p => EmptyPage(p, "page_map", "pin", "The map is still being drawn.", "Explore the world to fill it in.")),
+            ("MapTab", "Map", p => { var (page, map) = MapPage.Build(p); gc.fullMiniMap = map.GameObject; return page; }),
         ];
+        var pageGroup = w.AddComponent<PageToggleGroupOld>();
+        pageGroup.pages = new GameObject[pages.Length];
+        pageGroup.toggles = new Toggle[pages.Length];
+        pageGroup.playClick = h.PlayButtonClickSound;
         Toggle? mapTab = null;
         float tabW = (WindowSize.X - 80 - 12 * (pages.Length - 1)) / pages.Length;
         for (int i = 0; i < pages.Length; i++)
@@ -51,17 +55,14 @@ public static partial class HudBuilder
             tab.Style = ToggleStyle.Tab; tab.Label = pages[i].label; tab.LabelSize = 26; tab.CornerRadius = 14;
             tab.Layout().Place(Anchor.TopLeft, new Vector2(40 + i * (tabW + 12), 112), new Vector2(tabW, 62));
             tab.Group = group;
-            bool isMap = pages[i].name == "MapTab";
-            tab.OnValueChanged.AddListener(on =>
-            {
-                page.SetActive(on);
-                if (isMap) gc.ShowingMap = on;
-                if (on) h.PlayButtonClickSound();
-            });
+            // The page group shows the tab's page, and the map page also switches the full map and ShowingMap.
+            tab.OnValueChanged.AddListener(pageGroup.HandleToggleChanged);
             tab.SetIsOnWithoutNotify(i == 0);
             page.SetActive(i == 0);
-            if (isMap) mapTab = tab;
+            (pageGroup.pages[i], pageGroup.toggles[i]) = (page, tab);
+            if (pages[i].name == "MapTab") mapTab = tab;
         }
+        pageGroup.miniFullMap = gc.fullMiniMap;
 
         // Footer: resume, home, restart and the character editor.
         var resume = TextButton(w, "ResumeButton", "Resume", 36, Gold with { A = 0.96f }, Ink).Placed(Anchor.BottomRight, new Vector2(-40, -34), new Vector2(340, 92));
@@ -382,7 +383,7 @@ internal sealed class InteractableWhen : Component
 
     protected override void LateUpdate()
     {
-        if (GameObject.GetComponent<Button>() is { } b && b) b.Interactable = Condition?.Invoke() ?? true;
+        if (GameObject.GetComponent<Button>().Alive() is { } b) b.Interactable = Condition?.Invoke() ?? true;
     }
 }
 
@@ -396,6 +397,6 @@ internal sealed class EmptyStateWatcher : Component
 
     protected override void LateUpdate()
     {
-        if (note) note!.SetActive(!slots.Any(s => s && s.ActiveSelf));
+        note.Alive()?.SetActive(!slots.Any(s => s && s.ActiveSelf));
     }
 }

@@ -155,6 +155,6 @@ internal sealed class PopulationStarter : Component
     IEnumerator WaitForOpening()
     {
         yield return new WaitUntil(() => !gameController || gameController!.CanInteract);
-        if (gameController && gameController!.enemyGenerator is { } gen && gen && !gen.IsInitialised) gameController.CallEnemyGenerator();
+        if (gameController && gameController!.enemyGenerator.Alive() is { } gen && !gen.IsInitialised) gameController.CallEnemyGenerator();
     }
 }

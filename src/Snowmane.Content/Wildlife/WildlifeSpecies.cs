@@ -138,6 +138,7 @@ public static class WildlifeSpecies
         e.model = mb.Root;
         e.type = s.Type;
         e.canAttack = s.Attacks;
+        e.icon = MapIcons.Get(s.Attacks ? "animal_hunter" : "animal");
         e.maxHealth = s.Health;
         e.rewardValue = s.Reward;
         e.damageValue = s.Damage;

@@ -26,7 +26,7 @@ public sealed class PropColliderStreamer : Component
 
     void Refresh()
     {
-        if (focus == null) focus = GameObject.FindWithTag("Player")?.Transform ?? Camera.Main?.Transform;
+        if (focus == null) focus = GameObject.FindWithTag("Player").Alive()?.Transform ?? Camera.Main.Alive()?.Transform;
         if (focus == null) return;
         var p = focus.Position;
         float reach = radius + CellSize * 0.71f;

@@ -14,6 +14,7 @@ public sealed class WorldPart : IGameplayPart
         context.Anchors = world.Anchors;
         context.GroundHeight = world.GroundHeight;
         context.Sites = WildlifeSetup.SitesOf(world);
+        context.MapPicture = () => (MapArt.For(world), MapArt.Bounds(world));
     }
 }
 

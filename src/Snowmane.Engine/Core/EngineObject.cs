@@ -3,7 +3,7 @@ namespace Snowmane.Engine;
 /// <summary>
 /// Base of everything that lives in a scene. A destroyed object compares equal to null and
 /// converts to false, so game code can keep stale references and test them like absent ones.
-/// Note: <c>is null</c> and <c>?.</c> bypass this; use <c>== null</c> or <c>if (obj)</c>.
+/// Note: <c>is null</c> and <c>?.</c> bypass this; write <c>obj.Alive()?.Do()</c> (see <see cref="Liveness"/>).
 /// </summary>
 public abstract class EngineObject
 {
@@ -80,4 +80,11 @@ public abstract class EngineObject
     /// <summary>All live components of a type in the scene, in creation order.</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
         => GameHost.Current?.FindComponents<T>(includeInactive).ToArray() ?? [];
+}
+
+/// <summary>The one way to use an object only while it lives: <c>x.Alive()?.Do()</c>, <c>x.Alive() is { } y</c>.</summary>
+public static class Liveness
+{
+    /// <summary>The object itself, or null when it is absent or destroyed.</summary>
+    public static T? Alive<T>(this T? o) where T : EngineObject => o is not null && !o.IsDestroyed ? o : null;
 }

@@ -79,11 +79,11 @@ public partial class SoundManager : Component
     /// <summary>Sources live on the main camera's object (flat, linear roll-off, not playing); on this object without a camera.</summary>
     AudioSource NewSource(AudioClip? clip, float volume, bool loop = false)
     {
-        var host = Camera.Main is { } cam && cam ? cam.GameObject : GameObject;
+        var host = Camera.Main.Alive() is { } cam ? cam.GameObject : GameObject;
         return AudioSource.Create(host, clip, volume, loop);
     }
 
-    static void Play(AudioSource? s) { if (s) s!.Play(); }
+    static void Play(AudioSource? s) { s.Alive()?.Play(); }
 
     // ---- music ----
 
@@ -127,14 +127,14 @@ public partial class SoundManager : Component
     public virtual void MuteBackgroundSource(bool mute)
     {
         EnsureSources();
-        if (backgroundSource) backgroundSource!.Mute = mute;
+        backgroundSource.Alive()?.Mute = mute;
         foreach (var s in extraBackgroundSources) if (s) s.Mute = mute;
     }
 
     public void AdjustBackgroundVolume(float volume)
     {
         EnsureSources();
-        if (backgroundSource) backgroundSource!.Volume = volume;
+        backgroundSource.Alive()?.Volume = volume;
         foreach (var s in extraBackgroundSources) if (s) s.Volume = volume;
     }
 
@@ -153,7 +153,7 @@ public partial class SoundManager : Component
 
     public void PlayLogTouchSound() { EnsureSources(); Play(logTouchSource); }
     public void PlayDrinkSound() { EnsureSources(); Play(drinkSource); }
-    public void StopDrinkSound() { if (drinkSource) drinkSource!.Stop(); }
+    public void StopDrinkSound() { drinkSource.Alive()?.Stop(); }
     public bool IsDrinkSoundPlaying => drinkSource && drinkSource!.IsPlaying;
     public void PlayBossAttackSound() { EnsureSources(); Play(bossAttackSource); }
     public void PlayMushroomSound() { EnsureSources(); Play(mushroomSource); }
@@ -241,6 +241,6 @@ public partial class SoundManager : Component
         EnsureSources();
         float level = Controller.GetSFXValue();
         RaiseAdjustVolume(level);
-        foreach (var s in ReusableSources) if (s) s!.Volume = level;
+        foreach (var s in ReusableSources) s.Alive()?.Volume = level;
     }
 }

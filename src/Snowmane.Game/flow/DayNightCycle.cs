@@ -50,7 +50,7 @@ public sealed class DayNightCycle : Component
         StartedByDay = row.day;
         // The level was meant for the sun disc alone; our sky's sun brightness also scales the sunlight, which at
         // 0.2 to 0.3 would dim every day, so the sun keeps the scene's values and the player's light takes the level.
-        if (playerLight) playerLight!.Intensity = row.light;
+        playerLight.Alive()?.Intensity = row.light;
 
         clock!.AddHours(row.hours, updateSky: true);
         Controller.SetDayTimeValue();
@@ -69,17 +69,17 @@ public sealed class DayNightCycle : Component
 
     protected override void OnDestroy()
     {
-        if (clock) clock!.DayNightChanged -= OnDayNightChanged;
+        clock.Alive()?.DayNightChanged -= OnDayNightChanged;
     }
 
     /// <summary>Starts the day or night music a moment after the scene starts, once the sound manager is up.</summary>
     public IEnumerator PlaySound(bool isDay)
     {
         yield return new WaitForSeconds(0.4f);
-        GameController.SharedController()?.PlayBackgroundSound(isDay);
+        GameController.SharedController().Alive()?.PlayBackgroundSound(isDay);
     }
 
-    void OnDayNightChanged(bool isDay) => GameController.SharedController()?.PlayBackgroundSound(isDay);
+    void OnDayNightChanged(bool isDay) => GameController.SharedController().Alive()?.PlayBackgroundSound(isDay);
 
     /// <summary>Switches to the night pace for <see cref="nightTime"/> minutes.</summary>
     public void ShortenDay()

@@ -120,7 +120,7 @@ public class EffectsHandler : Component
         Invoke(nameof(RemoveSnow), Minutes(snowDurationInMinutes, DefaultSnowDuration) * 60f);
         snowEffectIndex = index;
         shown.SetActive(true);
-        Sound?.MuteBackgroundSource(true);
+        Sound.Alive()?.MuteBackgroundSource(true);
         isSnowing = true;
     }
 
@@ -130,7 +130,7 @@ public class EffectsHandler : Component
         isSnowing = false;
         CancelInvoke(nameof(RemoveSnow));
         if (snowEffectIndex >= 0 && snowEffectIndex < snowEffects.Length) Hide(snowEffects[snowEffectIndex]);
-        if (was) Sound?.MuteBackgroundSource(false);
+        if (was) Sound.Alive()?.MuteBackgroundSource(false);
     }
 
     GameObject? Pick(GameObject[] variants, out int index)
@@ -161,7 +161,7 @@ public class EffectsHandler : Component
 
     static void Hide(GameObject? effect)
     {
-        if (effect) effect!.SetActive(false);
+        effect.Alive()?.SetActive(false);
     }
 
     void Restart(GameObject? effect, string hide)
@@ -201,7 +201,7 @@ public class EffectsHandler : Component
     {
         if (!effect) return;
         var source = effect!.GetComponent<AudioSource>();
-        if (source) source!.Volume = volume;
+        source.Alive()?.Volume = volume;
     }
 
     public void RegisterForVolumeEvents()
@@ -215,7 +215,7 @@ public class EffectsHandler : Component
 
     public void UnRegisterForVolumeEvents()
     {
-        if (subscribedTo is { } s) s.AdjustVolume -= HandleAdjustVolume;
+        if (subscribedTo.Alive() is { } s) s.AdjustVolume -= HandleAdjustVolume;
         subscribedTo = null;
     }
 }

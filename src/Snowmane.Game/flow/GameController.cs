@@ -85,7 +85,7 @@ public class GameController : Component, IGameControllerHook
         achLabelShowCount = 0;
         helpLabelShowCount = 0;
         prevLevel = Controller.GetLevel();
-        uiController?.UpdateGameplayLevel();
+        uiController.Alive()?.UpdateGameplayLevel();
         UpdateData(0, Constants.EnemyType.kEnemyNone, Constants.ExtraType.kExtraNone);
         state = Constants.GameState.kGameStateNotStarted;
         StartCoroutine(LoadingRoutine());
@@ -112,7 +112,7 @@ public class GameController : Component, IGameControllerHook
     protected override void Update()
     {
         // On the desktop the back key opens and closes the menu; closing the window quits.
-        if (Input.GetKeyDown(Key.Escape))
+        if (ActionTable.Pressed(Input.State, GameAction.Back))
         {
             if (menuUI != null && menuUI.ActiveInHierarchy) ResumeFromMenu();
             else MenuPressed();
@@ -128,10 +128,10 @@ public class GameController : Component, IGameControllerHook
     {
         yield return new WaitForSeconds(1f);
         StartCoroutine(OpeningRoutine());
-        miniMap?.SetActive(true);
-        player?.FreezeRotation();
+        miniMap.Alive()?.SetActive(true);
+        player.Alive()?.FreezeRotation();
         yield return new WaitForSeconds(0.5f);
-        player?.StartStartingSound();
+        player.Alive()?.StartStartingSound();
     }
 
     IEnumerator OpeningRoutine()
@@ -178,11 +178,11 @@ public class GameController : Component, IGameControllerHook
 
     public void MenuPressed()
     {
-        player?.StopRunningSound();
-        menuUI?.SetActive(true);
-        gameUI?.SetActive(false);
+        player.Alive()?.StopRunningSound();
+        menuUI.Alive()?.SetActive(true);
+        gameUI.Alive()?.SetActive(false);
         if (state != Constants.GameState.kGameStatePaused) Pause();
-        if (isShowingMap) fullMiniMap?.SetActive(true);
+        if (isShowingMap) fullMiniMap.Alive()?.SetActive(true);
     }
 
     public void MapPressed()
@@ -194,9 +194,9 @@ public class GameController : Component, IGameControllerHook
     /// <summary>The menu's resume: close the menu and carry on from where the menu paused.</summary>
     public void ResumeFromMenu()
     {
-        menuUI?.SetActive(false);
-        fullMiniMap?.SetActive(false);
-        gameUI?.SetActive(true);
+        menuUI.Alive()?.SetActive(false);
+        fullMiniMap.Alive()?.SetActive(false);
+        gameUI.Alive()?.SetActive(true);
         if (state == Constants.GameState.kGameStatePaused) Resume();
     }
 
@@ -251,32 +251,32 @@ public class GameController : Component, IGameControllerHook
 
     public void ShowEditScreen()
     {
-        defaultUI?.SetActive(false);
-        miniMap?.SetActive(false);
+        defaultUI.Alive()?.SetActive(false);
+        miniMap.Alive()?.SetActive(false);
     }
 
     public void HideEditScreen()
     {
-        defaultUI?.SetActive(true);
-        miniMap?.SetActive(true);
-        player?.UpdateMaterial();
+        defaultUI.Alive()?.SetActive(true);
+        miniMap.Alive()?.SetActive(true);
+        player.Alive()?.UpdateMaterial();
     }
 
-    public void StartFly() => player?.StartHighFly();
-    public void EndFly() => player?.EndHighFly();
+    public void StartFly() => player.Alive()?.StartHighFly();
+    public void EndFly() => player.Alive()?.EndHighFly();
 
     // ---- player, bars and rewards ----
 
     public void UpdateData(int val, Constants.EnemyType type, Constants.ExtraType extra)
     {
         collectedCurrency += val;
-        uiController?.UpdateGameplayCurrencyText(collectedCurrency);
-        uiController?.UpdateGameplayLevel();
+        uiController.Alive()?.UpdateGameplayCurrencyText(collectedCurrency);
+        uiController.Alive()?.UpdateGameplayLevel();
         int level = Controller.GetLevel();
         if (level > prevLevel)
         {
             prevLevel = level;
-            soundManager?.PlayLevelUpSound();
+            soundManager.Alive()?.PlayLevelUpSound();
             ShowAchNotification("Level Up", 5);
         }
     }
@@ -284,51 +284,51 @@ public class GameController : Component, IGameControllerHook
     public void ApplyPlayerDamage(float damageValue)
     {
         if (player != null && player.IsInvincible) return;
-        uiController?.ReduceHealth(damageValue);
+        uiController.Alive()?.ReduceHealth(damageValue);
     }
 
-    public void HealPlayer(float healVal) => uiController?.HealPlayerHealth(healVal);
+    public void HealPlayer(float healVal) => uiController.Alive()?.HealPlayerHealth(healVal);
 
     public void RefillEnergy()
     {
-        uiController?.RefillHealth();
-        soundManager?.PlayHealthRechargeSound();
+        uiController.Alive()?.RefillHealth();
+        soundManager.Alive()?.PlayHealthRechargeSound();
     }
 
-    public void RefillWater() => uiController?.RefillWater();
+    public void RefillWater() => uiController.Alive()?.RefillWater();
 
     public void RefillEverything()
     {
         RefillEnergy();
-        uiController?.RefillWater();
-        uiController?.RefillStamina();
+        uiController.Alive()?.RefillWater();
+        uiController.Alive()?.RefillStamina();
     }
 
     public void SliderEmpty()
     {
         if (state == Constants.GameState.kGameStateEnded) return;
-        player?.Die();
+        player.Alive()?.Die();
         ShowGameOverItems(-1);
     }
 
     public void SliderLessThan20(string text)
     {
-        soundManager?.PlayLowEnergySound();
+        soundManager.Alive()?.PlayLowEnergySound();
         lowEnergyShowCount = 6;
-        uiController?.SetMessageText(text);
+        uiController.Alive()?.SetMessageText(text);
         ShowLowEnergyLabel();
     }
 
     void ShowLowEnergyLabel()
     {
-        uiController?.ShowMessageText();
+        uiController.Alive()?.ShowMessageText();
         Invoke(nameof(HideLowEnergyLabel), 0.5f);
     }
 
     void HideLowEnergyLabel()
     {
         lowEnergyShowCount--;
-        uiController?.HideMessageText();
+        uiController.Alive()?.HideMessageText();
         if (lowEnergyShowCount > 0) Invoke(nameof(ShowLowEnergyLabel), 0.5f);
     }
 
@@ -337,27 +337,27 @@ public class GameController : Component, IGameControllerHook
         if (state == Constants.GameState.kGameStateEnded) return;
         state = Constants.GameState.kGameStateEnded;
         pausedFrom.Clear();
-        enemyGenerator?.StopGeneration();
-        resetBossesRectTransform?.SetActive(Controller.AreAllBossesDefeated() && Controller.AreAllSuperBossesDefeated() && Controller.AreAllEnemyClansDefeated());
+        enemyGenerator.Alive()?.StopGeneration();
+        resetBossesRectTransform.Alive()?.SetActive(Controller.AreAllBossesDefeated() && Controller.AreAllSuperBossesDefeated() && Controller.AreAllEnemyClansDefeated());
         CancelInvoke(nameof(ShowLowEnergyLabel));
         CancelInvoke(nameof(HideLowEnergyLabel));
         HideMessageLabel();
-        uiController?.ShowGameOverItems();
-        soundManager?.PlayGameOverSound();
+        uiController.Alive()?.ShowGameOverItems();
+        soundManager.Alive()?.PlayGameOverSound();
     }
 
-    public void ReduceEnemies(Enemy enemy) => enemyGenerator?.ReduceEnemies(enemy);
-    public void CallEnemyGenerator() => enemyGenerator?.Init();
-    public void PlayBackgroundSound(bool isDay) => soundManager?.PlayBackgroundSound(isDay);
+    public void ReduceEnemies(Enemy enemy) => enemyGenerator.Alive()?.ReduceEnemies(enemy);
+    public void CallEnemyGenerator() => enemyGenerator.Alive()?.Init();
+    public void PlayBackgroundSound(bool isDay) => soundManager.Alive()?.PlayBackgroundSound(isDay);
 
     public void AskForHelp()
     {
         if (player == null) return;
         var answer = player.CallFamilyMembers();
         if (answer == Constants.HelpState.kHelpNoEnemy || player.IsDead) return;
-        soundManager?.PlayCallSound();
-        uiController?.SetHelpText(answer == Constants.HelpState.kHelpOn ? "Help is on the Way" : "You don't have any Soliders yet");
-        uiController?.ShowHelpText();
+        soundManager.Alive()?.PlayCallSound();
+        uiController.Alive()?.SetHelpText(answer == Constants.HelpState.kHelpOn ? "Help is on the Way" : "You don't have any Soliders yet");
+        uiController.Alive()?.ShowHelpText();
         CancelInvoke(nameof(RemoveHelpLabel));
         Invoke(nameof(RemoveHelpLabel), 2f);
         player.Howl(true);
@@ -371,7 +371,7 @@ public class GameController : Component, IGameControllerHook
     public void StopJoystickMovement()
     {
         stopJoystick?.Invoke();
-        if (isUsingControls) { isUsingControls = false; player?.Move(Vector2.Zero); }
+        if (isUsingControls) { isUsingControls = false; player.Alive()?.Move(Vector2.Zero); }
     }
 
     // ---- stick input ----
@@ -380,20 +380,20 @@ public class GameController : Component, IGameControllerHook
     {
         if (state != Constants.GameState.kGameStateStarted) return;
         isUsingControls = true;
-        player?.Move(value * joystickMultiplier);
+        player.Alive()?.Move(value * joystickMultiplier);
     }
 
     public void OnJoystickMove(Vector2 value)
     {
         if (state != Constants.GameState.kGameStateStarted) return;
-        player?.Move(value * joystickMultiplier);
+        player.Alive()?.Move(value * joystickMultiplier);
     }
 
     public void OnJoystickEnd(Vector2 value)
     {
         if (state != Constants.GameState.kGameStateStarted) return;
         isUsingControls = false;
-        player?.Move(Vector2.Zero);
+        player.Alive()?.Move(Vector2.Zero);
     }
 
     // ---- notifications ----
@@ -402,8 +402,8 @@ public class GameController : Component, IGameControllerHook
     {
         if (achBlink != null) StopCoroutine(achBlink);
         achLabelShowCount = val;
-        uiController?.SetMessageText(text);
-        uiController?.ShowMessageText();
+        uiController.Alive()?.SetMessageText(text);
+        uiController.Alive()?.ShowMessageText();
         achBlink = StartCoroutine(AchBlink(false));
     }
 
@@ -412,9 +412,9 @@ public class GameController : Component, IGameControllerHook
         while (true)
         {
             yield return new WaitForSeconds(0.25f);
-            if (show) uiController?.ShowMessageText(); else uiController?.HideMessageText();
+            if (show) uiController.Alive()?.ShowMessageText(); else uiController.Alive()?.HideMessageText();
             int c = achLabelShowCount--;
-            if (c < 2) { achLabelShowCount = 0; uiController?.HideMessageText(); achBlink = null; yield break; }
+            if (c < 2) { achLabelShowCount = 0; uiController.Alive()?.HideMessageText(); achBlink = null; yield break; }
             show = !show;
         }
     }
@@ -422,8 +422,8 @@ public class GameController : Component, IGameControllerHook
     public void ShowTaskNotification(string text, int val)
     {
         helpLabelShowCount = val;
-        uiController?.SetHelpText(text);
-        uiController?.ShowHelpText();
+        uiController.Alive()?.SetHelpText(text);
+        uiController.Alive()?.ShowHelpText();
         StartCoroutine(HelpBlink(false));
     }
 
@@ -432,9 +432,9 @@ public class GameController : Component, IGameControllerHook
         while (true)
         {
             yield return new WaitForSeconds(0.25f);
-            if (show) uiController?.ShowHelpText(); else uiController?.HideHelpText();
+            if (show) uiController.Alive()?.ShowHelpText(); else uiController.Alive()?.HideHelpText();
             int c = helpLabelShowCount--;
-            if (c < 2) { helpLabelShowCount = 0; uiController?.HideHelpText(); yield break; }
+            if (c < 2) { helpLabelShowCount = 0; uiController.Alive()?.HideHelpText(); yield break; }
             show = !show;
         }
     }
@@ -445,21 +445,21 @@ public class GameController : Component, IGameControllerHook
     {
         if (achBlink != null) { StopCoroutine(achBlink); achBlink = null; }
         CancelInvoke(nameof(HideMessageLabel));
-        uiController?.SetMessageText(text);
-        uiController?.ShowMessageText();
+        uiController.Alive()?.SetMessageText(text);
+        uiController.Alive()?.ShowMessageText();
         Invoke(nameof(HideMessageLabel), delay);
     }
 
     public void ShowTipText(string text, float delay)
     {
-        uiController?.SetMessageText(text);
-        uiController?.ShowMessageText();
+        uiController.Alive()?.SetMessageText(text);
+        uiController.Alive()?.ShowMessageText();
         Invoke(nameof(HideMessageLabel), delay);
     }
 
     public void HideMessageLabel()
     {
-        uiController?.HideMessageText();
+        uiController.Alive()?.HideMessageText();
         if (arrow != null && arrow.ActiveSelf) arrow.SetActive(false);
     }
 
@@ -473,26 +473,26 @@ public class GameController : Component, IGameControllerHook
     }
 
     public void ShowFamilyAlert() => ShowAchNotification("You found a\nfamily member!!", 5);
-    public void ShowBossAlert() { soundManager?.PlayBossSound(); ShowAchNotification("Boss Defeated", 5); }
-    public void ShowSuperBossAlert() { soundManager?.PlayBossSound(); ShowAchNotification("Super Boss Defeated", 5); }
-    public void ShowEnemyClanAlert() { soundManager?.PlayBossSound(); ShowAchNotification("Enemy Clan Defeated", 5); }
-    public void PlayAllBossesDefeatSound() => soundManager?.PlayAllBossesDefeatSound();
+    public void ShowBossAlert() { soundManager.Alive()?.PlayBossSound(); ShowAchNotification("Boss Defeated", 5); }
+    public void ShowSuperBossAlert() { soundManager.Alive()?.PlayBossSound(); ShowAchNotification("Super Boss Defeated", 5); }
+    public void ShowEnemyClanAlert() { soundManager.Alive()?.PlayBossSound(); ShowAchNotification("Enemy Clan Defeated", 5); }
+    public void PlayAllBossesDefeatSound() => soundManager.Alive()?.PlayAllBossesDefeatSound();
     public void ShowTaskComplete() => ShowAchNotification("Task Complete", 8);
     public void ShowMateAttackText() => ShowAchNotification("Your Mate Is Under Attack\nreturn home", 5);
     public void ShowGameWonAlert() => Invoke(nameof(ShowGameWon), 1f);
 
     public void ShowGameWon()
     {
-        soundManager?.PlayGameWonSound();
+        soundManager.Alive()?.PlayGameWonSound();
         ShowAchNotification("You Won The Game!!!!", 40);
     }
 
     public void RemoveHelpLabel()
     {
         CancelInvoke(nameof(RemoveHelpLabel));
-        uiController?.HideHelpText();
+        uiController.Alive()?.HideHelpText();
     }
 
-    public void HideInstructionsMessage() => uiController?.HideInstructionsText();
-    public void HideAdText() => uiController?.HideAdText();
+    public void HideInstructionsMessage() => uiController.Alive()?.HideInstructionsText();
+    public void HideAdText() => uiController.Alive()?.HideAdText();
 }

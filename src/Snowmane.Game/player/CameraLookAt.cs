@@ -38,13 +38,13 @@ public class CameraLookAt : Component
     protected override void LateUpdate()
     {
         // Once the gameplay camera runs, it keeps itself above the ground.
-        if (!(GetComponent<NorCamera>() is { } cam && cam && cam.Enabled)) NorCamera.LiftAboveGround(Transform, groundClearance);
+        if (!(GetComponent<NorCamera>().Alive() is { } cam && cam.Enabled)) NorCamera.LiftAboveGround(Transform, groundClearance);
         if (target) Transform.LookAt(target!.Position);
     }
 
     /// <summary>Hands the camera to the gameplay camera on the same object (bound to the path's end).</summary>
     public void RevertToNormalCamera()
     {
-        if (GetComponent<NorCamera>() is { } cam && cam) cam.Enabled = true;
+        if (GetComponent<NorCamera>().Alive() is { } cam) cam.Enabled = true;
     }
 }

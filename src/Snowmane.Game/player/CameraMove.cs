@@ -31,6 +31,6 @@ public class CameraMove : Component
         Transform.LocalRotation = Quaternion.Slerp(fromRot, Rotation3.Euler(targetAngles), k);
         if (k < 1f) return;
         IsAnimDone = true;
-        if (followBehaviour) followBehaviour!.Enabled = true;
+        followBehaviour.Alive()?.Enabled = true;
     }
 }

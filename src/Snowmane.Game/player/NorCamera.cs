@@ -67,25 +67,25 @@ public class NorCamera : Component
         if (d <= 25f) Transform.LocalRotation = Rotation3.Slerp(Transform.LocalRotation, Rotation3.Euler(targetRotation), dt);
         if (d >= 0.1f) return;
 
-        if (GetComponent<CameraLookAt>() is { } look && look && look.Enabled)
+        if (GetComponent<CameraLookAt>().Alive() is { } look && look.Enabled)
         {
-            if (GetComponent<PathFollower>() is { } follower && follower && follower.path) follower.path!.GameObject.SetActive(false);
+            if (GetComponent<PathFollower>().Alive() is { } follower && follower.path) follower.path!.GameObject.SetActive(false);
             look.Enabled = false;
         }
         Transform.LocalRotation = Rotation3.Euler(targetRotation);
         Transform.LocalPosition = targetPos;
         startingRotation = false;
         UpdateOffsets();
-        var player = Game is { } g && g.player ? g.player : FindPlayer();
-        if (player) player!.CameraRotationComplete();
+        var player = Game.Alive() is { } g && g.player ? g.player : FindPlayer();
+        player.Alive()?.CameraRotationComplete();
         state = Constants.CameraState.kCameraBack;
     }
 
     NorPlayer? FindPlayer() => target ? target!.GetComponentInParent<NorPlayer>() : null;
 
-    static GameController? Game => GameController.SharedController() is { } g && g ? g : null;
+    static GameController? Game => GameController.SharedController().Alive() is { } g ? g : null;
 
-    bool UsingControls => Game is { } g && g.UsingControls;
+    bool UsingControls => Game.Alive() is { } g && g.UsingControls;
 
     void LiveStep(float dt)
     {
@@ -114,7 +114,7 @@ public class NorCamera : Component
 
     public void RotateCamera(float xVal, float yVal, bool touch)
     {
-        if (!(Game is { } g && g.CanInteract)) return;
+        if (!(Game.Alive() is { } g && g.CanInteract)) return;
         var pivotTransform = changeZPos && targetTransform ? targetTransform! : target!;
         var pivot = pivotTransform.Position;
         bool down = touch != isRotationInverted;
@@ -147,7 +147,7 @@ public class NorCamera : Component
     }
 
     /// <summary>From the back view to the top view and back; ignored while another move runs.</summary>
-    public void SwitchCamera()
+    public virtual void SwitchCamera()
     {
         if (state == Constants.CameraState.kCameraBack) { targetState = Constants.CameraState.kCameraTop; state = Constants.CameraState.kCameraRotating; }
         else if (state == Constants.CameraState.kCameraTop) { targetState = Constants.CameraState.kCameraBack; state = Constants.CameraState.kCameraRotating; }

@@ -23,7 +23,7 @@ public partial class NorPlayer
     public Mushroom? EatingMushroom => eatingMushroom ? eatingMushroom : null;
     public Enemy? RotationTargetEnemy => rotationTargetEnemy ? rotationTargetEnemy : null;
 
-    UIController? Hud => Game?.uiController is { } h && h ? h : null;
+    UIController? Hud => Game.Alive()?.uiController.Alive() is { } h ? h : null;
 
     /// <summary>Centre of the wolf's body, where its searches start.</summary>
     Vector3 BodyCentre => capsule ? capsule!.Bounds.Center : Transform.Position;
@@ -124,7 +124,7 @@ public partial class NorPlayer
     {
         if (eatingEnemy || !enemy) return false;
         eatingEnemy = enemy;
-        if (Hud is { } hud)
+        if (Hud.Alive() is { } hud)
         {
             hud.ShowEatButton(true);
             hud.ShowPickUpButton(true);
@@ -138,7 +138,7 @@ public partial class NorPlayer
     {
         if (eatingMushroom || !mushroom) return;
         eatingMushroom = mushroom;
-        if (Hud is { } hud)
+        if (Hud.Alive() is { } hud)
         {
             hud.ShowEatButton(true);
             hud.ShowPickUpButton(false);
@@ -149,7 +149,7 @@ public partial class NorPlayer
     /// <summary>Finishes the meal (<paramref name="isComplete"/>), or forgets what was in reach.</summary>
     public virtual void EatComplete(bool isComplete, Enemy? enemy, Mushroom? mushroom)
     {
-        if (Hud is { } hud)
+        if (Hud.Alive() is { } hud)
         {
             hud.ShowEatButton(false);
             hud.ShowPickUpButton(false);
@@ -164,9 +164,9 @@ public partial class NorPlayer
                 carcass.Remove(true);
                 carcass.CheckForEatQuestCompletion();
             }
-            else if (eatingMushroom) eatingMushroom!.Eat();
-            Hud?.RefillHunger();
-            if (Game?.soundManager is { } sm && sm) sm.PlayFoodEatenSound();
+            else eatingMushroom.Alive()?.Eat();
+            Hud.Alive()?.RefillHunger();
+            if (Game.Alive()?.soundManager.Alive() is { } sm) sm.PlayFoodEatenSound();
             eatingEnemy = null;
             eatingMushroom = null;
             return;
@@ -187,7 +187,7 @@ public partial class NorPlayer
             if (!(isCub && changeSwimPosForCub)) SetGroundedPos(true);
             if (playEatSound && eatingSource) eatingSource!.Play();
         }
-        if (water) water!.StartDrink();
+        water.Alive()?.StartDrink();
     }
 
     public virtual void EndDrink()
@@ -204,7 +204,7 @@ public partial class NorPlayer
                 if (canSwim && animator && animator!.HasParameter("IsInWater")) animator.SetBool("IsInWater", true);
             }
         }
-        if (water) water!.EndDrink();
+        water.Alive()?.EndDrink();
     }
 
     /// <summary>The eating sound, when a carcass is held.</summary>
@@ -226,9 +226,9 @@ public partial class NorPlayer
         isPickingUpFood = true;
         var carcass = eatingEnemy!;
         var hold = foodPickupLocation ? foodPickupLocation! : Transform;
-        if (carcass.GetComponent<EnemyEatTransform>() is { } eat && eat) eat.SetPickUpPosition(hold);
+        if (carcass.GetComponent<EnemyEatTransform>().Alive() is { } eat) eat.SetPickUpPosition(hold);
         else { carcass.Transform.SetParent(hold, false); carcass.Transform.LocalPosition = Vector3.Zero; }
-        if (carcass.GetComponent<Food>() is { } food && food) food.Pick();
+        if (carcass.GetComponent<Food>().Alive() is { } food) food.Pick();
         PlayFoodClip(foodPickUpClip);
     }
 
@@ -238,14 +238,14 @@ public partial class NorPlayer
         if (!eatingEnemy)
         {
             HideMealButtons();
-            Hud?.ShowDropDownButton(false);
+            Hud.Alive()?.ShowDropDownButton(false);
             return;
         }
         isPickingUpFood = false;
         var carcass = eatingEnemy!;
         if (foodDropLocation) carcass.Transform.Position = foodDropLocation!.Position;
         carcass.Transform.SetParent(null, true);
-        if (carcass.GetComponent<Food>() is { } food && food) food.Drop();
+        if (carcass.GetComponent<Food>().Alive() is { } food) food.Drop();
         if (GroundBelow(carcass.Transform.Position + Vector3.UnitY * 5f, carcass, out var ground))
             carcass.Transform.Position = ground + Vector3.UnitY * 0.1f;
         eatingEnemy = null;
@@ -288,7 +288,7 @@ public partial class NorPlayer
             if (isPickingUpFood)
             {
                 isPickingUpFood = false;
-                Hud?.ShowDropDownButton(false);
+                Hud.Alive()?.ShowDropDownButton(false);
             }
             HideMealButtons();
         }
@@ -345,16 +345,16 @@ public partial class NorPlayer
     /// <summary>Offers the call button when there is family to call.</summary>
     public void CheckForEnablingCallButton()
     {
-        if (familyMembers.Count > 0) Hud?.EnableCallButton();
+        if (familyMembers.Count > 0) Hud.Alive()?.EnableCallButton();
     }
 
     /// <summary>Takes the call button away when no provoked enemy is near.</summary>
     public void CheckForNearbyEnemies()
     {
-        if (Game?.enemyGenerator is { } gen && gen)
+        if (Game.Alive()?.enemyGenerator.Alive() is { } gen)
             foreach (var e in gen.GetProvokedEnemies())
                 if (Vector3.Distance(e.Transform.Position, Transform.Position) <= sphereRadius) return;
-        Hud?.DisableCallButton();
+        Hud.Alive()?.DisableCallButton();
     }
 
     // ---- magic ----
@@ -383,7 +383,7 @@ public partial class NorPlayer
             var hand = throwHandTransform ? throwHandTransform! : Transform;
             var ball = Instantiate(template!, hand);
             ball.Transform.LocalPosition = Vector3.Zero;
-            if (ball.GetComponent<MagicBall>() is { } magic && magic) magic.Throw(Transform, damageValue, 1000f);
+            if (ball.GetComponent<MagicBall>().Alive() is { } magic) magic.Throw(Transform, damageValue, 1000f);
         }
         GoToIdle(0.001f, true);
     }
@@ -400,7 +400,7 @@ public partial class NorPlayer
 
     void ReleaseThunder()
     {
-        if (Game?.effectsHandler is { } fx && fx) fx.ShowThunderEffect();
+        if (Game.Alive()?.effectsHandler.Alive() is { } fx) fx.ShowThunderEffect();
         int damage = ThunderDamage(damageValue, Controller.GetStaminaPoints());
         foreach (var c in Physics.OverlapSphere(BodyCentre, attackRadius * 3f, enemyLayer))
         {
@@ -426,7 +426,7 @@ public partial class NorPlayer
                 if (invincibilityMat != null) first.Material = invincibilityMat;
             }
         }
-        if (Game?.soundManager is { } sm && sm) sm.PlayInvincibilitySound();
+        if (Game.Alive()?.soundManager.Alive() is { } sm) sm.PlayInvincibilitySound();
     }
 
     public void TurnOffInvincibility()
@@ -444,7 +444,7 @@ public partial class NorPlayer
 
     public virtual void UpdateMaterial()
     {
-        if (Game?.characterEditor is not { } editor || !editor || editor.mats.Length == 0) return;
+        if (Game.Alive()?.characterEditor is not { } editor || !editor || editor.mats.Length == 0) return;
         var mat = editor.mats[Mod(Controller.GetTextureIndex(FamilySlot), editor.mats.Length)];
         if (mat == null) return;
         for (int i = 0; i < myRenderer.Count; i++)
@@ -458,7 +458,7 @@ public partial class NorPlayer
 
     public virtual void UpdateTatoo()
     {
-        if (Game?.characterEditor is not { } editor || !editor || editor.tatooTextures.Length == 0) return;
+        if (Game.Alive()?.characterEditor is not { } editor || !editor || editor.tatooTextures.Length == 0) return;
         var tex = editor.tatooTextures[Mod(Controller.GetTatooIndex(FamilySlot), editor.tatooTextures.Length)];
         foreach (var r in myRenderer)
         {

@@ -101,7 +101,7 @@ public partial class NorPlayer : Component
     public Animator? ModelAnimator => animator;
     public AudioSource? RunningSource => runningSource;
 
-    static GameController? Game => GameController.SharedController() is { } g && g ? g : null;
+    static GameController? Game => GameController.SharedController().Alive() is { } g ? g : null;
 
     // ---- start-up ----
 
@@ -110,8 +110,8 @@ public partial class NorPlayer : Component
         if (model) animator = model!.GetComponent<Animator>() ?? model.GetComponentInChildren<Animator>();
         if (model) playerModel = model!.GetComponent<PlayerModel>() ?? model.GetComponentInChildren<PlayerModel>();
         body = GetComponent<Rigidbody>();
-        if (ragdollSwitcher) ragdollSwitcher!.EnableRagdoll(false);
-        if (homeTransform) homeTransform!.SetParent(Transform.Parent, true);
+        ragdollSwitcher.Alive()?.EnableRagdoll(false);
+        homeTransform.Alive()?.SetParent(Transform.Parent, true);
 
         state = Constants.PlayerState.kPlayerIdle;
         movingVec = Vector2.Zero;
@@ -125,7 +125,7 @@ public partial class NorPlayer : Component
 
         myScale = MathF.Min(1f + (Controller.GetLevel() - 1) * 0.0125f, 1.2f);
         Transform.LocalScale = new Vector3(myScale);
-        if (Camera.Main is { } cam && cam.GetComponent<CameraLookAt>() is { } lookAt && lookAt) lookAt.SetSpeed(myScale * 4f);
+        if (Camera.Main.Alive() is { } cam && cam.GetComponent<CameraLookAt>().Alive() is { } lookAt) lookAt.SetSpeed(myScale * 4f);
 
         damageValue = Math.Min(Controller.GetAttack(), 200);
 
@@ -141,7 +141,7 @@ public partial class NorPlayer : Component
         if (story == Controller.CUB_STORY_NUMBER || Controller.IsChildStoryNumber(story))
         {
             isCub = true;
-            if (model) model!.Transform.LocalScale *= 0.75f;
+            model.Alive()?.Transform.LocalScale *= 0.75f;
             if (capsule)
             {
                 capsule!.Radius *= 0.75f;
@@ -165,7 +165,7 @@ public partial class NorPlayer : Component
     protected override void OnDestroy()
     {
         probe?.Dispose();
-        if (volumeSource) volumeSource!.AdjustVolume -= AdjustVolume;
+        volumeSource.Alive()?.AdjustVolume -= AdjustVolume;
         volumeSource = null;
     }
 
@@ -195,7 +195,7 @@ public partial class NorPlayer : Component
     /// <summary>Freezes the body's rotation on all three axes, position free.</summary>
     public virtual void FreezeRotation()
     {
-        if (body) body!.Constraints = RigidbodyConstraints.FreezeRotation;
+        body.Alive()?.Constraints = RigidbodyConstraints.FreezeRotation;
     }
 
     /// <summary>The camera's opening move is done: input is taken from now on.</summary>
@@ -209,7 +209,7 @@ public partial class NorPlayer : Component
         if (state is Constants.PlayerState.kPlayerJumping or Constants.PlayerState.kPlayerAttacking) return;
 
         movingVec = movingVal;
-        if (isDoubleRun && Game?.uiController is { } hud && hud && hud.DepleteStaminaBar()) movingVec.Y *= 2f;
+        if (isDoubleRun && Game.Alive()?.uiController.Alive() is { } hud && hud.DepleteStaminaBar()) movingVec.Y *= 2f;
 
         state = Constants.PlayerState.kPlayerIdle;
         if (isDrinking) EndDrink();
@@ -279,7 +279,8 @@ public partial class NorPlayer : Component
 
         if (!IsDead)
         {
-            SetFloat("SpeedY", movingVec.Y);
+            // The clips follow the pace the body really makes: pressed against a wall the wolf stands, sliding it walks.
+            SetFloat("SpeedY", movingVec.Y * paceFraction);
             SetFloat("SpeedX", movingVec.X);
             if (canSwim && animator && animator!.HasParameter("IsInWater") && animator.GetBool("IsInWater") != isOnWater)
                 animator.SetBool("IsInWater", isOnWater);
@@ -318,22 +319,11 @@ public partial class NorPlayer : Component
         }
     }
 
-    protected override void FixedUpdate()
-    {
-        if (!body) return;
-        if (IsMoving && !isHowling)
-        {
-            var v = Transform.Forward * movingVec.Y;
-            body!.Velocity = new Vector3(v.X, body.Velocity.Y, v.Z);
-        }
-        if (canHighFly && isInAir && !isHighFlying) body!.AddForce(Vector3.UnitY * 300f);
-    }
-
     // ---- jump, high flight, double run ----
 
     public virtual void Jump()
     {
-        if (state == Constants.PlayerState.kPlayerJumping || IsDead || !isGrounded) return;
+        if (state == Constants.PlayerState.kPlayerJumping || IsDead || !(isGrounded || HasFooting)) return;
         // The ground contact ends a step or two after the take-off; a second press before that must not add a jump.
         if (Time.time < jumpBlockedUntil) return;
         jumpBlockedUntil = Time.time + JumpRepeatGuard;
@@ -341,9 +331,9 @@ public partial class NorPlayer : Component
             state = Constants.PlayerState.kPlayerJumping;
         SetFloat("SpeedY", 0); SetFloat("SpeedX", 0);
         SetTrigger("Jump");
-        if (body) body!.AddForce(Vector3.UnitY * 240f, ForceMode.Impulse);
+        body.Alive()?.AddForce(Vector3.UnitY * 240f, ForceMode.Impulse);
         movingVec = Vector2.Zero;
-        if (jumpSource) jumpSource!.Play();
+        jumpSource.Alive()?.Play();
         AwaitModelEvent(PlayerModel.Event.JumpComplete, () => GoToIdle(0.001f, true), 0f);
     }
 
@@ -351,7 +341,7 @@ public partial class NorPlayer : Component
     {
         if (!canHighFly || isHighFlying || state is not (Constants.PlayerState.kPlayerRunning or Constants.PlayerState.kPlayerAttacking)) return;
         if (!isInAir) highFlyingYPos = Transform.LocalPosition.Y + highFlyingYAddPos;
-        if (body) body!.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        body.Alive()?.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
         isHighFlying = true;
         isInAir = true;
     }
@@ -359,11 +349,11 @@ public partial class NorPlayer : Component
     public virtual void EndHighFly()
     {
         if (!canHighFly || !isHighFlying) return;
-        if (body) body!.Constraints = RigidbodyConstraints.FreezeRotation;
+        body.Alive()?.Constraints = RigidbodyConstraints.FreezeRotation;
         isHighFlying = false;
     }
 
-    public void StartDoubleRun()
+    public virtual void StartDoubleRun()
     {
         isDoubleRun = true;
         onHighSpeedStart?.Invoke();
@@ -437,10 +427,10 @@ public partial class NorPlayer : Component
         {
             if (done) return;
             done = true;
-            if (playerModel) playerModel!.Callback(e) -= once;
+            playerModel.Alive()?.Callback(e) -= once;
             handler();
         };
-        if (playerModel) playerModel!.Callback(e) += once;
+        playerModel.Alive()?.Callback(e) += once;
         if (fallbackSeconds > 0) StartCoroutine(Fallback(fallbackSeconds, once));
     }
 
@@ -477,7 +467,7 @@ public partial class NorPlayer : Component
     public void StopHowl()
     {
         if (!isHowling) return;
-        if (playerModel) playerModel!.onHowlComplete -= StopHowl;
+        playerModel.Alive()?.onHowlComplete -= StopHowl;
         isHowling = false;
         SetTrigger("Idle");
     }
@@ -513,8 +503,8 @@ public partial class NorPlayer : Component
 
     // ---- animation helpers ----
 
-    protected void SetTrigger(string name) { if (animator) animator!.SetTrigger(name); }
-    protected void SetFloat(string name, float value) { if (animator) animator!.SetFloat(name, value); }
+    protected void SetTrigger(string name) { animator.Alive()?.SetTrigger(name); }
+    protected void SetFloat(string name, float value) { animator.Alive()?.SetFloat(name, value); }
 
     // ---- sounds ----
 
@@ -577,7 +567,7 @@ public partial class NorPlayer : Component
 
     void RegisterForVolumeEvents()
     {
-        var sm = Game?.soundManager;
+        var sm = Game.Alive()?.soundManager;
         if (!sm) return;
         volumeSource = sm;
         sm!.AdjustVolume += AdjustVolume;
@@ -586,14 +576,15 @@ public partial class NorPlayer : Component
     void AdjustVolume(float level)
     {
         foreach (var s in new[] { attackSource, eatingSource, foodSource, jumpSource, startingSource })
-            if (s) s!.Volume = level;
-        if (runningSource) runningSource!.Volume = RunningLevel(level);
+            s.Alive()?.Volume = level;
+        runningSource.Alive()?.Volume = RunningLevel(level);
     }
 
     // ---- contacts ----
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        NoteContact(collision);
         var other = collision.GameObject;
         if (other.CompareTag("Terrain") || other.CompareTag("Water"))
         {
@@ -608,8 +599,8 @@ public partial class NorPlayer : Component
                 waterContacts.Add(collision.Collider);
                 isOnWater = true;
                 SetGroundedPos(false);
-                if (other.GetComponent<Water>() is { } w && w) water = w;
-                if (Game?.uiController is { } hud && hud) hud.ShowDrinkButton(true);
+                if (other.GetComponent<Water>().Alive() is { } w) water = w;
+                if (Game.Alive()?.uiController.Alive() is { } hud) hud.ShowDrinkButton(true);
             }
             groundContacts.Add(collision.Collider);
             isGrounded = true;
@@ -619,7 +610,7 @@ public partial class NorPlayer : Component
         if (other.CompareTag("SpecialEffect"))
         {
             if (IsDead || isInvincible) return;
-            if (Constants.canAttack) Game?.ApplyPlayerDamage(10);
+            if (Constants.canAttack) Game.Alive()?.ApplyPlayerDamage(10);
             TakeDamage();
             return;
         }
@@ -632,7 +623,7 @@ public partial class NorPlayer : Component
             }
             return;
         }
-        if (other.CompareTag("Nymph") && other.GetComponent<Nymph>() is { } nymph && nymph) nymph.PickUp();
+        if (other.CompareTag("Nymph") && other.GetComponent<Nymph>().Alive() is { } nymph) nymph.PickUp();
     }
 
     protected override void OnCollisionExit(Collision collision)
@@ -649,7 +640,7 @@ public partial class NorPlayer : Component
             }
             else
             {
-                if (Game?.uiController is { } hud && hud) hud.ShowDrinkButton(false);
+                if (Game.Alive()?.uiController.Alive() is { } hud) hud.ShowDrinkButton(false);
                 water = null;
                 isOnWater = false;
                 SetGroundedPos(false);
@@ -673,16 +664,16 @@ public partial class NorPlayer : Component
         var go = other.GameObject;
         switch (go.Tag)
         {
-            case "CaveEnter": if (Game?.enemyGenerator is { } g1 && g1) g1.IsInCave = true; break;
-            case "CaveExit": if (Game?.enemyGenerator is { } g2 && g2) g2.IsInCave = false; break;
-            case "WiseCat": if (go.GetComponent<WiseObject>() is { } wise && wise) wise.PresentTip(); break;
-            case "Book": if (go.GetComponent<Book>() is { } book && book) book.PickUp(); break;
-            case "OtherMagicItem": if (go.GetComponent<OtherMagicItem>() is { } item && item) item.PickUp(); break;
+            case "CaveEnter": if (Game.Alive()?.enemyGenerator.Alive() is { } g1) g1.IsInCave = true; break;
+            case "CaveExit": if (Game.Alive()?.enemyGenerator.Alive() is { } g2) g2.IsInCave = false; break;
+            case "WiseCat": if (go.GetComponent<WiseObject>().Alive() is { } wise) wise.PresentTip(); break;
+            case "Book": if (go.GetComponent<Book>().Alive() is { } book) book.PickUp(); break;
+            case "OtherMagicItem": if (go.GetComponent<OtherMagicItem>().Alive() is { } item) item.PickUp(); break;
             case "EatEnemy": PrepareEatEnemyAt(go); break;
             case "EnemyArea": SetEnemyArea(true); break;
-            case "Chest": if (go.GetComponent<Chest>() is { } chest && chest) chest.PickUp(); break;
-            case "Gem": if (go.GetComponent<Gem>() is { } gem && gem) gem.PickUp(); break;
-            case "Bonfire": if (go.GetComponent<Bonfire>() is { } fire && fire) fire.TouchBoneFire(); break;
+            case "Chest": if (go.GetComponent<Chest>().Alive() is { } chest) chest.PickUp(); break;
+            case "Gem": if (go.GetComponent<Gem>().Alive() is { } gem) gem.PickUp(); break;
+            case "Bonfire": if (go.GetComponent<Bonfire>().Alive() is { } fire) fire.TouchBoneFire(); break;
         }
     }
 
@@ -701,12 +692,12 @@ public partial class NorPlayer : Component
     void PrepareEatEnemyAt(GameObject carcass)
     {
         if (carcass.GetComponent<EnemyEatTransform>() is not { } eat || !eat) return;
-        if (carcass.GetComponentInParent<Enemy>() is { } enemy && enemy) PrepareEatEnemy(enemy);
+        if (carcass.GetComponentInParent<Enemy>().Alive() is { } enemy) PrepareEatEnemy(enemy);
     }
 
     void SetEnemyArea(bool inside)
     {
         if (!canLimitEnemyArea || isCub) return;
-        if (Game?.enemyGenerator is { } g && g) g.CanPlaceEnemies = inside;
+        if (Game.Alive()?.enemyGenerator.Alive() is { } g) g.CanPlaceEnemies = inside;
     }
 }

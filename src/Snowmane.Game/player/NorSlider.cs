@@ -82,6 +82,6 @@ public class NorSlider : Component
     {
         fill = float.IsFinite(f) ? Math.Clamp(f, 0, 1) : 0;
         if (!progressBar) progressBar = GameObject.GetComponent<FillBar>();
-        if (progressBar) progressBar!.FillAmount = fill;
+        progressBar.Alive()?.FillAmount = fill;
     }
 }

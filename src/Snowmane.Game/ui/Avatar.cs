@@ -15,11 +15,11 @@ public class Avatar : Component
 
     public void SetItems(Texture2D? sprite, string text)
     {
-        if (icon) icon!.Texture = sprite;
+        icon.Alive()?.Texture = sprite;
         GameObject.SetActive(true);
         if (!inputField)
         {
-            if (iconName) iconName!.Content = text ?? "";
+            iconName.Alive()?.Content = text ?? "";
             return;
         }
         nameKey = text ?? "";
@@ -35,7 +35,7 @@ public class Avatar : Component
 
     public void OnEndEditName(string name)
     {
-        if (inputField) inputField!.SetTextWithoutNotify(name ?? "");
+        inputField.Alive()?.SetTextWithoutNotify(name ?? "");
         PersistName(name ?? "");
         PlayerPrefs.Flush();
     }

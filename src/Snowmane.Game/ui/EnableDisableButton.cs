@@ -26,7 +26,7 @@ public class EnableDisableButton : Component
             if (!images[i]) continue;
             images[i].Color = enable ? (i < normalColors.Length ? normalColors[i] : images[i].Color) : disabledColor;
         }
-        if (text) text!.Color = enable ? normalTextColor : disabledColor;
-        if (button) button!.Interactable = enable;
+        text.Alive()?.Color = enable ? normalTextColor : disabledColor;
+        button.Alive()?.Interactable = enable;
     }
 }

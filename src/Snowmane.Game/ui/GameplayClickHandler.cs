@@ -12,17 +12,17 @@ public class GameplayClickHandler : Component
     public Texture2D? followSprite, unFollowSprite;
 
     static GameController? Game => GameController.SharedController();
-    static UIController? Hud => Game is { } g && g.uiController ? g.uiController : null;
-    static NorPlayer? Player => Game is { } g && g.player ? g.player : null;
-    static bool Started => Game is { } g && g.State == Constants.GameState.kGameStateStarted;
+    static UIController? Hud => Game.Alive() is { } g && g.uiController ? g.uiController : null;
+    static NorPlayer? Player => Game.Alive() is { } g && g.player ? g.player : null;
+    static bool Started => Game.Alive() is { } g && g.State == Constants.GameState.kGameStateStarted;
 
     public void PlayButtonClickSound()
     {
-        if (Game is { } g && g.soundManager) g.soundManager!.PlayButtonClickSound();
+        if (Game.Alive() is { } g && g.soundManager) g.soundManager!.PlayButtonClickSound();
     }
 
-    public void AttackClicked() { if (Started) Player?.Attack(); }
-    public void JumpPressed() { if (Started) Player?.Jump(); }
+    public void AttackClicked() { if (Started) Player.Alive()?.Attack(); }
+    public void JumpPressed() { if (Started) Player.Alive()?.Jump(); }
 
     public void PauseClicked()
     {
@@ -41,27 +41,27 @@ public class GameplayClickHandler : Component
     /// <summary>The menu's resume button: closes the menu and carries on.</summary>
     public void MenuResumeClicked()
     {
-        Game?.ResumeFromMenu();
-        Hud?.UpdateGameUI();
+        Game.Alive()?.ResumeFromMenu();
+        Hud.Alive()?.UpdateGameUI();
         PlayButtonClickSound();
     }
 
-    public void HomeClicked() { Game?.HomePressed(); PlayButtonClickSound(); }
-    public void RestartClicked(string eventName) { Game?.RestartPressed(); PlayButtonClickSound(); }
-    public void AdventuresPlayClicked() { Game?.AdventuresPlayClicked(); PlayButtonClickSound(); }
-    public void UpgradesClicked() { Game?.UpgradesPressed(); PlayButtonClickSound(); }
-    public void MenuPressed() { Game?.MenuPressed(); PlayButtonClickSound(); }
-    public void OnMapPressed() { Game?.MapPressed(); PlayButtonClickSound(); }
-    public void MenuClosePressed() { Hud?.UpdateGameUI(); PlayButtonClickSound(); }
+    public void HomeClicked() { Game.Alive()?.HomePressed(); PlayButtonClickSound(); }
+    public void RestartClicked(string eventName) { Game.Alive()?.RestartPressed(); PlayButtonClickSound(); }
+    public void AdventuresPlayClicked() { Game.Alive()?.AdventuresPlayClicked(); PlayButtonClickSound(); }
+    public void UpgradesClicked() { Game.Alive()?.UpgradesPressed(); PlayButtonClickSound(); }
+    public void MenuPressed() { Game.Alive()?.MenuPressed(); PlayButtonClickSound(); }
+    public void OnMapPressed() { Game.Alive()?.MapPressed(); PlayButtonClickSound(); }
+    public void MenuClosePressed() { Hud.Alive()?.UpdateGameUI(); PlayButtonClickSound(); }
 
     public void CameraClicked()
     {
-        var cam = Camera.Main is { } c && c ? c.GameObject.GetComponent<NorCamera>() : null;
-        if (cam) cam!.SwitchCamera();
+        var cam = Camera.Main.Alive() is { } c ? c.GameObject.GetComponent<NorCamera>() : null;
+        cam.Alive()?.SwitchCamera();
     }
 
-    public void CallClicked() => Game?.AskForHelp();
-    public void GroupAttackPressed() => Game?.AskForHelp();
+    public void CallClicked() => Game.Alive()?.AskForHelp();
+    public void GroupAttackPressed() => Game.Alive()?.AskForHelp();
 
     public void InvincibilityPressed() => InGameMagic(h => h.InvincibilityPressed());
     public void IceBallPressed() => InGameMagic(h => h.IceBallPressed());
@@ -71,7 +71,7 @@ public class GameplayClickHandler : Component
     void InGameMagic(Action<UIController> use)
     {
         if (!Started) return;
-        if (Hud is { } h) use(h);
+        if (Hud.Alive() is { } h) use(h);
         PlayButtonClickSound();
     }
 
@@ -88,32 +88,32 @@ public class GameplayClickHandler : Component
 
     void OnHud(Action<UIController> act)
     {
-        if (Hud is { } h) act(h);
+        if (Hud.Alive() is { } h) act(h);
         PlayButtonClickSound();
     }
 
-    public void PersistSoundValues() => Hud?.PersistSoundValues();
+    public void PersistSoundValues() => Hud.Alive()?.PersistSoundValues();
 
-    public void DoubleRunPressed() => Player?.StartDoubleRun();
-    public void DoubleRunReleased() => Player?.EndDoubleRun();
-    public void DrinkButtonPressed() => Hud?.DrinkButtonPressed();
-    public void DrinkButtonReleased() => Hud?.DrinkButtonReleased();
-    public void EatPressed() => Hud?.EatButtonPressed();
+    public void DoubleRunPressed() => Player.Alive()?.StartDoubleRun();
+    public void DoubleRunReleased() => Player.Alive()?.EndDoubleRun();
+    public void DrinkButtonPressed() => Hud.Alive()?.DrinkButtonPressed();
+    public void DrinkButtonReleased() => Hud.Alive()?.DrinkButtonReleased();
+    public void EatPressed() => Hud.Alive()?.EatButtonPressed();
     public void EatReleased() { }
-    public void EnemyEatPressed() => Hud?.EnemyEatPressed();
-    public void EnemyEatReleased() => Hud?.EnemyEatReleased();
-    public void PickUpPressed() => Hud?.PickUpPressed();
-    public void DropDownPressed() => Hud?.DropDownPressed();
-    public void FlyPressed() => Game?.StartFly();
-    public void FlyReleased() => Game?.EndFly();
-    public void EditPressed() { Game?.ShowEditScreen(); PlayButtonClickSound(); }
-    public void EditBackPressed() { Game?.HideEditScreen(); PlayButtonClickSound(); }
+    public void EnemyEatPressed() => Hud.Alive()?.EnemyEatPressed();
+    public void EnemyEatReleased() => Hud.Alive()?.EnemyEatReleased();
+    public void PickUpPressed() => Hud.Alive()?.PickUpPressed();
+    public void DropDownPressed() => Hud.Alive()?.DropDownPressed();
+    public void FlyPressed() => Game.Alive()?.StartFly();
+    public void FlyReleased() => Game.Alive()?.EndFly();
+    public void EditPressed() { Game.Alive()?.ShowEditScreen(); PlayButtonClickSound(); }
+    public void EditBackPressed() { Game.Alive()?.HideEditScreen(); PlayButtonClickSound(); }
 
     public void ResetBosses(GameObject? button)
     {
         Controller.ResetAllBosses();
-        if (button) button!.SetActive(false);
-        Hud?.UpdateBossesUI();
+        button.Alive()?.SetActive(false);
+        Hud.Alive()?.UpdateBossesUI();
         PlayButtonClickSound();
         Controller.SetUnlockBoss(Constants.EnemyBossType.kBossSpider);
     }

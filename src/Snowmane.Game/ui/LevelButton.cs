@@ -11,7 +11,7 @@ public class LevelButton : Component
 
     public void Init(int levelNumber, bool isUnlocked, int stars)
     {
-        if (numberLabel) numberLabel!.Content = levelNumber.ToString();
-        if (lockSprite) lockSprite!.GameObject.SetActive(!isUnlocked);
+        numberLabel.Alive()?.Content = levelNumber.ToString();
+        lockSprite.Alive()?.GameObject.SetActive(!isUnlocked);
     }
 }

@@ -23,12 +23,12 @@ public class NorToggle : Component
         }
         var locked = Transform.Find("ico_locked");
         if (locked != null) locked.GameObject.SetActive(!isUnlocked);
-        if (Transform.ChildCount > 0 && Transform.GetChild(0).GameObject.GetComponent<Image>() is { } image && image) image.Texture = sprite;
+        if (Transform.ChildCount > 0 && Transform.GetChild(0).GameObject.GetComponent<Image>().Alive() is { } image) image.Texture = sprite;
 
         if (hookedToggle && clickHandler != null) hookedToggle!.OnPress.RemoveListener(clickHandler);
         clickHandler = () => onClickCallback?.Invoke(index, isUnlocked);
         hookedToggle = toggle;
-        if (toggle) toggle!.OnPress.AddListener(clickHandler);
+        toggle.Alive()?.OnPress.AddListener(clickHandler);
         GameObject.SetActive(true);
     }
 }

@@ -62,5 +62,5 @@ public class Popup : Component
         if (gc != null && gc.soundManager != null) gc.soundManager.PlayButtonClickSound();
     }
 
-    void SetMessage(string text) { if (messageLabel) messageLabel!.Content = text ?? ""; }
+    void SetMessage(string text) { messageLabel.Alive()?.Content = text ?? ""; }
 }

@@ -13,10 +13,10 @@ public class QualityButton : Component
         Set(lowToggle, q == Constants.Quality.kQualityLow);
         Set(mediumToggle, q == Constants.Quality.kQualityMedium);
         Set(highToggle, q == Constants.Quality.kQualityHigh);
-        GameController.SharedController()?.ChangeQuality(true);
+        GameController.SharedController().Alive()?.ChangeQuality(true);
     }
 
-    static void Set(Toggle? t, bool on) { if (t) t!.SetIsOnWithoutNotify(on); }
+    static void Set(Toggle? t, bool on) { t.Alive()?.SetIsOnWithoutNotify(on); }
 
     public void ChangeQualitySettings(Constants.Quality newQuality)
     {

@@ -10,9 +10,9 @@ public class TwoButtonPopup : Component
 
     public void Show(string message, string negativeText, string positiveText, Action? positiveCallback)
     {
-        if (messageText) messageText!.Content = message ?? "";
-        if (negativeButtonText) negativeButtonText!.Content = negativeText ?? "";
-        if (positiveButtonText) positiveButtonText!.Content = positiveText ?? "";
+        messageText.Alive()?.Content = message ?? "";
+        negativeButtonText.Alive()?.Content = negativeText ?? "";
+        positiveButtonText.Alive()?.Content = positiveText ?? "";
         PositiveCallback = positiveCallback;
         GameObject.SetActive(true);
     }

@@ -5,12 +5,12 @@ namespace Snowmane.Game;
 /// <summary>The vital bars: health, water, hunger and stamina, and what an empty or low bar tells the game.</summary>
 public partial class UIController
 {
-    public virtual void UpdateHealth() { if (healthSlider) healthSlider!.Init(Controller.GetStrength()); }
-    public virtual void ReduceHealth(float decValue) { if (healthSlider) healthSlider!.DecrementSliderValue(decValue); }
-    public virtual void HealPlayerHealth(float healVal) { if (healthSlider) healthSlider!.IncrementCurrentHealth(healVal); }
-    public virtual void RefillHealth() { if (healthSlider) healthSlider!.Refill(); }
-    public virtual void RefillWater() { if (waterSlider) waterSlider!.Refill(); }
-    public virtual void RefillHunger() { if (hungerSlider) hungerSlider!.Refill(); }
+    public virtual void UpdateHealth() { healthSlider.Alive()?.Init(Controller.GetStrength()); }
+    public virtual void ReduceHealth(float decValue) { healthSlider.Alive()?.DecrementSliderValue(decValue); }
+    public virtual void HealPlayerHealth(float healVal) { healthSlider.Alive()?.IncrementCurrentHealth(healVal); }
+    public virtual void RefillHealth() { healthSlider.Alive()?.Refill(); }
+    public virtual void RefillWater() { waterSlider.Alive()?.Refill(); }
+    public virtual void RefillHunger() { hungerSlider.Alive()?.Refill(); }
     public virtual void RefillStamina() => SetStaminaFill(1);
 
     /// <summary>Drains stamina for this frame of double running; true while some is left.</summary>
@@ -23,17 +23,17 @@ public partial class UIController
     void SetStaminaFill(float v)
     {
         stamina = Math.Clamp(v, 0, 1);
-        if (gameMenuStaminaSlider) gameMenuStaminaSlider!.FillAmount = stamina;
+        gameMenuStaminaSlider.Alive()?.FillAmount = stamina;
     }
 
     void SetEatProgress(float v)
     {
         eatProgress = Math.Clamp(v, 0, 1);
-        if (eatProgressBar) eatProgressBar!.FillAmount = eatProgress;
+        eatProgressBar.Alive()?.FillAmount = eatProgress;
     }
 
-    public void SliderEmpty() => Game?.SliderEmpty();
-    public void HealthSliderLessThan20() => Game?.SliderLessThan20("Energy Low,\nHunt Now!");
-    public void WaterSliderLessThan30() => Game?.SliderLessThan20("Your Wolf is getting thirsty!");
-    public void HungerSliderLessThan30() => Game?.SliderLessThan20("Your Wolf is getting hungry!");
+    public void SliderEmpty() => Game.Alive()?.SliderEmpty();
+    public void HealthSliderLessThan20() => Game.Alive()?.SliderLessThan20("Energy Low,\nHunt Now!");
+    public void WaterSliderLessThan30() => Game.Alive()?.SliderLessThan20("Your Wolf is getting thirsty!");
+    public void HungerSliderLessThan30() => Game.Alive()?.SliderLessThan20("Your Wolf is getting hungry!");
 }

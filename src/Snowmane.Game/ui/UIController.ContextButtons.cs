@@ -25,7 +25,7 @@ public partial class UIController
     public void EnableCallButton()
     {
         SetShown(callButton, true);
-        if (callButton) callButton!.Interactable = true;
+        callButton.Alive()?.Interactable = true;
     }
 
     public void DisableCallButton() => SetShown(callButton, false);
@@ -33,22 +33,22 @@ public partial class UIController
     public void DrinkButtonPressed()
     {
         isDrinkButtonPressed = true;
-        Sound?.PlayDrinkSound();
-        Player?.StartDrink(false);
+        Sound.Alive()?.PlayDrinkSound();
+        Player.Alive()?.StartDrink(false);
     }
 
     public void DrinkButtonReleased()
     {
         isDrinkButtonPressed = false;
         if (Game == null) return;
-        Sound?.StopDrinkSound();
-        Player?.EndDrink();
+        Sound.Alive()?.StopDrinkSound();
+        Player.Alive()?.EndDrink();
     }
 
     public void EatButtonPressed()
     {
-        Sound?.PlayEatSound();
-        Player?.Eat(true);
+        Sound.Alive()?.PlayEatSound();
+        Player.Alive()?.Eat(true);
     }
 
     public void EatButtonReleased() { }
@@ -56,14 +56,14 @@ public partial class UIController
     public void EnemyEatPressed()
     {
         isEatButtonPressed = true;
-        Player?.StartDrink(true);
+        Player.Alive()?.StartDrink(true);
     }
 
     public void EnemyEatReleased()
     {
         isEatButtonPressed = false;
         SetEatProgress(0);
-        Player?.EndDrink();
+        Player.Alive()?.EndDrink();
     }
 
     public void PickUpPressed()
@@ -71,12 +71,12 @@ public partial class UIController
         ShowEatButton(false);
         ShowPickUpButton(false);
         ShowDropDownButton(true);
-        Player?.PickedUpFood();
+        Player.Alive()?.PickedUpFood();
     }
 
     public void DropDownPressed()
     {
         ShowDropDownButton(false);
-        Player?.DroppedFood();
+        Player.Alive()?.DroppedFood();
     }
 }

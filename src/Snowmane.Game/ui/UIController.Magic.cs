@@ -16,6 +16,6 @@ public partial class UIController
         if (charges <= 0) { UpdateGameUI(); return; }
         spend(-1);
         UpdateGameUI();
-        if (Player is { } p) cast(p);
+        if (Player.Alive() is { } p) cast(p);
     }
 }

@@ -19,7 +19,7 @@ public partial class UIController
 
     public void UpdatePlayerUI()
     {
-        if (nameField) nameField!.SetTextWithoutNotify(Controller.GetUserName());
+        nameField.Alive()?.SetTextWithoutNotify(Controller.GetUserName());
         SetLabel(levelText, Controller.GetLevel().ToString(CultureInfo.InvariantCulture));
         var points = Thousands(Controller.GetCurrency());
         foreach (var t in adventurePointsText) SetLabel(t, points);
@@ -68,20 +68,20 @@ public partial class UIController
         ShowCount(currentIceBallsText, Controller.GetIceBalls());
         ShowCount(currentFireballsText, Controller.GetFireballs());
         ShowCount(currentLighteningBoltsText, Controller.GetLightenings());
-        if (menuInvincibilityButton) menuInvincibilityButton!.Enable(Controller.IsMagicCrafted(MagicType.kInvincibility));
-        if (menuIceBallButton) menuIceBallButton!.Enable(Controller.IsMagicCrafted(MagicType.kIceBall));
-        if (menuFireballButton) menuFireballButton!.Enable(Controller.IsMagicCrafted(MagicType.kFireball));
-        if (menuLighteningButton) menuLighteningButton!.Enable(Controller.IsMagicCrafted(MagicType.kLightening));
-        Player?.UpdateDamageValue();
+        menuInvincibilityButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kInvincibility));
+        menuIceBallButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kIceBall));
+        menuFireballButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kFireball));
+        menuLighteningButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kLightening));
+        Player.Alive()?.UpdateDamageValue();
         UpdateHealth();
     }
 
-    static void SetFill(FillBar? bar, float v) { if (bar) bar!.FillAmount = v; }
+    static void SetFill(FillBar? bar, float v) { bar.Alive()?.FillAmount = v; }
 
     /// <summary>The buy button is the parent of its price text.</summary>
     static void ShowBuyButton(Text? price, bool show)
     {
-        if (price && price!.Transform.Parent is { } parent) parent.GameObject.SetActive(show);
+        if (price && price!.Transform.Parent.Alive() is { } parent) parent.GameObject.SetActive(show);
     }
 
     /// <summary>The count sits inside a badge (its parent), hidden at zero.</summary>
@@ -89,7 +89,7 @@ public partial class UIController
     {
         if (!count) return;
         count!.Content = n.ToString(CultureInfo.InvariantCulture);
-        var badge = count.Transform.Parent is { } p ? p.GameObject : count.GameObject;
+        var badge = count.Transform.Parent.Alive() is { } p ? p.GameObject : count.GameObject;
         badge.SetActive(n > 0);
     }
 
@@ -97,10 +97,10 @@ public partial class UIController
 
     public void UpdateSettingsUI()
     {
-        if (qualityButton) qualityButton!.SetQualityLevel();
+        qualityButton.Alive()?.SetQualityLevel();
         float music = Controller.GetMusicValue(), sfx = Controller.GetSFXValue();
-        if (musicSlider) musicSlider!.SetValueWithoutNotify(music);
-        if (sfxSlider) sfxSlider!.SetValueWithoutNotify(sfx);
+        musicSlider.Alive()?.SetValueWithoutNotify(music);
+        sfxSlider.Alive()?.SetValueWithoutNotify(sfx);
         SetLabel(musicText, Percent(music));
         SetLabel(sfxText, Percent(sfx));
     }

@@ -5,10 +5,10 @@ namespace Snowmane.Game;
 /// <summary>The one-button, two-button and family popups.</summary>
 public partial class UIController
 {
-    public void ShowPopup(string text, Popup.PopupDelegate? buttonCallback) { if (popup) popup!.Init(text, buttonCallback); }
-    public void HidePopup() { if (popup) popup!.Hide(); }
+    public void ShowPopup(string text, Popup.PopupDelegate? buttonCallback) { popup.Alive()?.Init(text, buttonCallback); }
+    public void HidePopup() { popup.Alive()?.Hide(); }
     public void ShowLowCurrencyPopup() => ShowPopup(LowCurrencyText, HidePopup);
     public void ShowVideoNotAvailablePopup() => ShowPopup(NoVideoText, HidePopup);
     public void ShowVideoCompletePopup() => ShowPopup("Video Complete.\nYou earned " + Controller.GetRewardVideoValue() + ".", HidePopup);
-    public void ShowFamilyAskPopup(Action? yesAction, Action? noAction) { if (familyPopup) familyPopup!.Init(FamilyAskText, yesAction, noAction); }
+    public void ShowFamilyAskPopup(Action? yesAction, Action? noAction) { familyPopup.Alive()?.Init(FamilyAskText, yesAction, noAction); }
 }

@@ -9,7 +9,7 @@ public partial class UIController
     {
         if (!musicSlider) return;
         SetLabel(musicText, Percent(musicSlider!.Value));
-        Sound?.AdjustBackgroundVolume(musicSlider.Value);
+        Sound.Alive()?.AdjustBackgroundVolume(musicSlider.Value);
     }
 
     public void SFXValueChanged()
@@ -21,6 +21,6 @@ public partial class UIController
     {
         if (sfxSlider) Controller.SetSFXValue(sfxSlider!.Value);
         if (musicSlider) Controller.SetMusicValue(musicSlider!.Value);
-        Sound?.ApplyVolume();
+        Sound.Alive()?.ApplyVolume();
     }
 }

@@ -66,8 +66,8 @@ public partial class UIController : Component
     public bool IsEatButtonPressed => isEatButtonPressed;
 
     static GameController? Game => GameController.SharedController();
-    static NorPlayer? Player => Game is { } g && g.player ? g.player : null;
-    static SoundManager? Sound => Game is { } g && g.soundManager ? g.soundManager : null;
+    static NorPlayer? Player => Game.Alive() is { } g && g.player ? g.player : null;
+    static SoundManager? Sound => Game.Alive() is { } g && g.soundManager ? g.soundManager : null;
 
     // ---- waking and the frame ----
 
@@ -87,7 +87,7 @@ public partial class UIController : Component
         ShowDropDownButton(false);
         ShowPickUpButton(false);
         SetShown(callButton, false);
-        foreach (var b in MenuMagicButtons) if (b) b!.Init();
+        foreach (var b in MenuMagicButtons) b.Alive()?.Init();
         SetStaminaFill(1);
     }
 
@@ -131,7 +131,7 @@ public partial class UIController : Component
             if (isDrinkButtonPressed) waterSlider!.IncrementSliderValue(0.05f * dt);
             else waterSlider!.DecrementSliderValue(0.0015f * dt);
         }
-        if (hungerSlider) hungerSlider!.DecrementSliderValue(0.003f * dt);
+        hungerSlider.Alive()?.DecrementSliderValue(0.003f * dt);
         if (stamina < 1) SetStaminaFill(stamina + 0.05f * dt);
 
         if (eatButton && eatButton!.GameObject.ActiveSelf && eatProgress < 1 && isEatButtonPressed)
@@ -139,7 +139,7 @@ public partial class UIController : Component
             SetEatProgress(eatProgress + 0.5f * dt);
             if (eatProgress >= 1)
             {
-                Player?.EatComplete(true, null, null);
+                Player.Alive()?.EatComplete(true, null, null);
                 EnemyEatReleased();
             }
         }
@@ -149,22 +149,22 @@ public partial class UIController : Component
 
     public virtual void ShowGameOverItems()
     {
-        if (gameOverItems) gameOverItems!.SetActive(true);
+        gameOverItems.Alive()?.SetActive(true);
         SetShown(gameOverMessageText, true);
     }
 
     public void DisableGameUI()
     {
-        if (gameUIObj) gameUIObj!.SetActive(false);
-        if (mapUIObj) mapUIObj!.SetActive(false);
+        gameUIObj.Alive()?.SetActive(false);
+        mapUIObj.Alive()?.SetActive(false);
     }
 
     public void EnableGameUI()
     {
-        if (gameUIObj) gameUIObj!.SetActive(true);
-        if (mapUIObj) mapUIObj!.SetActive(true);
+        gameUIObj.Alive()?.SetActive(true);
+        mapUIObj.Alive()?.SetActive(true);
     }
 
-    static void SetLabel(Text? label, string text) { if (label) label!.Content = text ?? ""; }
-    static void SetShown(Component? c, bool show) { if (c) c!.GameObject.SetActive(show); }
+    static void SetLabel(Text? label, string text) { label.Alive()?.Content = text ?? ""; }
+    static void SetShown(Component? c, bool show) { c.Alive()?.GameObject.SetActive(show); }
 }

@@ -28,7 +28,7 @@ public partial class Enemy
             CheckForPlayerRotation();
             float period = 0.5f * BitePeriodBase(length);
             InvokeRepeating(nameof(DecreasePlayerHealth), period, period);
-            if (attackSource) attackSource!.Play();
+            attackSource.Alive()?.Play();
         }
         var target = TargetTransform();
         if (!target) return;
@@ -58,7 +58,7 @@ public partial class Enemy
 
     void CheckForPlayerRotation()
     {
-        if (!playerMate && Player is { } p) p.MakeLookAt(this);
+        if (!playerMate && Player.Alive() is { } p) p.MakeLookAt(this);
     }
 
     /// <summary>One bite at the target, or calm down / chase on when it cannot be bitten now.</summary>
@@ -70,7 +70,7 @@ public partial class Enemy
             bool canTake = p != null && p.CanTakeDamage();
             if (state == Constants.EnemyState.kEnemyAttacking && canTake)
             {
-                Game?.ApplyPlayerDamage(damageValue / 2);
+                Game.Alive()?.ApplyPlayerDamage(damageValue / 2);
                 p!.TakeDamage();
                 CheckForPlayerRotation();
             }
@@ -106,7 +106,7 @@ public partial class Enemy
 
     public void StopLooking()
     {
-        if (!playerMate && Player is { } p) p.StopLookAt(this);
+        if (!playerMate && Player.Alive() is { } p) p.StopLookAt(this);
     }
 
     // ---- damage ----
@@ -116,7 +116,7 @@ public partial class Enemy
     {
         if (state == Constants.EnemyState.kEnemyDead) return false;
         health -= playerDamage;
-        if (energyBar) energyBar!.Value = health;
+        energyBar.Alive()?.Value = health;
         int percent = (int)((float)health / maxHealth * 100f);
         if (health <= 0)
         {
@@ -134,7 +134,7 @@ public partial class Enemy
     void UpdateStats()
     {
         Controller.UpdateCurrency(rewardValue);
-        Game?.UpdateData(rewardValue, type, extra);
+        Game.Alive()?.UpdateData(rewardValue, type, extra);
     }
 
     // ---- death ----
@@ -142,11 +142,11 @@ public partial class Enemy
     /// <summary>Dies: with <paramref name="shouldPlaySound"/> a full death (sound, carcass, quests), else a silent one.</summary>
     public virtual void Die(bool shouldPlaySound)
     {
-        if (energyBar) energyBar!.Visible = false;
+        energyBar.Alive()?.Visible = false;
         CancelInvoke(nameof(DecreasePlayerHealth));
         state = Constants.EnemyState.kEnemyDead;
         if (body && !body!.IsKinematic) body.Velocity = new Vector3(0, body.Velocity.Y, 0);
-        if (body) body!.Constraints = canDrown && isOnWater
+        body.Alive()?.Constraints = canDrown && isOnWater
             ? RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ
             : RigidbodyConstraints.FreezeAll;
         SetLayer(deadEnemyLayerName);
@@ -159,18 +159,18 @@ public partial class Enemy
         if (canDrown && isOnWater && boxCollider) boxCollider!.IsTrigger = true;
         StopLooking();
         DestroyMiniMapItem();
-        Player?.CheckForNearbyEnemies();
+        Player.Alive()?.CheckForNearbyEnemies();
     }
 
     void FullDeath()
     {
         if (deathSource && !isDeadAtStart) deathSource!.Play();
-        if (GetComponent<InvadingEnemy>() is { } invader && invader) invader.Died();
+        if (GetComponent<InvadingEnemy>().Alive() is { } invader) invader.Died();
         if (!GetComponent<Food>()) GameObject.AddComponent<Food>();
-        if (GetComponent<EnemyBoss>() is { } boss && boss) { boss.CheckForTask(); boss.HideMiniMapItem(); }
-        if (GetComponent<EnemyClanBoss>() is { } clan && clan) { clan.CheckForTask(); clan.HideMiniMapItem(); }
-        if (!isDeadAtStart) Game?.RefillEnergy();
-        if (playerMate) Game?.ShowMessage("Mate Saved!", 3f);
+        if (GetComponent<EnemyBoss>().Alive() is { } boss) { boss.CheckForTask(); boss.HideMiniMapItem(); }
+        if (GetComponent<EnemyClanBoss>().Alive() is { } clan) { clan.CheckForTask(); clan.HideMiniMapItem(); }
+        if (!isDeadAtStart) Game.Alive()?.RefillEnergy();
+        if (playerMate) Game.Alive()?.ShowMessage("Mate Saved!", 3f);
         if (!boxCollider) boxCollider = GetComponent<BoxCollider>();
         if (boxCollider)
         {
@@ -180,15 +180,15 @@ public partial class Enemy
             boxCollider.Size = (bodySizeKnown ? bodySize : boxCollider.Size) + new Vector3(CarcassReach * 2f, 0, CarcassReach * 2f);
         }
         GameObject.Tag = "EatEnemy";
-        if (GetComponent<MiniQuest>() is { } quest && quest && quest.type == QuestType.kAction && !isDeadAtStart) quest.CompleteMiniQuest();
+        if (GetComponent<MiniQuest>().Alive() is { } quest && quest.type == QuestType.kAction && !isDeadAtStart) quest.CompleteMiniQuest();
         if (onWaterOnly)
         {
             var p = Player;
             if (p != null && p.PrepareEatEnemy(this))
             {
-                if (body) body!.Constraints = RigidbodyConstraints.FreezeAll;
-                if (animator) animator!.Enabled = false;
-                if (Game?.uiController is { } hud && hud) hud.PickUpPressed();
+                body.Alive()?.Constraints = RigidbodyConstraints.FreezeAll;
+                animator.Alive()?.Enabled = false;
+                if (Game.Alive()?.uiController.Alive() is { } hud) hud.PickUpPressed();
             }
             else if (body && !body!.IsKinematic)
             {
@@ -196,7 +196,7 @@ public partial class Enemy
                 body.AddForce(Vector3.UnitY * 100f, ForceMode.Impulse);
             }
         }
-        if (GetComponent<SubMiniQuest>() is { } sub && sub) sub.CompleteSubMiniQuest();
+        if (GetComponent<SubMiniQuest>().Alive() is { } sub) sub.CompleteSubMiniQuest();
         onDeath?.Invoke(this);
     }
 
@@ -211,20 +211,20 @@ public partial class Enemy
             return;
         }
         if (!dieEffect) return;
-        if (boxCollider) boxCollider!.IsTrigger = true;
+        boxCollider.Alive()?.IsTrigger = true;
         if (dieEffect!.ActiveSelf) dieEffect.SetActive(false);
         dieEffect.SetActive(true);
         Invoke(nameof(HideBody), 0.25f);
     }
 
-    void HideBody() { if (firstRenderer) firstRenderer!.Enabled = false; }
+    void HideBody() { firstRenderer.Alive()?.Enabled = false; }
 
     void EnableRagdoll()
     {
         if (!ragdollSwitcher || !enableRagdoll) return;
-        if (animator) animator!.Enabled = false;
+        animator.Alive()?.Enabled = false;
         if (body) { Destroy(body!); body = null; }
-        if (boxCollider) boxCollider!.Enabled = false;
+        boxCollider.Alive()?.Enabled = false;
         ragdollSwitcher!.EnableRagdoll(true);
     }
 
@@ -238,34 +238,34 @@ public partial class Enemy
             GameObject.SetActive(false);
         }
         // Last: the population may hand the animal out again from here.
-        Game?.ReduceEnemies(this);
+        Game.Alive()?.ReduceEnemies(this);
         return true;
     }
 
     /// <summary>Eating a hand-placed carcass completes its action quest.</summary>
     public void CheckForEatQuestCompletion()
     {
-        if (isDeadAtStart && GetComponent<MiniQuest>() is { } quest && quest && quest.type == QuestType.kAction) quest.CompleteMiniQuest();
+        if (isDeadAtStart && GetComponent<MiniQuest>().Alive() is { } quest && quest.type == QuestType.kAction) quest.CompleteMiniQuest();
     }
 
     // ---- boss warning ----
 
     void ShowBossNotification()
     {
-        if (Transform.Parent is { } parent && parent.GetComponent<EnemyAttackNotification>() is { } note && note) note.ShowNotification();
-        if (GetComponent<EnemyBoss>() is { } boss && boss)
+        if (Transform.Parent.Alive() is { } parent && parent.GetComponent<EnemyAttackNotification>().Alive() is { } note) note.ShowNotification();
+        if (GetComponent<EnemyBoss>().Alive() is { } boss)
         {
             boss.PlayBossSound();
             if (!hasShownBossNotification)
             {
                 hasShownBossNotification = true;
-                Game?.ShowAchNotification("The Boss is After You!", 16);
+                Game.Alive()?.ShowAchNotification("The Boss is After You!", 16);
             }
         }
-        else if (GetComponent<EnemyClanBoss>() is { } clan && clan && clan.canPlayBossAttackSound)
+        else if (GetComponent<EnemyClanBoss>().Alive() is { } clan && clan.canPlayBossAttackSound)
         {
             clan.canPlayBossAttackSound = false;
-            if (Game?.soundManager is { } sm && sm) sm.PlayBossAttackSound();
+            if (Game.Alive()?.soundManager.Alive() is { } sm) sm.PlayBossAttackSound();
         }
     }
 
@@ -288,7 +288,7 @@ public partial class Enemy
 
     void SubscribeVolume()
     {
-        var sm = Game?.soundManager;
+        var sm = Game.Alive()?.soundManager;
         if (!sm || volumeSource == sm) return;
         UnsubscribeVolume();
         volumeSource = sm;
@@ -298,14 +298,14 @@ public partial class Enemy
     void UnsubscribeVolume()
     {
         CancelInvoke(nameof(SubscribeVolume));
-        if (volumeSource) volumeSource!.AdjustVolume -= AdjustVolume;
+        volumeSource.Alive()?.AdjustVolume -= AdjustVolume;
         volumeSource = null;
     }
 
     void AdjustVolume(float level)
     {
-        if (attackSource) attackSource!.Volume = level;
-        if (deathSource) deathSource!.Volume = level;
+        attackSource.Alive()?.Volume = level;
+        deathSource.Alive()?.Volume = level;
     }
 
     // ---- minimap marker ----
@@ -313,26 +313,11 @@ public partial class Enemy
     void CreateMiniMapItem()
     {
         if (miniMapItem) return;
-        miniMapItem = GameObject.AddComponent<MinimapItem>();
-        miniMapItem.GraphicPrefab = graphicPrefab;
-        miniMapItem.Icon = icon;
-        miniMapItem.IconColor = canAttack ? new Color(0.92f, 0.3f, 0.25f) : new Color(0.95f, 0.85f, 0.3f);
-        miniMapItem.Kind = "Enemy";
-        miniMapItem.Size = 10f;
-        miniMapItem.OffScreen = false;
-        miniMapItem.isInteractable = false;
-        miniMapItem.BorderOffScreen = 0.01f;
-        miniMapItem.OffScreenSize = 10f;
-        miniMapItem.Effect = MinimapItemEffect.None;
+        miniMapItem = MapMarker.Add(GameObject, icon, MapMarker.Small, "Enemy");
+        if (miniMapItem) miniMapItem!.GraphicPrefab = graphicPrefab;
     }
 
-    void DestroyMiniMapItem()
-    {
-        if (!miniMapItem) return;
-        miniMapItem!.DestroyItem();
-        Destroy(miniMapItem);
-        miniMapItem = null;
-    }
+    void DestroyMiniMapItem() => MapMarker.Remove(ref miniMapItem);
 
     /// <summary>Removes the marker at once (a collectible takes its place).</summary>
     public void HideMiniMapItem() => DestroyMiniMapItem();

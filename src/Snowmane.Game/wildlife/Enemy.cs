@@ -111,8 +111,8 @@ public partial class Enemy : Component
 
     public bool CanProvoke() => state == Constants.EnemyState.kEnemyIdle && (!isColliderTriggerEnemy || canColliderTriggerEnemyBeAttacked);
 
-    protected static GameController? Game => GameController.SharedController() is { } g && g ? g : null;
-    protected static NorPlayer? Player => Game?.player is { } p && p ? p : null;
+    protected static GameController? Game => GameController.SharedController().Alive() is { } g ? g : null;
+    protected static NorPlayer? Player => Game.Alive()?.player.Alive() is { } p ? p : null;
 
     // ---- scene start ----
 
@@ -121,8 +121,8 @@ public partial class Enemy : Component
         if (!isColliderTriggerEnemy) return;
         Reset();
         Init(null);
-        if (Game?.enemyGenerator is { } gen && gen) gen.AddEnemy(this);
-        if (GetComponent<MiniQuest>() is { } quest && quest) quest.onMiniQuestCompleteAtStart += MiniQuestCompleteAtStart;
+        if (Game.Alive()?.enemyGenerator.Alive() is { } gen) gen.AddEnemy(this);
+        if (GetComponent<MiniQuest>().Alive() is { } quest) quest.onMiniQuestCompleteAtStart += MiniQuestCompleteAtStart;
         if (isDeadAtStart) Die(true);
     }
 
@@ -143,9 +143,9 @@ public partial class Enemy : Component
     {
         UnsubscribeVolume();
         // Whoever holds this animal lets go of it before it is gone.
-        if (Player is { } p) p.ReleaseEnemy(this);
-        if (Game?.enemyGenerator is { } gen && gen) gen.Forget(this);
-        if (Player is { } wolf) foreach (var m in wolf.familyMembers) if (m) m.ReleaseTarget(this);
+        if (Player.Alive() is { } p) p.ReleaseEnemy(this);
+        if (Game.Alive()?.enemyGenerator.Alive() is { } gen) gen.Forget(this);
+        if (Player.Alive() is { } wolf) foreach (var m in wolf.familyMembers) if (m) m.ReleaseTarget(this);
     }
 
     // ---- pool life ----
@@ -161,7 +161,7 @@ public partial class Enemy : Component
     {
         CacheModel();
         CancelInvoke();
-        if (!playerTransform && Player is { } p) playerTransform = p.Transform;
+        if (!playerTransform && Player.Alive() is { } p) playerTransform = p.Transform;
 
         SetLayer(originalEnemyLayerName);
         playerMate = null;
@@ -181,7 +181,7 @@ public partial class Enemy : Component
         if (!body) body = GetComponent<Rigidbody>();
         SetUpSoundSources();
         LinkRenderer();
-        if (body) body!.Constraints = RigidbodyConstraints.FreezeRotation;
+        body.Alive()?.Constraints = RigidbodyConstraints.FreezeRotation;
         if (firstRenderer && !firstRenderer!.Enabled) firstRenderer.Enabled = true;
         animationCulled = false;
         if (animator) RestartAnimation();
@@ -202,11 +202,11 @@ public partial class Enemy : Component
     {
         GameObject.Tag = "Untagged";
         if (!boxCollider) boxCollider = GetComponent<BoxCollider>();
-        if (boxCollider) boxCollider!.IsTrigger = false;
+        boxCollider.Alive()?.IsTrigger = false;
         CreateMiniMapItem();
         CacheModel();
         if (!Constants.canAttack) damageValue = 0;
-        if (ragdollSwitcher) ragdollSwitcher!.EnableRagdoll(false);
+        ragdollSwitcher.Alive()?.EnableRagdoll(false);
 
         SetUpSoundSources();
         LinkRenderer();
@@ -228,10 +228,10 @@ public partial class Enemy : Component
 
         SetLayer(originalEnemyLayerName);
         if (!body) body = GetComponent<Rigidbody>();
-        if (body) body!.Drag = 0;
+        body.Alive()?.Drag = 0;
         float sfx = Controller.GetSFXValue();
-        if (attackSource) attackSource!.Volume = sfx;
-        if (deathSource) deathSource!.Volume = sfx;
+        attackSource.Alive()?.Volume = sfx;
+        deathSource.Alive()?.Volume = sfx;
         if (canDrown && boxCollider) boxCollider!.IsTrigger = false;
 
         bool discarded = !isColliderTriggerEnemy && !PlaceOnGround();
@@ -239,8 +239,8 @@ public partial class Enemy : Component
         if (discarded) return;
 
         targetModelYPos = normalModelYPos;
-        if (GetComponent<EnemyBoss>() is { } boss && boss) boss.CheckIfKilled();
-        if (GetComponent<EnemyClanBoss>() is { } clan && clan) clan.CheckIfKilled();
+        if (GetComponent<EnemyBoss>().Alive() is { } boss) boss.CheckIfKilled();
+        if (GetComponent<EnemyClanBoss>().Alive() is { } clan) clan.CheckIfKilled();
 
         float every = canAttack ? 2f : 5f;
         InvokeRepeating(nameof(CheckForRemoval), every, every);
@@ -260,7 +260,7 @@ public partial class Enemy : Component
     bool PlaceOnGround()
     {
         Transform.EulerAngles = Vector3.Zero;
-        int mask = Game?.enemyGenerator is { } gen && gen ? gen.enemyPlacementLayer : LayerMask.AllLayers;
+        int mask = Game.Alive()?.enemyGenerator.Alive() is { } gen ? gen.enemyPlacementLayer : LayerMask.AllLayers;
         if (Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit, float.PositiveInfinity, mask))
         {
             var tag = hit.GameObject.Tag;
@@ -295,7 +295,7 @@ public partial class Enemy : Component
             body!.IsKinematic = !enable;
             if (!enable) body.Constraints = RigidbodyConstraints.FreezeAll;
         }
-        if (energyBar) energyBar!.Visible = enable;
+        energyBar.Alive()?.Visible = enable;
         if (state == Constants.EnemyState.kEnemyIdle && isExternal)
         {
             if (enable) ContinueIdleMovement(); else StopIdleMovement(true);
@@ -318,10 +318,13 @@ public partial class Enemy : Component
         idleMovement!.StopMovement(canResume);
     }
 
-    /// <summary>The renderer left every camera: a carcass leaves the population, anything else goes inert.</summary>
+    /// <summary>
+    /// The renderer left every camera: the animal goes inert. A carcass stays where it fell, a meal for a wolf that
+    /// turns back to it; it leaves when eaten or when the wolf is far away (<see cref="CheckForRemoval"/>).
+    /// </summary>
     internal void RendererBecameInvisible()
     {
-        if (Remove(false)) return;
+        if (state == Constants.EnemyState.kEnemyDead) { CullAnimation(true); return; }
         EnableComponents(false, true);
         CullAnimation(true);
     }
@@ -356,7 +359,7 @@ public partial class Enemy : Component
     void CheckForRemoval()
     {
         if (playerMate || isColliderTriggerEnemy || state == Constants.EnemyState.kEnemyFree) return;
-        if (!playerTransform && Player is { } p) playerTransform = p.Transform;
+        if (!playerTransform && Player.Alive() is { } p) playerTransform = p.Transform;
         if (!playerTransform) return;
         if (Vector3.Distance(Transform.Position, playerTransform!.Position) <= 300f) return;
         Die(false);
@@ -393,12 +396,12 @@ public partial class Enemy : Component
 
     void ProvocationEntered()
     {
-        if (Player is { } p && p.State == Constants.PlayerState.kPlayerDead) return;
+        if (Player.Alive() is { } p && p.State == Constants.PlayerState.kPlayerDead) return;
         if (extra == Constants.ExtraType.kExtraMate) return;
         if (state == Constants.EnemyState.kEnemyIdle && (!isColliderTriggerEnemy || canColliderTriggerEnemyBeAttacked))
         {
             Provoked(false);
-            Player?.CheckForEnablingCallButton();
+            Player.Alive()?.CheckForEnablingCallButton();
         }
         isSafe = false;
     }
@@ -425,7 +428,7 @@ public partial class Enemy : Component
         }
         if (canFly) targetModelYPos = flyingModelYPos;
         ShowBossNotification();
-        if (GetComponent<SpecialEffectEnemy>() is { } special && special) special.Stop();
+        if (GetComponent<SpecialEffectEnemy>().Alive() is { } special) special.Stop();
     }
 
     /// <summary>Held by a family member: braked and frozen from now on.</summary>
@@ -433,7 +436,7 @@ public partial class Enemy : Component
     {
         if (shouldStop) return;
         shouldStop = true;
-        if (body) body!.Constraints = RigidbodyConstraints.FreezeAll;
+        body.Alive()?.Constraints = RigidbodyConstraints.FreezeAll;
     }
 
     /// <summary>Retreats from the wolf.</summary>
@@ -443,7 +446,7 @@ public partial class Enemy : Component
         state = Constants.EnemyState.kEnemyRunAway;
         CancelInvoke(nameof(DecreasePlayerHealth));
         if (body && body!.Constraints == RigidbodyConstraints.FreezeAll) body.Constraints = RigidbodyConstraints.FreezeRotation;
-        if (playerTransform || (Player is { } p && (playerTransform = p.Transform)))
+        if (playerTransform || (Player.Alive() is { } p && (playerTransform = p.Transform)))
         {
             var to = playerTransform!.Position - Transform.Position;
             targetDir = to.LengthSquared() > 1e-8f ? -Vector3.Normalize(to) : -Transform.Forward;
@@ -456,7 +459,7 @@ public partial class Enemy : Component
     protected Transform? TargetTransform()
     {
         if (playerMate) return playerMate!.Transform;
-        if (!playerTransform && Player is { } p) playerTransform = p.Transform;
+        if (!playerTransform && Player.Alive() is { } p) playerTransform = p.Transform;
         return playerTransform;
     }
 

@@ -8,8 +8,8 @@ public class EnemyRenderer : Component
 {
     public Enemy? parentEnemy;
 
-    protected override void OnBecameVisible() { if (parentEnemy) parentEnemy!.RendererBecameVisible(); }
-    protected override void OnBecameInvisible() { if (parentEnemy) parentEnemy!.RendererBecameInvisible(); }
+    protected override void OnBecameVisible() { parentEnemy.Alive()?.RendererBecameVisible(); }
+    protected override void OnBecameInvisible() { parentEnemy.Alive()?.RendererBecameInvisible(); }
 }
 
 /// <summary>Marks an animal's extra sphere volume.</summary>
@@ -82,7 +82,7 @@ public class PhysicalIdleMovement : Component
     {
         Enabled = true;
         body = GetComponent<Rigidbody>();
-        if (body) body!.Constraints = RigidbodyConstraints.FreezeRotation;
+        body.Alive()?.Constraints = RigidbodyConstraints.FreezeRotation;
         var flat = Transform.Forward with { Y = 0 };
         flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
         targetPos1 = Transform.Position + flat * moveDistance;
@@ -113,7 +113,7 @@ public class PhysicalIdleMovement : Component
         canMove = false;
         this.canResume = canResume;
         if (body && !body!.IsKinematic) body.Velocity = Vector3.Zero;
-        if (body) body!.Constraints = RigidbodyConstraints.FreezeAll;
+        body.Alive()?.Constraints = RigidbodyConstraints.FreezeAll;
     }
 
     public void ResumeMovement()
@@ -122,7 +122,7 @@ public class PhysicalIdleMovement : Component
         if (!canResume) return;
         canMove = true;
         if (!body) body = GetComponent<Rigidbody>();
-        if (body) body!.Constraints = RigidbodyConstraints.FreezeRotation;
+        body.Alive()?.Constraints = RigidbodyConstraints.FreezeRotation;
     }
 
     public void ChangeDirection()

@@ -22,23 +22,23 @@ public class EnemyCreatorPlace : Component
             Wake(e);
             woken++;
         }
-        if (woken > 0) Player?.CheckForEnablingCallButton();
+        if (woken > 0) Player.Alive()?.CheckForEnablingCallButton();
     }
 
     public void ProvokeBigEnemy()
     {
         if (!bigEnemy) return;
         Wake(bigEnemy!);
-        Player?.CheckForEnablingCallButton();
+        Player.Alive()?.CheckForEnablingCallButton();
     }
 
     static void Wake(Enemy e)
     {
-        if (e.GetComponent<Rigidbody>() is { } rb && rb) rb.IsKinematic = false;
+        if (e.GetComponent<Rigidbody>().Alive() is { } rb) rb.IsKinematic = false;
         e.Provoked(false);
     }
 
-    static NorPlayer? Player => GameController.SharedController() is { } g && g && g.player is { } p && p ? p : null;
+    static NorPlayer? Player => GameController.SharedController().Alive() is { } g && g.player.Alive() is { } p ? p : null;
 }
 
 /// <summary>A sphere volume that wakes its guard group's small animals or its big one when the wolf walks in, once.</summary>
@@ -52,7 +52,7 @@ public class EnemyTrigger : Component
         if (!other.GameObject.CompareTag("Player") || !creatorPlace) return;
         if (type == Constants.EnemyTriggerType.kEnemyTriggerSmall) creatorPlace!.ProvokeSmallEnemies();
         else creatorPlace!.ProvokeBigEnemy();
-        if (GetComponent<SphereCollider>() is { } sphere && sphere) sphere.Enabled = false;
+        if (GetComponent<SphereCollider>().Alive() is { } sphere) sphere.Enabled = false;
     }
 }
 

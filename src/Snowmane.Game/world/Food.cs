@@ -20,16 +20,16 @@ public class Food : Component
 
     public void Pick()
     {
-        if (mySphereCollider) mySphereCollider!.Enabled = false;
-        if (myBoxCollider) myBoxCollider!.Enabled = false;
-        if (myRigidbody) myRigidbody!.IsKinematic = true;
+        mySphereCollider.Alive()?.Enabled = false;
+        myBoxCollider.Alive()?.Enabled = false;
+        myRigidbody.Alive()?.IsKinematic = true;
     }
 
     public void Drop()
     {
-        if (mySphereCollider) mySphereCollider!.Enabled = true;
-        if (myBoxCollider) myBoxCollider!.Enabled = true;
-        if (myRigidbody) myRigidbody!.IsKinematic = false;
+        mySphereCollider.Alive()?.Enabled = true;
+        myBoxCollider.Alive()?.Enabled = true;
+        myRigidbody.Alive()?.IsKinematic = false;
         // Lands on whatever lies below, even when dropped in the air; the wolf dropping it is not ground.
         foreach (var hit in Physics.RaycastAll(Transform.Position + Vector3.UnitY * 10f, -Vector3.UnitY))
         {
@@ -41,6 +41,6 @@ public class Food : Component
 
     public void RemoveMapItem()
     {
-        if (GetComponent<MinimapItem>() is { } item && item) { item.DestroyItem(); Destroy(item); }
+        if (GetComponent<MinimapItem>().Alive() is { } item) { item.DestroyItem(); Destroy(item); }
     }
 }

@@ -1,0 +1,45 @@
+using Snowmane.Engine;
+using Snowmane.Engine.Minimaps;
+using Snowmane.Game;
+
+namespace Snowmane.Content;
+
+/// <summary>
+/// The maps of a scene with a HUD: the corner minimap (north up, the wolf's arrow turning in its middle) and the
+/// full map page's picture and bounds, both from the world's one baked picture.
+/// </summary>
+public sealed class MapsPart : IGameplayPart
+{
+    /// <summary>Metres from the wolf to the corner minimap's edge.</summary>
+    public const float MinimapRadius = 90f;
+
+    public void Build(GameplayContext context)
+    {
+        var gc = context.Controller;
+        var corner = context.Hud?.mapUIObj;
+        if (corner == null || !corner) return;
+        var picture = context.MapPicture?.Invoke();
+
+        if (picture is { } p && gc.fullMiniMap?.GetComponent<FullScreenMap>() is { } full && full)
+        {
+            full.projection = MapProjection.FromBounds(p.Bounds.X, p.Bounds.Y, p.Bounds.Z, p.Bounds.W);
+            if (full.GameObject.Transform.Find("MapArt")?.GameObject.GetComponent<Image>() is { } art && art)
+            {
+                art.Texture = p.Picture;
+                art.Color = Color.White;
+            }
+        }
+
+        var minimap = new GameObject("Minimap", corner.Transform).AddComponent<Minimap>();
+        minimap.target = context.Player ? context.Player!.Transform : null;
+        minimap.worldRadius = MinimapRadius;
+        minimap.round = false; // the picture is square; a round map would need a round clip
+        minimap.rotateWithTarget = false;
+        minimap.corner = ScreenCorner.TopRight;
+        minimap.diameter = 300f;
+        minimap.margin = 28f;
+        minimap.playerColor = new Color(1f, 0.97f, 0.9f);
+        if (picture is { } q) { minimap.backgroundTexture = q.Picture; minimap.textureBounds = q.Bounds; }
+        gc.miniMap = minimap.GameObject;
+    }
+}
