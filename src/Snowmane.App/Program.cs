@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Snowmane.Content;
 using Snowmane.Engine;
+using Snowmane.Game;
 
 namespace Snowmane.App;
 
@@ -94,9 +95,12 @@ static class Program
 
     static int Run(AppOptions options, InputScript? script)
     {
-        using var host = new GameHost();
+        RunState.Reset();
+        using var host = new GameHost { CompactAfterLoad = true };
         GameContent.Install(host);
-        var startScene = options.Scene ?? GameContent.SplashScene;
+        // SNOWMANE_CUTSCENE=N opens in the cutscene scene playing cutscene N.
+        bool cutscene = Snowmane.Game.CutsceneSwitch.Apply();
+        var startScene = options.Scene ?? (cutscene ? GameContent.CutscenesScene : GameContent.SplashScene);
         if (!host.Scenes.Has(startScene))
         {
             Console.Error.WriteLine($"Snowmane: there is no scene \"{startScene}\"; scenes: {string.Join(", ", host.Scenes.Names.Select(n => $"\"{n}\""))}");
@@ -107,7 +111,7 @@ static class Program
         if (backend == null) return 2;
         Camera.ScreenSize = backend.Size;
         // Sounds are synthesized ahead on worker threads; with no device the game runs silently.
-        _ = SoundLibrary.WarmUp();
+        _ = GameSounds.WarmUp();
         if (backend.HasWindow) AudioSystem.OpenDevice();
         using var closeAudio = new ExitAction(() => AudioSystem.Backend = new NullAudioBackend());
 

@@ -21,6 +21,7 @@ public static class GamePlayScene
         new WolfPart(),
         new HudPart(),
         new WildlifePart(),
+        new FamilyPart(),
         new MapsPart(),
         new QuestPart(),
     ];
