@@ -17,7 +17,8 @@ public static class TutorialSetup
         // The menu pauses the game itself (half a second after it opens); its hint must not take that pause's place.
         ("MenuUI", false,
             "Welcome to Snowmane! This is the menu: your wolf, upgrades, quests and the map live here. Press Resume (or Tab) to start your adventure."),
-        ("GameUI", true,
+        // Shown as the opening runs (the game is not started yet), so it need not stop the clock.
+        ("GameUI", false,
             "Move with the stick or W A S D, bite with ATTACK (F) and jump with Space. Your quest is written at the top: follow its golden light and its marker on the minimap."),
         ("page_quests", true,
             "These are the quests of your story, in order. Pick one to read it; a tick marks a quest that is done. Each quest shines as a golden light in the world."),
