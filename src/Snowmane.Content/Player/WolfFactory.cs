@@ -37,6 +37,9 @@ public static class WolfFactory
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 40f;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
+        // No grip of its own: the ground still grips it (a contact takes the larger side), while trunks, rocks
+        // and logs, which are slippery too, let it slide along instead of holding it where it touched.
+        body.Friction = 0f;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Direction = 2;
         capsule.Radius = 0.36f;
@@ -60,6 +63,7 @@ public static class WolfFactory
         player.terrainLayer = LayerMask.AllLayers;
         player.enemyLayer = LayerMask.GetMask("Enemy");
         WolfSounds.Apply(player);
+        MagicBalls.Assign(host, player);
 
         Sensor(root, "EnemyGeneratorTrigger", EnemyGeneratorRadius, Vector3.Zero);
         Sensor(root, "AttackCheckCollider", AttackCheckRadius, new Vector3(0, 0.5f, 0.9f));
