@@ -20,5 +20,6 @@ public static class GameContent
         host.Scenes.Register("UiDemo", DemoScenes.BuildUi);
         host.Scenes.Register("AnimalsDemo", DemoScenes.BuildAnimals);
         host.Scenes.Register("HuntingGround", HuntingGround.Build);
+        host.Scenes.Register("ItemsGround", ItemsGround.Build);
     }
 }
