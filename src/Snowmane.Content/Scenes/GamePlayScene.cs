@@ -21,6 +21,7 @@ public static class GamePlayScene
         new HudPart(),
         new CollectiblesPart(),
         new WildlifePart(),
+        new FamilyPart(),
         new MapsPart(),
     ];
 

@@ -112,7 +112,7 @@ public class GameController : Component, IGameControllerHook
     protected override void Update()
     {
         // On the desktop the back key opens and closes the menu; closing the window quits.
-        if (Input.GetKeyDown(Key.Escape))
+        if (ActionTable.Pressed(Input.State, GameAction.Back))
         {
             if (menuUI != null && menuUI.ActiveInHierarchy) ResumeFromMenu();
             else MenuPressed();
