@@ -34,12 +34,15 @@ public class WakeOnTouch : Component
     IEnumerable<Rigidbody> Bodies() =>
         activateChildren ? GetComponentsInChildren<Rigidbody>(includeInactive: true) : GetComponent<Rigidbody>().Alive() is { } b ? [b] : [];
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => Touched(collision.GameObject, collision.RelativeSpeed);
+
+    /// <summary>A hit by <paramref name="other"/> at <paramref name="relativeSpeed"/>: the wolf always wakes it with a push, anything else only when hard enough.</summary>
+    public void Touched(GameObject other, float relativeSpeed)
     {
-        if (activated) return;
-        var from = collision.Transform.Position;
-        if (collision.GameObject.CompareTag("Player")) Wake(from, true);
-        else if (collision.RelativeSpeed >= minForce) Wake(from, false);
+        if (activated || !IsActiveAndEnabled) return;
+        var from = other.Transform.Position;
+        if (other.CompareTag("Player")) Wake(from, true);
+        else if (relativeSpeed >= minForce) Wake(from, false);
     }
 
     public void Wake(Vector3 from) => Wake(from, false);
