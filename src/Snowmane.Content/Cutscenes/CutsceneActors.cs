@@ -184,20 +184,8 @@ internal static class CutsceneActors
         return go;
     }
 
-    /// <summary>A thrown glowing ball: a magic ball on the wolves' side of the effects, flying by itself.</summary>
-    public static GameObject MagicBallTemplate(GameHost host, Color color)
-    {
-        using (host.TemplateScope())
-        {
-            var go = new GameObject("Cutscene Magic Ball");
-            ParticlePresets.MagicBall(go.AddComponent<ParticleSystem>(), color, 0.9f);
-            var light = new GameObject("Glow", go.Transform).AddComponent<Light>();
-            light.Kind = LightKind.Point; light.Color = color; light.Range = 6f; light.Intensity = 1.4f;
-            go.AddComponent<MagicBall>();
-            go.AddComponent<BallFlight>();
-            return go;
-        }
-    }
+    /// <summary>The wizard's ball: the game's magic ball, thrown with no damage, bursting where it lands.</summary>
+    public static GameObject MagicBallTemplate(GameHost host, Color color) => MagicBalls.Template(host, "Wizard Ball", color, "MagicCast").GameObject;
 
     /// <summary>A bright burst: sparks and an explosion that stay where they happened.</summary>
     public static GameObject Burst(string name, Transform parent, Vector3 localPosition, Color color, float size)
@@ -214,32 +202,4 @@ internal static class CutsceneActors
     }
 
     static float Wave(float t, float period, float phase = 0f) => MathF.Sin((t / period + phase) * MathF.Tau);
-}
-
-/// <summary>
-/// Carries a thrown cutscene ball forward and lets it fade out: the cutscene's ball has no physics to push it,
-/// so it flies at a steady speed along the way it was facing when it left the hand.
-/// </summary>
-internal sealed class BallFlight : Component
-{
-    public float speed = 14f, lifetime = 1.6f;
-    Vector3 direction;
-    float age;
-    bool flying;
-
-    protected override void Start()
-    {
-        var thrower = Transform.Parent ? Transform.Parent!.Root : Transform;
-        direction = Vector3.Normalize(thrower.Forward with { Y = 0.05f });
-        Transform.SetParent(null, worldPositionStays: true);
-        flying = true;
-    }
-
-    protected override void Update()
-    {
-        if (!flying) return;
-        age += Time.deltaTime;
-        Transform.Position += direction * (speed * Time.deltaTime);
-        if (age >= lifetime) { flying = false; Destroy(GameObject); }
-    }
 }
