@@ -21,6 +21,7 @@ public static class GamePlayScene
         new HudPart(),
         new WildlifePart(),
         new MapsPart(),
+        new CharacterEditorPart(),
     ];
 
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());
