@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Snowmane.Content;
 using Snowmane.Engine;
+using Snowmane.Game;
 
 namespace Snowmane.App;
 
@@ -94,6 +95,7 @@ static class Program
 
     static int Run(AppOptions options, InputScript? script)
     {
+        RunState.Reset();
         using var host = new GameHost();
         GameContent.Install(host);
         var startScene = options.Scene ?? GameContent.SplashScene;

@@ -14,7 +14,8 @@ public static class PlayerWolfModel
     /// <summary>Proportions of one build; lengths in metres.</summary>
     sealed record Build(float Size, float BodyLength, float LegLength, float Head, float Eyes, float Ears, float Round, Palette Colors, float SwimHeight);
 
-    sealed record Palette(Color Saddle, Color Coat, Color Snow, Color Dark, Color Iris, Color InnerEar);
+    /// <summary>The coat colours of one wolf: dark saddle, flanks, snowy underside, nose and rims, eyes, inner ears.</summary>
+    public sealed record Palette(Color Saddle, Color Coat, Color Snow, Color Dark, Color Iris, Color InnerEar);
 
     static readonly Palette AdultColors = new(
         Saddle: new Color(0.3f, 0.3f, 0.32f), Coat: new Color(0.57f, 0.56f, 0.55f), Snow: new Color(0.95f, 0.95f, 0.93f),
@@ -30,7 +31,17 @@ public static class PlayerWolfModel
     public static GameObject CreateAdult(Transform parent) => Create("WolfAdult", parent, Adult, WolfAnimation.Adult);
     public static GameObject CreateCub(Transform parent) => Create("WolfCub", parent, CubBuild, WolfAnimation.Cub);
 
-    static GameObject Create(string name, Transform parent, Build b, AnimatorController controller)
+    /// <summary>
+    /// A family wolf's model: the adult (or, with <paramref name="cub"/>, the cub) build in its own colours and
+    /// size, posed by <paramref name="controller"/>; without the player's gait and event relays.
+    /// </summary>
+    public static GameObject CreateFamily(string name, Transform parent, Palette colors, AnimatorController controller, float size = 1f, bool cub = false)
+    {
+        var b = cub ? CubBuild : Adult;
+        return Create(name, parent, b with { Colors = colors, Size = b.Size * size }, controller, playerRelays: false);
+    }
+
+    static GameObject Create(string name, Transform parent, Build b, AnimatorController controller, bool playerRelays = true)
     {
         var root = new GameObject(name, parent.Transform);
         root.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
@@ -157,6 +168,7 @@ public static class PlayerWolfModel
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
+        if (!playerRelays) return root;
         root.AddComponent<WolfGait>();
         root.AddComponent<PlayerModel>();
         var details = root.AddComponent<ModelDetails>();

@@ -37,6 +37,9 @@ public static class WolfFactory
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 40f;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
+        // No grip of its own: the ground still grips it (a contact takes the larger side), while trunks, rocks
+        // and logs, which are slippery too, let it slide along instead of holding it where it touched.
+        body.Friction = 0f;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Direction = 2;
         capsule.Radius = 0.36f;
@@ -46,7 +49,7 @@ public static class WolfFactory
         // The switcher runs first: the player's start-up reads the model it chose.
         var switcher = root.AddComponent<PlayerModelSwitcher>();
         var player = root.AddComponent<NorPlayer>();
-        root.AddComponent<PlayerKeyboard>();
+        root.AddComponent<WolfKeys>();
         switcher.adultModel = PlayerWolfModel.CreateAdult(root.Transform);
         switcher.childModel = PlayerWolfModel.CreateCub(root.Transform);
         switcher.adultModel.SetActive(false);

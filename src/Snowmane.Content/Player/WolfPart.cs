@@ -2,7 +2,7 @@ using Snowmane.Engine;
 
 namespace Snowmane.Content;
 
-/// <summary>The wolf at the context's start with its camera, its glow while invincible and its action keys.</summary>
+/// <summary>The wolf at the context's start with its camera, its glow while invincible.</summary>
 public sealed class WolfPart : IGameplayPart
 {
     public void Build(GameplayContext context)
@@ -11,7 +11,6 @@ public sealed class WolfPart : IGameplayPart
         WildlifeSetup.DefineLayers();
         var player = WolfFactory.Create(context.Host, context.PlayerStart, context.Controller, context.PlayerYaw, context.WaterLevel);
         player.invincibilityMat ??= new Material(new Color(1f, 0.86f, 0.35f), "Invincible") { Emission = new Color(0.55f, 0.42f, 0.1f) };
-        player.GameObject.AddComponent<WolfActionKeys>();
         context.Player = player;
     }
 }

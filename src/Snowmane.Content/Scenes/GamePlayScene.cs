@@ -20,6 +20,7 @@ public static class GamePlayScene
         new WolfPart(),
         new HudPart(),
         new WildlifePart(),
+        new FamilyPart(),
         new MapsPart(),
         new CharacterEditorPart(),
     ];

@@ -33,7 +33,7 @@ public static partial class HudBuilder
         var miniMapCorner = Ui.Group(defaultUI, "MiniMapCorner").Place(Anchor.TopRight, new Vector2(-28, 28), new Vector2(300, 300)).GameObject;
         var arrow = BuildGuidingArrow(defaultUI);
 
-        var joystick = Ui.Add<Joystick>(gameUI, "Joystick").Placed(Anchor.BottomLeft, new Vector2(40, -40), new Vector2(400, 400));
+        var joystick = ActionTable.DriveStick(Ui.Add<Joystick>(gameUI, "Joystick")).Placed(Anchor.BottomLeft, new Vector2(40, -40), new Vector2(400, 400));
         BuildActions(gameUI, hud, handler);
         var pauseOverlay = BuildPauseOverlay(root, handler);
         BuildTopButtons(gameUI, handler, gc, pauseOverlay);
@@ -225,18 +225,6 @@ public static partial class HudBuilder
 
     // ---- keys ----
 
-    static void BindKeys(GameObject root)
-    {
-        // Keys press the same buttons a player would; a button that is hidden right now ignores its key.
-        var main = root.AddComponent<KeyBindings>();
-        main.BackKey = Key.None; // the game controller owns Escape
-        main.Bind(Key.F, "AttackButton").Bind(Key.E, "EatButton").Bind(Key.Q, "PickUpButton").Bind(Key.C, "CallButton")
-            .Bind(Key.One, "InvincibilityButton").Bind(Key.Two, "IceBallButton").Bind(Key.Three, "FireballButton").Bind(Key.Four, "LighteningButton")
-            .Bind(Key.Tab, "MenuButton").Bind(Key.M, "MapButton").Bind(Key.Space, "JumpButton").Bind(Key.LeftShift, "DoubleRunButton")
-            .Bind(Key.V, "CameraButton").Bind(Key.P, "PauseButton");
-        var alternates = root.AddComponent<KeyBindings>();
-        alternates.BackKey = Key.None;
-        alternates.Bind(Key.E, "DrinkButton").Bind(Key.Q, "DropButton").Bind(Key.Tab, "ResumeButton").Bind(Key.M, "ResumeButton")
-            .Bind(Key.P, "PausedResumeButton").Bind(Key.Enter, "PopupOkButton");
-    }
+    // Keys press the same buttons a player would; a button that is hidden right now ignores its key.
+    static void BindKeys(GameObject root) => ActionTable.BindButtons(root.AddComponent<KeyBindings>());
 }

@@ -33,7 +33,7 @@ public sealed class BareStickPart : IGameplayPart
     public static Joystick Stick(GameController gc)
     {
         var canvas = Canvas.Create("PlayerControls", 50);
-        var stick = Ui.Add<Joystick>(canvas.GameObject, "Joystick");
+        var stick = ActionTable.DriveStick(Ui.Add<Joystick>(canvas.GameObject, "Joystick"));
         stick.Layout().Place(Anchor.BottomLeft, new Vector2(70, -70), new Vector2(330, 330));
         stick.OnJoystickStart.AddListener(v => { if (gc) gc.OnJoystickStart(v); });
         stick.OnJoystickMove.AddListener(v => { if (gc) gc.OnJoystickMove(v); });

@@ -55,6 +55,12 @@ public static class WorldBuilder
     /// Gives the world its physical shape: the terrain, every volume as a box (triggers where marked), the cave
     /// shells as meshes, and trunks and rocks so that animals and the wolf go round them.
     /// </summary>
+    /// <summary>
+    /// Trunks, rocks, logs and the boundary do not grip: a body that runs into them at an angle slides along.
+    /// (The ground keeps its grip, so nothing creeps down a slope.)
+    /// </summary>
+    public const float SceneryFriction = 0f;
+
     static void BuildColliders(World world, GameObject terrainRoot)
     {
         terrainRoot.AddComponent<TerrainCollider>().HeightField = world.Terrain;
@@ -62,7 +68,9 @@ public static class WorldBuilder
         {
             var box = v.GameObject.AddComponent<BoxCollider>();
             box.Size = v.Size;
+            box.Center = v.Center;
             box.IsTrigger = v.IsTrigger;
+            if (v.CompareTag("Log") || world.Boundary.Contains(v)) box.Friction = SceneryFriction;
         }
         foreach (var cave in world.Caves)
             foreach (var r in cave.Shell.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
@@ -90,6 +98,7 @@ public static class WorldBuilder
             {
                 var sphere = go.AddComponent<SphereCollider>();
                 sphere.Radius = prop.Radius * 0.8f;
+                sphere.Friction = SceneryFriction;
             }
             else
             {
@@ -97,6 +106,7 @@ public static class WorldBuilder
                 trunk.Radius = Math.Max(0.25f, prop.Radius);
                 trunk.Height = 6f;
                 trunk.Center = new Vector3(0, 3f, 0);
+                trunk.Friction = SceneryFriction;
             }
         }
     }
@@ -119,10 +129,8 @@ public static class WorldBuilder
             var sp = WorldLayout.Anchors.First(a => a.name == $"SpawnPoint {i + 1}").at;
             Add($"Bonfire {i + 1}", sp + new Vector2(3.5f, 2f));
         }
-        // The player faces the clearing's centre at the start.
-        var start = anchors["PlayerStart"];
-        var toHome = world.HomeBase - start.Position;
-        start.Rotation = Rotation3.LookRotation(new Vector3(toHome.X, 0, toHome.Z), Vector3.UnitY);
+        // The player starts facing open ground, so the first run goes somewhere.
+        anchors["PlayerStart"].Rotation = Rotation3.Euler(0, WorldLayout.PlayerStartYaw, 0);
     }
 
     static VolumeShape Volume(Transform parent, string name, string tag, Vector3 center, Vector3 size, bool trigger, float yawDegrees = 0f)
@@ -267,14 +275,17 @@ public static class WorldBuilder
         var home = new GameObject("Home Base", world.Root.Transform);
         home.Transform.Position = world.HomeBase;
         int n = 1;
-        var logMesh = options.BuildMeshes ? SceneryMeshes.Log(4f, 0.4f) : null;
+        const float logLength = 4f, logRadius = 0.4f;
+        var logMesh = options.BuildMeshes ? SceneryMeshes.Log(logLength, logRadius) : null;
         foreach (var (at, yaw) in WorldLayout.Logs)
         {
             var log = new GameObject($"Log {n++}", home.Transform) { Tag = "Log" };
             log.Transform.Position = world.OnGround(at.X, at.Y);
             log.Transform.Rotation = Rotation3.Euler(new Vector3(0, yaw, 0));
             var box = log.AddComponent<VolumeShape>();
-            box.Size = new Vector3(4f, 0.8f, 0.8f);
+            // The drawn log lies on the ground (from 0 to its diameter up); its box covers the same.
+            box.Size = new Vector3(logLength, 2 * logRadius, 2 * logRadius);
+            box.Center = new Vector3(0, logRadius, 0);
             if (logMesh != null) Renderer(log, logMesh, SceneryMaterial);
             world.Logs.Add(log);
         }

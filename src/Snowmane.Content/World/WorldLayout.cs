@@ -8,6 +8,8 @@ public static class WorldLayout
     public static readonly Vector2 Home = new(-40, -60);
     public const float HomeRadius = 38f;
     public static readonly Vector2 PlayerStart = new(-28, -48);
+    /// <summary>The start's heading (degrees from north, clockwise): along the open ground east of the clearing.</summary>
+    public const float PlayerStartYaw = 80f;
 
     public static readonly Vector2 LakeCenter = new(170, 150);
     public const float LakeRadius = 75f;

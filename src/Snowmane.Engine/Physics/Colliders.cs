@@ -12,6 +12,7 @@ namespace Snowmane.Engine;
 public abstract partial class Collider : Component
 {
     bool isTrigger;
+    float friction = PhysicsWorld.DefaultFriction;
 
     // Placement in the physics world, kept by PhysicsWorld.
     internal PhysicsWorld? world;
@@ -27,6 +28,20 @@ public abstract partial class Collider : Component
 
     /// <summary>Triggers report overlaps (OnTrigger*) and never push.</summary>
     public bool IsTrigger { get => isTrigger; set { if (isTrigger == value) return; isTrigger = value; Changed(); } }
+
+    /// <summary>
+    /// Grip of a static collider (a collider on a body takes its body's). A contact grips with the larger of its two
+    /// sides, so a surface is slippery only against a slippery body.
+    /// </summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = float.IsFinite(value) ? Math.Max(0, value) : PhysicsWorld.DefaultFriction;
+            if (ownsBody && body != null) body.Friction = friction;
+        }
+    }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody
@@ -63,6 +78,7 @@ public abstract partial class Collider : Component
     protected internal override void CopyFrom(Component source, Func<object?, object?> remap)
     {
         isTrigger = ((Collider)source).isTrigger;
+        friction = ((Collider)source).friction;
         Changed();
     }
 }

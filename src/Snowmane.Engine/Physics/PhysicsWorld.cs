@@ -33,11 +33,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
         world.SolverIterations = (4, 2);
         world.BroadPhaseFilter = new PairFilter(this);
         world.NarrowPhaseFilter = new ContactRecorder(this);
-        world.NullBody.Friction = Friction;
+        world.NullBody.Friction = DefaultFriction;
     }
 
     // Ground and bodies grip like the usual engine default, so animals do not creep down slopes.
-    const float Friction = 0.6f;
+    internal const float DefaultFriction = 0.6f;
 
     /// <summary>The physics of <paramref name="host"/>, installed on first use.</summary>
     public static PhysicsWorld? For(GameHost? host)
@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.settingsDirty = true;
         var b = world.CreateRigidBody();
         b.Tag = rb;
-        b.Friction = Friction;
+        b.Friction = rb.Friction;
         b.Position = ToJitter(rb.Transform.Position);
         b.Orientation = ToJitter(rb.Transform.Rotation);
         b.Velocity = ToJitter(rb.StoredVelocity);
@@ -252,7 +252,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             b.Position = ToJitter(c.Transform.Position);
             b.Orientation = ToJitter(c.Transform.Rotation);
             b.Tag = c;
-            b.Friction = Friction;
+            b.Friction = c.Friction;
             c.ownsBody = true;
         }
         c.body = b; c.owner = owner; c.shapes = shapes;
@@ -300,6 +300,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (b.MotionType != type) b.MotionType = type;
         b.AffectedByGravity = rb.UseGravity;
+        b.Friction = rb.Friction;
         float dt = Clock.FixedStep;
         b.Damping = (Math.Clamp(1 - 1 / (1 + rb.Drag * dt), 0, 1), Math.Clamp(1 - 1 / (1 + rb.AngularDrag * dt), 0, 1));
         var c = rb.Constraints;

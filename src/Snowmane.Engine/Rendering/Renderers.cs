@@ -54,7 +54,9 @@ public sealed class Camera : Component
     protected internal override void Awake() { if (Host is { } h) VisibilitySystem.Install(h).Track(this); }
 
     /// <summary>Window size in pixels, kept current by the app (1280x720 when headless).</summary>
-    public static Vector2 ScreenSize { get; set; } = new(1280, 720);
+    // Declared first: static initialisers run in order.
+    public static readonly Vector2 DefaultScreenSize = new(1280, 720);
+    public static Vector2 ScreenSize { get; set; } = DefaultScreenSize;
 
     public static Camera? Main
     {
@@ -131,7 +133,8 @@ public sealed class RenderSettings : Component
     public float FogEnd = 320f;
 
     /// <summary>Shadow distance in metres (0 turns shadows off); quality settings change it.</summary>
-    public static float ShadowDistance { get; set; } = 50f;
+    public static float ShadowDistance { get; set; } = DefaultShadowDistance;
+    public const float DefaultShadowDistance = 50f;
     /// <summary>Textures are halved this many times before upload (0 full resolution).</summary>
     public static int TextureMipDrop { get; set; }
 }

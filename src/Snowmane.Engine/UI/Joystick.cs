@@ -8,7 +8,7 @@ namespace Snowmane.Engine;
 /// zero inside <see cref="DeadZone"/> and shaped by <see cref="ResponseCurve"/> outside it.
 /// While held, <see cref="OnJoystickMove"/> is raised every frame, also when the finger stays still; a release
 /// raises <see cref="OnJoystickEnd"/> with (0, 0) and the knob springs back without further events.
-/// WASD and the arrow keys drive the same events, and automation can hold it at a value.
+/// The movement keys (WASD and the arrows unless set) drive the same events, and automation can hold it at a value.
 /// </summary>
 public sealed class Joystick : Widget
 {
@@ -23,8 +23,10 @@ public sealed class Joystick : Widget
     public float DeadZone = 0.1f;
     /// <summary>Maps the deflection beyond the dead zone (0 to 1) to the value's magnitude.</summary>
     public Func<float, float> ResponseCurve = x => x;
-    /// <summary>Whether WASD and the arrow keys move the stick.</summary>
+    /// <summary>Whether the movement keys move the stick.</summary>
     public bool KeyboardControl = true;
+    /// <summary>The keys that push the stick up (forward), down, left and right; WASD and the arrows unless set.</summary>
+    public Key[] UpKeys = [Key.W, Key.Up], DownKeys = [Key.S, Key.Down], LeftKeys = [Key.A, Key.Left], RightKeys = [Key.D, Key.Right];
     /// <summary>Seconds the knob takes to return to the centre.</summary>
     public float SpringSeconds = 0.12f;
     /// <summary>Radius of the drawn base, as a fraction of half the shorter side.</summary>
@@ -114,12 +116,16 @@ public sealed class Joystick : Widget
         knob = Vector2.Zero;
     }
 
-    static Vector2 Keys(InputState input)
+    Vector2 Keys(InputState input)
     {
-        var v = new Vector2(
-            (input.GetKey(Key.D) || input.GetKey(Key.Right) ? 1 : 0) - (input.GetKey(Key.A) || input.GetKey(Key.Left) ? 1 : 0),
-            (input.GetKey(Key.W) || input.GetKey(Key.Up) ? 1 : 0) - (input.GetKey(Key.S) || input.GetKey(Key.Down) ? 1 : 0));
+        var v = new Vector2(Any(input, RightKeys) - Any(input, LeftKeys), Any(input, UpKeys) - Any(input, DownKeys));
         return ClampDisc(v);
+    }
+
+    static int Any(InputState input, Key[] keys)
+    {
+        foreach (var k in keys) if (input.GetKey(k)) return 1;
+        return 0;
     }
 
     /// <summary>Once a frame: raises start, move or end for whichever source holds the stick.</summary>

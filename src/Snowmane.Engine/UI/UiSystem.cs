@@ -51,6 +51,7 @@ internal sealed class UiSystem : IEngineSystem
     public void Remove(Joystick j) => joysticks.Remove(j);
     public void Add(KeyBindings k) { if (!bindings.Contains(k)) bindings.Add(k); }
     public void Remove(KeyBindings k) => bindings.Remove(k);
+    public IReadOnlyList<KeyBindings> KeyBindings => bindings;
     public IEnumerable<Joystick> Joysticks => joysticks.Where(j => j && j.IsActiveAndEnabled);
 
     public void Clear()

@@ -1,20 +1,493 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Engine.Minimaps;
 
 namespace Snowmane.Game;
 
-/// <summary>A family wolf: what the player and the animals call on it; the family fills it in.</summary>
+/// <summary>
+/// A family wolf: recognised as found at scene start, befriended by the wolf's touch, then following the wolf and
+/// stopping near it, answering its call for help, staying when told and howling with it. The help errand is in
+/// FamilyMember.Help.cs; the body (placement, slope, model height, coat and tattoo) in FamilyMember.Body.cs.
+/// </summary>
 public partial class FamilyMember : Component
 {
-    public virtual bool IsHelping => false;
-    public virtual bool CanBeAttacked() => false;
+    // ---- scene values ----
+
+    /// <summary>The visual model; its animation controller plays "Idle", "Run", "Attack", "Dead", "Howl".</summary>
+    public GameObject? model;
+    public AudioSource? speakSource;
+    /// <summary>Renderers that take the coat material and the tattoo texture.</summary>
+    public MeshRenderer[] meshRenderers = [];
+    /// <summary>Identity in the progress store: 1 is the mate, 4 the first cub, 5 and 6 captives.</summary>
+    public int familyNumber;
+    /// <summary>Base speed; a plain number times the physics step (250 moves 5 m/s).</summary>
+    public float speed;
+    public float normalModelYPos;
+    public float flyingModelYPos = 1.5f;
+    public float ignoreDirectionDelay;
+    public bool isHelpful;
+    public bool canFly = true;
+    public int tatooMatIndex = 1;
+    public GameObject? miniMapGraphicPrefab;
+    public Texture2D? miniMapIcon;
+    /// <summary>A member that stopped behind this one and restarts with it.</summary>
+    public FamilyMember? dependendFamilyMember;
+
+    // ---- run-time state ----
+
+    protected Constants.FamilyMemberState state = Constants.FamilyMemberState.kFamilyMemberFree;
+    protected Constants.FamilyMemberState prevState;
+    protected bool canHelp, isGrounded = true, isHelping, canReturnBack, isDead;
+    protected bool isStartingSpeedReduced, isGivingBirth, isHowling, isBoosted;
+    protected float inAirTime, posChangeVal, targetModelYPos, collisionStayCount;
+    protected Vector3 targetDirection;
+    protected Transform? targetTransform;
+    protected int raycastCount = 1;
+
+    protected Rigidbody? body;
+    protected Collider? bodyCollider;
+    protected Animator? animator;
+    protected MeshRenderer? firstRenderer;
+    protected MinimapItem? miniMapItem;
+    SoundManager? volumeSource;
+    NorPlayer? boostSource;
+    bool subscribed;
+
+    /// <summary>Sideways offsets by family number 1-4 (any other number gives 0).</summary>
+    static readonly float[] BehindOffsets = [3f, 2f, -4f, -2f], InFrontOffsets = [-1f, -4f, 2f, 4f], HelpFactors = [-0.3f, -0.1f, 0.1f, 0.3f];
+
+    /// <summary>Far from the wolf beyond which an unseen member is brought back next to it.</summary>
+    public const float TeleportDistance = 20f;
+    /// <summary>Distance within which pressing against a standing member counts, and the time it takes to stop.</summary>
+    public const float PressDistance = 5f, PressSeconds = 1f;
+    /// <summary>Speed factor right after befriending, until the first stop.</summary>
+    public const float StartingSpeedFactor = 0.6f;
+
+    public Constants.FamilyMemberState State => state;
+    public bool CanHelp => canHelp;
+    public virtual bool IsHelping => isHelping;
+    public bool IsDead => isDead;
+    public bool IsGivingBirth => isGivingBirth;
+    public bool IsHowling => isHowling;
+    public bool IsStartingSpeedReduced => isStartingSpeedReduced;
+    public bool IsBoosted => isBoosted;
+    public Transform? TargetTransform => targetTransform ? targetTransform : null;
+    public MinimapItem? MiniMapItem => miniMapItem ? miniMapItem : null;
+    public Animator? ModelAnimator => animator;
+    public float TargetModelYPos => targetModelYPos;
+    public float CollisionStayCount => collisionStayCount;
+    /// <summary>Standing: the body is frozen completely.</summary>
+    public bool IsStopped => body && body!.Constraints == RigidbodyConstraints.FreezeAll;
+
+    /// <summary>
+    /// The speed in force, always derived: the base, doubled while the wolf double-runs, at 60 % from befriending
+    /// to the first stop. Nothing multiplies <see cref="speed"/> itself, so repeated or unmatched boost events and
+    /// befriending during a boost cannot make it drift.
+    /// </summary>
+    public float CurrentSpeed => speed * (isBoosted ? 2f : 1f) * (isStartingSpeedReduced ? StartingSpeedFactor : 1f);
+
+    public static float BehindOffset(int n) => Row(BehindOffsets, n);
+    public static float InFrontOffset(int n) => Row(InFrontOffsets, n);
+    public static float HelpFactor(int n) => Row(HelpFactors, n);
+    static float Row(float[] table, int n) => n >= 1 && n <= table.Length ? table[n - 1] : 0f;
+
+    protected static GameController? Game => GameController.SharedController() is { } g && g ? g : null;
+    protected static NorPlayer? Player => Game?.player is { } p && p ? p : null;
+    protected static float PlacementDifference => Game?.enemyGenerator is { } gen && gen ? gen.placementDifference : 100f;
+
+    // ---- scene start ----
+
+    protected override void Start()
+    {
+        CacheReferences();
+        state = Constants.FamilyMemberState.kFamilyMemberFree;
+        if (canFly) targetModelYPos = normalModelYPos;
+
+        bool found = Controller.IsFamilyMemberUnlocked(familyNumber);
+        if (found && Controller.IsFamilyFriend(familyNumber))
+        {
+            if (Player is { } wolf)
+            {
+                PlaceAtBack(-5f, wolf.Transform.Position.Y + 5f);
+                var e = Transform.EulerAngles;
+                Transform.EulerAngles = new Vector3(e.X, wolf.Transform.EulerAngles.Y, e.Z);
+            }
+            canHelp = true;
+            BecomeIdle(false, true);
+            isDead = Controller.IsFamilyMemberKilled(familyNumber);
+            if (isDead) SetTrigger("Dead");
+            if (GetComponent<MiniQuest>() is { } quest && quest)
+            {
+                // A captive already freed: its step is done and it leaves the scene.
+                Invoke(nameof(CompleteQuestAndLeave), 0.1f);
+                return;
+            }
+            Invoke(nameof(HideMapIcon), 0.25f);
+            // The badge sets a friend following; without a HUD (or a badge for its number) it follows all the same.
+            Game?.uiController?.ActivateFamilyUI(this);
+            if (!isDead) FollowPlayer();
+            JoinWolf();
+        }
+        else if (found) CreateMiniMapItem();
+        else
+        {
+            canHelp = false;
+            BecomeIdle(false, true);
+        }
+
+        canReturnBack = false;
+        isGrounded = true;
+        isHelping = false;
+        if (speakSource) speakSource!.Volume = Controller.GetSFXValue();
+        Invoke(nameof(SubscribeEvents), 0.25f);
+        Invoke(nameof(UpdateTexture), 0.25f);
+        Invoke(nameof(UpdateTatoo), 0.25f);
+    }
+
+    void CompleteQuestAndLeave()
+    {
+        if (GetComponent<MiniQuest>() is { } quest && quest) quest.CompleteMiniQuest();
+        Destroy(GameObject);
+    }
+
+    protected void CacheReferences()
+    {
+        if (!body) body = GetComponent<Rigidbody>();
+        if (!bodyCollider) bodyCollider = GetComponent<Collider>();
+        if (!animator && model) animator = model!.GetComponent<Animator>() ?? model.GetComponentInChildren<Animator>();
+        if (!firstRenderer) firstRenderer = model ? model!.GetComponentInChildren<MeshRenderer>(true) : GetComponentInChildren<MeshRenderer>(true);
+    }
+
+    void JoinWolf()
+    {
+        if (Player is { } wolf && !wolf.familyMembers.Contains(this)) wolf.familyMembers.Add(this);
+    }
+
+    void SubscribeEvents()
+    {
+        if (subscribed) return;
+        subscribed = true;
+        if (Game?.soundManager is { } sm && sm)
+        {
+            volumeSource = sm;
+            sm.AdjustVolume += AdjustVolume;
+        }
+        if (Player is { } wolf)
+        {
+            boostSource = wolf;
+            wolf.onHighSpeedStart += HighSpeedStart;
+            wolf.onHighSpeedEnd += HighSpeedEnd;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        CancelInvoke();
+        if (volumeSource) volumeSource!.AdjustVolume -= AdjustVolume;
+        if (boostSource)
+        {
+            boostSource!.onHighSpeedStart -= HighSpeedStart;
+            boostSource.onHighSpeedEnd -= HighSpeedEnd;
+        }
+        if (Player is { } wolf) wolf.familyMembers.Remove(this);
+        if (Game is { } g) g.MateKilled -= KillMate;
+        DestroyMiniMapItem();
+    }
+
+    void AdjustVolume(float volume) { if (speakSource) speakSource!.Volume = volume; }
+
+    public void HighSpeedStart() => isBoosted = true;
+    public void HighSpeedEnd() => isBoosted = false;
+
+    // ---- befriending ----
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.GameObject;
+        if (other.CompareTag("Terrain") || other.CompareTag("Water")) { isGrounded = true; inAirTime = 0; }
+        // A member waiting for its meeting (component disabled) is not befriended by a bump.
+        if (!Enabled) return;
+        if (other.CompareTag("Player")) Unlock();
+        else if (state == Constants.FamilyMemberState.kFamilyMemberRunning && targetTransform && IsTarget(other.Transform)) StartAttacking();
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        var other = collision.GameObject;
+        if (other.CompareTag("Terrain") || other.CompareTag("Water")) isGrounded = false;
+    }
+
+    /// <summary>Befriends the member: found, a friend, on the HUD, following the wolf at a slow start.</summary>
+    public virtual void Unlock()
+    {
+        if (state is not (Constants.FamilyMemberState.kFamilyMemberFree or Constants.FamilyMemberState.kFamilyMemberIdle)) return;
+        if (canHelp || isHelping || Controller.IsFamilyFriend(familyNumber)) return;
+        canHelp = true;
+        UnlockOnly();
+        isStartingSpeedReduced = true;
+        Game?.uiController?.ActivateFamilyUI(this);
+        JoinWolf();
+        FollowPlayer();
+        Controller.MakeFamilyFriend(familyNumber);
+        Invoke(nameof(StopWhileFollowing), 0.2f);
+        HideMapIcon();
+    }
+
+    /// <summary>Records the member as found; the last one found says so.</summary>
+    public virtual void UnlockOnly()
+    {
+        if (Controller.UnlockFamilyMember(familyNumber)) Game?.ShowTipText("All Family Members Found!", 3);
+        if (GetComponent<MiniQuest>() is { } quest && quest && quest.type == QuestType.kAction) quest.CompleteMiniQuest();
+    }
+
+    // ---- following and standing ----
+
+    /// <summary>Starts following the wolf; a member far away and out of sight is first brought in behind it.</summary>
+    public virtual void FollowPlayer()
+    {
+        if (isDead || state == Constants.FamilyMemberState.kFamilyMemberFollow) return;
+        SetState(Constants.FamilyMemberState.kFamilyMemberFollow);
+        CacheReferences();
+        if (Player is { } wolf)
+        {
+            targetDirection = wolf.Transform.Position;
+            if (IsFarAndUnseen(wolf)) PlaceAtBack(PlacementDifference / 5f, wolf.Transform.Position.Y + 500f);
+        }
+        SetTrigger("Run");
+        Freeze(false);
+    }
+
+    public void Stay() => BecomeIdle(false, false);
+    public void Hunt() { }
+
+    /// <summary>Stands still; an attacking member keeps its hold unless <paramref name="isForced"/>.</summary>
+    public virtual void BecomeIdle(bool isForced, bool isStart)
+    {
+        if (isDead || state == Constants.FamilyMemberState.kFamilyMemberIdle) return;
+        if (state != Constants.FamilyMemberState.kFamilyMemberAttacking || isForced) SetState(Constants.FamilyMemberState.kFamilyMemberIdle);
+        SetTrigger("Idle");
+        if (canFly) targetModelYPos = normalModelYPos;
+        Freeze(true);
+        CancelInvoke(nameof(IdleAgain));
+        Invoke(nameof(IdleAgain), 0.25f);
+    }
+
+    // The second "Idle" settles a pose the first one was blended out of; only a member still standing takes it,
+    // so a member that set off meanwhile does not slide in the idle pose.
+    void IdleAgain()
+    {
+        if (state == Constants.FamilyMemberState.kFamilyMemberIdle) SetTrigger("Idle");
+    }
+
+    /// <summary>Stops near the wolf: frozen on the ground, the slow start over.</summary>
+    public virtual void StopWhileFollowing()
+    {
+        SetTrigger("Idle");
+        if (IsStopped) return;
+        if (body && !body!.IsKinematic) body.Velocity = Vector3.Zero;
+        Freeze(true);
+        if (Physics.Raycast(Transform.Position + Vector3.UnitY * 2f, -Vector3.UnitY, out var hit, float.PositiveInfinity, TerrainMask)
+            && (hit.GameObject.CompareTag("Terrain") || hit.GameObject.CompareTag("Water")))
+            Transform.Position = hit.Point;
+        if (canFly) targetModelYPos = normalModelYPos;
+        isStartingSpeedReduced = false;
+    }
+
+    public virtual void StartAgainWhileFollowing()
+    {
+        Freeze(false);
+        SetTrigger("Run");
+        if (canFly) targetModelYPos = flyingModelYPos;
+        if (dependendFamilyMember)
+        {
+            var rear = dependendFamilyMember!;
+            dependendFamilyMember = null;
+            rear.StartAgainWhileFollowing();
+        }
+    }
+
+    bool InsideFollowVolume(Collider other) => other.CompareTag("WorkerFollowCollider");
+
+    bool CanStopNearWolf => state == Constants.FamilyMemberState.kFamilyMemberFollow && !isGivingBirth && !isHowling;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (InsideFollowVolume(other) && CanStopNearWolf) StopWhileFollowing();
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (InsideFollowVolume(other) && CanStopNearWolf) StopWhileFollowing();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!InsideFollowVolume(other) || !CanStopNearWolf) return;
+        StartAgainWhileFollowing();
+        collisionStayCount = 0;
+    }
+
+    protected override void OnCollisionStay(Collision collision)
+    {
+        if (!collision.GameObject.CompareTag("Family") || collision.GameObject.GetComponent<FamilyMember>() is not { } front || !front) return;
+        PressAgainst(front, Time.deltaTime);
+    }
+
+    /// <summary>
+    /// Pressing against a standing member: after more than a second this one stops too and the front one will
+    /// restart it. Only a member on the move (rotation frozen, position free) counts time.
+    /// </summary>
+    public void PressAgainst(FamilyMember front, float seconds)
+    {
+        if (!body || body!.Constraints != RigidbodyConstraints.FreezeRotation || !front.IsStopped) return;
+        if (Vector3.Distance(Transform.Position, front.Transform.Position) >= PressDistance) { collisionStayCount = 0; return; }
+        collisionStayCount += seconds;
+        if (collisionStayCount <= PressSeconds) return;
+        StopWhileFollowing();
+        collisionStayCount = 0;
+        front.dependendFamilyMember = this;
+    }
+
+    // ---- howling ----
+
+    public virtual void Howl()
+    {
+        if (isGivingBirth) return;
+        isHowling = true;
+        SetTrigger("Howl");
+    }
+
+    public virtual void StopHowling()
+    {
+        if (isGivingBirth) return;
+        isHowling = false;
+        SetTrigger("Idle");
+    }
+
+    public void StopBirth() => isGivingBirth = false;
+    internal void SetGivingBirth(bool value) => isGivingBirth = value;
+
+    // ---- the frame and the physics step ----
+
+    protected override void Update()
+    {
+        if (state == Constants.FamilyMemberState.kFamilyMemberFollow && Player is { } wolf) FaceTowards(wolf.Transform.Position);
+        UpdateBody(Time.deltaTime);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (isDead) return;
+        switch (state)
+        {
+            case Constants.FamilyMemberState.kFamilyMemberFollow: FollowStep(); break;
+            case Constants.FamilyMemberState.kFamilyMemberRunning: RunStep(); break;
+            case Constants.FamilyMemberState.kFamilyMemberAttacking: AttackStep(); break;
+        }
+    }
+
+    void FollowStep()
+    {
+        if (IsStopped) return;
+        Drive(FlatForward, CurrentSpeed);
+    }
+
+    /// <summary>Sets the horizontal velocity along <paramref name="direction"/>, leaving the vertical to physics.</summary>
+    protected void Drive(Vector3 direction, float factor)
+    {
+        if (!body || body!.IsKinematic) return;
+        var v = direction * factor * Time.fixedDeltaTime;
+        body.Velocity = new Vector3(v.X, body.Velocity.Y, v.Z);
+    }
+
+    protected Vector3 FlatForward
+    {
+        get
+        {
+            var f = Transform.Forward;
+            f.Y = 0;
+            return f.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(f);
+        }
+    }
+
+    // ---- the mate-killed hook ----
+
+    public void RegisterDelegate()
+    {
+        if (Game is not { } g) return;
+        g.MateKilled -= KillMate;
+        g.MateKilled += KillMate;
+    }
+
+    public void KillMate()
+    {
+        if (Game is { } g) g.MateKilled -= KillMate;
+        isDead = true;
+        SetTrigger("Dead");
+        Controller.KillFamilyMember(familyNumber);
+    }
+
+    // ---- small helpers ----
+
+    public virtual bool CanBeAttacked() => Controller.IsFamilyMemberUnlocked(familyNumber) && !isDead;
+
+    /// <summary>An enemy's bite: family members take no damage.</summary>
     public virtual void ApplyDamage() { }
-    /// <summary>Sends the member at <paramref name="target"/>; false when it will not go.</summary>
-    public virtual bool Help(float speedMultiplier, Vector3 direction, Transform target) => false;
-    public virtual void BecomeIdle(bool isForced, bool shouldHowl) { }
-    public virtual void Howl() { }
-    public virtual void StopHowling() { }
-    /// <summary>Lets go of an animal that is about to be destroyed.</summary>
-    public virtual void ReleaseTarget(Enemy enemy) { }
-    public virtual void PlaceInfrontOfPlayer() { }
+
+    protected void SetState(Constants.FamilyMemberState s)
+    {
+        prevState = state;
+        state = s;
+    }
+
+    protected void SetTrigger(string name)
+    {
+        if (animator) animator!.SetTrigger(name);
+    }
+
+    /// <summary>Standing freezes everything; moving frees the position and keeps the rotation frozen.</summary>
+    protected void Freeze(bool all)
+    {
+        if (body) body!.Constraints = all ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.FreezeRotation;
+    }
+
+    protected bool IsFarAndUnseen(NorPlayer wolf) =>
+        Vector3.Distance(Transform.Position, wolf.Transform.Position) > TeleportDistance && firstRenderer && !firstRenderer!.IsVisible;
+
+    protected static int TerrainMask => Player is { } wolf ? wolf.terrainLayer : LayerMask.AllLayers;
+
+    void CreateMiniMapItem()
+    {
+        if (miniMapItem || miniMapIcon == null) return;
+        miniMapItem = GameObject.AddComponent<MinimapItem>();
+        miniMapItem.GraphicPrefab = miniMapGraphicPrefab;
+        miniMapItem.Icon = miniMapIcon;
+        miniMapItem.IconColor = new Color(0.55f, 0.85f, 1f);
+        miniMapItem.Kind = "Family";
+        miniMapItem.Size = 10f;
+        miniMapItem.OffScreen = false;
+        miniMapItem.isInteractable = false;
+        miniMapItem.BorderOffScreen = 0.01f;
+        miniMapItem.OffScreenSize = 10f;
+        miniMapItem.Effect = MinimapItemEffect.None;
+    }
+
+    void DestroyMiniMapItem()
+    {
+        if (!miniMapItem) return;
+        miniMapItem!.DestroyItem();
+        Destroy(miniMapItem);
+        miniMapItem = null;
+    }
+
+    /// <summary>Removes the member's marker and any other minimap item on it.</summary>
+    public void HideMapIcon()
+    {
+        DestroyMiniMapItem();
+        foreach (var item in GetComponents<MinimapItem>())
+        {
+            item.DestroyItem();
+            Destroy(item);
+        }
+    }
 }

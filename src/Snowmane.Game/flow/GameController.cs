@@ -113,7 +113,7 @@ public class GameController : Component, IGameControllerHook
     protected override void Update()
     {
         // On the desktop the back key opens and closes the menu; closing the window quits.
-        if (Input.GetKeyDown(Key.Escape))
+        if (ActionTable.Pressed(Input.State, GameAction.Back))
         {
             // The back key leaves the character editor the way its Done button does.
             if (characterEditor.Alive() is { IsOpen: true } editor) { editor.DonePressed(); HideEditScreen(); return; }

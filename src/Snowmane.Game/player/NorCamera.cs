@@ -147,7 +147,7 @@ public class NorCamera : Component
     }
 
     /// <summary>From the back view to the top view and back; ignored while another move runs.</summary>
-    public void SwitchCamera()
+    public virtual void SwitchCamera()
     {
         if (state == Constants.CameraState.kCameraBack) { targetState = Constants.CameraState.kCameraTop; state = Constants.CameraState.kCameraRotating; }
         else if (state == Constants.CameraState.kCameraTop) { targetState = Constants.CameraState.kCameraBack; state = Constants.CameraState.kCameraRotating; }

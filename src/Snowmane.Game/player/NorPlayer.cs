@@ -279,7 +279,8 @@ public partial class NorPlayer : Component
 
         if (!IsDead)
         {
-            SetFloat("SpeedY", movingVec.Y);
+            // The clips follow the pace the body really makes: pressed against a wall the wolf stands, sliding it walks.
+            SetFloat("SpeedY", movingVec.Y * paceFraction);
             SetFloat("SpeedX", movingVec.X);
             if (canSwim && animator && animator!.HasParameter("IsInWater") && animator.GetBool("IsInWater") != isOnWater)
                 animator.SetBool("IsInWater", isOnWater);
@@ -318,22 +319,11 @@ public partial class NorPlayer : Component
         }
     }
 
-    protected override void FixedUpdate()
-    {
-        if (!body) return;
-        if (IsMoving && !isHowling)
-        {
-            var v = Transform.Forward * movingVec.Y;
-            body!.Velocity = new Vector3(v.X, body.Velocity.Y, v.Z);
-        }
-        if (canHighFly && isInAir && !isHighFlying) body!.AddForce(Vector3.UnitY * 300f);
-    }
-
     // ---- jump, high flight, double run ----
 
     public virtual void Jump()
     {
-        if (state == Constants.PlayerState.kPlayerJumping || IsDead || !isGrounded) return;
+        if (state == Constants.PlayerState.kPlayerJumping || IsDead || !(isGrounded || HasFooting)) return;
         // The ground contact ends a step or two after the take-off; a second press before that must not add a jump.
         if (Time.time < jumpBlockedUntil) return;
         jumpBlockedUntil = Time.time + JumpRepeatGuard;
@@ -363,7 +353,7 @@ public partial class NorPlayer : Component
         isHighFlying = false;
     }
 
-    public void StartDoubleRun()
+    public virtual void StartDoubleRun()
     {
         isDoubleRun = true;
         onHighSpeedStart?.Invoke();
@@ -594,6 +584,7 @@ public partial class NorPlayer : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        NoteContact(collision);
         var other = collision.GameObject;
         if (other.CompareTag("Terrain") || other.CompareTag("Water"))
         {

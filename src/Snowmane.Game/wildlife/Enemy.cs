@@ -318,10 +318,13 @@ public partial class Enemy : Component
         idleMovement!.StopMovement(canResume);
     }
 
-    /// <summary>The renderer left every camera: a carcass leaves the population, anything else goes inert.</summary>
+    /// <summary>
+    /// The renderer left every camera: the animal goes inert. A carcass stays where it fell, a meal for a wolf that
+    /// turns back to it; it leaves when eaten or when the wolf is far away (<see cref="CheckForRemoval"/>).
+    /// </summary>
     internal void RendererBecameInvisible()
     {
-        if (Remove(false)) return;
+        if (state == Constants.EnemyState.kEnemyDead) { CullAnimation(true); return; }
         EnableComponents(false, true);
         CullAnimation(true);
     }

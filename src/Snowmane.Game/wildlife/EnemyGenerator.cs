@@ -134,6 +134,8 @@ public partial class EnemyGenerator : Component
         int free = maxEnemies - totalEnemies;
         int n = GroupSize(free);
         bool battles = Controller.GetGameType() == Constants.GameType.kGameTypeBattles;
+        passPoints.Clear();
+        inPass = true;
         for (int i = 0; i < n; i++)
         {
             var offset = Vector2.Zero;
@@ -141,7 +143,16 @@ public partial class EnemyGenerator : Component
             else if (i == 4) { var ab = GetXAndZRandomAddValues(); offset = new Vector2(-ab.X, -ab.Y); }
             AddEnemy(SlotDirections[i], offset, battles && i < enemyList.Count ? enemyList[i] : null);
         }
+        inPass = false;
+        passPoints.Clear();
     }
+
+    /// <summary>Closest two animals of one pass may land (metres apart, on the ground plane).</summary>
+    public const float MinimumSpacing = 4f;
+
+    // Points already handed out in the running pass, so no two animals of a group land on one spot.
+    readonly List<Vector2> passPoints = new();
+    bool inPass;
 
     /// <summary>How many animals one pass places with <paramref name="free"/> free places.</summary>
     public static int GroupSize(int free) => free <= 5 ? 1 : 1 + Rng.Range(2, 5);
@@ -154,12 +165,34 @@ public partial class EnemyGenerator : Component
         var player = Game.Alive()?.player;
         if (!player) return;
         float d = GetAddValue();
-        var p = player!.Transform.TransformPoint(dir * d);
-        enemy.Transform.Position = new Vector3(p.X + addVector.X, 200f, p.Z + addVector.Y);
+        // The sideways offset is in the wolf's frame too (x to its right, y ahead, always negative here): the
+        // slots lie behind and beside it whichever way it faces, never in front.
+        var local = dir * d + new Vector3(addVector.X, 0, addVector.Y);
+        var at = Separated(player!, local);
+        enemy.Transform.Position = new Vector3(at.X, 200f, at.Y);
         enemy.GameObject.SetActive(true);
         enemy.isCounted = true;
         totalEnemies++;
         enemy.Init(null);
+    }
+
+    /// <summary>
+    /// Where the local point <paramref name="local"/> lies on the ground plane, moved further out along its own
+    /// direction while it is too close to an animal placed earlier in the same pass.
+    /// </summary>
+    Vector2 Separated(NorPlayer player, Vector3 local)
+    {
+        var flat = new Vector3(local.X, 0, local.Z);
+        var outward = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : -Vector3.UnitZ;
+        Vector2 At(Vector3 l) { var p = player.Transform.TransformPoint(l); return new Vector2(p.X, p.Z); }
+        var at = At(flat);
+        for (int i = 0; i < 8 && passPoints.Any(q => Vector2.Distance(q, at) < MinimumSpacing); i++)
+        {
+            flat += outward * MinimumSpacing;
+            at = At(flat);
+        }
+        if (inPass) passPoints.Add(at);
+        return at;
     }
 
     public float GetAddValue() => (placementDifference + Rng.Range(5, 20)) * 2.5f;

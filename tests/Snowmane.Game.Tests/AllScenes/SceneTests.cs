@@ -8,8 +8,8 @@ public sealed class SceneTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "snowmane-scenes-" + Guid.NewGuid().ToString("N"));
 
-    public SceneTests() { Directory.CreateDirectory(dir); PlayerPrefs.Open(dir); }
-    public void Dispose() => PlayerPrefs.Close();
+    public SceneTests() { Directory.CreateDirectory(dir); PlayerPrefs.Open(dir); RunState.Reset(); }
+    public void Dispose() { PlayerPrefs.Close(); RunState.Reset(); }
 
     public static TheoryData<string> SceneNames()
     {

@@ -18,24 +18,12 @@ public abstract class FlowScene : IDisposable
     protected readonly GameHost host = new() { ThrowOnError = true };
     readonly string dir = Path.Combine(Path.GetTempPath(), "snowmane-flow-" + Guid.NewGuid().ToString("N"));
 
-    readonly float shadowDistance = RenderSettings.ShadowDistance;
-    readonly int textureMipDrop = RenderSettings.TextureMipDrop;
-
     protected FlowScene()
     {
         Directory.CreateDirectory(dir);
         PlayerPrefs.Open(dir);
-        ResetRun();
+        RunState.Reset();
         host.MakeCurrent();
-    }
-
-    /// <summary>The progress store's run values as at program start, so each test is a fresh run.</summary>
-    static void ResetRun()
-    {
-        Controller.ResetRunValues();
-        NorPlayerPrefs.ResetRun();
-        RemoteSettings.ResetRun();
-        Advertising.ResetRun();
     }
 
     /// <summary>The scene's game controller; call inside the scene builder.</summary>
@@ -53,9 +41,7 @@ public abstract class FlowScene : IDisposable
     {
         host.Dispose();
         PlayerPrefs.Close();
-        ResetRun();
-        RenderSettings.ShadowDistance = shadowDistance;
-        RenderSettings.TextureMipDrop = textureMipDrop;
+        RunState.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }

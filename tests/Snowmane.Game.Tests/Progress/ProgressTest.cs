@@ -10,8 +10,6 @@ namespace Snowmane.Game.Tests.Progress;
 public abstract class ProgressTest : IDisposable
 {
     protected readonly string Dir = Path.Combine(Path.GetTempPath(), "snowmane-progress-" + Guid.NewGuid().ToString("N"));
-    readonly float shadowDistance = RenderSettings.ShadowDistance;
-    readonly int textureMipDrop = RenderSettings.TextureMipDrop;
 
     protected ProgressTest()
     {
@@ -33,21 +31,13 @@ public abstract class ProgressTest : IDisposable
     protected static void GiveOldEntries(params (string Key, string Value)[] entries) =>
         new SharedPrefsHelperCallback().onFetchedKeys(entries.Select(e => e.Key).ToArray(), entries.Select(e => e.Value).ToArray());
 
-    static void ResetRun()
-    {
-        Controller.ResetRunValues();
-        NorPlayerPrefs.ResetRun();
-        RemoteSettings.ResetRun();
-        Advertising.ResetRun();
-    }
+    static void ResetRun() => RunState.Reset();
 
     public void Dispose()
     {
         PlayerPrefs.Close();
         DataDirectory.Override(null);
         ResetRun();
-        RenderSettings.ShadowDistance = shadowDistance;
-        RenderSettings.TextureMipDrop = textureMipDrop;
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }

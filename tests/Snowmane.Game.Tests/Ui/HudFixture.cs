@@ -59,7 +59,6 @@ public abstract class HudFixture : ProgressTest, IDisposable
     {
         Host.Dispose();
         Links.Launcher = realLauncher;
-        Sharing.Clipboard = null;
         base.Dispose();
     }
 }

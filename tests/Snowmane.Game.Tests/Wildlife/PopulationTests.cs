@@ -67,6 +67,37 @@ public sealed class PopulationTests : IDisposable
             Assert.True(e.Transform.Position.Z <= 0.5f, $"an animal was placed in front of the wolf at {e.Transform.Position}");
     }
 
+    // Whichever way the wolf faces, a pass puts every animal behind or beside it, and never two on one spot.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(250f)]
+    public void Every_slot_lies_behind_or_beside_the_wolf_and_apart(float heading)
+    {
+        var gen = f.Generator((T.kEnemyRabbit, 30));
+        f.Wolf.Transform.Rotation = Rotation3.Euler(0, heading, 0);
+        for (int seed = 0; seed < 40; seed++)
+        {
+            foreach (var e in gen.EnemyList.ToArray()) if (!e.IsFree()) { e.Die(false); e.Remove(true); }
+            Rng.Seed(seed);
+            gen.PlaceRegularEnemies();
+            var placed = gen.EnemyList.Where(e => !e.IsFree()).Select(e => e.Transform.Position).ToList();
+            Assert.InRange(placed.Count, 3, 5);
+            foreach (var p in placed)
+            {
+                var local = f.Wolf.Transform.InverseTransformPoint(p with { Y = 0 });
+                Assert.True(local.Z <= 0.5f, $"heading {heading}, seed {seed}: an animal {local.Z:0} m in front of the wolf");
+            }
+            for (int i = 0; i < placed.Count; i++)
+                for (int j = i + 1; j < placed.Count; j++)
+                {
+                    float apart = Vector2.Distance(new Vector2(placed[i].X, placed[i].Z), new Vector2(placed[j].X, placed[j].Z));
+                    Assert.True(apart >= EnemyGenerator.MinimumSpacing - 0.01f, $"heading {heading}, seed {seed}: two animals {apart:0.0} m apart");
+                }
+        }
+    }
+
     [Fact]
     public void Eaten_and_discarded_animals_return_to_the_pool_so_prey_never_runs_out()
     {
@@ -103,6 +134,36 @@ public sealed class PopulationTests : IDisposable
         Assert.NotEqual("Dead", deer.ModelAnimator!.CurrentStateName);
         Assert.Equal("Untagged", deer.GameObject.Tag);
         Assert.Null(deer.GetComponent<Food>());
+    }
+
+    [Fact]
+    public void A_carcass_out_of_view_stays_until_the_wolf_is_far_away()
+    {
+        var gen = f.Generator((T.kEnemyFawn, 1));
+        var deer = gen.EnemyList[0];
+        gen.AddEnemy(new Vector3(0, 0, 1), Vector2.Zero, deer); // ahead of the wolf: in view
+        f.Host.Advance(0.5);
+        Assert.True(deer.IsVisible);
+        deer.ApplyDamage(1000);
+        f.Host.Advance(1);
+        var fell = deer.Transform.Position;
+
+        // The wolf turns its back on it: out of view, the meal is still there.
+        var cam = Camera.Main!;
+        cam.Transform.LookAt(cam.Transform.Position - new Vector3(0, 0, 20));
+        f.Host.Advance(6);
+        Assert.False(deer.IsVisible);
+        Assert.Equal(Constants.EnemyState.kEnemyDead, deer.State);
+        Assert.True(deer.GameObject.ActiveSelf);
+        Assert.Equal(fell, deer.Transform.Position);
+        Assert.Equal(1, gen.TotalEnemies);
+        Assert.Equal("EatEnemy", deer.GameObject.Tag);
+
+        // Far away it leaves the population and goes back to the pool.
+        f.Wolf.Transform.Position = new Vector3(0, 0, 350) + fell;
+        f.Host.Advance(6);
+        Assert.Equal(0, gen.TotalEnemies);
+        Assert.True(deer.IsFree());
     }
 
     [Fact]

@@ -42,8 +42,7 @@ public sealed class WildlifeFixture : IDisposable
         Directory.CreateDirectory(dir);
         DataDirectory.Override(dir);
         PlayerPrefs.Open(dir);
-        Controller.ResetRunValues();
-        NorPlayerPrefs.ResetRun();
+        RunState.Reset();
         Controller.Init();
         Controller.SetStoryNumber(story);
         Rng.Seed(7);
@@ -122,8 +121,7 @@ public sealed class WildlifeFixture : IDisposable
         Host.Dispose();
         PlayerPrefs.Close();
         DataDirectory.Override(null);
-        Controller.ResetRunValues();
-        NorPlayerPrefs.ResetRun();
+        RunState.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }

@@ -194,6 +194,40 @@ public sealed class WorldTests(WorldFixture fixture) : IClassFixture<WorldFixtur
     }
 
     [Fact]
+    public void Logs_are_boxed_as_drawn_and_scenery_does_not_grip()
+    {
+        foreach (var log in W.Logs)
+        {
+            // The drawn log lies on the ground; its box runs from there up to the log's diameter.
+            var box = log.GetComponent<BoxCollider>()!;
+            float ground = W.OnGround(log.Transform.Position.X, log.Transform.Position.Z).Y;
+            Assert.InRange(box.Bounds.Min.Y - ground, -0.05f, 0.05f);
+            var drawn = log.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
+            Assert.InRange(box.Bounds.Max.Y - (log.Transform.Position.Y + drawn.Max.Y), -0.05f, 0.05f);
+            Assert.Equal(WorldBuilder.SceneryFriction, box.Friction);
+        }
+        var props = W.Root.GetComponentsInChildren<Collider>(includeInactive: true).Where(c => c.GameObject.Name is "Rock" or "Pine" or "Broadleaf").ToList();
+        Assert.NotEmpty(props);
+        Assert.All(props, c => Assert.Equal(WorldBuilder.SceneryFriction, c.Friction));
+    }
+
+    [Fact]
+    public void The_start_faces_open_ground()
+    {
+        var start = W.Anchor("PlayerStart");
+        var forward = Vector3.Transform(Vector3.UnitZ, W.Anchors["PlayerStart"].Rotation);
+        var dir = Vector2.Normalize(new Vector2(forward.X, forward.Z));
+        // 200 m ahead: no trunk or rock within reach of the wolf's body, no log, no water.
+        for (float d = 0; d < 200; d += 1)
+        {
+            var p = new Vector2(start.X, start.Z) + dir * d;
+            Assert.DoesNotContain(W.Props, pr => Vector2.Distance(new Vector2(pr.Position.X, pr.Position.Z), p) < pr.Radius + 1.2f);
+            Assert.DoesNotContain(WorldLayout.Logs, l => Vector2.Distance(l.at, p) < 2.6f);
+            Assert.True(W.OnGround(p.X, p.Y).Y > WorldLayout.WaterLevel + 0.3f, $"water {d} m ahead");
+        }
+    }
+
+    [Fact]
     public void Random_ground_points_are_dry_in_range_and_repeat_with_the_same_purpose()
     {
         var center = W.Anchor("SpawnPoint 2");

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Snowmane.Engine;
+using Snowmane.Game;
+using static Snowmane.Content.HudKit;
+
+namespace Snowmane.Content;
+
+/// <summary>
+/// The family badges on the HUD, one per family number, stacked under the vitals panel: the wolf's portrait in
+/// its coat colour, its name, its health bar and a follow/stay choice.
+/// </summary>
+public static class FamilyBadges
+{
+    static readonly Vector2 First = new(28, 376), Size = new(430, 92);
+    const float Gap = 102f;
+    public static readonly string[] Choices = ["Follow", "Stay"];
+
+    public static void Build(UIController hud)
+    {
+        var parent = hud.gameUIObj ? hud.gameUIObj! : hud.GameObject;
+        int count = Math.Max(hud.familyData.Length, FamilyModels.Looks.Length);
+        var badges = new FamilyUI[count];
+        for (int i = 0; i < count; i++) badges[i] = Badge(parent, i + 1, First + new Vector2(0, i * Gap));
+        hud.familyUI = badges;
+    }
+
+    static FamilyUI Badge(GameObject parent, int n, Vector2 at)
+    {
+        var card = Card(parent, "FamilyBadge" + n, new Color(0.05f, 0.07f, 0.1f, 0.62f), 22, 2).Placed(Anchor.TopLeft, at, Size);
+        var go = card.GameObject;
+        var coat = FamilyModels.LookOf(n).Colors.Coat;
+        var disc = Disc(go, "Portrait", coat, 30).Placed(Anchor.TopLeft, new Vector2(16, 16), new Vector2(60, 60));
+        Icon(disc.GameObject, "Paw", "paw", new Color(0.1f, 0.1f, 0.12f, 0.85f)).Layout().Stretch(12);
+        var name = Label(go, "FamilyName" + n, "", 28, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(90, 10), new Vector2(190, 36));
+        var bar = Ui.Add<FillBar>(go, "FamilyHealth" + n);
+        bar.FillColor = UiTheme.Health; bar.Padding = 3; bar.BorderColor = new Color(1, 1, 1, 0.16f); bar.FillAmount = 1f;
+        bar.Layout().Place(Anchor.TopLeft, new Vector2(90, 54), new Vector2(190, 20));
+
+        var ui = go.AddComponent<FamilyUI>();
+        var choice = Ui.Add<Dropdown>(go, "FamilyOrder" + n);
+        choice.Options = Choices.ToList();
+        choice.FontSize = 24;
+        choice.Layout().Place(Anchor.TopLeft, new Vector2(296, 22), new Vector2(118, 48));
+        // The two choices are the handler's "follow" (0) and "stay" (2).
+        choice.OnValueChanged.AddListener(i => ui.OnDropDownSelected(i == 0 ? FamilyUI.FollowIndex : FamilyUI.StayIndex));
+        ui.familyNumber = n;
+        ui.nameText = name;
+        ui.progressBar = bar;
+        ui.dropdown = choice;
+        return ui;
+    }
+}

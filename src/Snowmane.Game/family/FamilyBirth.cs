@@ -1,0 +1,92 @@
+using Snowmane.Engine;
+
+namespace Snowmane.Game;
+
+/// <summary>
+/// The mate's birth at the wolf's home: she lies down tired; six seconds later the cub is born ("A Baby is Born",
+/// howls all round, the newborn beside the wolf); four seconds after that the screen fades and, at full cover, the
+/// cub is recorded and the scene reloads (or the story end that asked for the birth carries on).
+/// </summary>
+public class FamilyBirth : Component
+{
+    public const float BirthDelay = 6f, FadeDelay = 4f, HowlSeconds = 6f;
+    public const string BornText = "A Baby is Born";
+
+    Animator? animator;
+    FadeInFadeOut? fader;
+    bool done;
+
+    /// <summary>Runs at full cover instead of the reload (set by whoever asked for the birth); null reloads.</summary>
+    public Action? onBorn;
+
+    static GameController? Game => GameController.SharedController() is { } g && g ? g : null;
+    static NorPlayer? Player => Game?.player is { } p && p ? p : null;
+
+    public void Init(Animator? memberAnimator, Rigidbody? rigidbody)
+    {
+        animator = memberAnimator;
+        if (rigidbody)
+        {
+            if (!rigidbody!.IsKinematic) rigidbody.Velocity = System.Numerics.Vector3.Zero;
+            rigidbody.Constraints = RigidbodyConstraints.FreezeAll;
+        }
+        SetTrigger("Tired");
+        Invoke(nameof(GiveBirth), BirthDelay);
+    }
+
+    public void GiveBirth()
+    {
+        var game = Game;
+        game?.ShowAchNotification(BornText, 12);
+        var sound = game?.soundManager is { } sm && sm ? sm : null;
+        sound?.PlayCubBornSound();
+        var wolf = Player;
+        wolf?.Howl(false);
+        sound?.PlayCallSound();
+        wolf?.MakeFamilyMembersHowl();
+        if (game?.familyController is { } fc && fc) fc.ShowCub();
+        Invoke(nameof(StopHowling), HowlSeconds);
+        Invoke(nameof(FadeIn), FadeDelay);
+    }
+
+    public void FadeIn()
+    {
+        fader = Game?.fadeInfadeOut as FadeInFadeOut;
+        // Without a fader (or its picture) there is nothing to wait for: the cover is "complete" at once.
+        if (!fader || fader!.GetComponent<Image>() == null) { Born(); return; }
+        fader.OnFadeInComplete = Born;
+        fader.FadeIn();
+    }
+
+    void Born()
+    {
+        if (done) return;
+        done = true;
+        // The fader is shared with the story end: its callback is cleared once used.
+        if (fader && fader!.OnFadeInComplete == Born) fader.OnFadeInComplete = null;
+        FamilyController.CubBorned();
+        var then = onBorn;
+        // Leaving the component cancels its pending steps; the howl still ends and the mate gets up.
+        if (IsInvoking(nameof(StopHowling))) StopHowling();
+        Destroy(this);
+        if (then != null) then();
+        else Scenes.ReloadActive();
+    }
+
+    public void StopHowling()
+    {
+        var wolf = Player;
+        if (wolf && wolf!.IsHowling) wolf.StopHowling(false);
+        wolf?.StopFamilyMembersHowl();
+        if (GetComponent<FamilyMember>() is { } mate && mate)
+        {
+            mate.Enabled = true;
+            mate.StopBirth();
+        }
+        SetTrigger("Idle");
+    }
+
+    protected override void OnDestroy() => CancelInvoke();
+
+    void SetTrigger(string name) { if (animator) animator!.SetTrigger(name); }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Snowmane.Engine;
+
+namespace Snowmane.Game;
+
+/// <summary>
+/// How the wolf's body moves against the world: the stick's velocity slides along walls and trunks instead of
+/// pushing into them, low obstacles (a fallen log, a small rock) are stepped over, and a wolf standing on anything
+/// walkable, or just above the ground, keeps its footing so it can jump.
+/// </summary>
+public partial class NorPlayer
+{
+    /// <summary>Highest obstacle, above the feet, that the wolf steps over (metres at body scale 1).</summary>
+    public float stepHeight = 0.9f;
+
+    /// <summary>Surfaces at most this steep (the normal's up part at least this) are ground to stand on.</summary>
+    const float WalkableNormalY = 0.6f;
+    /// <summary>Upward speed while stepping over an obstacle (m/s).</summary>
+    const float ClimbSpeed = 4f;
+    /// <summary>How long a touched walkable surface still counts as footing (s): contacts arrive once per step.</summary>
+    const float FootingGrace = 0.1f;
+
+    readonly record struct Touch(Vector3 Normal, float Top);
+
+    // Sides of still obstacles touched in the last physics step (normals flattened, pointing at the wolf).
+    readonly List<Touch> touches = new();
+    float footingSeenAt = float.MinValue;
+    float paceFraction = 1f;
+    bool climbing;
+
+    /// <summary>True while the wolf is lifting itself over a low obstacle.</summary>
+    public bool IsStepping => climbing;
+
+    /// <summary>Stands on something: a walkable contact of the last moments, or the ground right under its feet.</summary>
+    public bool HasFooting => Time.time - footingSeenAt <= FootingGrace || GroundJustBelow();
+
+    protected override void OnCollisionStay(Collision collision) => NoteContact(collision);
+
+    /// <summary>Sorts one contact into footing (walkable, or any ground or water) and obstacle sides.</summary>
+    void NoteContact(Collision collision)
+    {
+        var other = collision.Collider;
+        if (other.IsTrigger) return;
+        bool ground = other.GameObject.CompareTag("Terrain") || other.GameObject.CompareTag("Water");
+        // Animals and other bodies push and get pushed; only still scenery is slid along or stepped over.
+        bool still = !ground && other.AttachedRigidbody == null;
+        foreach (var c in collision.Contacts)
+        {
+            if (c.Normal.Y >= WalkableNormalY || ground) { if (c.Normal.Y > 0.2f) footingSeenAt = Time.time; continue; }
+            if (!still) continue;
+            var flat = new Vector3(c.Normal.X, 0, c.Normal.Z);
+            if (flat.LengthSquared() < 1e-6f) continue;
+            touches.Add(new Touch(Vector3.Normalize(flat), other.Bounds.Max.Y));
+        }
+    }
+
+    bool GroundJustBelow()
+    {
+        if (!capsule) return false;
+        var b = capsule!.Bounds;
+        foreach (var hit in Physics.RaycastAll(b.Center, -Vector3.UnitY, b.Extents.Y + 0.15f, terrainLayer))
+        {
+            if (hit.Collider == null || hit.Collider.IsTrigger || hit.Transform.IsChildOf(Transform)) continue;
+            return true;
+        }
+        return false;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!body) return;
+        climbing = false;
+        if (IsMoving && !isHowling)
+        {
+            var f = Transform.Forward * movingVec.Y;
+            var wanted = new Vector3(f.X, 0, f.Z);
+            var v = Slide(wanted, out float rise);
+            climbing = rise > 0;
+            float vy = body!.Velocity.Y;
+            // Eases off near the top, so the wolf steps onto the obstacle rather than hopping high over it.
+            if (climbing) vy = MathF.Max(vy, MathF.Min(ClimbSpeed, (rise + 0.05f) * 8f));
+            body.Velocity = new Vector3(v.X, vy, v.Z);
+            float asked = wanted.Length();
+            float made = climbing ? 1f : asked > 1e-3f ? MathF.Min(1f, v.Length() / asked) : 1f;
+            paceFraction = Mathf.Lerp(paceFraction, made, 0.35f);
+        }
+        else paceFraction = 1f;
+        touches.Clear();
+        if (canHighFly && isInAir && !isHighFlying) body!.AddForce(Vector3.UnitY * 300f);
+    }
+
+    /// <summary>
+    /// The part of <paramref name="wanted"/> that does not push into an obstacle touched last step. A low obstacle
+    /// the wolf walks into is climbed instead (<paramref name="rise"/>: how far its top is above the feet, else 0);
+    /// one the feet are already over is ignored.
+    /// </summary>
+    Vector3 Slide(Vector3 wanted, out float rise)
+    {
+        rise = 0;
+        if (touches.Count == 0) return wanted;
+        float feet = capsule ? capsule!.Bounds.Min.Y : Transform.Position.Y;
+        float step = stepHeight * myScale;
+        float speed = wanted.Length();
+        var v = wanted;
+        // Two passes settle a corner of two walls (the second pass removes what the first pushed into the other).
+        for (int pass = 0; pass < 2; pass++)
+            foreach (var t in touches)
+            {
+                if (t.Top <= feet + 0.02f) continue;
+                float into = Vector3.Dot(v, t.Normal);
+                if (into >= 0) continue;
+                if (pass == 0 && movingVec.Y > 0 && t.Top - feet <= step && -Vector3.Dot(wanted, t.Normal) > 0.3f * speed)
+                    rise = MathF.Max(rise, t.Top - feet);
+                v -= into * t.Normal;
+            }
+        return v;
+    }
+}

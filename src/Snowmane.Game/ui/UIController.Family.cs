@@ -1,0 +1,18 @@
+namespace Snowmane.Game;
+
+/// <summary>The family badges: one per family number, filled in as members join the wolf.</summary>
+public partial class UIController
+{
+    /// <summary>Badge of family number i + 1 at index i.</summary>
+    public FamilyUI[] familyUI = [];
+
+    /// <summary>Shows <paramref name="member"/>'s badge (never while the wolf is the cub of the cub story).</summary>
+    public void ActivateFamilyUI(FamilyMember member)
+    {
+        if (!member) return;
+        if (Controller.GetStoryNumber() == Controller.CUB_STORY_NUMBER && Player is { } wolf && wolf.IsCub) return;
+        int i = member.familyNumber - 1;
+        if (i < 0 || i >= familyUI.Length || !familyUI[i]) return;
+        familyUI[i].AssignTarget(member);
+    }
+}

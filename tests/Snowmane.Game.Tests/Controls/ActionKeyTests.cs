@@ -1,0 +1,188 @@
+using System.Numerics;
+using Snowmane.Content;
+using Snowmane.Engine;
+using Snowmane.Game;
+using Snowmane.Game.Tests.Progress;
+
+namespace Snowmane.Game.Tests.Controls;
+
+/// <summary>A wolf that records each action that reaches it.</summary>
+public sealed class ActionCountingWolf : NorPlayer
+{
+    public readonly List<string> Calls = new();
+    public int Count(string call) => Calls.Count(c => c == call);
+    public override void Move(Vector2 movingVal) { if (movingVal != Vector2.Zero) Calls.Add("move " + movingVal); }
+    public override void Jump() => Calls.Add("jump");
+    public override void StartDoubleRun() => Calls.Add("doubleRun");
+    public override void Attack() => Calls.Add("attack");
+    public override void StartDrink(bool playEatSound) => Calls.Add("drink");
+    public override void PickedUpFood() => Calls.Add("pickUp");
+    public override void DroppedFood() => Calls.Add("drop");
+    public override Constants.HelpState CallFamilyMembers() { Calls.Add("call"); return Constants.HelpState.kHelpNoEnemy; }
+    public override void ApplyInvincibility() => Calls.Add("invincibility");
+    public override void ThrowIceBall() => Calls.Add("iceBall");
+    public override void ThrowFireball() => Calls.Add("fireball");
+    public override void ApplyThunderbolt() => Calls.Add("lightning");
+}
+
+/// <summary>A wolf camera that counts its view switches.</summary>
+public sealed class CountingCamera : NorCamera
+{
+    public int Switches;
+    public override void SwitchCamera() => Switches++;
+}
+
+/// <summary>Puts the counting wolf (with its own keys) and a counting camera into a scene, as the wolf part would.</summary>
+sealed class CountingWolfPart : IGameplayPart
+{
+    public ActionCountingWolf Wolf = null!;
+    public CountingCamera Camera = null!;
+
+    public void Build(GameplayContext context)
+    {
+        Wolf = new GameObject("Player") { Tag = "Player" }.AddComponent<ActionCountingWolf>();
+        Wolf.GameObject.AddComponent<WolfKeys>();
+        context.Player = context.Controller.player = Wolf;
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Engine.Camera>();
+        Camera = cam.AddComponent<CountingCamera>();
+        Camera.Enabled = false;
+    }
+}
+
+/// <summary>Every desktop action of the one key table acts exactly once per press, with the HUD and without it.</summary>
+public sealed class ActionKeyTests : ProgressTest, IDisposable
+{
+    readonly GameHost host = new() { ThrowOnError = true };
+    readonly CountingWolfPart wolf = new();
+    GameplayContext scene = null!;
+
+    public new void Dispose() { host.Dispose(); base.Dispose(); }
+
+    GameController Game => scene.Controller;
+    UIController Hud => scene.Controller.uiController!;
+
+    void Build(bool withHud)
+    {
+        host.MakeCurrent();
+        using (host.DeferActivation()) scene = GameplayScene.Build(host, wolf, withHud ? new HudPart() : new BareStickPart());
+        host.Step(1 / 60.0);
+        if (withHud) { host.Advance(1); Assert.True(UiAutomation.Press("ResumeButton")); }
+        for (int i = 0; i < 600 && !Game.CanInteract; i++) host.Step(1 / 60.0);
+        Assert.True(Game.CanInteract);
+        wolf.Wolf.Calls.Clear();
+    }
+
+    void Press(Key key)
+    {
+        host.Input.SetKey(key, true); host.Step(1 / 60.0);
+        host.Input.SetKey(key, false); host.Step(1 / 60.0);
+    }
+
+    static readonly Vector2 Forward = new(0, 12), Back = new(0, -12), Left = new(-40, 0), Right = new(40, 0);
+
+    /// <summary>For each action: what makes it available, then what one press must have done exactly once.</summary>
+    static readonly Dictionary<GameAction, (Action<ActionKeyTests> arrange, Action<ActionKeyTests> once)> Cases = new()
+    {
+        [GameAction.MoveForward] = (_ => { }, t => t.Once("move " + Forward)),
+        [GameAction.MoveBack] = (_ => { }, t => t.Once("move " + Back)),
+        [GameAction.TurnLeft] = (_ => { }, t => t.Once("move " + Left)),
+        [GameAction.TurnRight] = (_ => { }, t => t.Once("move " + Right)),
+        [GameAction.Jump] = (_ => { }, t => t.Once("jump")),
+        [GameAction.DoubleRun] = (_ => { }, t => t.Once("doubleRun")),
+        [GameAction.Attack] = (_ => { }, t => t.Once("attack")),
+        [GameAction.EatOrDrink] = (t => t.Hud.ShowDrinkButton(true), t => t.Once("drink")),
+        [GameAction.PickUpOrDrop] = (t => t.Hud.ShowPickUpButton(true), t => t.Once("pickUp")),
+        [GameAction.CallFamily] = (t => t.Hud.EnableCallButton(), t => t.Once("call")),
+        [GameAction.Invincibility] = (t => t.Charge(() => Controller.UpdateInvincibilites(2)), t => t.Once("invincibility")),
+        [GameAction.IceBall] = (t => t.Charge(() => Controller.UpdateIceBalls(2)), t => t.Once("iceBall")),
+        [GameAction.Fireball] = (t => t.Charge(() => Controller.UpdateFireballs(2)), t => t.Once("fireball")),
+        [GameAction.Lightning] = (t => t.Charge(() => Controller.UpdateLightenings(2)), t => t.Once("lightning")),
+        // A toggle that acted twice would be back where it started.
+        [GameAction.Menu] = (_ => { }, t => t.MenuOpen()),
+        [GameAction.Back] = (_ => { }, t => t.MenuOpen()),
+        [GameAction.Map] = (_ => { }, t => { t.MenuOpen(); Assert.True(t.Game.ShowingMap); }),
+        [GameAction.CameraView] = (_ => { }, t => Assert.Equal(1, t.wolf.Camera.Switches)),
+        [GameAction.Pause] = (_ => { }, t =>
+        {
+            Assert.Equal(Constants.GameState.kGameStatePaused, t.Game.State);
+            Assert.True(GameObject.Find("PauseOverlay")!.ActiveSelf);
+        }),
+        [GameAction.Confirm] = (t => t.Hud.ShowPopup("Test", () => { t.confirmed++; t.Hud.HidePopup(); }), t => Assert.Equal(1, t.confirmed)),
+    };
+
+    /// <summary>What a scene without a HUD offers: the stick's moves, the wolf's own keys and the back key.</summary>
+    static readonly Dictionary<GameAction, Action<ActionKeyTests>> BareCases = new()
+    {
+        [GameAction.MoveForward] = t => t.Once("move " + Forward),
+        [GameAction.TurnLeft] = t => t.Once("move " + Left),
+        [GameAction.Jump] = t => t.Once("jump"),
+        [GameAction.DoubleRun] = t => t.Once("doubleRun"),
+        [GameAction.Attack] = t => t.Once("attack"),
+        [GameAction.PickUpOrDrop] = t => t.Once("pickUp"),
+        [GameAction.Back] = t => Assert.Equal(Constants.GameState.kGameStatePaused, t.Game.State),
+    };
+
+    int confirmed;
+
+    void Once(string call) => Assert.Equal(1, wolf.Wolf.Count(call));
+    void MenuOpen() { Assert.True(Game.menuUI!.ActiveSelf); Assert.Equal(Constants.GameState.kGameStatePaused, Game.State); }
+    void Charge(Action give) { give(); Hud.UpdateGameUI(); }
+
+    public static TheoryData<GameAction> HudActions => new(Cases.Keys);
+    public static TheoryData<GameAction> BareActions => new(BareCases.Keys);
+
+    [Theory]
+    [MemberData(nameof(HudActions))]
+    public void With_the_HUD_each_key_acts_once_per_press(GameAction action)
+    {
+        Build(withHud: true);
+        var (arrange, once) = Cases[action];
+        arrange(this);
+        foreach (var key in ActionTable.KeysOf(action))
+        {
+            Press(key);
+            once(this);
+            Reset(action);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(BareActions))]
+    public void Without_the_HUD_each_key_acts_once_per_press(GameAction action)
+    {
+        Build(withHud: false);
+        foreach (var key in ActionTable.KeysOf(action))
+        {
+            Press(key);
+            BareCases[action](this);
+            Reset(action);
+        }
+    }
+
+    /// <summary>Back to playing, so the action's next key starts from the same place.</summary>
+    void Reset(GameAction action)
+    {
+        wolf.Wolf.Calls.Clear();
+        if (Game.State == Constants.GameState.kGameStatePaused)
+        {
+            if (Game.menuUI != null && Game.menuUI.ActiveSelf) Game.ResumeFromMenu(); else Game.PauseGame(false);
+        }
+        _ = action;
+    }
+
+    [Fact]
+    public void Every_key_has_one_action_every_action_a_case_and_the_readme_lists_them()
+    {
+        var keys = ActionTable.Desktop.SelectMany(r => r.Keys).ToList();
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        Assert.DoesNotContain(Key.None, keys);
+        Assert.All(ActionTable.Desktop, r => Assert.NotEmpty(r.Keys));
+        Assert.Equal(ActionTable.Desktop.Select(r => r.Action).Order(), Cases.Keys.Order());
+
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Snowmane.slnx"))) dir = dir.Parent;
+        var readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md"));
+        Assert.All(ActionTable.MarkdownRows(), row => Assert.Contains(row, readme));
+    }
+}
