@@ -1,13 +1,6 @@
-namespace Snowmane.Game;
+using Snowmane.Engine;
 
-/// <summary>A family wolf or cub that the editor dresses: its character number and its two dressing operations.</summary>
-public interface IEditorDressed
-{
-    /// <summary>The character number the editor stores its choices under (the family number; 4 for the cub).</summary>
-    int CharacterNumber { get; }
-    void UpdateTexture();
-    void UpdateTatoo();
-}
+namespace Snowmane.Game;
 
 public partial class CharacterEditor
 {
@@ -15,15 +8,15 @@ public partial class CharacterEditor
     void DressFamily(NorPlayer player)
     {
         foreach (var member in player.familyMembers)
-            if (member && member is IEditorDressed d) Dress(d);
-        if (canEditBaby && player.cub && player.cub is IEditorDressed cub) Dress(cub);
-    }
-
-    void Dress(IEditorDressed who)
-    {
-        int c = who.CharacterNumber;
-        if ((uint)c >= CharacterCount) return;
-        if (OwnsSkin(c, charactersTextureIndexes[c])) who.UpdateTexture();
-        if (OwnsTatoo(c, charactersTatooIndexes[c])) who.UpdateTatoo();
+        {
+            if (!member) continue;
+            int c = member.familyNumber;
+            if ((uint)c >= CharacterCount) continue;
+            if (OwnsSkin(c, charactersTextureIndexes[c])) member.UpdateTexture();
+            if (OwnsTatoo(c, charactersTatooIndexes[c])) member.UpdateTatoo();
+        }
+        if (!canEditBaby || player.cub.Alive() is not { } cub) return;
+        if (OwnsSkin(CubCharacter, charactersTextureIndexes[CubCharacter])) cub.UpdateTexture();
+        if (OwnsTatoo(CubCharacter, charactersTatooIndexes[CubCharacter])) cub.UpdateTatoo();
     }
 }

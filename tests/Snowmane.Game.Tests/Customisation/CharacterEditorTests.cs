@@ -12,14 +12,12 @@ public sealed class DressingPlayer : NorPlayer
     public override void UpdateTatoo() => Dressed.Add("tattoo " + Controller.GetTatooIndex(0));
 }
 
-/// <summary>A family wolf with a number of its own, recording what it is dressed with.</summary>
-public sealed class DressedMember : FamilyMember, IEditorDressed
+/// <summary>A family wolf recording what it is dressed with.</summary>
+public sealed class DressedMember : FamilyMember
 {
-    public int Number;
     public readonly List<string> Dressed = new();
-    public int CharacterNumber => Number;
-    public void UpdateTexture() => Dressed.Add("skin " + Controller.GetTextureIndex(Number));
-    public void UpdateTatoo() => Dressed.Add("tattoo " + Controller.GetTatooIndex(Number));
+    public override void UpdateTexture() => Dressed.Add("skin " + Controller.GetTextureIndex(familyNumber));
+    public override void UpdateTatoo() => Dressed.Add("tattoo " + Controller.GetTatooIndex(familyNumber));
 }
 
 /// <summary>The gameplay screen with the editor as the scene builds it, a recording wolf, no window.</summary>
@@ -247,9 +245,9 @@ public class CharacterEditorTests : EditorFixture
         GivePoints(1000);
         Befriend(1); Befriend(3);
         var third = new GameObject("Member 3").AddComponent<DressedMember>();
-        third.Number = 3;
+        third.familyNumber = 3;
         var mate = new GameObject("Member 1").AddComponent<DressedMember>();
-        mate.Number = 1;
+        mate.familyNumber = 1;
         Player.familyMembers.AddRange([third, mate]); // member 3 first in the list
         Open();
         Press("EditorTab_family_2");
@@ -258,5 +256,23 @@ public class CharacterEditorTests : EditorFixture
         Press("EditorDoneButton");
         Assert.Equal(["skin 4", "tattoo 0"], third.Dressed);
         Assert.Equal(["skin 0", "tattoo 0"], mate.Dressed);
+    }
+
+    [Fact]
+    public void Two_family_members_keep_different_tattoos()
+    {
+        Befriend(1); Befriend(2);
+        Controller.PurchaseTatoo(1, 3); Controller.SetTatooIndex(1, 3);
+        Controller.PurchaseTatoo(2, 5); Controller.SetTatooIndex(2, 5);
+        var mate = FamilyModels.Member(FamilyModels.LookOf(1), 1);
+        var second = FamilyModels.Member(FamilyModels.LookOf(2), 2);
+        Player.familyMembers.AddRange([mate, second]);
+        Host.Step(1 / 60.0);
+        Open();
+        Press("EditorDoneButton");
+        Texture2D? TattooOf(FamilyMember m) => m.meshRenderers[0].Materials[m.tatooMatIndex].MainTexture;
+        Assert.Same(Editor.tatooTextures[3], TattooOf(mate));
+        Assert.Same(Editor.tatooTextures[5], TattooOf(second));
+        Assert.All(mate.meshRenderers, r => Assert.Same(Editor.tatooTextures[3], r.Materials[mate.tatooMatIndex].MainTexture));
     }
 }
