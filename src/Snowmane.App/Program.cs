@@ -98,7 +98,9 @@ static class Program
         RunState.Reset();
         using var host = new GameHost();
         GameContent.Install(host);
-        var startScene = options.Scene ?? GameContent.SplashScene;
+        // SNOWMANE_CUTSCENE=N opens in the cutscene scene playing cutscene N.
+        bool cutscene = Snowmane.Game.CutsceneSwitch.Apply();
+        var startScene = options.Scene ?? (cutscene ? GameContent.CutscenesScene : GameContent.SplashScene);
         if (!host.Scenes.Has(startScene))
         {
             Console.Error.WriteLine($"Snowmane: there is no scene \"{startScene}\"; scenes: {string.Join(", ", host.Scenes.Names.Select(n => $"\"{n}\""))}");

@@ -63,6 +63,7 @@ public static class WolfFactory
         player.terrainLayer = LayerMask.AllLayers;
         player.enemyLayer = LayerMask.GetMask("Enemy");
         WolfSounds.Apply(player);
+        MagicBalls.Assign(host, player);
 
         Sensor(root, "EnemyGeneratorTrigger", EnemyGeneratorRadius, Vector3.Zero);
         Sensor(root, "AttackCheckCollider", AttackCheckRadius, new Vector3(0, 0.5f, 0.9f));

@@ -29,6 +29,9 @@ public static class Scenes
     public static void LoadScene(string name) => R.Load(name);
     public static string ActiveSceneName => GameHost.Current?.Scenes.ActiveName ?? "";
 
+    /// <summary>True when a scene load was asked for this frame and has not happened yet.</summary>
+    public static bool LoadPending => GameHost.Current?.Scenes.Pending != null;
+
     /// <summary>Reloads the scene in play.</summary>
     public static void ReloadActive() => R.Load(R.ActiveName);
 
