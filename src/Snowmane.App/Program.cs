@@ -111,7 +111,7 @@ static class Program
         if (backend == null) return 2;
         Camera.ScreenSize = backend.Size;
         // Sounds are synthesized ahead on worker threads; with no device the game runs silently.
-        _ = SoundLibrary.WarmUp();
+        _ = GameSounds.WarmUp();
         if (backend.HasWindow) AudioSystem.OpenDevice();
         using var closeAudio = new ExitAction(() => AudioSystem.Backend = new NullAudioBackend());
 
