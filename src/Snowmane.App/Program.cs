@@ -96,7 +96,7 @@ static class Program
     static int Run(AppOptions options, InputScript? script)
     {
         RunState.Reset();
-        using var host = new GameHost();
+        using var host = new GameHost { CompactAfterLoad = true };
         GameContent.Install(host);
         // SNOWMANE_CUTSCENE=N opens in the cutscene scene playing cutscene N.
         bool cutscene = Snowmane.Game.CutsceneSwitch.Apply();
