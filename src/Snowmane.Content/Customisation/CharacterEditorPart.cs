@@ -139,16 +139,32 @@ public sealed class CharacterEditorPart : IGameplayPart
         var camera = EngineObject.FindObjectsOfType<Camera>().FirstOrDefault(c => c.CompareTag("MainCamera"));
         if (camera == null) return;
         var stand = new GameObject("EditorPreview", camera.Transform);
-        stand.Transform.LocalPosition = new Vector3(0, -0.5f, 3.1f);
+        stand.Transform.LocalPosition = new Vector3(0.4f, -0.52f, 3.4f);
         stand.Transform.LocalEulerAngles = new Vector3(8f, 0, 0);
         var turntable = new GameObject("Turntable", stand.Transform);
         turntable.AddComponent<PreviewTurntable>();
-        var model = PlayerWolfModel.CreateAdult(turntable.Transform);
-        var details = model.GetComponent<ModelDetails>()!;
-        editor.characterRenderers = details.modelRenderer.ToArray();
-        editor.tatooMatIndex = details.tatooMatIndex;
-        editor.characterAnimator = details.animator;
-        if (details.animator) details.animator!.UnscaledTime = true;
+        // One model a character, in its own build and colouring; the one being edited stands on the turntable.
+        var models = new GameObject[CharacterEditor.CharacterCount];
+        models[0] = PlayerWolfModel.CreateAdult(turntable.Transform);
+        for (int n = 1; n <= 3; n++)
+        {
+            var look = FamilyModels.LookOf(n);
+            models[n] = PlayerWolfModel.CreateFamily("Preview" + look.Name, turntable.Transform, look.Colors, FamilyAnimation.Adult, look.Size);
+        }
+        models[CharacterEditor.CubCharacter] = PlayerWolfModel.CreateCub(turntable.Transform);
+        foreach (var m in models)
+            if (m.GetComponent<Animator>() is { } a && a) a.UnscaledTime = true;
+        void Show(int character)
+        {
+            for (int n = 0; n < models.Length; n++) models[n].SetActive(n == character);
+            var model = models[Math.Clamp(character, 0, models.Length - 1)];
+            editor.characterRenderers = model.GetComponentsInChildren<MeshRenderer>(true);
+            editor.characterAnimator = model.GetComponent<Animator>();
+            editor.characterAnimator.Alive()?.SetTrigger("Idle");
+        }
+        editor.onPreviewCharacter = Show;
+        editor.tatooMatIndex = 1;
+        Show(0);
         editor.previewRoot = stand;
         stand.SetActive(false);
     }

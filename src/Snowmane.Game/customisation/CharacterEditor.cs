@@ -53,6 +53,8 @@ public partial class CharacterEditor : Component
     public GameObject? screen;
     /// <summary>The preview model's stand, shown only while the screen is open.</summary>
     public GameObject? previewRoot;
+    /// <summary>Called with the character about to be shown, so the scene can put that character's model up.</summary>
+    public Action<int>? onPreviewCharacter;
 
     GameObject Screen => screen.Alive() ?? GameObject;
 
@@ -305,6 +307,7 @@ public partial class CharacterEditor : Component
 
     void ShowOnPreview()
     {
+        onPreviewCharacter?.Invoke(characterIndex);
         ShowSkinOnPreview(charactersTextureIndexes[characterIndex]);
         ShowTatooOnPreview(charactersTatooIndexes[characterIndex]);
     }

@@ -91,6 +91,20 @@ public class CharacterEditorTests : EditorFixture
         Assert.Contains("tattoo 0", Player.Dressed);
     }
 
+    [Fact]
+    public void Escape_leaves_the_editor_like_done_and_keeps_the_owned_choice()
+    {
+        Open();
+        Press("EditorOption_1");
+        Host.Input.SetKey(Key.Escape, true);
+        Host.Step(1 / 60.0);
+        Host.Input.SetKey(Key.Escape, false);
+        Host.Step(1 / 60.0);
+        Assert.False(Editor.IsOpen);
+        Assert.True(Game.menuUI!.ActiveSelf);
+        Assert.Equal(1, Controller.GetTextureIndex(0));
+    }
+
     [Theory]
     // type tab, option, crafted tattoo 1, purchase shown, price text, usable
     [InlineData("EditorType_Texture", 0, false, false, "", true)]
