@@ -19,6 +19,7 @@ public static class GamePlayScene
         new WeatherPart(),
         new WolfPart(),
         new HudPart(),
+        new CollectiblesPart(),
         new WildlifePart(),
         new FamilyPart(),
         new MapsPart(),

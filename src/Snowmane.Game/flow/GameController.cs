@@ -225,7 +225,7 @@ public class GameController : Component, IGameControllerHook
     public void AdventuresPlayClicked()
     {
         if (state == Constants.GameState.kGameStateNotStarted) { state = Constants.GameState.kGameStateStarted; return; }
-        if (Controller.adventureNumber <= 11) Controller.adventureNumber++;
+        if (Controller.adventureNumber < Controller.maxAdventures) Controller.adventureNumber++;
         RestartPressed();
     }
 
