@@ -1,3 +1,4 @@
+using Snowmane.Content.Quests;
 using Snowmane.Content.World;
 using Snowmane.Engine;
 
@@ -24,6 +25,7 @@ public static class GamePlayScene
         new FamilyPart(),
         new MapsPart(),
         new CharacterEditorPart(),
+        new QuestPart(),
     ];
 
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());
