@@ -24,6 +24,7 @@ public static class GamePlayScene
         new WildlifePart(),
         new FamilyPart(),
         new MapsPart(),
+        new CharacterEditorPart(),
         new QuestPart(),
     ];
 
