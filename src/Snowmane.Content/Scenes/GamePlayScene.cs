@@ -1,3 +1,4 @@
+using Snowmane.Content.Quests;
 using Snowmane.Content.World;
 using Snowmane.Engine;
 
@@ -23,6 +24,8 @@ public static class GamePlayScene
         new WildlifePart(),
         new FamilyPart(),
         new MapsPart(),
+        new CharacterEditorPart(),
+        new QuestPart(),
     ];
 
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());

@@ -41,7 +41,7 @@ public static partial class HudBuilder
             ("InventoryTab", "Items", InventoryPage),
             ("CraftingTab", "Crafting", CraftingPage),
             ("FamilyTab", "Family", p => EmptyPage(p, "page_family", "family", "Your family will gather here.", "Find wolves in the wild and befriend them.")),
-            ("QuestsTab", "Quests", p => EmptyPage(p, "page_quests", "scroll", "No quest in play yet.", "Your quests appear here as the story unfolds.")),
+            ("QuestsTab", "Quests", QuestsPage),
             ("MapTab", "Map", p => { var (page, map) = MapPage.Build(p); gc.fullMiniMap = map.GameObject; return page; }),
         ];
         var pageGroup = w.AddComponent<PageToggleGroupOld>();
