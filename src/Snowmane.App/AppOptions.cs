@@ -30,7 +30,8 @@ sealed class AppOptions
           --check-image PATH    check that a PNG exists and is not one flat colour, then exit
           --benchmark NAME      run a speed check and print its figures; NAME is one of
                                 {string.Join(", ", Benchmarks.Names)}
-                                (render: fps at each quality for --seconds, or per-frame cost with --headless)
+                                (render: fps at each quality for --seconds, or per-frame cost with --headless;
+                                reload: memory after the first and the 41st load of the gameplay scene)
           --help                show this text
         """;
 

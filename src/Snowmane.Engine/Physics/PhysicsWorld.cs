@@ -300,6 +300,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (b.MotionType != type) b.MotionType = type;
         b.AffectedByGravity = rb.UseGravity;
+        if (b.Restitution != rb.Bounciness) b.Restitution = rb.Bounciness;
         b.Friction = rb.Friction;
         float dt = Clock.FixedStep;
         b.Damping = (Math.Clamp(1 - 1 / (1 + rb.Drag * dt), 0, 1), Math.Clamp(1 - 1 / (1 + rb.AngularDrag * dt), 0, 1));

@@ -37,7 +37,7 @@ public enum ForceMode
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    float mass = 1f, drag, angularDrag = 0.05f, friction = PhysicsWorld.DefaultFriction;
+    float mass = 1f, drag, angularDrag = 0.05f, bounciness, friction = PhysicsWorld.DefaultFriction;
     bool useGravity = true, isKinematic;
     RigidbodyConstraints constraints;
     Vector3 velocity, angularVelocity;
@@ -55,6 +55,8 @@ public sealed class Rigidbody : Component
     public float Mass { get => mass; set { mass = float.IsFinite(value) && value > 0 ? value : 1e-4f; settingsDirty = true; } }
     public float Drag { get => drag; set { drag = float.IsFinite(value) ? Math.Max(0, value) : 0; settingsDirty = true; } }
     public float AngularDrag { get => angularDrag; set { angularDrag = float.IsFinite(value) ? Math.Max(0, value) : 0; settingsDirty = true; } }
+    /// <summary>How much of its speed into a surface it keeps coming off it: 0 (none, the default) to 1.</summary>
+    public float Bounciness { get => bounciness; set { bounciness = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; settingsDirty = true; } }
     /// <summary>Grip of the body's contacts; a contact grips with the larger of its two sides' values.</summary>
     public float Friction { get => friction; set { friction = float.IsFinite(value) ? Math.Max(0, value) : PhysicsWorld.DefaultFriction; settingsDirty = true; } }
     public bool UseGravity { get => useGravity; set { useGravity = value; settingsDirty = true; } }
@@ -140,7 +142,7 @@ public sealed class Rigidbody : Component
     protected internal override void CopyFrom(Component source, Func<object?, object?> remap)
     {
         var s = (Rigidbody)source;
-        mass = s.mass; drag = s.drag; friction = s.friction; angularDrag = s.angularDrag; useGravity = s.useGravity; isKinematic = s.isKinematic;
+        mass = s.mass; drag = s.drag; friction = s.friction; angularDrag = s.angularDrag; bounciness = s.bounciness; useGravity = s.useGravity; isKinematic = s.isKinematic;
         constraints = s.constraints; velocity = s.velocity; angularVelocity = s.angularVelocity;
     }
 }
