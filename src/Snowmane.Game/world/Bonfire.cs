@@ -78,6 +78,7 @@ public partial class Bonfire : Component
         if (isPresenting) { isPresenting = false; ItemPresentation.End(cutSceneCamera); }
         if (isCompleted) return;
         isCompleted = true;
+        using var save = NorPlayerPrefs.Batch();
         ItemPresentation.CompleteMiniQuest(GameObject);
         Controller.UnlockSpawnPoint(spawnPointNumber);
     }
