@@ -29,7 +29,8 @@ sealed class AppOptions
           --scene NAME          start in scene NAME instead of the splash
           --check-image PATH    check that a PNG exists and is not one flat colour, then exit
           --benchmark NAME      run a speed check and print its figures (prefs, physics,
-                                render: fps at each quality for --seconds, or per-frame cost with --headless)
+                                render: fps at each quality for --seconds, or per-frame cost with --headless;
+                                reload: memory after the first and the 41st load of the gameplay scene)
           --help                show this text
         """;
 

@@ -6,7 +6,7 @@ namespace Snowmane.App;
 /// <summary>Speed checks run from the command line (--benchmark NAME); they print figures and change nothing of the player's.</summary>
 static class Benchmarks
 {
-    public static readonly string[] Names = ["prefs", "physics", "render", "population"];
+    public static readonly string[] Names = ["prefs", "physics", "render", "population", "reload"];
 
     public static int Run(string name, AppOptions options)
     {
@@ -16,6 +16,7 @@ static class Benchmarks
             case "physics": return PhysicsBenchmark.Run();
             case "render": return RenderBenchmark.Run(options);
             case "population": return PopulationBenchmark.Run();
+            case "reload": return ReloadBenchmark.Run(options);
             default:
                 Console.Error.WriteLine($"Snowmane: unknown benchmark \"{name}\"; benchmarks: {string.Join(", ", Names)}");
                 return 2;

@@ -96,9 +96,11 @@ static class Program
     static int Run(AppOptions options, InputScript? script)
     {
         RunState.Reset();
-        using var host = new GameHost();
+        using var host = new GameHost { CompactAfterLoad = true };
         GameContent.Install(host);
-        var startScene = options.Scene ?? GameContent.SplashScene;
+        // SNOWMANE_CUTSCENE=N opens in the cutscene scene playing cutscene N.
+        bool cutscene = Snowmane.Game.CutsceneSwitch.Apply();
+        var startScene = options.Scene ?? (cutscene ? GameContent.CutscenesScene : GameContent.SplashScene);
         if (!host.Scenes.Has(startScene))
         {
             Console.Error.WriteLine($"Snowmane: there is no scene \"{startScene}\"; scenes: {string.Join(", ", host.Scenes.Names.Select(n => $"\"{n}\""))}");
@@ -109,7 +111,7 @@ static class Program
         if (backend == null) return 2;
         Camera.ScreenSize = backend.Size;
         // Sounds are synthesized ahead on worker threads; with no device the game runs silently.
-        _ = SoundLibrary.WarmUp();
+        _ = GameSounds.WarmUp();
         if (backend.HasWindow) AudioSystem.OpenDevice();
         using var closeAudio = new ExitAction(() => AudioSystem.Backend = new NullAudioBackend());
 

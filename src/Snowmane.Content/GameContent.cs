@@ -15,10 +15,13 @@ public static class GameContent
         host.Scenes.Register(SplashScene, PlaceholderScenes.BuildSplash);
         host.Scenes.Register(GamePlayScene, Content.GamePlayScene.Build);
         host.Scenes.Register(MenuScene, Content.MenuScene.Build);
-        host.Scenes.Register(CutscenesScene, PlaceholderScenes.BuildCutscene);
+        host.Scenes.Register(CutscenesScene, CutsceneScene.Build);
         // Scenes for looking at the engine on its own.
         host.Scenes.Register("UiDemo", DemoScenes.BuildUi);
         host.Scenes.Register("AnimalsDemo", DemoScenes.BuildAnimals);
         host.Scenes.Register("HuntingGround", HuntingGround.Build);
+        // Developer previews of the cutscenes (not reached from the game): the timeline player and the stepper.
+        host.Scenes.Register("CutscenePlayer", CutsceneScene.BuildPlayerPreview);
+        host.Scenes.Register("NextScene", CutsceneScene.BuildStepper);
     }
 }

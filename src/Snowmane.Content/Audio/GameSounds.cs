@@ -5,8 +5,8 @@ using static Snowmane.Engine.SoundSynth;
 namespace Snowmane.Content;
 
 /// <summary>
-/// The gameplay scene's clip set: the shared library's sounds where they fit, and the game's own fanfares,
-/// chimes and music. Clips synthesize on first use; with a sound device they are made ahead on worker threads.
+/// The game's clips: the common sounds and music, and the gameplay scene's fanfares, chimes and music, all in the
+/// engine's catalogue. Clips synthesize on first use; with a sound device they are made ahead on worker threads.
 /// </summary>
 public static class GameSounds
 {
@@ -39,20 +39,21 @@ public static class GameSounds
         ["NightMusic2"] = (NightBeats2 / NightBpm2 * 60f, NightTune2),
     };
 
-    static readonly Dictionary<string, AudioClip> clips = new();
-
-    public static IReadOnlyCollection<string> Names => recipes.Keys;
-
-    /// <summary>The game's own clip, or the shared library's by that name.</summary>
-    public static AudioClip? Get(string name)
+    // Every clip of the game goes into the engine's catalogue the first time any is asked for.
+    static GameSounds()
     {
-        lock (clips)
-        {
-            if (clips.TryGetValue(name, out var c)) return c;
-            if (!recipes.TryGetValue(name, out var r)) return SoundLibrary.Get(name);
-            return clips[name] = new AudioClip(name, r.seconds, r.make);
-        }
+        foreach (var (name, r) in CommonSounds.Recipes) SoundLibrary.Register(name, r.seconds, r.make);
+        foreach (var (name, r) in recipes) SoundLibrary.Register(name, r.seconds, r.make);
     }
+
+    /// <summary>Every clip name of the game.</summary>
+    public static IReadOnlyCollection<string> Names => SoundLibrary.Names;
+
+    /// <summary>The named clip, or null with one warning when there is no such sound.</summary>
+    public static AudioClip? Get(string name) => SoundLibrary.Get(name);
+
+    /// <summary>Synthesizes every clip on worker threads so the first play does not wait.</summary>
+    public static Task WarmUp() => SoundLibrary.WarmUp();
 
     /// <summary>Gives the sound manager every clip, and makes them ahead when they will be heard.</summary>
     public static void Apply(SoundManager sm)

@@ -62,7 +62,7 @@ public static class MagicBalls
         var ball = root.AddComponent<MagicBall>();
         ball.fireballEffect = flying;
         ball.explosionEffect = burst;
-        ball.throwClip = SoundLibrary.Get(sound);
+        ball.throwClip = GameSounds.Get(sound);
         return ball;
     }
 }

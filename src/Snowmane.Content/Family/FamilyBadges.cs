@@ -33,7 +33,7 @@ public static class FamilyBadges
         Icon(disc.GameObject, "Paw", "paw", new Color(0.1f, 0.1f, 0.12f, 0.85f)).Layout().Stretch(12);
         var name = Label(go, "FamilyName" + n, "", 28, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(90, 10), new Vector2(190, 36));
         var bar = Ui.Add<FillBar>(go, "FamilyHealth" + n);
-        bar.FillColor = UiTheme.Health; bar.Padding = 3; bar.BorderColor = new Color(1, 1, 1, 0.16f); bar.FillAmount = 1f;
+        bar.FillColor = GameTheme.Health; bar.Padding = 3; bar.BorderColor = new Color(1, 1, 1, 0.16f); bar.FillAmount = 1f;
         bar.Layout().Place(Anchor.TopLeft, new Vector2(90, 54), new Vector2(190, 20));
 
         var ui = go.AddComponent<FamilyUI>();

@@ -34,12 +34,12 @@ public static class WolfSounds
         p.startingClip = Clips("WolfHowl", "WolfHowl2", "WolfHowl3");
         p.randomSoundClip = Clips("WolfHowl2", "Growl", "WolfHowl3", "WolfHowl");
         p.attackingClip = Clips("Bite", "Growl", "Bite");
-        p.jumpClip = SoundLibrary.Get("Jump");
-        p.deathClip = SoundLibrary.Get("Hit");
-        p.eatingClip = SoundLibrary.Get("Eat");
-        p.foodPickUpClip = SoundLibrary.Get("Bite");
-        p.foodDropClip = SoundLibrary.Get("Footstep");
+        p.jumpClip = GameSounds.Get("Jump");
+        p.deathClip = GameSounds.Get("Hit");
+        p.eatingClip = GameSounds.Get("Eat");
+        p.foodPickUpClip = GameSounds.Get("Bite");
+        p.foodDropClip = GameSounds.Get("Footstep");
     }
 
-    static List<AudioClip> Clips(params string[] names) => names.Select(SoundLibrary.Get).OfType<AudioClip>().ToList();
+    static List<AudioClip> Clips(params string[] names) => names.Select(GameSounds.Get).OfType<AudioClip>().ToList();
 }

@@ -73,7 +73,7 @@ internal static class MenuScene
     static void Music()
     {
         var source = new GameObject("Menu Music").AddComponent<AudioSource>();
-        source.Clip = SoundLibrary.Get("DayMusic");
+        source.Clip = GameSounds.Get("DayMusic");
         source.Loop = true; source.PlayOnAwake = true;
         source.Volume = Controller.GetMusicValue();
     }

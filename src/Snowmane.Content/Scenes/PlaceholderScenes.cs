@@ -4,7 +4,7 @@ using Snowmane.Game;
 
 namespace Snowmane.Content;
 
-/// <summary>Stand-in scenes until the real ones are built: a splash that hands over, and a titled cutscene card.</summary>
+/// <summary>Stand-in scenes until the real ones are built: a splash that hands over.</summary>
 internal static class PlaceholderScenes
 {
     public static void BuildSplash(GameHost host)
@@ -17,17 +17,6 @@ internal static class PlaceholderScenes
         card.GameObject.AddComponent<Splash>();
     }
 
-    public static void BuildCutscene(GameHost host)
-    {
-        AddCamera(new Vector3(0, 3, -10), Color.Black);
-        var card = new GameObject("CutsceneCard").AddComponent<TitleCard>();
-        card.Title = $"Story {Controller.cutSceneStoryNumber}";
-        card.Subtitle = "the tale goes on";
-        var next = card.GameObject.AddComponent<SceneTimer>();
-        next.Seconds = 2.5f;
-        next.Scene = GameContent.GamePlayScene;
-    }
-
     static Camera AddCamera(Vector3 position, Color background)
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -35,21 +24,6 @@ internal static class PlaceholderScenes
         cam.BackgroundColor = background;
         go.Transform.Position = position;
         return cam;
-    }
-}
-
-/// <summary>Loads a scene after some seconds of real time.</summary>
-internal sealed class SceneTimer : Component
-{
-    public float Seconds = 2f;
-    public string Scene = "";
-
-    protected override void Start() => StartCoroutine(Wait());
-
-    System.Collections.IEnumerator Wait()
-    {
-        yield return new WaitForSecondsRealtime(Seconds);
-        Scenes.LoadScene(Scene);
     }
 }
 

@@ -96,7 +96,7 @@ internal static class SceneKit
     static AudioSource Sound(GameObject go, string clip, bool loop)
     {
         var source = go.AddComponent<AudioSource>();
-        source.Clip = SoundLibrary.Get(clip);
+        source.Clip = GameSounds.Get(clip);
         source.Loop = loop;
         return source;
     }

@@ -229,9 +229,9 @@ public static partial class HudBuilder
         SectionTitle(stats, "StatsTitle", "Upgrades", new Vector2(36, 26));
         (string name, string label, string icon, Color color, Action buy)[] rows =
         [
-            ("Strength", "Strength", "heart", UiTheme.Health, h.UpgradeStrength),
+            ("Strength", "Strength", "heart", GameTheme.Health, h.UpgradeStrength),
             ("Attack", "Attack", "claws", Fire, h.UpgradeAttack),
-            ("Stamina", "Stamina", "bolt", UiTheme.Stamina, h.UpgradeStamina),
+            ("Stamina", "Stamina", "bolt", GameTheme.Stamina, h.UpgradeStamina),
         ];
         var texts = new Text[3];
         var bars = new FillBar[3];

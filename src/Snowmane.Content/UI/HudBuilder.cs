@@ -90,15 +90,15 @@ public static partial class HudBuilder
         var points = Label(p, "CurrencyText", "0/1000", 30, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(158, 50), new Vector2(250, 36));
         Label(p, "PointsCaption", "AP", 22, Gold, TextAlign.Right).Placed(Anchor.TopLeft, new Vector2(420, 52), new Vector2(98, 32));
         var progress = Ui.Add<FillBar>(p, "LevelProgressBar");
-        progress.FillColor = UiTheme.Progress; progress.Padding = 3;
+        progress.FillColor = GameTheme.Progress; progress.Padding = 3;
         progress.Layout().Place(Anchor.TopLeft, new Vector2(118, 90), new Vector2(400, 14));
         _ = coin;
 
         float y = 130;
-        var health = BarRow(p, "HealthBar", "heart", UiTheme.Health, y, 440);
-        var water = BarRow(p, "WaterBar", "drop", UiTheme.Water, y + 50, 440);
-        var hunger = BarRow(p, "HungerBar", "meat", UiTheme.Hunger, y + 100, 440);
-        var stamina = BarRow(p, "StaminaBar", "bolt", UiTheme.Stamina, y + 150, 440);
+        var health = BarRow(p, "HealthBar", "heart", GameTheme.Health, y, 440);
+        var water = BarRow(p, "WaterBar", "drop", GameTheme.Water, y + 50, 440);
+        var hunger = BarRow(p, "HungerBar", "meat", GameTheme.Hunger, y + 100, 440);
+        var stamina = BarRow(p, "StaminaBar", "bolt", GameTheme.Stamina, y + 150, 440);
         hud.healthSlider = health.GameObject.AddComponent<NorSlider>();
         hud.waterSlider = water.GameObject.AddComponent<NorSlider>();
         hud.hungerSlider = hunger.GameObject.AddComponent<NorSlider>();
@@ -159,7 +159,7 @@ public static partial class HudBuilder
         eat.OnPress.AddListener(h.EnemyEatPressed);
         eat.OnRelease.AddListener(h.EnemyEatReleased);
         var eatBar = Ui.Add<FillBar>(eat.GameObject, "EatProgressBar");
-        eatBar.FillColor = UiTheme.Hunger; eatBar.Padding = 3;
+        eatBar.FillColor = GameTheme.Hunger; eatBar.Padding = 3;
         eatBar.Layout().At(Anchor.Top, new Vector2(0, -22), new Vector2(150, 16));
         var pick = RoundButton(parent, "PickUpButton", "pickup", "PICK UP", 130, ActionColor).At(br, new Vector2(-650, -330), new Vector2(130, 130));
         pick.OnClick.AddListener(h.PickUpPressed);

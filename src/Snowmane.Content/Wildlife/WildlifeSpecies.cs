@@ -149,9 +149,9 @@ public static class WildlifeSpecies
         e.attackInAir = s.AttackInAir;
         e.onWaterOnly = s.WaterOnly;
         e.canDrown = s.Drowns;
-        e.attackClip = s.Attacks ? SoundLibrary.Get("Bite") : null;
-        e.attackBeginClip = s.Attacks ? SoundLibrary.Get("Growl") : null;
-        e.deathClip = SoundLibrary.Get("Hit");
+        e.attackClip = s.Attacks ? GameSounds.Get("Bite") : null;
+        e.attackBeginClip = s.Attacks ? GameSounds.Get("Growl") : null;
+        e.deathClip = GameSounds.Get("Hit");
 
         var bar = root.AddComponent<FloatingBar>();
         // Over the body; a flyer's bar rises and falls with its model.

@@ -262,6 +262,21 @@ public sealed class GameHost : IDisposable
             catch (Exception e) { ReportError($"building scene \"{name}\" failed", e); }
         }
         Scenes.RaiseLoaded(name);
+        if (CompactAfterLoad) CompactMemory();
+    }
+
+    /// <summary>
+    /// Whether a full compacting collection follows each scene build (the app sets it; tests load too many scenes
+    /// to pay for it). A build leaves the old scene's objects and its large temporary arrays behind; compacting
+    /// the large-object heap too returns that space instead of keeping it committed across every later load.
+    /// </summary>
+    public bool CompactAfterLoad { get; set; }
+
+    static void CompactMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     /// <summary>Runs frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> of real time have passed.</summary>

@@ -15,7 +15,10 @@ public sealed class SceneRegistry
     public bool Has(string name) => builders.ContainsKey(name);
     public IEnumerable<string> Names => builders.Keys;
     internal Action<GameHost>? Get(string name) => builders.GetValueOrDefault(name);
-    internal void RaiseLoaded(string name) => Loaded?.Invoke(name);
+    internal void RaiseLoaded(string name) { LoadCount++; Loaded?.Invoke(name); }
+
+    /// <summary>How many scenes have been loaded so far; a renderer compares it to notice a new scene.</summary>
+    public int LoadCount { get; private set; }
 
     /// <summary>Asks for a scene; the last request in a frame wins.</summary>
     public void Load(string name) => Pending = name;
@@ -28,6 +31,9 @@ public static class Scenes
 
     public static void LoadScene(string name) => R.Load(name);
     public static string ActiveSceneName => GameHost.Current?.Scenes.ActiveName ?? "";
+
+    /// <summary>True when a scene load was asked for this frame and has not happened yet.</summary>
+    public static bool LoadPending => GameHost.Current?.Scenes.Pending != null;
 
     /// <summary>Reloads the scene in play.</summary>
     public static void ReloadActive() => R.Load(R.ActiveName);

@@ -59,6 +59,17 @@ sealed unsafe class GpuCache : IDisposable
         foreach (var (t, e) in textures.Where(p => frame - p.Value.LastUsed > UnusedFrames).ToArray()) { RL.Raylib.UnloadTexture(e.Texture); textures.Remove(t); }
     }
 
+    /// <summary>
+    /// Frees at once whatever the frame just drawn did not use: after a scene load the old scene's meshes are
+    /// garbage, and waiting for them to age out would hold several scenes' worth of GPU memory across quick reloads.
+    /// </summary>
+    public void FreeUnusedThisFrame()
+    {
+        foreach (var (m, e) in meshes.Where(p => p.Value.LastUsed != frame).ToArray()) { Free(e); meshes.Remove(m); }
+        foreach (var (t, e) in textures.Where(p => p.Value.LastUsed != frame).ToArray()) { RL.Raylib.UnloadTexture(e.Texture); textures.Remove(t); }
+        NativeHeap.Trim();
+    }
+
     static void Free(MeshEntry e)
     {
         foreach (var sub in e.Pieces) foreach (var m in sub) RL.Raylib.UnloadMesh(m);

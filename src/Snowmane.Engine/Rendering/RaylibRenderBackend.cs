@@ -19,6 +19,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     readonly GpuCache cache;
+    int drawnLoadCount;
     readonly RaylibOverlay overlay;
     readonly LitPrograms programs = new();
     ShadowMap? shadows;
@@ -132,6 +133,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             screenshotDone = Capture(screenshotPath);
         }
         RL.Raylib.EndDrawing();
+        // The first frame of a new scene tells what it draws; the rest belonged to the scene before.
+        if (host.Scenes.LoadCount != drawnLoadCount) { drawnLoadCount = host.Scenes.LoadCount; cache.FreeUnusedThisFrame(); }
         cache.EndFrame();
     }
 

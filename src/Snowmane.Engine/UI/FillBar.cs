@@ -3,7 +3,7 @@ namespace Snowmane.Engine;
 /// <summary>A horizontal bar filled from the left: a dark rounded track with a coloured fill.</summary>
 public sealed class FillBar : Widget
 {
-    public Color FillColor = UiTheme.Health;
+    public Color FillColor = UiTheme.BarGood;
     public Color BackgroundColor = UiTheme.BarBackground;
     public Color BorderColor = new(1, 1, 1, 0.12f);
     public float BorderWidth = 1.5f;

@@ -23,10 +23,10 @@ public static class UiShowcase
         var points = Label(vitals.GameObject, "CurrencyText", "1450/2000", 28, TextAlign.Left, UiTheme.Text);
         points.Layout().Place(Anchor.TopLeft, new Vector2(112, 22), new Vector2(330, 36));
         var progress = Ui.Add<FillBar>(vitals.GameObject, "LevelProgress");
-        progress.FillColor = UiTheme.Progress; progress.FillAmount = 0.45f;
+        progress.FillColor = UiTheme.BarGood; progress.FillAmount = 0.45f;
         progress.Layout().Place(Anchor.TopLeft, new Vector2(112, 66), new Vector2(330, 18));
         float y = 112;
-        foreach (var (name, color, fill) in new[] { ("Health", UiTheme.Health, 0.82f), ("Water", UiTheme.Water, 0.75f), ("Hunger", UiTheme.Hunger, 0.85f), ("Stamina", UiTheme.Stamina, 0.4f) })
+        foreach (var (name, color, fill) in new[] { ("Health", UiTheme.BarCritical, 0.82f), ("Water", UiTheme.BarGood, 0.75f), ("Hunger", UiTheme.Accent, 0.85f), ("Stamina", UiTheme.BarLow, 0.4f) })
         {
             var bar = Ui.Add<FillBar>(vitals.GameObject, name + "Bar");
             bar.FillColor = color; bar.FillAmount = fill;

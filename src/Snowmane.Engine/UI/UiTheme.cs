@@ -2,7 +2,7 @@ namespace Snowmane.Engine;
 
 /// <summary>
 /// The default look: dark translucent rounded panels, white text with a soft shadow, one warm accent and the
-/// colours of the vital bars. New widgets take their colours from here, so a HUD looks finished without styling.
+/// colours of a bar that runs low. New widgets take their colours from here, so a HUD looks finished without styling.
 /// </summary>
 public static class UiTheme
 {
@@ -25,11 +25,6 @@ public static class UiTheme
     public static float ButtonRadius = 22;
 
     public static Color BarBackground = new(0f, 0f, 0f, 0.45f);
-    public static Color Health = new(0.89f, 0.24f, 0.24f);
-    public static Color Water = new(0.25f, 0.62f, 0.96f);
-    public static Color Hunger = new(0.98f, 0.58f, 0.18f);
-    public static Color Stamina = new(0.98f, 0.85f, 0.22f);
-    public static Color Progress = new(0.45f, 0.85f, 0.45f);
     /// <summary>The floating health bar: plenty, getting low, nearly gone.</summary>
     public static Color BarGood = new(0.36f, 0.86f, 0.36f), BarLow = new(0.98f, 0.85f, 0.2f), BarCritical = new(0.92f, 0.22f, 0.2f);
 

@@ -100,7 +100,6 @@ public static partial class Controller
     /// <summary>Puts the run values back to their program-start state (a new run, in tests).</summary>
     internal static void ResetRunValues()
     {
-        SaveNotice.ResetRun();
         isInitialized = false;
         gameType = Constants.GameType.kGameTypeNormal;
         battleType = Constants.EnemyType.kEnemyNone;

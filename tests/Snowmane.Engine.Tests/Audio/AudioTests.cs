@@ -119,28 +119,18 @@ public class AudioSourceTests : IDisposable
 public class SoundLibraryTests
 {
     [Fact]
-    public void Every_named_clip_is_clean_audible_and_has_its_declared_length()
+    public void A_registered_clip_is_made_once_on_first_use_and_an_unknown_name_is_null()
     {
-        Assert.True(SoundLibrary.Names.Count >= 25);
-        foreach (var name in SoundLibrary.Names)
-        {
-            var clip = SoundLibrary.Get(name)!;
-            float declared = clip.Length;
-            var s = clip.Samples;
-            Assert.Equal(clip.FrameCount * clip.Channels, s.Length);
-            Assert.Equal(declared, clip.Length);
-            Assert.True(clip.Length is > 0.03f and < 60f, name);
-            double energy = 0;
-            float peak = 0;
-            foreach (var v in s) { energy += v * v; peak = Math.Max(peak, MathF.Abs(v)); }
-            Assert.True(peak is > 0.2f and <= 1f, $"{name} peak {peak}");
-            Assert.True(Math.Sqrt(energy / s.Length) > 0.01, $"{name} is nearly silent");
-            if (SoundLibrary.IsLoop(name))
-                Assert.True(MathF.Abs(s[0] - s[^1]) < 0.25f, $"{name} clicks at its loop point");
-            else
-                Assert.True(MathF.Abs(s[^1]) < 0.05f, $"{name} ends with a click");
-        }
-        Assert.Same(SoundLibrary.Get("WolfHowl"), SoundLibrary.Get("WolfHowl"));
+        int made = 0;
+        SoundLibrary.Register("TestBeep", 0.1f, () => { made++; return SoundSynth.Tone(0.1f, 440f); });
+        var clip = SoundLibrary.Get("TestBeep")!;
+        Assert.Equal(0, made);
+        Assert.Equal(0.1f, clip.Length, 3);
+        _ = clip.Samples;
+        _ = clip.Samples;
+        Assert.Equal(1, made);
+        Assert.Same(clip, SoundLibrary.Get("TestBeep"));
+        Assert.Contains("TestBeep", SoundLibrary.Names);
         Assert.Null(SoundLibrary.Get("NoSuchSound"));
     }
 }

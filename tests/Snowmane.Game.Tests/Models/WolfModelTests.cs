@@ -2,9 +2,9 @@ using System.Numerics;
 using Snowmane.Content;
 using Snowmane.Engine;
 
-namespace Snowmane.Engine.Tests.Rendering;
+namespace Snowmane.Game.Tests.Models;
 
-public class ModelTests
+public class WolfModelTests
 {
     [Fact]
     public void WolfHasTheNamedPartsStandsOnTheGroundAndFacesForward()
