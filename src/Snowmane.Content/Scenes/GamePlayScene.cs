@@ -20,6 +20,7 @@ public static class GamePlayScene
         new WolfPart(),
         new HudPart(),
         new WildlifePart(),
+        new BossesPart(),
         new FamilyPart(),
         new MapsPart(),
     ];
