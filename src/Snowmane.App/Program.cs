@@ -112,7 +112,11 @@ static class Program
         Camera.ScreenSize = backend.Size;
         // Sounds are synthesized ahead on worker threads; with no device the game runs silently.
         _ = GameSounds.WarmUp();
-        if (backend.HasWindow) AudioSystem.OpenDevice();
+        if (backend.HasWindow)
+        {
+            AudioSystem.OpenDevice();
+            SystemClipboard.Backend = new WindowClipboard();
+        }
         using var closeAudio = new ExitAction(() => AudioSystem.Backend = new NullAudioBackend());
 
         StateLog? log = null;

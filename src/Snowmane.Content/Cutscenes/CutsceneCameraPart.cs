@@ -7,8 +7,10 @@ public sealed class CutsceneCameraPart : IGameplayPart
 {
     public void Build(GameplayContext context)
     {
-        // Switched off while unused, since enabled cameras count for visibility.
-        var presenter = new GameObject("CutScene Camera").AddComponent<Camera>();
+        // A main camera above the gameplay camera: while it is switched on, it is the one the screen shows. It is
+        // switched off while unused (enabled cameras count for visibility); its object stays active.
+        var presenter = new GameObject("CutScene Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        presenter.Depth = 10f;
         presenter.FarClip = 700f;
         presenter.Enabled = false;
         context.Controller.cutSceneCamera = presenter;

@@ -46,7 +46,7 @@ public static class PlayerWolfModel
         var root = new GameObject(name, parent.Transform);
         root.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
         var fur = new Material(Color.White, name + " Fur");
-        var tattoo = new Material(Color.White, name + " Tattoo");
+        var tattoo = new Material(Color.White, name + " Tattoo") { Transparent = true, MainTexture = WolfLooks.NoTattoo };
         var skins = new List<MeshRenderer>();
         float s = b.Size, len = b.BodyLength * s, leg = 0.44f * b.LegLength * s;
         var c = b.Colors;
@@ -77,9 +77,13 @@ public static class PlayerWolfModel
         torso.Ellipsoid(Vector3.Zero, new Vector3(0.19f * s * girth, 0.2f * s * girth, 0.46f * len), 5, 8, CoatShade);
         torso.Ellipsoid(new Vector3(0, 0.03f * s, 0.25f * len), new Vector3(0.21f * s * girth, 0.24f * s * girth, 0.27f * len), 5, 8, CoatShade);
         torso.Ellipsoid(new Vector3(0, 0.02f * s, -0.27f * len), new Vector3(0.18f * s * girth, 0.2f * s * girth, 0.25f * len), 5, 8, CoatShade);
-        torso.SubMesh = 1;
         foreach (int side in new[] { -1, 1 })
             torso.Ellipsoid(new Vector3(side * 0.13f * s * girth, 0.06f * s, 0.22f * len), new Vector3(0.09f * s, 0.13f * s, 0.16f * len), 3, 6, CoatShade);
+        // The tattoo: a thin see-through shell hugging each shoulder, whose texture shows the design and nothing else,
+        // so the coat of whatever skin is worn shows around it.
+        torso.SubMesh = 1;
+        foreach (int side in new[] { -1, 1 })
+            torso.Decal(new Vector3(side * 0.2f * s * girth, 0.05f * s, 0.22f * len), new Vector3(0.04f * s, 0.16f * s, 0.21f * len), 6, 12);
         torso.SubMesh = 0;
         // The snowy mane around the neck.
         torso.Ellipsoid(new Vector3(0, 0.06f * s, 0.42f * len), new Vector3(0.25f * s * girth, 0.27f * s, 0.19f * len), 4, 9,

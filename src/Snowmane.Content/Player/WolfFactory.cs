@@ -71,7 +71,7 @@ public static class WolfFactory
         var home = new GameObject("Home", root.Transform);
         player.homeTransform = home.Transform;
 
-        BuildCamera(root, player);
+        BuildCamera(root, player, gameController?.cutSceneCamera);
         gameController.Alive()?.player = player;
         return player;
     }
@@ -90,11 +90,12 @@ public static class WolfFactory
         sphere.Center = center;
     }
 
-    static void BuildCamera(GameObject wolf, NorPlayer player)
+    static void BuildCamera(GameObject wolf, NorPlayer player, Camera? presenter)
     {
         Camera? cam = null;
+        // The presenting camera is a main camera too, but never the one that follows the wolf.
         foreach (var c in EngineObject.FindObjectsOfType<Camera>())
-            if (c.CompareTag("MainCamera")) { cam = c; break; }
+            if (c.CompareTag("MainCamera") && c != presenter) { cam = c; break; }
         if (!cam)
         {
             var go = new GameObject("Main Camera") { Tag = "MainCamera" };

@@ -1,3 +1,4 @@
+using Snowmane.Content.Quests;
 using Snowmane.Content.World;
 using Snowmane.Engine;
 
@@ -19,10 +20,13 @@ public static class GamePlayScene
         new WeatherPart(),
         new WolfPart(),
         new HudPart(),
+        new CollectiblesPart(),
         new WildlifePart(),
         new BossesPart(),
         new FamilyPart(),
         new MapsPart(),
+        new CharacterEditorPart(),
+        new QuestPart(),
     ];
 
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());

@@ -1,7 +1,25 @@
+using System.Numerics;
+using Snowmane.Content.Quests;
+using Snowmane.Game;
+using static Snowmane.Game.Constants;
+
 namespace Snowmane.Content.Stories;
 
-/// <summary>Story 4: its authored quests, in the order they are played.</summary>
+/// <summary>Story 4, "Mini Battle": two giant bears; beating the first wakes the ambushers of the wild.</summary>
 public static partial class Story04
 {
     public const int Number = 4;
+
+    /// <summary>The quest whose completion switches ambushes on.</summary>
+    public const int AmbushQuestIndex = 0;
+
+    internal static void Register(QuestKit kit)
+    {
+        kit.Quest(Number, 1, "Fight the first Giant Bear",
+            "A giant bear has come down from the hills south-east of the den. Drive it off.",
+            QuestType.kAction, q => q.Animal(EnemyType.kEnemyBear, QuestKit.Anchor("GuardGroup 1") + new Vector2(-40, 40), scale: 1.6f, health: 400));
+        kit.Quest(Number, 2, "Fight the second Giant Bear",
+            "Its mate is angry now, and waits further along the path.",
+            QuestType.kAction, q => q.Animal(EnemyType.kEnemyBear, QuestKit.Anchor("GuardGroup 1"), scale: 1.7f, health: 450));
+    }
 }

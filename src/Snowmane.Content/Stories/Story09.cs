@@ -1,7 +1,22 @@
+using System.Numerics;
+using Snowmane.Content.Quests;
+using Snowmane.Game;
+using static Snowmane.Game.Constants;
+
 namespace Snowmane.Content.Stories;
 
-/// <summary>Story 9: its authored quests, in the order they are played.</summary>
+/// <summary>Story 9, "Defeat the Bosses": the wolf boss and its pack, the spider boss.</summary>
 public static partial class Story09
 {
     public const int Number = 9;
+
+    internal static void Register(QuestKit kit)
+    {
+        kit.Quest(Number, 1, "Defeat the Wolf Boss",
+            "A rogue wolf leads a pack in the northern woods. Defeat the whole pack.",
+            QuestType.kAction, q => q.Pack("Wolf pack", EnemyType.kEnemyWolf, new Vector2(-60, 60), 3, scale: 1.2f, health: 160));
+        kit.Quest(Number, 2, "Defeat the Spider Boss",
+            "A huge spider lurks in the hills south-west of the den.",
+            QuestType.kAction, q => q.Animal(EnemyType.kEnemySpider, new Vector2(-120, -110), scale: 2.2f, health: 300));
+    }
 }

@@ -1,7 +1,22 @@
+using System.Numerics;
+using Snowmane.Content.Quests;
+using Snowmane.Game;
+using static Snowmane.Game.Constants;
+
 namespace Snowmane.Content.Stories;
 
-/// <summary>Story 11: its authored quests, in the order they are played.</summary>
+/// <summary>Story 11, "Defeat the Giant Bosses".</summary>
 public static partial class Story11
 {
     public const int Number = 11;
+
+    internal static void Register(QuestKit kit)
+    {
+        kit.Quest(Number, 1, "Defeat the Giant Wolves",
+            "Two giant wolves prowl the southern path. Defeat them.",
+            QuestType.kAction, q => q.Pack("Giant wolves", EnemyType.kEnemyWolf, new Vector2(60, -120), 2, scale: 1.7f, health: 260));
+        kit.Quest(Number, 2, "Defeat the Giant Spiders",
+            "Giant spiders have nested by the western path.",
+            QuestType.kAction, q => q.Pack("Giant spiders", EnemyType.kEnemySpider, new Vector2(-150, -20), 2, scale: 2f, health: 220));
+    }
 }

@@ -1,7 +1,22 @@
+using System.Numerics;
+using Snowmane.Content.Quests;
+using Snowmane.Game;
+using static Snowmane.Game.Constants;
+
 namespace Snowmane.Content.Stories;
 
-/// <summary>Story 13: its authored quests, in the order they are played.</summary>
+/// <summary>Story 13, "The Last Stand": the Leader and its guards.</summary>
 public static partial class Story13
 {
     public const int Number = 13;
+
+    internal static void Register(QuestKit kit)
+    {
+        kit.Quest(Number, 1, "Defeat the Leader's guards",
+            "The Leader's guards hold the clearing east of the den.",
+            QuestType.kAction, q => q.Pack("Guards", EnemyType.kEnemyWolf, new Vector2(100, 40), 2, health: 160));
+        kit.Quest(Number, 2, "Defeat the Leader",
+            "The Leader waits alone. Defeat it and bring prosperity to the land.",
+            QuestType.kAction, q => q.Animal(EnemyType.kEnemyWolf, new Vector2(120, 60), scale: 2f, health: 600));
+    }
 }

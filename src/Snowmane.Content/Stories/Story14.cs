@@ -1,7 +1,25 @@
+using System.Numerics;
+using Snowmane.Content.Quests;
+using Snowmane.Game;
+using static Snowmane.Game.Constants;
+
 namespace Snowmane.Content.Stories;
 
-/// <summary>Story 14: its authored quests, in the order they are played.</summary>
+/// <summary>
+/// Story 14: the arena east of the den. Its first quest's content comes back as free play once the story is done.
+/// </summary>
 public static partial class Story14
 {
     public const int Number = 14;
+
+    internal static void Register(QuestKit kit)
+    {
+        kit.Quest(Number, 1, "The arena",
+            "Wild beasts gather in the arena east of the den. Show them who rules the land.",
+            QuestType.kAction, q =>
+            {
+                q.Animal(EnemyType.kEnemyBuffalo, new Vector2(40, 10), health: 200);
+                q.Animal(EnemyType.kEnemyHorse, new Vector2(50, 14), health: 200);
+            });
+    }
 }

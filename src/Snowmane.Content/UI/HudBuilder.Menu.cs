@@ -38,8 +38,10 @@ public static partial class HudBuilder
             ("UpgradesTab", "Upgrades", p => UpgradesPage(p, hud, h)),
             ("SettingsTab", "Settings", p => SettingsPage(p, hud, h)),
             ("FreePointsTab", "Free Points", p => FreePointsPage(p, hud, h)),
+            ("InventoryTab", "Items", InventoryPage),
+            ("CraftingTab", "Crafting", CraftingPage),
             ("FamilyTab", "Family", p => EmptyPage(p, "page_family", "family", "Your family will gather here.", "Find wolves in the wild and befriend them.")),
-            ("QuestsTab", "Quests", p => EmptyPage(p, "page_quests", "scroll", "No quest in play yet.", "Your quests appear here as the story unfolds.")),
+            ("QuestsTab", "Quests", QuestsPage),
             ("MapTab", "Map", p => { var (page, map) = MapPage.Build(p); gc.fullMiniMap = map.GameObject; return page; }),
         ];
         var pageGroup = w.AddComponent<PageToggleGroupOld>();

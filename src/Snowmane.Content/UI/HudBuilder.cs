@@ -24,7 +24,6 @@ public static partial class HudBuilder
         var handler = root.AddComponent<GameplayClickHandler>();
         var sound = gc.GameObject.AddComponent<SoundManager>();
         GameSounds.Apply(sound);
-        Sharing.Clipboard ??= DesktopClipboard.Set;
 
         var defaultUI = Group(root, "DefaultUI");
         var gameUI = Group(root, "GameUI");

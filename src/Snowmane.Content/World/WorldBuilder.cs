@@ -169,8 +169,13 @@ public static class WorldBuilder
         const float depth = 8f;
         var lake = new GameObject("Lake", world.Root.Transform) { Tag = "Water" };
         lake.Transform.Position = new Vector3(WorldLayout.LakeCenter.X, level - depth / 2, WorldLayout.LakeCenter.Y);
-        var lakeBox = lake.AddComponent<VolumeShape>();
+        // The drinkable body is a child, so that the lake object itself (not the world root) is the water's parent
+        // that carries the lake's quests.
+        var lakeBody = new GameObject("Lake Body", lake.Transform) { Tag = "Water" };
+        lakeBody.Transform.LocalPosition = Vector3.Zero;
+        var lakeBox = lakeBody.AddComponent<VolumeShape>();
         lakeBox.Size = new Vector3(WorldLayout.LakeRadius * 2, depth, WorldLayout.LakeRadius * 2);
+        lakeBody.AddComponent<Snowmane.Game.Water>();
         if (options.BuildMeshes) Surface(lake, WaterMeshes.Lake(WorldLayout.LakeCenter, WorldLayout.LakeRadius + 22f, level));
         world.Water.Add(new WaterBody("Lake", level, lake, [lakeBox]));
 
@@ -182,8 +187,10 @@ public static class WorldBuilder
             var a = line[i]; var b = line[i + 1];
             var mid = (a + b) / 2f; var d = b - a;
             float yaw = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
-            boxes.Add(Volume(river.Transform, $"River Segment {i + 1}", "Water", new Vector3(mid.X, level - depth / 2, mid.Y),
-                new Vector3(WorldLayout.RiverHalfWidth * 2 + 2f, depth, d.Length() + WorldLayout.RiverHalfWidth), false, yaw));
+            var segment = Volume(river.Transform, $"River Segment {i + 1}", "Water", new Vector3(mid.X, level - depth / 2, mid.Y),
+                new Vector3(WorldLayout.RiverHalfWidth * 2 + 2f, depth, d.Length() + WorldLayout.RiverHalfWidth), false, yaw);
+            segment.GameObject.AddComponent<Snowmane.Game.Water>();
+            boxes.Add(segment);
         }
         if (options.BuildMeshes) Surface(river, WaterMeshes.River(ClipAtLake(line), WorldLayout.RiverHalfWidth + 9f, level));
         world.Water.Add(new WaterBody("River", level, river, boxes));

@@ -11,5 +11,6 @@ public static class EngineRunState
         RenderSettings.ShadowDistance = RenderSettings.DefaultShadowDistance;
         RenderSettings.TextureMipDrop = 0;
         Camera.ScreenSize = Camera.DefaultScreenSize;
+        SystemClipboard.Backend = new HeadlessClipboard();
     }
 }

@@ -51,7 +51,7 @@ public static class ActionTable
         new(GameAction.Map, "Map (M again closes the menu)", [Key.M], ["ResumeButton", "MapButton"]),
         new(GameAction.CameraView, "Switch the camera view", [Key.V], ["CameraButton"]),
         new(GameAction.Pause, "Pause and resume", [Key.P], ["PausedResumeButton", "PauseButton"]),
-        new(GameAction.Confirm, "Confirm a message (on the home screen: Play)", [Key.Enter], ["PopupOkButton"]),
+        new(GameAction.Confirm, "Confirm a message (on the home screen: Play)", [Key.Enter], ["TutorialOkButton", "PopupOkButton"]),
     ];
 
     public static ActionRow Row(GameAction action)

@@ -46,6 +46,7 @@ public partial class FamilyController : Component
 
     protected override void Start()
     {
+        Game?.uiController?.InitFamilyUI();
         Invoke(nameof(SetupStartingFamily), 0.2f);
         probe = StateProbe.AddField("family", Describe);
     }

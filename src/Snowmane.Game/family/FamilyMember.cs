@@ -459,26 +459,11 @@ public partial class FamilyMember : Component
     void CreateMiniMapItem()
     {
         if (miniMapItem || miniMapIcon == null) return;
-        miniMapItem = GameObject.AddComponent<MinimapItem>();
-        miniMapItem.GraphicPrefab = miniMapGraphicPrefab;
-        miniMapItem.Icon = miniMapIcon;
-        miniMapItem.IconColor = new Color(0.55f, 0.85f, 1f);
-        miniMapItem.Kind = "Family";
-        miniMapItem.Size = 10f;
-        miniMapItem.OffScreen = false;
-        miniMapItem.isInteractable = false;
-        miniMapItem.BorderOffScreen = 0.01f;
-        miniMapItem.OffScreenSize = 10f;
-        miniMapItem.Effect = MinimapItemEffect.None;
+        miniMapItem = MapMarker.Add(GameObject, miniMapIcon, MapMarker.Small, "Family");
+        if (miniMapItem) miniMapItem!.GraphicPrefab = miniMapGraphicPrefab;
     }
 
-    void DestroyMiniMapItem()
-    {
-        if (!miniMapItem) return;
-        miniMapItem!.DestroyItem();
-        Destroy(miniMapItem);
-        miniMapItem = null;
-    }
+    void DestroyMiniMapItem() => MapMarker.Remove(ref miniMapItem);
 
     /// <summary>Removes the member's marker and any other minimap item on it.</summary>
     public void HideMapIcon()

@@ -19,7 +19,13 @@ public class FamilyUI : Component
 
     static GameController? Game => GameController.SharedController() is { } g && g ? g : null;
 
-    protected override void Start()
+    protected override void Start() => Init();
+
+    /// <summary>
+    /// Shows the badge only for a found friend outside the cub story, and its name. Run at its own start and by the
+    /// roster at the scene start, since a badge under a hidden HUD (the opening menu) starts only when shown.
+    /// </summary>
+    public void Init()
     {
         bool shown = Controller.GetStoryNumber() != Controller.CUB_STORY_NUMBER
             && Controller.IsFamilyMemberUnlocked(familyNumber) && Controller.IsFamilyFriend(familyNumber);

@@ -90,6 +90,7 @@ public class GameController : Component, IGameControllerHook
         state = Constants.GameState.kGameStateNotStarted;
         StartCoroutine(LoadingRoutine());
         Invoke(nameof(PauseGameAfterDelay), 0.5f);
+        MoreGames.StartLoading();
         probe = StateProbe.Add(f =>
         {
             f["gameState"] = state.ToString();
@@ -114,6 +115,8 @@ public class GameController : Component, IGameControllerHook
         // On the desktop the back key opens and closes the menu; closing the window quits.
         if (ActionTable.Pressed(Input.State, GameAction.Back))
         {
+            // The back key leaves the character editor the way its Done button does.
+            if (characterEditor.Alive() is { IsOpen: true } editor) { editor.DonePressed(); HideEditScreen(); return; }
             if (menuUI != null && menuUI.ActiveInHierarchy) ResumeFromMenu();
             else MenuPressed();
         }
@@ -222,7 +225,7 @@ public class GameController : Component, IGameControllerHook
     public void AdventuresPlayClicked()
     {
         if (state == Constants.GameState.kGameStateNotStarted) { state = Constants.GameState.kGameStateStarted; return; }
-        if (Controller.adventureNumber <= 11) Controller.adventureNumber++;
+        if (Controller.adventureNumber < Controller.maxAdventures) Controller.adventureNumber++;
         RestartPressed();
     }
 
@@ -249,17 +252,24 @@ public class GameController : Component, IGameControllerHook
         _ => ShadowMode.None,
     };
 
+    /// <summary>The character editor takes the screen: the HUD, the minimap and the menu make way for it.</summary>
     public void ShowEditScreen()
     {
         defaultUI.Alive()?.SetActive(false);
         miniMap.Alive()?.SetActive(false);
+        menuUI.Alive()?.SetActive(false);
+        characterEditor.Alive()?.OpenMe();
     }
 
+    /// <summary>Closes the editor (which stores the owned choices), brings the menu back and re-dresses the wolf.</summary>
     public void HideEditScreen()
     {
+        characterEditor.Alive()?.CloseMe();
         defaultUI.Alive()?.SetActive(true);
         miniMap.Alive()?.SetActive(true);
+        if (characterEditor) menuUI.Alive()?.SetActive(true);
         player.Alive()?.UpdateMaterial();
+        player.Alive()?.UpdateTatoo();
     }
 
     public void StartFly() => player.Alive()?.StartHighFly();

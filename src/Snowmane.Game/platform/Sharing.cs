@@ -1,15 +1,17 @@
+using Snowmane.Engine;
+
 namespace Snowmane.Game;
 
 /// <summary>
-/// Text sharing on the desktop: the text goes on the clipboard. The window layer supplies the clipboard; without
-/// one (headless runs) nothing is shared.
+/// Text sharing on the desktop: the text goes on the engine's system clipboard (the window's, or none in headless
+/// runs, where nothing is shared).
 /// </summary>
 public static class Sharing
 {
     public const string Copied = "The share text is on the clipboard.\nPaste it to your friends!";
     public const string NotAvailable = "Sharing is not available here.";
 
-    /// <summary>Puts a text on the clipboard; true when it did.</summary>
+    /// <summary>Puts a text on the clipboard instead of the system clipboard (tests); true when it did.</summary>
     public static Func<string, bool>? Clipboard;
 
     /// <summary>The game's store page on this platform (the rating and share address).</summary>
@@ -22,7 +24,7 @@ public static class Sharing
     /// <summary>Shares a text; returns what to tell the player.</summary>
     public static string ShareText(string text)
     {
-        try { return Clipboard != null && Clipboard(text) ? Copied : NotAvailable; }
+        try { return (Clipboard ?? SystemClipboard.SetText)(text) ? Copied : NotAvailable; }
         catch (Exception e) when (e is not OutOfMemoryException) { return NotAvailable; }
     }
 }

@@ -18,7 +18,7 @@ public partial class QuestController : Component
     public int sceneQuestStoryNumber = -1, sceneQuestIndex = -1;
 
     QuestDetails[]? questDetails;
-    IDisposable? probe;
+    IDisposable? probe, storyProbe;
 
     public const string QuestPath = "Stories/";
 
@@ -40,11 +40,13 @@ public partial class QuestController : Component
     protected override void Start()
     {
         probe = StateProbe.AddField("questTitle", () => GetQuestString());
+        storyProbe = StateProbe.AddField("story", () => Controller.GetStoryNumber());
     }
 
     protected override void OnDestroy()
     {
         probe?.Dispose();
+        storyProbe?.Dispose();
         CancelInvoke();
     }
 

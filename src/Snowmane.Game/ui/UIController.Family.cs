@@ -6,6 +6,12 @@ public partial class UIController
     /// <summary>Badge of family number i + 1 at index i.</summary>
     public FamilyUI[] familyUI = [];
 
+    /// <summary>Each badge shows or hides by the store; called by the roster at the scene start.</summary>
+    public void InitFamilyUI()
+    {
+        foreach (var badge in familyUI) if (badge) badge.Init();
+    }
+
     /// <summary>Shows <paramref name="member"/>'s badge (never while the wolf is the cub of the cub story).</summary>
     public void ActivateFamilyUI(FamilyMember member)
     {

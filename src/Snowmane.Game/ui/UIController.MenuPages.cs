@@ -59,10 +59,10 @@ public partial class UIController
         ShowBuyButton(strengthUpgradeText, strength < 10);
         ShowBuyButton(attackUpgradeText, attack < 10);
         ShowBuyButton(staminaUpgradeText, staminaPoints < 10);
-        SetLabel(invincibilityButtonText, InvincibilityPrice + " AP");
-        SetLabel(fireballButtonText, FireballPrice + " AP");
-        SetLabel(iceBallButtonText, IceBallPrice + " AP");
-        SetLabel(lighteningButtonText, LighteningPrice + " AP");
+        SetLabel(invincibilityButtonText, Controller.invincibilityPrice + " AP");
+        SetLabel(fireballButtonText, Controller.fireballPrice + " AP");
+        SetLabel(iceBallButtonText, Controller.iceBallPrice + " AP");
+        SetLabel(lighteningButtonText, Controller.lighteningBoltPrice + " AP");
         SetLabel(freeVideoBonusPointsText, Controller.GetRewardVideoValue() + " AP");
         ShowCount(currentInvincibilitiesText, Controller.GetInvincibilites());
         ShowCount(currentIceBallsText, Controller.GetIceBalls());
@@ -120,7 +120,7 @@ public partial class UIController
         SetShown(iceBallButton, Controller.GetIceBalls() > 0);
         SetShown(fireballButton, Controller.GetFireballs() > 0);
         SetShown(lighteningButton, Controller.GetLightenings() > 0);
-        if (questsButton && Controller.GetStoryNumber() == 14) SetShown(questsButton, false);
+        if (questsButton && Controller.GetStoryNumber() == Controller.MAX_STORIES) SetShown(questsButton, false);
     }
 
     public virtual void UpdateGameplayLevel()

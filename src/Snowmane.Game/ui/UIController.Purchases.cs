@@ -15,10 +15,10 @@ public partial class UIController
     public void UpgradeStength() => Buy(Controller.GetStrengthUpgradePrice(), Controller.UpdateStrength);
     public void UpgradeAttack() => Buy(Controller.GetAttackUpgradePrice(), Controller.UpdateAttack);
     public void UpgradeStamina() => Buy(Controller.GetStaminaUpgradePrice(), Controller.UpdateStamina);
-    public void PurchaseInvicibility() => Buy(InvincibilityPrice, () => Controller.UpdateInvincibilites(1));
-    public void PurchaseIceBall() => Buy(IceBallPrice, () => Controller.UpdateIceBalls(2));
-    public void PurchaseFireball() => Buy(FireballPrice, () => Controller.UpdateFireballs(3));
-    public void PurchaseLightening() => Buy(LighteningPrice, () => Controller.UpdateLightenings(3));
+    public void PurchaseInvicibility() => Buy(Controller.invincibilityPrice, () => Controller.UpdateInvincibilites(1));
+    public void PurchaseIceBall() => Buy(Controller.iceBallPrice, () => Controller.UpdateIceBalls(2));
+    public void PurchaseFireball() => Buy(Controller.fireballPrice, () => Controller.UpdateFireballs(3));
+    public void PurchaseLightening() => Buy(Controller.lighteningBoltPrice, () => Controller.UpdateLightenings(3));
 
     void Buy(int price, Action apply)
     {

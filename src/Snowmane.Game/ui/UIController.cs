@@ -13,7 +13,6 @@ public partial class UIController : Component
     public const string NoVideoText = "No Video Available\nTry Again Later.";
     public const string VideoAskText = "Are you sure you want to watch a video ad?";
     public const string FamilyAskText = "Do you want to be Friends with this Wolf?";
-    public const int InvincibilityPrice = 2000, FireballPrice = 4000, IceBallPrice = 2000, LighteningPrice = 2000;
 
     public GameObject? gameUIObj, mapUIObj;
     public SimpleAvatarData[] familyData = [], enemyClanData = [];

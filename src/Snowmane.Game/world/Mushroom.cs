@@ -1,6 +1,36 @@
 using Snowmane.Engine;
+using Snowmane.Engine.Minimaps;
 
 namespace Snowmane.Game;
 
-/// <summary>A mushroom the wolf can eat.</summary>
-public partial class Mushroom : Component { public virtual void Eat() { } }
+/// <summary>A mushroom the wolf eats by holding the eat button while standing in it: 1000 Adventure Points.</summary>
+public partial class Mushroom : Component
+{
+    public const int Reward = 1000;
+
+    protected override void OnTriggerEnter(Collider other) => Offer(other);
+    protected override void OnTriggerStay(Collider other) => Offer(other);
+
+    void Offer(Collider other)
+    {
+        if (other.GameObject.CompareTag("Player") && other.GetComponentInParent<NorPlayer>() is { } p && p) p.PrepareToEat(this);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.GameObject.CompareTag("Player") || other.GetComponentInParent<NorPlayer>() is not { } p || !p) return;
+        p.EatComplete(false, null, this);
+        if (GameController.SharedController()?.uiController is { } hud && hud) hud.ShowEatButton(false);
+    }
+
+    public virtual void Eat()
+    {
+        Controller.UpdateCurrency(Reward);
+        GameController.SharedController()?.UpdateData(Reward, Constants.EnemyType.kEnemyNone, Constants.ExtraType.kExtraNone);
+        ItemPresentation.Sound?.PlayMushroomSound();
+        var marker = GetComponent<MinimapItem>();
+        ItemPresentation.RemoveMarker(ref marker);
+        ItemPresentation.CompleteActionMiniQuest(GameObject);
+        Destroy(GameObject);
+    }
+}

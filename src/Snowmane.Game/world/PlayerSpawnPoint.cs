@@ -2,8 +2,16 @@ using Snowmane.Engine;
 
 namespace Snowmane.Game;
 
-/// <summary>A restart point of the wolf.</summary>
+/// <summary>A restart point of the wolf, opened by claiming its bonfire; its flames burn once it is open.</summary>
 public partial class PlayerSpawnPoint : Component
 {
-    public virtual bool IsUnlocked() => false;
+    public int spawnPointNumber;
+    public GameObject? fireObj;
+
+    protected override void Start()
+    {
+        if (fireObj) fireObj!.SetActive(Controller.IsSpawnPointUnlocked(spawnPointNumber));
+    }
+
+    public virtual bool IsUnlocked() => Controller.IsSpawnPointUnlocked(spawnPointNumber);
 }

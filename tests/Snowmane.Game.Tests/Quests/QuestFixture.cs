@@ -43,8 +43,12 @@ public abstract class QuestFixture : ProgressTest, IDisposable
         Scheduler = quests.AddComponent<QuestScheduler>();
         Scheduler.questController = Quests;
         Game.questController = Quests;
+        if (WithTutorial) Snowmane.Content.Quests.TutorialSetup.Install(Game, Hud);
         AddToScene?.Invoke();
     }
+
+    /// <summary>Adds the tutorial with its authored hints to the scene.</summary>
+    protected bool WithTutorial;
 
     /// <summary>Loads the scene on the store as it is and lets it start.</summary>
     protected void StartScene(int story = 0)

@@ -1,0 +1,26 @@
+using Snowmane.Engine;
+using Snowmane.Game;
+
+namespace Snowmane.Content.Quests;
+
+/// <summary>
+/// The campaign in a gameplay scene: the story's quest controller and the scheduler that places its quests, the
+/// campaign's templates, and the tutorial hints on the screens a new player meets first.
+/// </summary>
+public sealed class QuestPart : IGameplayPart
+{
+    public void Build(GameplayContext context)
+    {
+        Campaign.Register(context.Host.Resources);
+        var gc = context.Controller;
+        var go = new GameObject("QuestController");
+        var quests = go.AddComponent<QuestController>();
+        quests.ambushEnableStoryNumber = Stories.Story04.Number;
+        quests.ambushEnableQuestIndex = Stories.Story04.AmbushQuestIndex;
+        var scheduler = go.AddComponent<QuestScheduler>();
+        scheduler.questController = quests;
+        gc.questController = quests;
+        if (gc.arrow.Alive()?.GetComponent<BackAndForth>().Alive() is { } arrow) arrow.questController = quests;
+        if (context.Hud != null) TutorialSetup.Install(gc, context.Hud);
+    }
+}

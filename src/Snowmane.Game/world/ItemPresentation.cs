@@ -1,0 +1,122 @@
+using System.Numerics;
+using Snowmane.Engine;
+using Snowmane.Engine.Minimaps;
+
+namespace Snowmane.Game;
+
+/// <summary>The words the announcements use for each kind of item, by value 0 to 3; other values read "".</summary>
+public static class ItemNames
+{
+    static readonly string[] Books = ["Orange", "Black", "Blue", "Green"];
+    static readonly string[] Chests = ["Red", "Blue", "Wood", "Green"];
+    // The gem of value 2 is announced as purple although its enumerator says pink.
+    static readonly string[] Gems = ["Red", "Blue", "Purple", "Green"];
+    static readonly string[] Keys = ["Gold", "Silver", "Blue", "Green"];
+    static readonly string[] Potions = ["Red", "Black", "Blue", "Green"];
+
+    static string At(string[] names, int i) => i >= 0 && i < names.Length ? names[i] : "";
+
+    public static string Of(BookType t) => At(Books, (int)t);
+    public static string Of(ChestType t) => At(Chests, (int)t);
+    public static string Of(GemType t) => At(Gems, (int)t);
+    public static string Of(KeyType t) => At(Keys, (int)t);
+    public static string Of(PotionType t) => At(Potions, (int)t);
+
+    /// <summary>"Purple Gem Collected!" and the like.</summary>
+    public static string Collected(string name, string suffix) => name + suffix + " Collected!";
+}
+
+/// <summary>
+/// Shows a picked-up item through the game controller's cut-scene camera for a moment. The camera is shared: two
+/// presentations close together both use it, and only the last one to finish switches it off. The camera's object
+/// stays active throughout (one-off sounds are put on the main camera), only the camera component is toggled.
+/// </summary>
+public static class ItemPresentation
+{
+    /// <summary>Counts the presentations using one camera.</summary>
+    sealed class Users : Component { public int count; }
+
+    static GameController? Game => GameController.SharedController() is { } gc && gc ? gc : null;
+
+    /// <summary>The scene's sound manager, or null.</summary>
+    public static SoundManager? Sound => Game?.soundManager is { } sm && sm ? sm : null;
+
+    /// <summary>The blinking achievement line, 20 steps long.</summary>
+    public static void Announce(string text) => Game?.ShowAchNotification(text, 20);
+
+    /// <summary>The scene's cut-scene camera, or null when there is none.</summary>
+    public static Camera? TakeCamera()
+    {
+        var cam = Game?.cutSceneCamera;
+        return cam ? cam : null;
+    }
+
+    /// <summary>Switches the camera on at the subject's presentation point for <paramref name="offset"/>, looking at it.</summary>
+    public static void Begin(Camera camera, Transform subject, Vector3 offset)
+    {
+        var users = camera.GetComponent<Users>() ?? camera.GameObject.AddComponent<Users>();
+        users.count++;
+        if (!camera.GameObject.ActiveSelf) camera.GameObject.SetActive(true);
+        // The point is the subject's forward vector plus the offset, read in the subject's own axes.
+        camera.Transform.Position = subject.TransformPoint(subject.Forward + offset);
+        camera.Transform.LookAt(subject.Position);
+        camera.Enabled = true;
+    }
+
+    /// <summary>Ends one use of the camera; the last user switches it off. Safe to call for a camera never begun.</summary>
+    public static void End(Camera? camera)
+    {
+        if (!camera) return;
+        var users = camera!.GetComponent<Users>();
+        if (users) users!.count = Math.Max(0, users.count - 1);
+        if (!users || users!.count == 0) camera.Enabled = false;
+    }
+
+    /// <summary>A marker on the world map, with the fixed settings every world object uses; null without graphics.</summary>
+    public static MinimapItem? AddMarker(GameObject target, GameObject? graphic, Texture2D? icon, float size, Color color, string kind, bool requireGraphics = true)
+    {
+        if (requireGraphics && (!graphic || icon == null)) return null;
+        var item = target.AddComponent<MinimapItem>();
+        item.GraphicPrefab = graphic;
+        item.Icon = icon;
+        item.IconColor = color;
+        item.Kind = kind;
+        item.Size = size;
+        item.OffScreen = false;
+        item.isInteractable = false;
+        item.BorderOffScreen = 0.01f;
+        item.OffScreenSize = 10f;
+        item.Effect = MinimapItemEffect.None;
+        return item;
+    }
+
+    /// <summary>Removes a marker at once (its icon first).</summary>
+    public static void RemoveMarker(ref MinimapItem? item)
+    {
+        if (item) { item!.DestroyItem(); Component.Destroy(item); }
+        item = null;
+    }
+
+    /// <summary>Completes the mini quest the object carries, if any.</summary>
+    public static void CompleteMiniQuest(GameObject go)
+    {
+        if (go.GetComponent<MiniQuest>() is { } mq && mq) mq.CompleteMiniQuest();
+    }
+
+    /// <summary>Completes the mini quest the object carries when it is one the action completes (not a touch one).</summary>
+    public static void CompleteActionMiniQuest(GameObject go)
+    {
+        if (go.GetComponent<MiniQuest>() is { } mq && mq && mq.type == QuestType.kAction) mq.CompleteMiniQuest();
+    }
+
+    /// <summary>Removes guard animals: their map markers first, then the animals.</summary>
+    public static void RemoveGuards(IEnumerable<Enemy?> guards)
+    {
+        foreach (var g in guards)
+        {
+            if (!g) continue;
+            g!.HideMiniMapItem();
+            Component.Destroy(g.GameObject);
+        }
+    }
+}

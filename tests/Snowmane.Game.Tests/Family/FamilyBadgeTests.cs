@@ -1,0 +1,62 @@
+using Snowmane.Engine;
+using S = Snowmane.Game.Constants.FamilyMemberState;
+
+namespace Snowmane.Game.Tests.Family;
+
+/// <summary>The family badges on the HUD: who shows, the name shown and the follow/stay choice.</summary>
+public sealed class FamilyBadgeTests : FamilyFixture
+{
+    FamilyUI Badge(int n) => Scene.Hud!.familyUI[n - 1];
+
+    [Fact]
+    public void A_friend_has_a_badge_with_its_default_name_and_the_others_none()
+    {
+        Found(1, true);
+        Found(2, false);
+        Open(withHud: true);
+        Assert.True(Badge(1).GameObject.ActiveSelf);
+        Assert.Same(Member(1), Badge(1).targetMember);
+        Assert.Equal(Scene.Hud!.familyData[0].name, Badge(1).nameText!.Content);
+        Assert.False(Badge(2).GameObject.ActiveSelf);
+        Assert.False(Badge(3).GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(null, "Luna")]
+    [InlineData("", "Luna")]
+    [InlineData("Moonfang", "Moonfang")]
+    public void The_badge_shows_a_custom_name_stored_under_the_default_name_or_else_the_default(string? stored, string shown)
+    {
+        if (stored != null) NorPlayerPrefs.SetString("Luna", stored);
+        Found(1, true);
+        Open(withHud: true);
+        Assert.Equal("Luna", Badge(1).DefaultName);
+        Assert.Equal(shown, Badge(1).nameText!.Content);
+    }
+
+    [Fact]
+    public void The_dropdown_makes_the_member_stay_and_follow_again()
+    {
+        Found(1, true);
+        Open(withHud: true);
+        var m = Member(1);
+        var choice = Badge(1).dropdown!;
+        choice.Value = 1; // "Stay"
+        Assert.Equal(S.kFamilyMemberIdle, m.State);
+        choice.Value = 0; // "Follow"
+        Assert.Equal(S.kFamilyMemberFollow, m.State);
+        Badge(1).OnDropDownSelected(1); // no such choice: nothing changes
+        Assert.Equal(S.kFamilyMemberFollow, m.State);
+    }
+
+    [Fact]
+    public void No_badge_shows_in_the_cub_story_while_the_wolf_is_the_cub()
+    {
+        Found(1, true);
+        Controller.SetStoryNumber(Controller.CUB_STORY_NUMBER);
+        Open(withHud: true);
+        Assert.True(Wolf.IsCub);
+        Assert.All(Scene.Hud!.familyUI, b => Assert.False(b.GameObject.ActiveSelf));
+        Assert.Empty(Roster.Placed);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Reflection;
+using Snowmane.Content.Quests;
+using Snowmane.Engine;
+using Snowmane.Game;
+
+namespace Snowmane.Game.Tests.Quests;
+
+/// <summary>One-time hints: shown once, stored at once, pausing on the pause stack, Enter pressing the top one.</summary>
+public sealed class TutorialTests : QuestFixture
+{
+    public TutorialTests() => WithTutorial = true;
+
+    TutorialController Tutorial => Game.tutorialController!;
+
+    static GameObject Marked(string name, bool pause)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        go.AddComponent<TutorialCheck>().shouldPauseGame = pause;
+        return go;
+    }
+
+    [Fact]
+    public void A_new_player_meets_the_menu_hint_over_the_menu_and_closing_it_leaves_the_menu_paused()
+    {
+        StartScene(1);
+        Run(0.3);
+        var hint = Assert.Single(Tutorial.Open);
+        Assert.Equal("TutorialPanel_MenuUI", hint.GameObject.Name);
+        Assert.True(TutorialController.IsTutorialShown("MenuUI"));
+        Assert.Equal(1212, PlayerPrefs.GetInt("MenuUI"));
+        // Drawn last on the screen, so above the menu.
+        Assert.Same(hint.Transform, hint.Transform.Parent!.Children[^1]);
+
+        Run(0.3);
+        Assert.True(UiAutomation.Press("TutorialOkButton"));
+        Host.Step(1 / 60.0);
+        Assert.Empty(Tutorial.Open);
+        Assert.Equal(Constants.GameState.kGameStatePaused, Game.State);
+        Assert.True(Game.menuUI!.ActiveSelf);
+
+        // A pausing hint over the paused menu resumes into the menu.
+        Tutorial.tutorialData.Add(new TutorialData("OverMenu", "paused twice"));
+        Marked("OverMenu", true).SetActive(true);
+        Run(0.3);
+        Assert.True(UiAutomation.Press("TutorialOkButton"));
+        Host.Step(1 / 60.0);
+        Assert.Equal(Constants.GameState.kGameStatePaused, Game.State);
+        Assert.Equal(0, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData("NoSuchHint")]
+    [InlineData("EmptyHint")]
+    public void A_key_without_a_message_shows_nothing_and_is_not_marked(string key)
+    {
+        StartScene(1);
+        Tutorial.tutorialData.Add(new TutorialData("EmptyHint", ""));
+        Run(0.3);
+        foreach (var v in Tutorial.Open.ToArray()) v.Close();
+        Marked(key, true).SetActive(true);
+        Run(0.5);
+        Assert.Empty(Tutorial.Open);
+        Assert.False(PlayerPrefs.HasKey(key));
+    }
+
+    [Fact]
+    public void The_same_object_shown_twice_or_on_a_later_run_shows_its_hint_only_the_first_time()
+    {
+        StartScene(1);
+        Run(0.3);
+        Tutorial.Open[0].Close();
+        Tutorial.tutorialData.Add(new TutorialData("Trial", "Once only"));
+        var marked = Marked("Trial", false);
+        marked.SetActive(true);
+        Run(0.3);
+        Assert.Equal("Once only", Assert.Single(Tutorial.Open).tutorialText!.Content);
+        Tutorial.Open[0].Close();
+        marked.SetActive(false);
+        marked.SetActive(true);
+        Run(0.3);
+        Assert.Empty(Tutorial.Open);
+
+        NextRun();
+        StartScene(1);
+        Run(0.3);
+        Assert.Empty(Tutorial.Open); // the menu hint was stored on the first run
+    }
+
+    [Fact]
+    public void Two_pausing_hints_resume_the_game_only_when_both_are_closed_and_Enter_presses_the_top_one()
+    {
+        StartScene(1);
+        Run(0.3);
+        Tutorial.Open[0].Close();
+        Resume();
+        Run(0.3);
+        foreach (var v in Tutorial.Open.ToArray()) v.Close(); // the HUD's own first hints
+        Run(0.1);
+        Assert.Equal(Constants.GameState.kGameStateStarted, Game.State);
+
+        Tutorial.tutorialData.Add(new TutorialData("First", "one"));
+        Tutorial.tutorialData.Add(new TutorialData("Second", "two"));
+        Marked("First", true).SetActive(true);
+        Marked("Second", true).SetActive(true);
+        Run(0.3);
+        Assert.Equal(2, Tutorial.Open.Count);
+        Assert.Equal(Constants.GameState.kGameStatePaused, Game.State);
+
+        Host.Input.SetKey(Key.Enter, true);
+        Host.Step(1 / 60.0);
+        Host.Input.SetKey(Key.Enter, false);
+        Host.Step(1 / 60.0);
+        Assert.Equal("one", Assert.Single(Tutorial.Open).tutorialText!.Content);
+        Assert.Equal(Constants.GameState.kGameStatePaused, Game.State);
+
+        Assert.True(UiAutomation.Press("TutorialOkButton"));
+        Host.Step(1 / 60.0);
+        Assert.Empty(Tutorial.Open);
+        Assert.Equal(Constants.GameState.kGameStateStarted, Game.State);
+        Assert.Equal(1, Time.timeScale);
+    }
+
+    [Fact]
+    public void Every_hint_hangs_on_a_screen_object_and_no_hint_key_is_a_key_the_progress_store_writes()
+    {
+        StartScene(1);
+        var marked = EngineObject.FindObjectsOfType<TutorialCheck>(includeInactive: true).Select(c => c.GameObject.Name).ToHashSet();
+        var storeKeys = typeof(Controller).GetFields(BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()!).ToArray();
+        Assert.NotEmpty(storeKeys);
+        foreach (var (key, _, message) in TutorialSetup.Hints)
+        {
+            Assert.Contains(key, marked);
+            Assert.NotEmpty(message);
+            Assert.DoesNotContain(storeKeys, k => key.StartsWith(k, StringComparison.Ordinal));
+        }
+    }
+}
