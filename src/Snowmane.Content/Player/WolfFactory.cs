@@ -72,7 +72,7 @@ public static class WolfFactory
         var home = new GameObject("Home", root.Transform);
         player.homeTransform = home.Transform;
 
-        BuildCamera(root, player, gameController?.cutSceneCamera);
+        BuildCamera(root, player, gameController.Alive()?.cutSceneCamera);
         gameController.Alive()?.player = player;
         return player;
     }
