@@ -65,7 +65,7 @@ public class CutsceneManager : Component
             Leave();
             return;
         }
-        if (blackPanel) blackPanel!.SetActive(false);
+        blackPanel.Alive()?.SetActive(false);
         PlayCutScene(0);
     }
 
@@ -77,7 +77,7 @@ public class CutsceneManager : Component
         copy.cutSceneIndex = index;
         copy.OnCutSceneComplete += CompleteCutScene;
         sequencePlaying = copy;
-        foreach (var cam in copy.cameras) if (cam) cam!.Enabled = true;
+        foreach (var cam in copy.cameras) cam.Alive()?.Enabled = true;
         copy.Play();
     }
 
@@ -90,18 +90,18 @@ public class CutsceneManager : Component
             // A finished cutscene stays in the scene; its cameras stand down so the next one's are seen (a camera
             // both use stays on).
             var next = currentlyPlayingCutScenes[index + 1].cameras;
-            foreach (var cam in cutscene.cameras) if (cam && !next.Contains(cam)) cam!.Enabled = false;
+            foreach (var cam in cutscene.cameras) if (!next.Contains(cam)) cam.Alive()?.Enabled = false;
             PlayCutScene(index + 1);
         }
         else { sequencePlaying = null; Leave(); }
     }
 
     /// <summary>Skips the cutscene of the story list now playing (the next one starts at once).</summary>
-    public void SkipSequenceCutscene() { if (sequencePlaying) sequencePlaying!.Skip(); }
+    public void SkipSequenceCutscene() { sequencePlaying.Alive()?.Skip(); }
 
     void Leave()
     {
-        if (blackPanel) blackPanel!.SetActive(true);
+        blackPanel.Alive()?.SetActive(true);
         Scenes.LoadScene(GamePlayScene);
     }
 
@@ -149,7 +149,7 @@ public class CutsceneManager : Component
         }
         else copy = Instantiate(template);
         CurrentCutscene = copy;
-        if (CutsceneOverlay) CutsceneOverlay!.SetActive(true);
+        CutsceneOverlay.Alive()?.SetActive(true);
         OnCutsceneStarted?.Invoke(copy);
 
         yield return new WaitForFixedUpdate();
@@ -164,7 +164,7 @@ public class CutsceneManager : Component
 
     public void EndCutscene()
     {
-        if (CutsceneOverlay) CutsceneOverlay!.SetActive(false);
+        CutsceneOverlay.Alive()?.SetActive(false);
         var ended = CurrentCutscene;
         OnCutsceneEnded?.Invoke(ended);
         if (ended) Destroy(ended!.GameObject);
@@ -182,5 +182,5 @@ public class CutsceneManager : Component
         CurrentCutscene = null;
     }
 
-    public void SkipCutscene() { if (CurrentCutscene) CurrentCutscene!.Skip(); }
+    public void SkipCutscene() { CurrentCutscene.Alive()?.Skip(); }
 }
