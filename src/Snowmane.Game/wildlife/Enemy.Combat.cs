@@ -315,7 +315,7 @@ public partial class Enemy
     {
         if (miniMapItem) return;
         miniMapItem = MapMarker.Add(GameObject, icon, MapMarker.Small, "Enemy");
-        if (miniMapItem) miniMapItem!.GraphicPrefab = graphicPrefab;
+        miniMapItem.Alive()?.GraphicPrefab = graphicPrefab;
     }
 
     void DestroyMiniMapItem() => MapMarker.Remove(ref miniMapItem);
