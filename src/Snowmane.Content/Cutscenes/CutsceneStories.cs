@@ -154,14 +154,14 @@ internal static partial class CutsceneStories
         {
             k.Act(bear, CutSceneType.kFight, AnimType.kIdle, 3.5f, 1.4f, move: "Run"),
             k.Act(bear2, CutSceneType.kFight, AnimType.kIdle, 2.5f, 1.4f, move: "Run"),
-            k.Act(wolf, CutSceneType.kFight, AnimType.kFight, 2.0f, 5.5f, move: "Run"),
-            k.Beat(6f),
+            k.Act(wolf, CutSceneType.kFight, AnimType.kFight, 1.6f, 5.5f, move: "Run"),
+            k.Beat(6.5f),
         };
         k.Sound(tl, 1.5f, "Growl"); k.Sound(tl, 4.2f, "Growl", 0.8f);
         k.Sound(tl, 8.4f, "BattleStart"); k.Sound(tl, 8.6f, "Bite"); k.Sound(tl, 9.4f, "Hit");
         k.Shot(tl, 0, 6f, new Vector3(2, 1.4f, -6), new Vector3(4, 2.2f, -4), bear.Transform, lookHeight: 1.6f);
         k.Shot(tl, 6f, 2.2f, new Vector3(-9, 1.0f, -6), new Vector3(-6, 1.2f, -6), wolf.Transform, lookHeight: 0.7f);
-        k.Shot(tl, 8.2f, 13.8f, new Vector3(1.5f, 2.2f, 7.5f), new Vector3(-3, 3.4f, 9), wolf.Transform, lookHeight: 0.9f);
+        k.Shot(tl, 8.2f, 13.8f, new Vector3(5, 2f, -6.5f), new Vector3(1.5f, 2.8f, -8f), lookAt: new Vector3(2.2f, 1f, 0.4f));
         k.Say(tl, 6.2f, "CharacterName has grown strong. It is time to stand and fight!");
         k.Say(tl, 11f, "Fight off 2 Giant Bears.");
         k.Scripted(k.Group("CutsceneBattle", TitleOf(4), [Line("At dusk, two giant bears came down from the mountains.", 1.2f)], cast));
