@@ -55,6 +55,8 @@ public class MiniQuest : Component
         isQuestComplete = true;
         if (isWired)
         {
+            // The step, the quest it may finish and the story that quest may end reach the file in one save.
+            using var save = NorPlayerPrefs.Batch();
             Controller.CompleteMiniQuest(storyNumber, questIndex, miniQuestIndex);
             if (completionClip != null) GameController.SharedController()?.soundManager?.PlayCustomSound(completionClip);
             onMiniQuestComplete?.Invoke(this);

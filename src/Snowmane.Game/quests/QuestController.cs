@@ -97,6 +97,9 @@ public partial class QuestController : Component
     /// <summary>Records a completed quest; true when it was the story's last and the story has ended.</summary>
     public bool CompleteQuest(int storyNumber, int questIndex)
     {
+        // The quest and the story number it may raise are saved together: a crash between them would leave a story
+        // whose quests are all recorded but which never moved on.
+        using var save = NorPlayerPrefs.Batch();
         Controller.CompleteQuest(storyNumber, questIndex);
         var gc = GameController.SharedController();
         if (storyNumber == ambushEnableStoryNumber && questIndex == ambushEnableQuestIndex)

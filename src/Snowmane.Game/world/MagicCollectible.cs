@@ -81,7 +81,8 @@ public abstract class MagicCollectible : Component
     {
         if (isFinished || !isPickedUp) return;
         isFinished = true;
-        Finish();
+        // The unlock and the mini quest it completes are saved together.
+        using (NorPlayerPrefs.Batch()) Finish();
     }
 
     protected override void OnDestroy()
@@ -119,8 +120,11 @@ public partial class Book : MagicCollectible
     {
         if (IsPickedUp) return;
         BeginPickUp();
-        Controller.UnlockBook(type);
-        CompleteMiniQuest();
+        using (NorPlayerPrefs.Batch())
+        {
+            Controller.UnlockBook(type);
+            CompleteMiniQuest();
+        }
         ItemPresentation.Announce(ItemNames.Collected(ItemNames.Of(type), " Book"));
         ItemPresentation.Sound?.PlayBookSound();
         SlowDownSpin();

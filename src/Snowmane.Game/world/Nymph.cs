@@ -75,17 +75,20 @@ public partial class Nymph : Component
         state = NymphState.kBlowPetals;
         if (myAnimator) myAnimator!.SetTrigger(actionAnimKey);
         miniQuest = GetComponent<MiniQuest>() is { } mq && mq ? mq : null;
-        miniQuest?.CompleteMiniQuest();
         string text;
-        if (pickUpType == PickUpType.kKey)
+        using (NorPlayerPrefs.Batch())
         {
-            Controller.UnlockKey(keyType);
-            text = ItemNames.Collected(ItemNames.Of(keyType), " Key");
-        }
-        else
-        {
-            Controller.UnlockPotion(potionType);
-            text = ItemNames.Collected(ItemNames.Of(potionType), " Potion");
+            miniQuest?.CompleteMiniQuest();
+            if (pickUpType == PickUpType.kKey)
+            {
+                Controller.UnlockKey(keyType);
+                text = ItemNames.Collected(ItemNames.Of(keyType), " Key");
+            }
+            else
+            {
+                Controller.UnlockPotion(potionType);
+                text = ItemNames.Collected(ItemNames.Of(potionType), " Potion");
+            }
         }
         isUnlocked = true;
         ItemPresentation.Sound?.PlayPotionSound();
