@@ -22,6 +22,7 @@ public static class GamePlayScene
         new HudPart(),
         new CollectiblesPart(),
         new WildlifePart(),
+        new BossesPart(),
         new FamilyPart(),
         new MapsPart(),
         new CharacterEditorPart(),
