@@ -43,6 +43,16 @@ public class AppRunTests
     }
 
     [Fact]
+    public void Help_lists_every_option_and_benchmark()
+    {
+        var (code, output, _) = Run("dotnet", AppDll, "--help");
+        Assert.Equal(0, code);
+        foreach (var word in new[] { "--headless", "--seconds", "--fixed-dt", "--screenshot", "--data-dir", "--input-script", "--state-log",
+                     "--scene", "--check-image", "--benchmark", "prefs", "physics", "render", "population" })
+            Assert.Contains(word, output);
+    }
+
+    [Fact]
     public void A_bad_input_script_line_stops_the_app_naming_the_line()
     {
         var dir = TempDir();
@@ -77,8 +87,12 @@ public class AppRunTests
         if (xvfb == null) return; // no virtual display on this machine; CI installs one
         var dir = TempDir();
         var shot = Path.Combine(dir, "shot.png");
-        var (code, _, err) = Run(xvfb, "-a", "-s", "-screen 0 1280x720x24", "dotnet", AppDll, "--scene", "GamePlayScene", "--fixed-dt", "--seconds", "2", "--screenshot", shot, "--data-dir", dir);
+        var (code, output, err) = Run(xvfb, "-a", "-s", "-screen 0 1280x720x24", "dotnet", AppDll, "--scene", "GamePlayScene", "--fixed-dt", "--seconds", "2", "--screenshot", shot, "--data-dir", dir);
         Assert.True(code == 0, err);
+        // Without a sound card the game says so in one line of its own; the sound libraries add nothing.
+        Assert.DoesNotContain("ALSA", err);
+        Assert.DoesNotContain("AUDIO:", output);
+        Assert.True(err.Split('\n').Count(l => l.Contains("sound") || l.Contains("audio")) <= 1, err);
         var check = Run("dotnet", AppDll, "--check-image", shot);
         Assert.True(check.code == 0, check.stderr);
     }

@@ -153,7 +153,7 @@ public sealed class CharacterEditorPart : IGameplayPart
         }
         models[CharacterEditor.CubCharacter] = PlayerWolfModel.CreateCub(turntable.Transform);
         foreach (var m in models)
-            if (m.GetComponent<Animator>() is { } a && a) a.UnscaledTime = true;
+            if (m.GetComponent<Animator>().Alive() is { } a) a.UnscaledTime = true;
         void Show(int character)
         {
             for (int n = 0; n < models.Length; n++) models[n].SetActive(n == character);

@@ -25,7 +25,9 @@ public static class PlayerWolfModel
         Saddle: new Color(0.46f, 0.45f, 0.46f), Coat: new Color(0.7f, 0.69f, 0.68f), Snow: new Color(0.97f, 0.97f, 0.96f),
         Dark: new Color(0.1f, 0.09f, 0.11f), Iris: new Color(0.42f, 0.62f, 0.9f), InnerEar: new Color(0.78f, 0.6f, 0.62f));
 
-    static readonly Build Adult = new(1f, 1f, 1f, 1.12f, 1f, 1f, 0f, AdultColors, -0.42f);
+    // A grown wolf stands tall and long: legs about as long as the body is deep, a long back, a head in proportion.
+    // Swimming, the model sinks so the back stays just above the water line.
+    static readonly Build Adult = new(1.05f, 1.22f, 1.42f, 1.0f, 1f, 1f, 0f, AdultColors, -0.63f);
     static readonly Build CubBuild = new(0.72f, 0.72f, 0.64f, 1.55f, 2f, 1.15f, 0.5f, CubColors, -0.13f);
 
     public static GameObject CreateAdult(Transform parent) => Create("WolfAdult", parent, Adult, WolfAnimation.Adult);

@@ -23,6 +23,7 @@ public static class GamePlayScene
         new CollectiblesPart(),
         new WildlifePart(),
         new FamilyPart(),
+        new BossesPart(),
         new MapsPart(),
         new CharacterEditorPart(),
         new QuestPart(),

@@ -18,6 +18,7 @@ public static class HuntingGround
         new BareStickPart(),
         new WildlifePart(),
         new FamilyPart(),
+        new BossesPart(),
     ];
 
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());

@@ -55,6 +55,9 @@ public sealed partial class GameHost : IDisposable
 
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>This host's state-log fields (see <see cref="StateProbe"/>).</summary>
+    internal List<Action<IDictionary<string, object?>>> StateFields { get; } = new();
+
     internal bool BuildingTemplate => templateDepth > 0;
 
     public void MakeCurrent() => current = this;

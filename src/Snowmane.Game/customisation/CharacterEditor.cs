@@ -60,7 +60,7 @@ public partial class CharacterEditor : Component
 
     public bool IsOpen => Screen.ActiveInHierarchy;
 
-    static SoundManager? Sound => GameController.SharedController()?.soundManager;
+    static SoundManager? Sound => GameController.SharedController().Alive()?.soundManager;
     static void Click() => Sound.Alive()?.PlayButtonClickSound();
 
     public void OpenMe() => Screen.SetActive(true);
@@ -121,7 +121,7 @@ public partial class CharacterEditor : Component
     public static EditorType TypeOf(string tabName) =>
         tabName.Contains("Tatoo") ? EditorType.kTatoo : tabName.Contains("Call") ? EditorType.kCallSound : EditorType.kTexture;
 
-    EditorType ActiveType() => typeToggleGroup.Alive()?.ActiveToggle is { } t ? TypeOf(t.GameObject.Name) : editorType;
+    EditorType ActiveType() => typeToggleGroup.Alive()?.ActiveToggle.Alive() is { } t ? TypeOf(t.GameObject.Name) : editorType;
 
     public void OnCharacterTogglePressed()
     {
@@ -263,7 +263,7 @@ public partial class CharacterEditor : Component
         if (owned) return;
         if (Controller.GetCurrency() < texturePurchasePrice)
         {
-            GameController.SharedController()?.uiController.Alive()?.ShowLowCurrencyPopup();
+            GameController.SharedController().Alive()?.uiController.Alive()?.ShowLowCurrencyPopup();
             Click();
             return;
         }
@@ -292,7 +292,7 @@ public partial class CharacterEditor : Component
     {
         StoreOwnedChoices();
         var game = GameController.SharedController();
-        var player = game?.player.Alive();
+        var player = game.Alive()?.player.Alive();
         if (player != null)
         {
             if (OwnsSkin(0, charactersTextureIndexes[0])) player.UpdateMaterial();

@@ -97,6 +97,9 @@ public class GameController : Component, IGameControllerHook
             f["currency"] = Controller.GetCurrency();
             f["totalCurrency"] = Controller.GetTotalCurrency();
             f["level"] = Controller.GetLevel();
+            f["story"] = Controller.GetStoryNumber();
+            // The quest scheduler logs the quest in play; a scene without one has none.
+            f.TryAdd("quest", -1);
             if (uiController != null && uiController.IsMessageShown && uiController.MessageText.Length > 0) f["message"] = uiController.MessageText;
         });
     }

@@ -57,7 +57,7 @@ public partial class Bonfire : Component
     {
         if (isTouched) return;
         isTouched = true;
-        GameController.SharedController()?.ShowAchNotification("Territory Claimed!", 20);
+        GameController.SharedController().Alive()?.ShowAchNotification("Territory Claimed!", 20);
         cutSceneCamera = ItemPresentation.TakeCamera();
         fireObj.Alive()?.SetActive(true);
 
@@ -96,7 +96,7 @@ public partial class Bonfire : Component
         if (loopSource || bonFireLoopClip == null) return;
         loopSource = NewSource(bonFireLoopClip, loop: true, spatialBlend: 1f);
         loopSource.Play();
-        if (GameController.SharedController()?.soundManager.Alive() is { } sm)
+        if (GameController.SharedController().Alive()?.soundManager.Alive() is { } sm)
         {
             volumeSource = sm;
             sm.AdjustVolume += AdjustVolume;

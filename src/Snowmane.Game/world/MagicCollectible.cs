@@ -42,7 +42,7 @@ public abstract class MagicCollectible : Component
         isPickedUp = true;
         foreach (var c in GetComponents<Collider>()) c.Enabled = false;
         // Kept now: on a scene unload the mini quest may be torn down before this item finishes.
-        miniQuest = GetComponent<MiniQuest>() is { } mq && mq ? mq : null;
+        miniQuest = GetComponent<MiniQuest>().Alive() is { } mq ? mq : null;
     }
 
     protected void SlowDownSpin()
@@ -126,7 +126,7 @@ public partial class Book : MagicCollectible
             CompleteMiniQuest();
         }
         ItemPresentation.Announce(ItemNames.Collected(ItemNames.Of(type), " Book"));
-        ItemPresentation.Sound?.PlayBookSound();
+        ItemPresentation.Sound.Alive()?.PlayBookSound();
         SlowDownSpin();
         Present();
     }
@@ -154,7 +154,7 @@ public partial class OtherMagicItem : MagicCollectible
     {
         if (IsPickedUp) return;
         BeginPickUp();
-        ItemPresentation.Sound?.PlayOtherMagicItemSound();
+        ItemPresentation.Sound.Alive()?.PlayOtherMagicItemSound();
         SlowDownSpin();
         Present();
     }
