@@ -63,10 +63,11 @@ public partial class UIController : Component
 
     void Subscribe(bool on)
     {
-        foreach (var bar in new[] { healthSlider, waterSlider, hungerSlider })
+        // Each bar tells its own emptying, so the game-over panel can say what ended the game.
+        foreach (var (bar, empty) in new (NorSlider?, NorSliderDelegate)[] { (healthSlider, HealthEmpty), (waterSlider, WaterEmpty), (hungerSlider, HungerEmpty) })
         {
             if (!bar) continue;
-            if (on) bar!.SliderEmpty += SliderEmpty; else bar!.SliderEmpty -= SliderEmpty;
+            if (on) bar!.SliderEmpty += empty; else bar!.SliderEmpty -= empty;
         }
         if (healthSlider) { if (on) healthSlider!.SliderLessThan20 += HealthSliderLessThan20; else healthSlider!.SliderLessThan20 -= HealthSliderLessThan20; }
         if (waterSlider) { if (on) waterSlider!.SliderLessThan30 += WaterSliderLessThan30; else waterSlider!.SliderLessThan30 -= WaterSliderLessThan30; }
@@ -75,6 +76,8 @@ public partial class UIController : Component
 
     protected override void Update()
     {
+        // After game over the bars stand still.
+        if (Game.Alive() is { State: Constants.GameState.kGameStateEnded }) return;
         float dt = Time.deltaTime;
         if (waterSlider)
         {
@@ -96,6 +99,9 @@ public partial class UIController : Component
     }
 
     // ---- other ----
+
+    /// <summary>The game-over panel's message (what ended the game, and that progress is kept).</summary>
+    public void SetGameOverMessage(string text) => SetLabel(gameOverMessageText, text);
 
     public virtual void ShowGameOverItems()
     {
