@@ -44,12 +44,16 @@ public partial class UIController : Component
     protected override void Start()
     {
         UpdateMenuUI();
-        probe = StateProbe.Add(f => f["bars"] = new Dictionary<string, object?>
+        probe = StateProbe.Add(f =>
         {
-            ["health"] = Round(healthSlider ? healthSlider!.Fill : 1),
-            ["water"] = Round(waterSlider ? waterSlider!.Fill : 1),
-            ["hunger"] = Round(hungerSlider ? hungerSlider!.Fill : 1),
-            ["stamina"] = Round(stamina),
+            // Only bars that exist are told; a HUD without them leaves the field out rather than report them full.
+            var bars = new Dictionary<string, object?>();
+            if (healthSlider) bars["health"] = Round(healthSlider!.Fill);
+            if (waterSlider) bars["water"] = Round(waterSlider!.Fill);
+            if (hungerSlider) bars["hunger"] = Round(hungerSlider!.Fill);
+            if (bars.Count == 0) return;
+            bars["stamina"] = Round(stamina);
+            f["bars"] = bars;
         });
     }
 
