@@ -59,7 +59,8 @@ internal static partial class CutsceneStories
         k.Sound(tl, 6.2f, "Ice"); k.Sound(tl, 10.1f, "BattleStart");
         k.Shot(tl, 0, 6f, new Vector3(-1, 1.6f, 0), new Vector3(-2, 1.8f, 1), wolf.Transform, lookHeight: 0.9f);
         k.Shot(tl, 6f, 4f, new Vector3(-8, 2.2f, -10), new Vector3(-6, 2.5f, -12), wolf.Transform, lookHeight: 0.9f);
-        k.Shot(tl, 10f, 20f, new Vector3(-10, 6, -16), new Vector3(6, 9, -18), lookAt: new Vector3(0, 1, 4));
+        k.Shot(tl, 10f, 5f, new Vector3(-7, 2.2f, -9), new Vector3(-3, 2.8f, -10), wolf.Transform, lookHeight: 0.9f);
+        k.Shot(tl, 15f, 15f, new Vector3(3, 1.8f, -7), new Vector3(5, 3.5f, -3), lookAt: new Vector3(-1, 1.2f, 6));
         k.Say(tl, 16f, "Hint : You will be wise to use your family members and magic spells.  Good luck!");
         k.Scripted(k.Group("NightMusic", TitleOf(12), [
             Line("Well done!! You have made it to the final battle. The journey to get here has not been easy, but you make it.", 0.6f),

@@ -16,11 +16,11 @@ internal static partial class CutsceneStories
     static readonly StageLook Morning = new(9.5f, new Color(0.42f, 0.62f, 0.32f), new Color(0.72f, 0.8f, 0.88f));
     static readonly StageLook Noon = new(12.5f, new Color(0.44f, 0.64f, 0.32f), new Color(0.72f, 0.8f, 0.9f), 40f, 200f);
     static readonly StageLook Afternoon = new(15.5f, new Color(0.46f, 0.6f, 0.3f), new Color(0.8f, 0.78f, 0.7f));
-    static readonly StageLook Dusk = new(17.9f, new Color(0.42f, 0.52f, 0.3f), new Color(0.85f, 0.58f, 0.42f), 20f, 140f);
+    static readonly StageLook Dusk = new(17.3f, new Color(0.42f, 0.52f, 0.3f), new Color(0.85f, 0.58f, 0.42f), 20f, 140f);
     static readonly StageLook Evening = new(17.4f, new Color(0.38f, 0.48f, 0.3f), new Color(0.62f, 0.46f, 0.5f), 18f, 120f);
     static readonly StageLook Night = new(19.4f, new Color(0.34f, 0.44f, 0.36f), new Color(0.25f, 0.26f, 0.4f), 16f, 120f);
     static readonly StageLook Frost = new(16.8f, new Color(0.8f, 0.86f, 0.9f), new Color(0.75f, 0.8f, 0.88f), 15f, 110f, Snow: true);
-    static readonly StageLook Ember = new(18.2f, new Color(0.4f, 0.44f, 0.3f), new Color(0.7f, 0.42f, 0.3f), 18f, 120f, Embers: true);
+    static readonly StageLook Ember = new(17.1f, new Color(0.42f, 0.46f, 0.3f), new Color(0.78f, 0.5f, 0.36f), 20f, 130f, Embers: true);
 
     static readonly Color MotherFur = new(0.72f, 0.7f, 0.66f), FatherFur = new(0.36f, 0.34f, 0.34f), MateFur = new(0.62f, 0.46f, 0.3f);
     static readonly Color BossFur = new(0.1f, 0.09f, 0.1f);

@@ -278,8 +278,10 @@ public partial class GameController : Component, IGameControllerHook
     {
         defaultUI.Alive()?.SetActive(false);
         miniMap.Alive()?.SetActive(false);
+        // Without an editor the menu stays, so the player is never left with an empty screen.
+        if (characterEditor.Alive() is not { } editor) return;
         menuUI.Alive()?.SetActive(false);
-        characterEditor.Alive()?.OpenMe();
+        editor.OpenMe();
     }
 
     /// <summary>Closes the editor (which stores the owned choices), brings the menu back and re-dresses the wolf.</summary>
