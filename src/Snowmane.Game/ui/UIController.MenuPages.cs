@@ -6,11 +6,42 @@ namespace Snowmane.Game;
 /// <summary>The menu pages: the wolf, the bosses, the upgrades, the settings and free points, and the gameplay counters.</summary>
 public partial class UIController
 {
+    public SimpleAvatarData[] familyData = [], enemyClanData = [];
+    public BossAvatarData[] bossData = [], superBossData = [];
+    public InputField? nameField;
+    public Text? levelText;
+    public Text[] levelTextsGameplay = [];
+    public Text[] adventurePointsText = [];
+    public Text? designAdventurePointsText;
+    public Text? currencyText;
+    public FillBar? levelProgressSlider;
+    public Text? strengthUpgradeText, attackUpgradeText, staminaUpgradeText;
+    public FillBar? strengthSlider, attackSlider, staminaSlider;
+    public Text? invincibilityButtonText, iceBallButtonText, fireballButtonText, lighteningButtonText;
+    public Text? currentInvincibilitiesText, currentIceBallsText, currentFireballsText, currentLighteningBoltsText;
+    public Text? freeVideoBonusPointsText;
+    public Button? meResetBossesButton, questsButton;
+    public EnableDisableButton? menuInvincibilityButton, menuIceBallButton, menuFireballButton, menuLighteningButton;
+    public GameObject? freeItems;
+
     public void UpdateMenuUI()
     {
         UpdatePlayerUI();
         UpdateBossesUI();
         UpdateUpgradesUI();
+        UpdateSettingsUI();
+        UpdateGetAPUI();
+    }
+
+    /// <summary>
+    /// Redraws the menu pages from the store as the menu opens. Unlike <see cref="UpdateMenuUI"/> it leaves the
+    /// health bar alone: opening the menu must not heal the wolf.
+    /// </summary>
+    public void RefreshMenuPages()
+    {
+        UpdatePlayerUI();
+        UpdateBossesUI();
+        ShowUpgradesPage();
         UpdateSettingsUI();
         UpdateGetAPUI();
     }
@@ -49,6 +80,13 @@ public partial class UIController
 
     public void UpdateUpgradesUI()
     {
+        ShowUpgradesPage();
+        Player.Alive()?.UpdateDamageValue();
+        UpdateHealth();
+    }
+
+    void ShowUpgradesPage()
+    {
         int attack = Controller.GetAttackPoints(), strength = Controller.GetStrengthPoints(), staminaPoints = Controller.GetStaminaPoints();
         SetFill(attackSlider, attack / 10f);
         SetFill(strengthSlider, strength / 10f);
@@ -72,8 +110,6 @@ public partial class UIController
         menuIceBallButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kIceBall));
         menuFireballButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kFireball));
         menuLighteningButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kLightening));
-        Player.Alive()?.UpdateDamageValue();
-        UpdateHealth();
     }
 
     static void SetFill(FillBar? bar, float v) { bar.Alive()?.FillAmount = v; }

@@ -9,60 +9,11 @@ namespace Snowmane.Game;
 /// </summary>
 public partial class UIController : Component
 {
-    public const string LowCurrencyText = "Not enough Adventure\nPoints to purchase this item.";
-    public const string NoVideoText = "No Video Available\nTry Again Later.";
-    public const string VideoAskText = "Are you sure you want to watch a video ad?";
-    public const string FamilyAskText = "Do you want to be Friends with this Wolf?";
-
     public GameObject? gameUIObj, mapUIObj;
-    public SimpleAvatarData[] familyData = [], enemyClanData = [];
-    public BossAvatarData[] bossData = [], superBossData = [];
-    public InputField? nameField;
-    public Text? levelText;
-    public Text[] levelTextsGameplay = [];
-    public Text[] adventurePointsText = [];
-    public Text? designAdventurePointsText;
-    public Text? currencyText;
-    public FillBar? levelProgressSlider;
-    public Text? msgText, helpText, adShowText, instructionsText;
-    public Text? strengthUpgradeText, attackUpgradeText, staminaUpgradeText;
-    public FillBar? strengthSlider, attackSlider, staminaSlider;
-    public Text? invincibilityButtonText, iceBallButtonText, fireballButtonText, lighteningButtonText;
-    public Text? currentInvincibilitiesText, currentIceBallsText, currentFireballsText, currentLighteningBoltsText;
-    public Text? freeVideoBonusPointsText;
-    public Slider? musicSlider, sfxSlider;
-    public Text? musicText, sfxText;
-    public FillBar? gameMenuStaminaSlider, eatProgressBar;
-    public Button? drinkButton, eatButton, pickUpButton, dropButton, callButton;
-    public Button? invincibilityButton, iceBallButton, fireballButton, lighteningButton;
-    public Button? meResetBossesButton, questsButton;
-    public EnableDisableButton? menuInvincibilityButton, menuIceBallButton, menuFireballButton, menuLighteningButton;
-    public NorSlider? healthSlider, waterSlider, hungerSlider;
-    public Popup? popup, familyPopup;
-    public TwoButtonPopup? twoButtonPopup;
-    public QualityButton? qualityButton;
-    public AudioSource? upgradeSource;
     public GameObject? gameOverItems;
     public Text? gameOverMessageText;
-    public GameObject? freeItems;
 
-    bool isDrinkButtonPressed, isEatButtonPressed;
-    float stamina = 1, eatProgress;
     IDisposable? probe;
-
-    // The requested label texts and their shown state: the labels take the text after their fade.
-    protected string messageText = "", helpMessage = "", instructionText = "";
-    protected bool messageShown, helpShown;
-
-    public string MessageText => messageText;
-    public bool IsMessageShown => messageShown;
-    public string HelpText => helpMessage;
-    public bool IsHelpShown => helpShown;
-    public string InstructionText => instructionText;
-    public float Stamina => stamina;
-    public float EatProgress => eatProgress;
-    public bool IsDrinkButtonPressed => isDrinkButtonPressed;
-    public bool IsEatButtonPressed => isEatButtonPressed;
 
     static GameController? Game => GameController.SharedController();
     static NorPlayer? Player => Game.Alive() is { } g && g.player ? g.player : null;
@@ -93,12 +44,16 @@ public partial class UIController : Component
     protected override void Start()
     {
         UpdateMenuUI();
-        probe = StateProbe.Add(f => f["bars"] = new Dictionary<string, object?>
+        probe = StateProbe.Add(f =>
         {
-            ["health"] = Round(healthSlider ? healthSlider!.Fill : 1),
-            ["water"] = Round(waterSlider ? waterSlider!.Fill : 1),
-            ["hunger"] = Round(hungerSlider ? hungerSlider!.Fill : 1),
-            ["stamina"] = Round(stamina),
+            // Only bars that exist are told; a HUD without them leaves the field out rather than report them full.
+            var bars = new Dictionary<string, object?>();
+            if (healthSlider) bars["health"] = Round(healthSlider!.Fill);
+            if (waterSlider) bars["water"] = Round(waterSlider!.Fill);
+            if (hungerSlider) bars["hunger"] = Round(hungerSlider!.Fill);
+            if (bars.Count == 0) return;
+            bars["stamina"] = Round(stamina);
+            f["bars"] = bars;
         });
     }
 
@@ -112,10 +67,11 @@ public partial class UIController : Component
 
     void Subscribe(bool on)
     {
-        foreach (var bar in new[] { healthSlider, waterSlider, hungerSlider })
+        // Each bar tells its own emptying, so the game-over panel can say what ended the game.
+        foreach (var (bar, empty) in new (NorSlider?, NorSliderDelegate)[] { (healthSlider, HealthEmpty), (waterSlider, WaterEmpty), (hungerSlider, HungerEmpty) })
         {
             if (!bar) continue;
-            if (on) bar!.SliderEmpty += SliderEmpty; else bar!.SliderEmpty -= SliderEmpty;
+            if (on) bar!.SliderEmpty += empty; else bar!.SliderEmpty -= empty;
         }
         if (healthSlider) { if (on) healthSlider!.SliderLessThan20 += HealthSliderLessThan20; else healthSlider!.SliderLessThan20 -= HealthSliderLessThan20; }
         if (waterSlider) { if (on) waterSlider!.SliderLessThan30 += WaterSliderLessThan30; else waterSlider!.SliderLessThan30 -= WaterSliderLessThan30; }
@@ -124,6 +80,8 @@ public partial class UIController : Component
 
     protected override void Update()
     {
+        // After game over the bars stand still.
+        if (Game.Alive() is { State: Constants.GameState.kGameStateEnded }) return;
         float dt = Time.deltaTime;
         if (waterSlider)
         {
@@ -145,6 +103,9 @@ public partial class UIController : Component
     }
 
     // ---- other ----
+
+    /// <summary>The game-over panel's message (what ended the game, and that progress is kept).</summary>
+    public void SetGameOverMessage(string text) => SetLabel(gameOverMessageText, text);
 
     public virtual void ShowGameOverItems()
     {
