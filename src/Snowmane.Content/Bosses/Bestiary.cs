@@ -84,7 +84,7 @@ public static class Bestiary
         e.damageValue = (int)(e.damageValue * damageFactor);
         e.rewardValue = (int)(e.rewardValue * GiantReward);
         e.speed = (int)(e.speed * GiantSpeed);
-        if (e.GetComponent<Rigidbody>() is { } body && body) body.Mass *= GiantScale * GiantScale * GiantScale;
+        if (e.GetComponent<Rigidbody>().Alive() is { } body) body.Mass *= GiantScale * GiantScale * GiantScale;
         if (e.energyBar.Alive() is { } bar)
         {
             // The bar's offset is in metres above the animal; it rides over the bigger body.

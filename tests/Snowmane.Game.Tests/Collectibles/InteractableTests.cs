@@ -48,8 +48,10 @@ public sealed class InteractableTests : ItemsTest
     public void ABonfireIsClaimedOnceAndOpensItsSpawnPointAfterItsShot()
     {
         Bonfire fire = null!;
-        World(() => fire = C.Bonfire(3, new Vector3(0, 0, 10)));
+        PlayerSpawnPoint point = null!;
+        World(() => { fire = C.Bonfire(3, new Vector3(0, 0, 10)); point = C.SpawnPoint(3, new Vector3(4, 0, 10)); });
         Assert.False(fire.fireObj!.ActiveSelf);
+        Assert.False(point.fireObj!.ActiveSelf);
         Assert.True(fire.HasMarker);
         fire.TouchBoneFire();
         Frames(1);
@@ -64,6 +66,7 @@ public sealed class InteractableTests : ItemsTest
         Assert.Equal("", Message);
         Seconds(2.1);
         Assert.True(Controller.IsSpawnPointUnlocked(3));
+        Assert.True(point.fireObj.ActiveSelf);
         Assert.NotEqual(Presenter, Camera.Main);
     }
 
@@ -216,5 +219,35 @@ public sealed class InteractableTests : ItemsTest
         Assert.InRange(p.Transform.Position.X, 44.9f, 45.1f);
         Assert.True(p.spawnPoints[1].fireObj!.ActiveSelf);
         Assert.False(p.spawnPoints[2].fireObj!.ActiveSelf);
+    }
+
+    // Dropped from the mouth in the air, food lands on whatever lies below it: the ground, or a rock's top.
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    public void DroppedFoodLandsOnWhateverLiesBelow(bool overRock, float landsAt)
+    {
+        Food food = null!;
+        World(() =>
+        {
+            if (overRock)
+            {
+                var rock = new GameObject("Rock");
+                rock.Transform.Position = new Vector3(5, 0.5f, 10);
+                rock.AddComponent<BoxCollider>().Size = Vector3.One;
+            }
+            var go = new GameObject("Carcass");
+            go.Transform.Position = new Vector3(5, 6, 10);
+            go.AddComponent<Rigidbody>();
+            go.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.3f, 0.8f);
+            food = go.AddComponent<Food>();
+        });
+        food.Pick();
+        Assert.False(food.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(food.GetComponent<Rigidbody>()!.IsKinematic);
+        food.Drop();
+        Assert.True(food.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(food.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Equal(landsAt, food.Transform.Position.Y, 2);
     }
 }
