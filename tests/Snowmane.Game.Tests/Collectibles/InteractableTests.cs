@@ -220,4 +220,34 @@ public sealed class InteractableTests : ItemsTest
         Assert.True(p.spawnPoints[1].fireObj!.ActiveSelf);
         Assert.False(p.spawnPoints[2].fireObj!.ActiveSelf);
     }
+
+    // Dropped from the mouth in the air, food lands on whatever lies below it: the ground, or a rock's top.
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    public void DroppedFoodLandsOnWhateverLiesBelow(bool overRock, float landsAt)
+    {
+        Food food = null!;
+        World(() =>
+        {
+            if (overRock)
+            {
+                var rock = new GameObject("Rock");
+                rock.Transform.Position = new Vector3(5, 0.5f, 10);
+                rock.AddComponent<BoxCollider>().Size = Vector3.One;
+            }
+            var go = new GameObject("Carcass");
+            go.Transform.Position = new Vector3(5, 6, 10);
+            go.AddComponent<Rigidbody>();
+            go.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.3f, 0.8f);
+            food = go.AddComponent<Food>();
+        });
+        food.Pick();
+        Assert.False(food.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(food.GetComponent<Rigidbody>()!.IsKinematic);
+        food.Drop();
+        Assert.True(food.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(food.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Equal(landsAt, food.Transform.Position.Y, 2);
+    }
 }
