@@ -148,6 +148,13 @@ public partial class FamilyController : Component
         if (Controller.IsCubBorned() || Player is not { } wolf) return false;
         var mate = wolf.familyMembers.FirstOrDefault(m => m && m.familyNumber == 1 && !m.IsDead);
         if (!mate) return false;
+        // The wolf watches: the stick lets go, the controls leave the screen and the wolf stands still at home.
+        var game = Game;
+        game?.StopJoystickMovement();
+        wolf.Move(System.Numerics.Vector2.Zero);
+        wolf.BecomeIdle(true);
+        wolf.GetComponent<Rigidbody>().Alive()?.Velocity = System.Numerics.Vector3.Zero;
+        game?.uiController.Alive()?.DisableGameUI();
         birthRequested = true;
         birthContinuation = then;
         try { wolf.MovePlayerToHomePosition(); }
