@@ -9,22 +9,24 @@ public sealed class FamilyMemberTests : FamilyFixture
 {
     // ---- befriending ----
 
-    public static TheoryData<string, bool, bool, bool> Touches => new()
+    public static TheoryData<string, bool, bool, bool, bool> Touches => new()
     {
-        // case, already a friend, waiting for its meeting (disabled), befriended by the touch
-        { "a stranger is befriended", false, false, true },
-        { "a friend stays as it was", true, false, false },
-        { "a wolf waiting for its meeting ignores bumps", false, true, false },
+        // case, already a friend, told to stay, waiting for its meeting (disabled), befriended by the touch
+        { "a stranger is befriended", false, false, false, true },
+        { "a following friend stays as it was", true, false, false, false },
+        { "a friend told to stay keeps staying", true, true, false, false },
+        { "a wolf waiting for its meeting ignores bumps", false, false, true, false },
     };
 
     [Theory]
     [MemberData(nameof(Touches))]
-    public void Touching_a_member_befriends_only_a_free_stranger(string @case, bool friend, bool waiting, bool befriended)
+    public void Touching_a_member_befriends_only_a_free_stranger(string @case, bool friend, bool staying, bool waiting, bool befriended)
     {
         Open();
         if (friend) Found(2, true);
         var m = HandPlaced(2, new Vector3(0, 0, 8), x => x.Enabled = !waiting);
         Run(0.5);
+        if (staying) { m.Stay(); Run(0.3); }
         var stateBefore = m.State;
         int membersBefore = Wolf.familyMembers.Count;
 
