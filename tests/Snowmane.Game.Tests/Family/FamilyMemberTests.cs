@@ -114,6 +114,25 @@ public sealed class FamilyMemberTests : FamilyFixture
         Assert.InRange(Flat(m.Transform.Position, Wolf.Transform.Position), 3f, 7f);
     }
 
+    [Theory]
+    [InlineData(false)] // told to follow again from afar
+    [InlineData(true)]  // left behind while following
+    public void A_member_far_away_and_out_of_sight_is_brought_in_twenty_metres_behind_the_wolf(bool whileFollowing)
+    {
+        Found(1, true);
+        Open();
+        var m = Member(1);
+        if (!whileFollowing) m.BecomeIdle(false, false);
+        m.Transform.Position = new Vector3(150, 0, 150); // behind the opening camera, which looks down at the wolf from +Z
+        Run(0.1);
+        if (whileFollowing) Run(FamilyMember.CatchUpEvery);
+        else m.FollowPlayer();
+        var local = Wolf.Transform.InverseTransformPoint(m.Transform.Position);
+        // Following on after the check, it has closed in a little since.
+        Assert.InRange(local.Z, -20.05f, whileFollowing ? -8f : -19.95f);
+        Assert.InRange(local.X, 0f, FamilyMember.BehindOffset(1) + 0.05f);
+    }
+
     // ---- standing in line ----
 
     [Theory]
