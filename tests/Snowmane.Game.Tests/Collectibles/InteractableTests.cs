@@ -250,4 +250,24 @@ public sealed class InteractableTests : ItemsTest
         Assert.False(food.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.Equal(landsAt, food.Transform.Position.Y, 2);
     }
+
+    [Fact]
+    public void AMetWizardLeavesOnceOutOfSightEvenWhenMetUnseen()
+    {
+        Wizard seen = null!, unseen = null!;
+        // The wolf's camera looks at the wolf: one wizard just past it, one far behind the camera.
+        World(() => { seen = C.Wizard(new Vector3(0, 0, -24)); unseen = C.Wizard(new Vector3(20, 0, 40)); });
+        Frames(5);
+        Assert.True(ItemPresentation.FirstModelRenderer(seen.GameObject)!.IsVisible);
+        Assert.False(ItemPresentation.FirstModelRenderer(unseen.GameObject)!.IsVisible);
+        seen.Meet();
+        unseen.Meet();
+        seen.Meet(); // once only
+        Seconds(Wizard.MeetingSeconds + 0.1);
+        Assert.True(EngineObject.Exists(seen), "still in view: he stays");
+        Assert.False(EngineObject.Exists(unseen), "met out of view: he leaves after the casting");
+        Camera.Main!.Enabled = false; // no camera sees him any more
+        Frames(3);
+        Assert.False(EngineObject.Exists(seen));
+    }
 }
