@@ -68,6 +68,11 @@ public sealed class InteractableTests : ItemsTest
         Assert.True(Controller.IsSpawnPointUnlocked(3));
         Assert.True(point.fireObj.ActiveSelf);
         Assert.NotEqual(Presenter, Camera.Main);
+        // Once the start clip has played, the crackle loops in the world, heard up to 50 m.
+        Seconds(fire.bonFireStartClip!.Length);
+        var loop = fire.LoopSource!;
+        Assert.True(loop.IsPlaying && loop.Loop);
+        Assert.Equal((1f, 50f, fire.bonFireLoopClip), (loop.SpatialBlend, loop.MaxDistance, loop.Clip));
     }
 
     [Theory]
