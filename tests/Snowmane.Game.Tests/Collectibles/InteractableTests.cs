@@ -184,6 +184,23 @@ public sealed class InteractableTests : ItemsTest
     }
 
     [Fact]
+    public void APropThatMayResetGoesBackOnceFarFromTheCamera()
+    {
+        WakeOnTouch prop = null!;
+        World(() => prop = C.Prop(C.PropKind.Stone, new Vector3(0, 0, 10), resetPlacement: true));
+        Frames(2);
+        var home = prop.Transform.Position;
+        prop.Touched(Wolf.GameObject, 0f);
+        Assert.True(prop.IsActivated);
+        prop.Transform.Position = home + new Vector3(0, 0, 200); // carried off, far from the camera
+        Seconds(14);
+        Assert.True(prop.IsActivated, "no check before 15 s");
+        Seconds(2);
+        Assert.False(prop.IsActivated);
+        Assert.True(Vector3.Distance(home, prop.Transform.Position) < 0.5f);
+    }
+
+    [Fact]
     public void DrinkingAtTheLakeCompletesTheLakesQuestInPlayOnly()
     {
         Water water = null!;
