@@ -146,6 +146,7 @@ static class Program
                 host.Step(dt);
                 Camera.ScreenSize = backend.Size;
                 backend.RenderFrame(host);
+                WindowActions.Apply(host, backend);
                 log?.Tick(uptime, host);
 
                 if (backend.CloseRequested || host.QuitRequested || signalled) break;
@@ -176,7 +177,8 @@ static class Program
     static IRenderBackend? OpenBackend(AppOptions options)
     {
         if (options.Headless) return new NullRenderBackend();
-        if (WindowBackend.TryOpen(1280, 720, "Snowmane", out var backend, out var error)) return backend;
+        Display.Fullscreen = options.Fullscreen;
+        if (WindowBackend.TryOpen(options.WindowWidth, options.WindowHeight, "Snowmane", out var backend, out var error)) return backend;
         Console.Error.WriteLine($"Snowmane: could not open a window: {error}");
         return null;
     }
