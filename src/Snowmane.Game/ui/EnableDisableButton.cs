@@ -38,7 +38,7 @@ public class EnableDisableButton : Component
     {
         Enable(enable);
         bool dim = enable && !affordable;
-        if (button) button!.Dimmed = dim;
+        button.Alive()?.Dimmed = dim;
         if (!dim) return;
         foreach (var image in images) if (image) image.Color = disabledColor;
         text.Alive()?.Color = disabledColor;

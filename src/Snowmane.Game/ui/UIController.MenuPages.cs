@@ -119,11 +119,11 @@ public partial class UIController
     /// <summary>The buy button is the parent of its price text; greyed (still pressable) when the points fall short.</summary>
     static void ShowBuyButton(Text? price, bool show, int cost)
     {
-        if (!price || price!.Transform.Parent.Alive() is not { } parent) return;
+        if (price.Alive() is not { } label || label.Transform.Parent.Alive() is not { } parent) return;
         parent.GameObject.SetActive(show);
         bool dim = Controller.GetCurrency() < cost;
-        if (parent.GameObject.GetComponent<Button>() is { } b && b) b.Dimmed = dim;
-        price.Color = dim ? UiTheme.DisabledText : UiTheme.Text;
+        parent.GameObject.GetComponent<Button>().Alive()?.Dimmed = dim;
+        label.Color = dim ? UiTheme.DisabledText : UiTheme.Text;
     }
 
     /// <summary>The count sits inside a badge (its parent), hidden at zero.</summary>
