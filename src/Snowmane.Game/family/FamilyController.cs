@@ -200,7 +200,8 @@ public partial class FamilyController : Component
                 ["friend"] = Controller.IsFamilyFriend(m.familyNumber),
             };
             if (wolf) entry["toWolf"] = MathF.Round(Vector3.Distance(p, wolf!.Transform.Position), 2);
-            if (m.TargetTransform.Alive() is { } t) entry["target"] = t.Name;
+            if (m.State is Constants.FamilyMemberState.kFamilyMemberRunning or Constants.FamilyMemberState.kFamilyMemberAttacking
+                && m.TargetTransform.Alive() is { } t) entry["target"] = t.Name;
             list.Add(entry);
         }
         list.Sort((a, b) => ((int)a["n"]!).CompareTo((int)b["n"]!));

@@ -68,6 +68,11 @@ public sealed class InteractableTests : ItemsTest
         Assert.True(Controller.IsSpawnPointUnlocked(3));
         Assert.True(point.fireObj.ActiveSelf);
         Assert.NotEqual(Presenter, Camera.Main);
+        // Once the start clip has played, the crackle loops in the world, heard up to 50 m.
+        Seconds(fire.bonFireStartClip!.Length);
+        var loop = fire.LoopSource!;
+        Assert.True(loop.IsPlaying && loop.Loop);
+        Assert.Equal((1f, 50f, fire.bonFireLoopClip), (loop.SpatialBlend, loop.MaxDistance, loop.Clip));
     }
 
     [Theory]
@@ -179,6 +184,23 @@ public sealed class InteractableTests : ItemsTest
     }
 
     [Fact]
+    public void APropThatMayResetGoesBackOnceFarFromTheCamera()
+    {
+        WakeOnTouch prop = null!;
+        World(() => prop = C.Prop(C.PropKind.Stone, new Vector3(0, 0, 10), resetPlacement: true));
+        Frames(2);
+        var home = prop.Transform.Position;
+        prop.Touched(Wolf.GameObject, 0f);
+        Assert.True(prop.IsActivated);
+        prop.Transform.Position = home + new Vector3(0, 0, 200); // carried off, far from the camera
+        Seconds(14);
+        Assert.True(prop.IsActivated, "no check before 15 s");
+        Seconds(2);
+        Assert.False(prop.IsActivated);
+        Assert.True(Vector3.Distance(home, prop.Transform.Position) < 0.5f);
+    }
+
+    [Fact]
     public void DrinkingAtTheLakeCompletesTheLakesQuestInPlayOnly()
     {
         Water water = null!;
@@ -249,5 +271,25 @@ public sealed class InteractableTests : ItemsTest
         Assert.True(food.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(food.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.Equal(landsAt, food.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void AMetWizardLeavesOnceOutOfSightEvenWhenMetUnseen()
+    {
+        Wizard seen = null!, unseen = null!;
+        // The wolf's camera looks at the wolf: one wizard just past it, one far behind the camera.
+        World(() => { seen = C.Wizard(new Vector3(0, 0, -24)); unseen = C.Wizard(new Vector3(20, 0, 40)); });
+        Frames(5);
+        Assert.True(ItemPresentation.FirstModelRenderer(seen.GameObject)!.IsVisible);
+        Assert.False(ItemPresentation.FirstModelRenderer(unseen.GameObject)!.IsVisible);
+        seen.Meet();
+        unseen.Meet();
+        seen.Meet(); // once only
+        Seconds(Wizard.MeetingSeconds + 0.1);
+        Assert.True(EngineObject.Exists(seen), "still in view: he stays");
+        Assert.False(EngineObject.Exists(unseen), "met out of view: he leaves after the casting");
+        Camera.Main!.Enabled = false; // no camera sees him any more
+        Frames(3);
+        Assert.False(EngineObject.Exists(seen));
     }
 }
