@@ -98,6 +98,7 @@ static class Program
         RunState.Reset();
         using var host = new GameHost { CompactAfterLoad = true };
         GameContent.Install(host);
+        host.AddSystem(new Snowmane.Game.WindowActions());
         // SNOWMANE_CUTSCENE=N opens in the cutscene scene playing cutscene N.
         bool cutscene = Snowmane.Game.CutsceneSwitch.Apply();
         var startScene = options.Scene ?? (cutscene ? GameContent.CutscenesScene : GameContent.SplashScene);
@@ -146,7 +147,6 @@ static class Program
                 host.Step(dt);
                 Camera.ScreenSize = backend.Size;
                 backend.RenderFrame(host);
-                WindowActions.Apply(host, backend);
                 log?.Tick(uptime, host);
 
                 if (backend.CloseRequested || host.QuitRequested || signalled) break;
