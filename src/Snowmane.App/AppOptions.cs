@@ -31,7 +31,9 @@ sealed class AppOptions
           --benchmark NAME      run a speed check and print its figures; NAME is one of
                                 {string.Join(", ", Benchmarks.Names)}
                                 (render: fps at each quality for --seconds, or per-frame cost with --headless;
-                                reload: memory after the first and the 41st load of the gameplay scene)
+                                reload: memory after the first and the 41st load of the gameplay scene;
+                                frame: in a window, each quality's frame time split into stages;
+                                population: headless game seconds per wall second, animals out)
           --help                show this text
         """;
 
