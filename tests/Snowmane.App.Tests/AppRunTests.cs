@@ -35,11 +35,26 @@ public class AppRunTests
     [InlineData("--seconds", "--seconds needs")]
     [InlineData("--seconds -3", "--seconds needs")]
     [InlineData("--scene Nowhere --headless", "there is no scene")]
+    [InlineData("--walk-story 15 --headless", "--walk-story needs a story number")]
+    [InlineData("--walk-story --headless", "--walk-story needs a story number")]
     public void Bad_command_lines_exit_with_code_2_and_say_why(string args, string message)
     {
         var (code, _, err) = Run("dotnet", [AppDll, .. args.Split(' ')]);
         Assert.Equal(2, code);
         Assert.Contains(message, err);
+    }
+
+    [Fact]
+    public void A_story_walk_plays_the_first_story_of_a_fresh_save_and_fails_naming_the_story_it_cannot_play()
+    {
+        var dir = TempDir();
+        var (code, output, err) = Run("dotnet", AppDll, "--headless", "--walk-story", "1", "--data-dir", dir);
+        Assert.True(code == 0, err);
+        Assert.Contains("story 1 complete", output);
+
+        (code, _, err) = Run("dotnet", AppDll, "--headless", "--walk-story", "5", "--data-dir", dir);
+        Assert.Equal(1, code);
+        Assert.Contains("story 5: the save is at story 2", err);
     }
 
     [Fact]
