@@ -18,7 +18,7 @@ sealed class AppOptions
     public int? WalkStory;
     public bool Help;
 
-    public const string Usage = """
+    public static readonly string Usage = $"""
         usage: Snowmane [options]
           --headless            run without a window, renderer or audio
           --seconds N           quit after N seconds of real (unscaled) time
@@ -29,8 +29,9 @@ sealed class AppOptions
           --state-log FILE      write one JSON line of game state per second to FILE
           --scene NAME          start in scene NAME instead of the splash
           --check-image PATH    check that a PNG exists and is not one flat colour, then exit
-          --benchmark NAME      run a speed check and print its figures (prefs, physics,
-                                render: fps at each quality for --seconds, or per-frame cost with --headless;
+          --benchmark NAME      run a speed check and print its figures; NAME is one of
+                                {string.Join(", ", Benchmarks.Names)}
+                                (render: fps at each quality for --seconds, or per-frame cost with --headless;
                                 reload: memory after the first and the 41st load of the gameplay scene)
           --walk-story N        play story N of the save in --data-dir with the game's own inputs; exit 0
                                 once its completion is recorded, 1 naming the quest it could not finish

@@ -30,7 +30,7 @@ sealed class StateLog : IDisposable
             ["t"] = Math.Round(uptime, 3),
             ["scene"] = host.Scenes.ActiveName,
         };
-        StateProbe.CollectInto(fields);
+        StateProbe.CollectInto(host, fields);
         writer.WriteLine(JsonSerializer.Serialize(fields));
     }
 

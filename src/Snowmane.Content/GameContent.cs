@@ -20,6 +20,7 @@ public static class GameContent
         host.Scenes.Register("UiDemo", DemoScenes.BuildUi);
         host.Scenes.Register("AnimalsDemo", DemoScenes.BuildAnimals);
         host.Scenes.Register("HuntingGround", HuntingGround.Build);
+        host.Scenes.Register("BossArena", BossArenaPart.Build);
         host.Scenes.Register("ItemsGround", ItemsGround.Build);
         // Developer previews of the cutscenes (not reached from the game): the timeline player and the stepper.
         host.Scenes.Register("CutscenePlayer", CutsceneScene.BuildPlayerPreview);

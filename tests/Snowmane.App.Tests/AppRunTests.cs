@@ -58,6 +58,16 @@ public class AppRunTests
     }
 
     [Fact]
+    public void Help_lists_every_option_and_benchmark()
+    {
+        var (code, output, _) = Run("dotnet", AppDll, "--help");
+        Assert.Equal(0, code);
+        foreach (var word in new[] { "--headless", "--seconds", "--fixed-dt", "--screenshot", "--data-dir", "--input-script", "--state-log",
+                     "--scene", "--check-image", "--walk-story", "--benchmark", "prefs", "physics", "render", "population" })
+            Assert.Contains(word, output);
+    }
+
+    [Fact]
     public void A_bad_input_script_line_stops_the_app_naming_the_line()
     {
         var dir = TempDir();
@@ -92,8 +102,12 @@ public class AppRunTests
         if (xvfb == null) return; // no virtual display on this machine; CI installs one
         var dir = TempDir();
         var shot = Path.Combine(dir, "shot.png");
-        var (code, _, err) = Run(xvfb, "-a", "-s", "-screen 0 1280x720x24", "dotnet", AppDll, "--scene", "GamePlayScene", "--fixed-dt", "--seconds", "2", "--screenshot", shot, "--data-dir", dir);
+        var (code, output, err) = Run(xvfb, "-a", "-s", "-screen 0 1280x720x24", "dotnet", AppDll, "--scene", "GamePlayScene", "--fixed-dt", "--seconds", "2", "--screenshot", shot, "--data-dir", dir);
         Assert.True(code == 0, err);
+        // Without a sound card the game says so in one line of its own; the sound libraries add nothing.
+        Assert.DoesNotContain("ALSA", err);
+        Assert.DoesNotContain("AUDIO:", output);
+        Assert.True(err.Split('\n').Count(l => l.Contains("sound") || l.Contains("audio")) <= 1, err);
         var check = Run("dotnet", AppDll, "--check-image", shot);
         Assert.True(check.code == 0, check.stderr);
     }
@@ -152,6 +166,51 @@ public class AppRunTests
         Assert.Contains("\"Mlksdlasksalklk\": 4900", saved);
         Assert.Contains("\"Spdasl;dsalksadkl\": 200", saved);
         Assert.False(File.Exists(Path.Combine(dir, "prefs.json.tmp")));
+    }
+
+    /// <summary>A returning player (the first quest done, so the splash opens the game on its menu) with 2500 points.</summary>
+    static string ReturningPlayer()
+    {
+        var dir = TempDir();
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"int":{"qLASKdaslkda_1_0":1212,"Mlksdlasksalklk":2500,"Tkasldasjdasj":2500}}""");
+        return dir;
+    }
+
+    static List<System.Text.Json.JsonElement> ScriptedRun(string dir, float seconds, params string[] script)
+    {
+        var file = Path.Combine(dir, "script.txt");
+        File.WriteAllLines(file, script);
+        var log = Path.Combine(dir, "state.jsonl");
+        var (code, _, err) = Run("dotnet", AppDll, "--headless", "--fixed-dt", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", dir, "--input-script", file, "--state-log", log);
+        Assert.True(code == 0, err);
+        return File.ReadAllLines(log).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.Clone()).ToList();
+    }
+
+    [Fact]
+    public void A_scripted_purchase_in_the_character_editor_is_saved_and_paid_for()
+    {
+        var dir = ReturningPlayer();
+        var lines = ScriptedRun(dir, 9, "3 button EditButton", "4 button EditorOption_2", "5 button EditorBuyButton", "6 button EditorDoneButton");
+        var currency = lines.Where(l => l.TryGetProperty("currency", out _)).Select(l => l.GetProperty("currency").GetInt32()).ToList();
+        Assert.Equal(2500, currency.First());
+        Assert.Equal(1500, currency.Last());
+        var saved = File.ReadAllText(Path.Combine(dir, "prefs.json"));
+        Assert.Contains("\"tuskdlasdklsa_0_2\": 1212", saved);
+        Assert.Contains("\"tuskdlasdklsa_0\": 2", saved);
+    }
+
+    [Fact]
+    public void The_map_key_opens_the_full_map_and_the_state_log_counts_its_icons()
+    {
+        var dir = ReturningPlayer();
+        var lines = ScriptedRun(dir, 10, "3 button ResumeButton", "8 key-down M", "8.1 key-up M");
+        Assert.DoesNotContain(lines.Where(l => l.GetProperty("t").GetDouble() < 7.9), l => l.TryGetProperty("map", out _));
+        var open = lines.Last();
+        int icons = open.GetProperty("map").GetProperty("icons").GetInt32();
+        // Every active animal carries a marker (quests, finds and family add theirs).
+        Assert.True(icons > 0);
+        Assert.InRange(icons, open.GetProperty("enemies").GetInt32(), 400);
     }
 
     static bool LogShows(string log, string text)

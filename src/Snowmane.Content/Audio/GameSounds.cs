@@ -53,7 +53,7 @@ public static class GameSounds
     public static AudioClip? Get(string name) => SoundLibrary.Get(name);
 
     /// <summary>Synthesizes every clip on worker threads so the first play does not wait.</summary>
-    public static Task WarmUp() => SoundLibrary.WarmUp();
+    public static System.Threading.Tasks.Task WarmUp() => SoundLibrary.WarmUp();
 
     /// <summary>Gives the sound manager every clip, and makes them ahead when they will be heard.</summary>
     public static void Apply(SoundManager sm)
@@ -100,7 +100,7 @@ public static class GameSounds
         sm.gemFoundClip = Get("Gem");
         sm.chestClip = Get("Chest");
         sm.wizardClip = Get("Wizard");
-        if (AudioSystem.Backend.IsAudible) _ = Task.Run(() => { foreach (var n in Names) _ = Get(n)!.Samples; });
+        if (AudioSystem.Backend.IsAudible) _ = System.Threading.Tasks.Task.Run(() => { foreach (var n in Names) _ = Get(n)!.Samples; });
     }
 
     static List<AudioClip> Clips(params string[] names) => names.Select(Get).OfType<AudioClip>().ToList();

@@ -21,7 +21,7 @@ public static class Collectibles
         var go = Item("Book " + ItemNames.Of(type), "Book", at, parent, 1.0f, 1.1f, CollectibleModels.Book(type), "book");
         var book = go.AddComponent<Book>();
         book.type = type;
-        book.particleEffect = go.Transform.Find("Book Model/Glints")?.GameObject;
+        book.particleEffect = go.Transform.Find("Book Model/Glints").Alive()?.GameObject;
         return book;
     }
 
@@ -30,7 +30,7 @@ public static class Collectibles
         var go = Item("Other Magic Item " + type.ToString()[1..], "OtherMagicItem", at, parent, 1.0f, 1.0f, CollectibleModels.OtherMagicItem(type), "star");
         var item = go.AddComponent<OtherMagicItem>();
         item.type = type;
-        item.particleEffect = go.Transform.Find("Other Magic Item Model/Glints")?.GameObject;
+        item.particleEffect = go.Transform.Find("Other Magic Item Model/Glints").Alive()?.GameObject;
         return item;
     }
 

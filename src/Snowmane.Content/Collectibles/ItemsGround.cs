@@ -8,7 +8,8 @@ namespace Snowmane.Content;
 /// <summary>
 /// "ItemsGround": the flat meadow with one of every kind of item and interactable laid out around the wolf, the
 /// full HUD and two spawn points with their bonfires, for looking at them and for scripted runs.
-/// The wolf faces +Z; the book lies 8 m ahead, a mushroom 8 m to the left, bonfire 2 some 12 m to the right.
+/// The wolf faces +Z; a book lies 6 m ahead, a mushroom patch at 9.5 m and bonfire 2 (with its spawn point) at
+/// 18 m; a black tiger waits 45 m to the right of the bonfire; the gallery of every item kind starts at 34 m.
 /// </summary>
 public static class ItemsGround
 {
@@ -30,16 +31,16 @@ public sealed class ItemsGroundPart : IGameplayPart
     public void Build(GameplayContext context)
     {
         var root = new GameObject("Items").Transform;
-        Book(BookType.kOrange, new Vector3(0, 0, 8), root);
-        Mushroom(new Vector3(-8, 0, 0), root, 1);
-        // Spawn point 1 is far behind, spawn point 2 beside the bonfire on the right.
-        foreach (var (n, at) in new[] { (1, new Vector3(0, 0, -60)), (2, new Vector3(14, 0, 2)) })
+        // Straight ahead of the wolf: a book, a mushroom patch, then bonfire 2 beside its spawn point.
+        Book(BookType.kOrange, new Vector3(0, 0, 6), root);
+        Mushroom(new Vector3(0, 0, 9.5f), root, 1);
+        foreach (var (n, at) in new[] { (1, new Vector3(0, 0, -60)), (2, new Vector3(4, 0, 18)) })
         {
             context.Player.Alive()?.spawnPoints.Add(SpawnPoint(n, at, root));
-            Bonfire(n, at + new Vector3(-2.5f, 0, 1.5f), root);
+            Bonfire(n, at + new Vector3(-4, 0, 0), root);
         }
         // A gallery farther ahead.
-        float z = 24;
+        float z = 34;
         for (int i = 0; i < 4; i++)
         {
             float x = -9 + i * 6;
@@ -50,10 +51,18 @@ public sealed class ItemsGroundPart : IGameplayPart
             Nymph((KeyType)i, new Vector3(x, 0, z + 21), root);
             Nymph((PotionType)i, new Vector3(x, 0, z + 27), root);
         }
-        Wizard(new Vector3(-16, 0, 30), root, 90f);
-        WiseCat(new Vector3(16, 0, 30), CollectiblesPart.Hints, root, -90f);
-        Prop(PropKind.Crate, new Vector3(16, 0, 40), root);
-        Prop(PropKind.Stone, new Vector3(16, 0, 44), root);
-        Prop(PropKind.Log, new Vector3(16, 0, 48), root, 30f);
+        Wizard(new Vector3(-16, 0, 40), root, 90f);
+        WiseCat(new Vector3(16, 0, 40), CollectiblesPart.Hints, root, -90f);
+        Prop(PropKind.Crate, new Vector3(16, 0, 50), root);
+        Prop(PropKind.Stone, new Vector3(16, 0, 54), root);
+        Prop(PropKind.Log, new Vector3(16, 0, 58), root, 30f);
+
+        // A black tiger lies in wait well off to the right, for runs that need the wolf to fall.
+        var tiger = WildlifeSpecies.Build(WildlifeSpecies.Of(Constants.EnemyType.kEnemyBlackTiger));
+        tiger.isColliderTriggerEnemy = true;
+        tiger.canColliderTriggerEnemyBeAttacked = true;
+        tiger.Transform.SetParent(root, false);
+        tiger.Transform.Position = new Vector3(45, 0, 18);
+        tiger.Transform.Rotation = Rotation3.Euler(0, -90, 0);
     }
 }

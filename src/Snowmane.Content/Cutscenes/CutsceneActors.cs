@@ -49,27 +49,29 @@ internal static class CutsceneActors
         var skin = new Color(0.86f, 0.68f, 0.55f);
         var glow = new Material(new Color(0.6f, 0.85f, 1f), "WizardOrb") { Emission = new Color(0.45f, 0.7f, 1f) };
         var b = new ModelBuilder(name, VertexColoured, glow);
+        // Primitives are centred on their origin: each is lifted so it stands on its part's pivot.
         var robeMesh = Primitives.Merge("Robe",
-            Primitives.Gradient(Primitives.Cylinder(0.42f, 0.2f, 1.15f, cloth, 10), Color.Lerp(cloth, Color.Black, 0.35f), cloth),
-            Primitives.Transformed(Primitives.Cylinder(0.43f, 0.43f, 0.06f, trim, 10), new Vector3(0, 0.02f, 0), Vector3.Zero));
+            Primitives.Transformed(Primitives.Gradient(Primitives.Cylinder(0.42f, 0.19f, 1.2f, cloth, 10), Color.Lerp(cloth, Color.Black, 0.35f), cloth), new Vector3(0, 0.6f, 0), Vector3.Zero),
+            Primitives.Transformed(Primitives.Cylinder(0.44f, 0.42f, 0.08f, trim, 10), new Vector3(0, 0.04f, 0), Vector3.Zero));
         b.Part("Body", robeMesh, 0, new Vector3(0, 0, 0));
-        b.Part("Chest", Primitives.Ellipsoid(new Vector3(0.24f, 0.26f, 0.2f), cloth, 9, 6, smooth: false), 0, new Vector3(0, 1.18f, 0), parent: "Body");
-        b.Part("Head", Primitives.Sphere(0.16f, skin, 9, 6, smooth: false), 0, new Vector3(0, 0.34f, 0.02f), parent: "Chest");
-        b.Part("Beard", Primitives.Transformed(Primitives.Cone(0.13f, 0.42f, new Color(0.93f, 0.93f, 0.9f), 7), Vector3.Zero, new Vector3(180, 0, 0)), 0,
-            new Vector3(0, -0.06f, 0.1f), new Vector3(-12, 0, 0), parent: "Head");
+        b.Part("Chest", Primitives.Ellipsoid(new Vector3(0.23f, 0.25f, 0.19f), cloth, 9, 6, smooth: false), 0, new Vector3(0, 1.2f, 0), parent: "Body");
+        b.Part("Belt", Primitives.Cylinder(0.2f, 0.2f, 0.06f, trim, 10), 0, new Vector3(0, -0.16f, 0), parent: "Chest");
+        b.Part("Head", Primitives.Sphere(0.15f, skin, 9, 6, smooth: false), 0, new Vector3(0, 0.36f, 0.02f), parent: "Chest");
+        b.Part("Beard", Primitives.Transformed(Primitives.Cone(0.12f, 0.4f, new Color(0.93f, 0.93f, 0.9f), 7), new Vector3(0, -0.2f, 0), new Vector3(180, 0, 0)), 0,
+            new Vector3(0, -0.04f, 0.1f), new Vector3(-14, 0, 0), parent: "Head");
         b.Part("Hat", Primitives.Merge("Hat",
-            Primitives.Cylinder(0.3f, 0.3f, 0.04f, cloth, 12),
-            Primitives.Gradient(Primitives.Cone(0.17f, 0.62f, cloth, 8), cloth, Color.Lerp(cloth, trim, 0.3f))), 0,
-            new Vector3(0, 0.1f, 0), new Vector3(-8, 0, 0), parent: "Head");
+            Primitives.Cylinder(0.3f, 0.3f, 0.035f, cloth, 12),
+            Primitives.Transformed(Primitives.Gradient(Primitives.Cone(0.16f, 0.6f, cloth, 8), cloth, Color.Lerp(cloth, trim, 0.3f)), new Vector3(0, 0.3f, 0), Vector3.Zero)), 0,
+            new Vector3(0, 0.11f, 0), new Vector3(-8, 0, 0), parent: "Head");
         foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
         {
-            var sleeve = Primitives.Transformed(Primitives.Cylinder(0.07f, 0.1f, 0.55f, cloth, 6), new Vector3(0, -0.5f, 0), Vector3.Zero);
-            b.Part("Arm" + side, sleeve, 0, new Vector3(0.26f * x, 0.16f, 0), new Vector3(0, 0, 8 * x), parent: "Chest");
-            b.Part("Hand" + side, Primitives.Sphere(0.06f, skin, 6, 4, smooth: false), 0, new Vector3(0, -0.55f, 0.02f), parent: "Arm" + side);
+            var sleeve = Primitives.Transformed(Primitives.Cylinder(0.07f, 0.1f, 0.55f, cloth, 6), new Vector3(0, -0.27f, 0), Vector3.Zero);
+            b.Part("Arm" + side, sleeve, 0, new Vector3(0.22f * x, 0.14f, 0), new Vector3(0, 0, 8 * x), parent: "Chest");
+            b.Part("Hand" + side, Primitives.Sphere(0.06f, skin, 6, 4, smooth: false), 0, new Vector3(0, -0.56f, 0.02f), parent: "Arm" + side);
         }
-        b.Part("Staff", Primitives.Gradient(Primitives.Cylinder(0.03f, 0.035f, 1.7f, new Color(0.42f, 0.27f, 0.14f), 6), new Color(0.3f, 0.2f, 0.1f), new Color(0.5f, 0.33f, 0.18f)), 0,
-            new Vector3(0, -0.7f, 0.02f), parent: "HandR");
-        b.Part("Orb", Primitives.Sphere(0.09f, Color.White, 8, 6), 1, new Vector3(0, 1.75f, 0), parent: "Staff");
+        b.Part("Staff", Primitives.Transformed(Primitives.Gradient(Primitives.Cylinder(0.03f, 0.035f, 1.7f, new Color(0.42f, 0.27f, 0.14f), 6), new Color(0.3f, 0.2f, 0.1f), new Color(0.5f, 0.33f, 0.18f)), new Vector3(0, 0.3f, 0), Vector3.Zero), 0,
+            new Vector3(0, 0, 0.04f), parent: "HandR");
+        b.Part("Orb", Primitives.Sphere(0.09f, Color.White, 8, 6), 1, new Vector3(0, 1.2f, 0), parent: "Staff");
         var orbLight = new GameObject("OrbLight", b["Orb"].Transform).AddComponent<Light>();
         orbLight.Kind = LightKind.Point; orbLight.Color = new Color(0.55f, 0.75f, 1f); orbLight.Range = 5f; orbLight.Intensity = 0.9f;
         ParticlePresets.Sparkle(b["Orb"].AddComponent<ParticleSystem>(), new Color(0.6f, 0.8f, 1f), 0.25f).EmissionRate = 6f;
@@ -172,7 +174,7 @@ internal static class CutsceneActors
     /// <summary>A glowing dome around an actor: the shield of the final battle.</summary>
     public static GameObject Shield(Transform around, float radius, Color color)
     {
-        var mat = new Material(color.WithAlpha(0.28f), "Shield") { Transparent = true, Emission = color * 0.5f };
+        var mat = new Material(color.WithAlpha(0.38f), "Shield") { Transparent = true, Emission = color * 0.8f };
         var go = new GameObject("Shield", around);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = Primitives.Sphere(radius, Color.White, 16, 10);
@@ -182,20 +184,8 @@ internal static class CutsceneActors
         return go;
     }
 
-    /// <summary>A thrown glowing ball: a magic ball on the wolves' side of the effects, flying by itself.</summary>
-    public static GameObject MagicBallTemplate(GameHost host, Color color)
-    {
-        using (host.TemplateScope())
-        {
-            var go = new GameObject("Cutscene Magic Ball");
-            ParticlePresets.MagicBall(go.AddComponent<ParticleSystem>(), color, 0.9f);
-            var light = new GameObject("Glow", go.Transform).AddComponent<Light>();
-            light.Kind = LightKind.Point; light.Color = color; light.Range = 6f; light.Intensity = 1.4f;
-            go.AddComponent<MagicBall>();
-            go.AddComponent<BallFlight>();
-            return go;
-        }
-    }
+    /// <summary>The wizard's ball: the game's magic ball, thrown with no damage, bursting where it lands.</summary>
+    public static GameObject MagicBallTemplate(GameHost host, Color color) => MagicBalls.Template(host, "Wizard Ball", color, "MagicCast").GameObject;
 
     /// <summary>A bright burst: sparks and an explosion that stay where they happened.</summary>
     public static GameObject Burst(string name, Transform parent, Vector3 localPosition, Color color, float size)
@@ -212,32 +202,4 @@ internal static class CutsceneActors
     }
 
     static float Wave(float t, float period, float phase = 0f) => MathF.Sin((t / period + phase) * MathF.Tau);
-}
-
-/// <summary>
-/// Carries a thrown cutscene ball forward and lets it fade out: the cutscene's ball has no physics to push it,
-/// so it flies at a steady speed along the way it was facing when it left the hand.
-/// </summary>
-internal sealed class BallFlight : Component
-{
-    public float speed = 14f, lifetime = 1.6f;
-    Vector3 direction;
-    float age;
-    bool flying;
-
-    protected override void Start()
-    {
-        var thrower = Transform.Parent ? Transform.Parent!.Root : Transform;
-        direction = Vector3.Normalize(thrower.Forward with { Y = 0.05f });
-        Transform.SetParent(null, worldPositionStays: true);
-        flying = true;
-    }
-
-    protected override void Update()
-    {
-        if (!flying) return;
-        age += Time.deltaTime;
-        Transform.Position += direction * (speed * Time.deltaTime);
-        if (age >= lifetime) { flying = false; Destroy(GameObject); }
-    }
 }

@@ -13,19 +13,19 @@ internal static partial class CutsceneStories
     {
         var tl = k.Direction();
         k.FadeFromBlack(tl);
-        Den(k, 0f, 4f, ruined: false);
+        Den(k, 0f, 7f, ruined: false);
         var fire = new GameObject("Campfire glow");
         fire.Transform.Position = k.Stage.Ground(-2.5f, 0.5f);
         ParticlePresets.Fire(fire.AddComponent<ParticleSystem>(), 0.3f, 0.9f);
         var glow = new GameObject("Fire Light", fire.Transform).AddComponent<Light>();
-        glow.Kind = LightKind.Point; glow.Color = new Color(1f, 0.6f, 0.3f); glow.Range = 12f; glow.Intensity = 1.4f;
+        glow.Kind = LightKind.Point; glow.Color = new Color(1f, 0.62f, 0.32f); glow.Range = 16f; glow.Intensity = 2f;
         glow.Transform.LocalPosition = new Vector3(0, 1, 0);
         var wolf = k.Place(Wolf("Wolf"), -1.8f, 2.2f, 120f);
         var mate = k.Place(Wolf("Mate", MateFur, 0.94f), 1.4f, 2.8f, 200f);
         var cub = k.Place(Wolf("Cub", new Color(0.56f, 0.5f, 0.44f), 0.45f), 0.4f, 1.2f, 180f);
         var hearts = new GameObject("Hearts", cub.Transform);
         hearts.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
-        ParticlePresets.Hearts(hearts.AddComponent<ParticleSystem>(), 1.1f);
+        ParticlePresets.Hearts(hearts.AddComponent<ParticleSystem>(), 0.6f);
         var birth = new GameObject("Newborn");
         birth.Transform.Position = cub.Transform.Position;
         cub.Transform.SetParent(birth.Transform, worldPositionStays: true);
@@ -77,7 +77,7 @@ internal static partial class CutsceneStories
         k.Sound(tl, 8.2f, "Nymph");
         k.Shot(tl, 0, 3.2f, new Vector3(-2, 2, -2), new Vector3(-1, 2.4f, -1), wizard.Transform, lookHeight: 1.6f);
         k.Shot(tl, 3.2f, 4.4f, new Vector3(2, 3, -4), new Vector3(-4, 6, -8), lookAt: new Vector3(0, 1.5f, 14));
-        k.Shot(tl, 7.6f, 14.4f, new Vector3(-2, 1.6f, -6), new Vector3(-5, 2.4f, -8), fairy.Transform, lookHeight: 1.2f);
+        k.Shot(tl, 7.6f, 14.4f, new Vector3(-13, 1.8f, -1), new Vector3(-11, 2.2f, -4), fairy.Transform, lookHeight: 1.3f);
         k.Say(tl, 3.6f, "His spell flies out over the woods and the hidden treasures answer with light.");
         k.Scripted(k.Group("DayMusic", TitleOf(7), [
             Line("\"There is more magic in this land than you have found so far.\"", 1f),

@@ -12,13 +12,13 @@ namespace Snowmane.Content;
 /// </summary>
 internal static partial class CutsceneStories
 {
-    public static readonly StageLook Dawn = new(6.4f, new Color(0.45f, 0.6f, 0.34f), new Color(0.85f, 0.72f, 0.6f), 25f, 150f);
+    public static readonly StageLook Dawn = new(7.3f, new Color(0.45f, 0.6f, 0.34f), new Color(0.85f, 0.72f, 0.6f), 25f, 150f);
     static readonly StageLook Morning = new(9.5f, new Color(0.42f, 0.62f, 0.32f), new Color(0.72f, 0.8f, 0.88f));
     static readonly StageLook Noon = new(12.5f, new Color(0.44f, 0.64f, 0.32f), new Color(0.72f, 0.8f, 0.9f), 40f, 200f);
     static readonly StageLook Afternoon = new(15.5f, new Color(0.46f, 0.6f, 0.3f), new Color(0.8f, 0.78f, 0.7f));
     static readonly StageLook Dusk = new(17.9f, new Color(0.42f, 0.52f, 0.3f), new Color(0.85f, 0.58f, 0.42f), 20f, 140f);
-    static readonly StageLook Evening = new(19.6f, new Color(0.36f, 0.46f, 0.3f), new Color(0.5f, 0.4f, 0.48f), 18f, 120f);
-    static readonly StageLook Night = new(22.5f, new Color(0.3f, 0.4f, 0.34f), new Color(0.12f, 0.14f, 0.22f), 15f, 110f);
+    static readonly StageLook Evening = new(17.4f, new Color(0.38f, 0.48f, 0.3f), new Color(0.62f, 0.46f, 0.5f), 18f, 120f);
+    static readonly StageLook Night = new(19.4f, new Color(0.34f, 0.44f, 0.36f), new Color(0.25f, 0.26f, 0.4f), 16f, 120f);
     static readonly StageLook Frost = new(16.8f, new Color(0.8f, 0.86f, 0.9f), new Color(0.75f, 0.8f, 0.88f), 15f, 110f, Snow: true);
     static readonly StageLook Ember = new(18.2f, new Color(0.4f, 0.44f, 0.3f), new Color(0.7f, 0.42f, 0.3f), 18f, 120f, Embers: true);
 
@@ -31,7 +31,7 @@ internal static partial class CutsceneStories
         new(2, "Grow Baby", 17f, Morning, GrowBaby),
         new(3, "Craft Magic", 19f, Afternoon, CraftMagic),
         new(4, "Mini Battle", 16f, Dusk, MiniBattle),
-        new(5, "Rebuild Family", 17f, Morning, RebuildFamily),
+        new(5, "Rebuild Family", 19f, Morning, RebuildFamily),
         new(6, "Baby is Born", 17f, Evening, BabyIsBorn),
         new(7, "Collect Crafting Items", 19f, Noon, CollectItems),
         new(8, "Battle with the Giants", 21f, Frost, BattleGiants),
@@ -174,7 +174,7 @@ internal static partial class CutsceneStories
         k.FadeFromBlack(tl);
         Den(k, 3f, 6f, ruined: true);
         var wolf = k.Place(Wolf("Wolf"), -8f, -6f, 45f);
-        var mate = k.Place(Wolf("Mate", MateFur, 0.94f), 12f, -2f, 260f);
+        var mate = k.Place(Wolf("Mate", MateFur, 0.94f), 12f, -2f, 277f);
         var hearts = new GameObject("Hearts", mate.Transform);
         hearts.Transform.LocalPosition = new Vector3(0, 1.4f, 0.4f);
         ParticlePresets.Hearts(hearts.AddComponent<ParticleSystem>(), 0.7f);
@@ -183,16 +183,17 @@ internal static partial class CutsceneStories
         {
             k.Act(wolf, CutSceneType.kFinal, AnimType.kIdle, 4.5f, 1.8f),
             k.Beat(2f),
-            k.Act(mate, CutSceneType.kShowMagic, AnimType.kIdle, 4f, 1.7f, effect: hearts),
+            k.Act(mate, CutSceneType.kShowMagic, AnimType.kIdle, 5.5f, 1.7f, effect: hearts),
             k.Beat(5f),
         };
         k.Trigger(tl, 4.6f, wolf, "Sit");
-        k.Trigger(tl, 11f, wolf, "JumpAndPlay"); k.Sound(tl, 11f, "CubPlay", 0.7f);
+        k.Trigger(tl, 12.2f, wolf, "JumpAndPlay"); k.Sound(tl, 12.2f, "CubPlay", 0.7f);
         k.Shot(tl, 0, 4.6f, new Vector3(-10, 2.5f, -12), new Vector3(-6, 1.8f, -9), wolf.Transform, lookHeight: 0.8f);
         k.Shot(tl, 4.6f, 2f, new Vector3(-1, 2.2f, -1), new Vector3(0, 2.6f, 0), lookAt: new Vector3(3, 0.8f, 6));
-        k.Shot(tl, 6.6f, 15.4f, new Vector3(-2, 1.6f, -10), new Vector3(-4, 2.6f, -12), mate.Transform, lookHeight: 0.8f);
+        k.Shot(tl, 6.6f, 5.4f, new Vector3(7, 1.3f, -6.5f), new Vector3(4, 1.5f, -6f), mate.Transform, lookHeight: 0.8f);
+        k.Shot(tl, 12f, 7f, new Vector3(0.5f, 1.2f, -5f), new Vector3(-1f, 2.2f, -7f), lookAt: new Vector3(0.5f, 0.8f, -0.6f));
         k.Say(tl, 6.8f, "But CharacterName is not alone for long...");
-        k.Say(tl, 11.5f, "Rebuild your home and find your mate.");
+        k.Say(tl, 12.2f, "Rebuild your home and find your mate.");
         k.Scripted(k.Group("DayMusic2", TitleOf(5), [Line("The old den lies in ruins, and the pack is scattered.", 1.2f)], cast));
     }
 

@@ -93,7 +93,7 @@ internal sealed class TextFader : Component
     string shown = "";
     float age;
 
-    protected override void Start() { text = GetComponent<Text>(); if (text) text!.Alpha = 0; }
+    protected override void Start() { text = GetComponent<Text>(); text.Alive()?.Alpha = 0; }
 
     protected override void Update()
     {

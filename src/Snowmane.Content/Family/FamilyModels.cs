@@ -75,7 +75,7 @@ public static class FamilyModels
         // Running lifts the model only a hair: the family runs on the ground.
         m.flyingModelYPos = model.Transform.LocalPosition.Y + 0.03f;
         m.tatooMatIndex = 1;
-        m.miniMapIcon = HudIcons.Get("family");
+        m.miniMapIcon = MapIcons.Get("family");
         return m;
     }
 

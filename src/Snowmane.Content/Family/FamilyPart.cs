@@ -28,8 +28,8 @@ public sealed class FamilyPart : IGameplayPart
             roster.cubPrefab = FamilyModels.Newborn();
         }
         roster.nonFriendsStartingPoints = StartingPoints(context, roster.Transform);
-        if (context.Player is { } wolf && wolf) FollowVolume(wolf.GameObject);
-        if (context.Hud is { } hud && hud) FamilyBadges.Build(hud);
+        if (context.Player.Alive() is { } wolf) FollowVolume(wolf.GameObject);
+        if (context.Hud.Alive() is { } hud) FamilyBadges.Build(hud);
     }
 
     public static void DefineLayer()

@@ -16,14 +16,14 @@ public sealed class MapsPart : IGameplayPart
     public void Build(GameplayContext context)
     {
         var gc = context.Controller;
-        var corner = context.Hud?.mapUIObj;
+        var corner = context.Hud.Alive()?.mapUIObj;
         if (corner == null || !corner) return;
         var picture = context.MapPicture?.Invoke();
 
-        if (picture is { } p && gc.fullMiniMap?.GetComponent<FullScreenMap>() is { } full && full)
+        if (picture is { } p && gc.fullMiniMap.Alive()?.GetComponent<FullScreenMap>().Alive() is { } full)
         {
             full.projection = MapProjection.FromBounds(p.Bounds.X, p.Bounds.Y, p.Bounds.Z, p.Bounds.W);
-            if (full.GameObject.Transform.Find("MapArt")?.GameObject.GetComponent<Image>() is { } art && art)
+            if (full.GameObject.Transform.Find("MapArt").Alive()?.GameObject.GetComponent<Image>().Alive() is { } art)
             {
                 art.Texture = p.Picture;
                 art.Color = Color.White;

@@ -11,6 +11,7 @@ internal sealed class LowPolyBuilder
 {
     readonly List<Vector3> vertices = new(), normals = new();
     readonly List<Color> colors = new();
+    readonly List<Vector2> uvs = new();
     readonly List<int>[] subMeshes;
 
     public LowPolyBuilder(int subMeshCount = 1)
@@ -22,19 +23,51 @@ internal sealed class LowPolyBuilder
     /// <summary>The sub-mesh (material slot) new faces go to.</summary>
     public int SubMesh { get; set; }
 
+    /// <summary>
+    /// Texture coordinates of new faces from their position: a side view (along the body and up, a little across),
+    /// so a coat's pattern wraps the whole part.
+    /// </summary>
+    public Func<Vector3, Vector2> Uv { get; set; } = p => new Vector2(p.Z * 2.5f + p.X * 0.8f, -p.Y * 2.5f);
+
     /// <summary>One face, turned so that it faces away from <paramref name="inside"/>.</summary>
-    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 inside)
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 inside) =>
+        Triangle(a, b, c, color, inside, Uv(a), Uv(b), Uv(c));
+
+    void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 inside, Vector2 ua, Vector2 ub, Vector2 uc)
     {
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-14f) return;
-        if (Vector3.Dot(n, (a + b + c) / 3f - inside) < 0) { (b, c) = (c, b); n = -n; }
+        if (Vector3.Dot(n, (a + b + c) / 3f - inside) < 0) { (b, c) = (c, b); (ub, uc) = (uc, ub); n = -n; }
         n = Vector3.Normalize(n);
         var list = subMeshes[Math.Clamp(SubMesh, 0, subMeshes.Length - 1)];
-        foreach (var p in new[] { a, b, c })
+        foreach (var (p, uv) in new[] { (a, ua), (b, ub), (c, uc) })
         {
             list.Add(vertices.Count);
-            vertices.Add(p); normals.Add(n); colors.Add(color);
+            vertices.Add(p); normals.Add(n); colors.Add(color); uvs.Add(uv);
         }
+    }
+
+    /// <summary>
+    /// A white ellipsoid shell for a decal such as a tattoo: its texture is seen from the side, the picture's centre
+    /// on the shell's outermost point along X (both sides show it, mirrored), its edges towards the top, bottom, front
+    /// and back. Finer than the creature's faces so the picture keeps its shape.
+    /// </summary>
+    public void Decal(Vector3 center, Vector3 radii, int rings, int segments)
+    {
+        Vector3 Unit(int ring, int seg)
+        {
+            float phi = MathF.PI * ring / rings, theta = MathF.Tau * seg / segments;
+            return new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+        }
+        Vector2 UvOf(Vector3 u) => new(0.5f + 0.5f * u.Z, 0.5f - 0.5f * u.Y);
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                Vector3 ua = Unit(r, s), ub = Unit(r, s + 1), uc = Unit(r + 1, s), ud = Unit(r + 1, s + 1);
+                Vector3 a = center + ua * radii, b = center + ub * radii, c = center + uc * radii, d = center + ud * radii;
+                if (r > 0) Triangle(a, b, d, Color.White, center, UvOf(ua), UvOf(ub), UvOf(ud));
+                if (r < rings - 1) Triangle(a, d, c, Color.White, center, UvOf(ua), UvOf(ud), UvOf(uc));
+            }
     }
 
     /// <summary>
@@ -115,7 +148,7 @@ internal sealed class LowPolyBuilder
 
     public Mesh Build(string name)
     {
-        var mesh = new Mesh { Name = name, Vertices = vertices.ToArray(), Normals = normals.ToArray(), Colors = colors.ToArray() };
+        var mesh = new Mesh { Name = name, Vertices = vertices.ToArray(), Normals = normals.ToArray(), Colors = colors.ToArray(), UV = uvs.ToArray() };
         mesh.SubMeshes.Clear();
         foreach (var s in subMeshes) mesh.SubMeshes.Add(s.ToArray());
         mesh.RecalculateBounds();

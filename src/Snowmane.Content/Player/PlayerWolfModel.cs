@@ -25,7 +25,9 @@ public static class PlayerWolfModel
         Saddle: new Color(0.46f, 0.45f, 0.46f), Coat: new Color(0.7f, 0.69f, 0.68f), Snow: new Color(0.97f, 0.97f, 0.96f),
         Dark: new Color(0.1f, 0.09f, 0.11f), Iris: new Color(0.42f, 0.62f, 0.9f), InnerEar: new Color(0.78f, 0.6f, 0.62f));
 
-    static readonly Build Adult = new(1f, 1f, 1f, 1.12f, 1f, 1f, 0f, AdultColors, -0.42f);
+    // A grown wolf stands tall and long: legs about as long as the body is deep, a long back, a head in proportion.
+    // Swimming, the model sinks so the back stays just above the water line.
+    static readonly Build Adult = new(1.05f, 1.22f, 1.42f, 1.0f, 1f, 1f, 0f, AdultColors, -0.63f);
     static readonly Build CubBuild = new(0.72f, 0.72f, 0.64f, 1.55f, 2f, 1.15f, 0.5f, CubColors, -0.13f);
 
     public static GameObject CreateAdult(Transform parent) => Create("WolfAdult", parent, Adult, WolfAnimation.Adult);
@@ -46,7 +48,7 @@ public static class PlayerWolfModel
         var root = new GameObject(name, parent.Transform);
         root.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
         var fur = new Material(Color.White, name + " Fur");
-        var tattoo = new Material(Color.White, name + " Tattoo");
+        var tattoo = new Material(Color.White, name + " Tattoo") { Transparent = true, MainTexture = WolfLooks.NoTattoo };
         var skins = new List<MeshRenderer>();
         float s = b.Size, len = b.BodyLength * s, leg = 0.44f * b.LegLength * s;
         var c = b.Colors;
@@ -77,9 +79,13 @@ public static class PlayerWolfModel
         torso.Ellipsoid(Vector3.Zero, new Vector3(0.19f * s * girth, 0.2f * s * girth, 0.46f * len), 5, 8, CoatShade);
         torso.Ellipsoid(new Vector3(0, 0.03f * s, 0.25f * len), new Vector3(0.21f * s * girth, 0.24f * s * girth, 0.27f * len), 5, 8, CoatShade);
         torso.Ellipsoid(new Vector3(0, 0.02f * s, -0.27f * len), new Vector3(0.18f * s * girth, 0.2f * s * girth, 0.25f * len), 5, 8, CoatShade);
-        torso.SubMesh = 1;
         foreach (int side in new[] { -1, 1 })
             torso.Ellipsoid(new Vector3(side * 0.13f * s * girth, 0.06f * s, 0.22f * len), new Vector3(0.09f * s, 0.13f * s, 0.16f * len), 3, 6, CoatShade);
+        // The tattoo: a thin see-through shell hugging each shoulder, whose texture shows the design and nothing else,
+        // so the coat of whatever skin is worn shows around it.
+        torso.SubMesh = 1;
+        foreach (int side in new[] { -1, 1 })
+            torso.Decal(new Vector3(side * 0.2f * s * girth, 0.05f * s, 0.22f * len), new Vector3(0.04f * s, 0.16f * s, 0.21f * len), 6, 12);
         torso.SubMesh = 0;
         // The snowy mane around the neck.
         torso.Ellipsoid(new Vector3(0, 0.06f * s, 0.42f * len), new Vector3(0.25f * s * girth, 0.27f * s, 0.19f * len), 4, 9,

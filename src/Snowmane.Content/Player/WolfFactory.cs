@@ -43,8 +43,9 @@ public static class WolfFactory
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Direction = 2;
         capsule.Radius = 0.36f;
-        capsule.Height = 1.5f;
-        capsule.Center = new Vector3(0, 0.36f, 0.05f);
+        // Nose to haunch of the grown wolf; the feet at the object's origin.
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0, 0.36f, 0.1f);
 
         // The switcher runs first: the player's start-up reads the model it chose.
         var switcher = root.AddComponent<PlayerModelSwitcher>();
@@ -71,7 +72,7 @@ public static class WolfFactory
         var home = new GameObject("Home", root.Transform);
         player.homeTransform = home.Transform;
 
-        BuildCamera(root, player, gameController?.cutSceneCamera);
+        BuildCamera(root, player, gameController.Alive()?.cutSceneCamera);
         gameController.Alive()?.player = player;
         return player;
     }

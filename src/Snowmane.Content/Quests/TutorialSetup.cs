@@ -39,7 +39,7 @@ public static class TutorialSetup
         tutorial.tutorialViewPrefab = BuildPanel(canvas);
         gc.tutorialController = tutorial;
         foreach (var (key, pause, _) in Hints)
-            if (FindByName(canvas.Transform, key) is { } target) target.GameObject.AddComponent<TutorialCheck>().shouldPauseGame = pause;
+            if (FindByName(canvas.Transform, key).Alive() is { } target) target.GameObject.AddComponent<TutorialCheck>().shouldPauseGame = pause;
     }
 
     /// <summary>The hint panel, kept switched off: a dim layer that takes every click, a card, the text and one button.</summary>
@@ -62,7 +62,7 @@ public static class TutorialSetup
     {
         if (root.GameObject.Name == name) return root;
         foreach (var child in root.Children)
-            if (FindByName(child, name) is { } found) return found;
+            if (FindByName(child, name).Alive() is { } found) return found;
         return null;
     }
 }

@@ -22,8 +22,10 @@ public static class GamePlayScene
         new HudPart(),
         new CollectiblesPart(),
         new WildlifePart(),
+        new BossesPart(),
         new FamilyPart(),
         new MapsPart(),
+        new CharacterEditorPart(),
         new QuestPart(),
     ];
 

@@ -24,10 +24,10 @@ internal static class MenuScene
         var wolf = WolfModel.Build("Home Wolf");
         wolf.Transform.Position = world.OnGround(shore.X, shore.Y);
         wolf.Transform.Rotation = Rotation3.LookRotation(new Vector3(toLake.X, 0, toLake.Y), Vector3.UnitY);
-        var orbit = SceneKit.OrbitCamera(world, wolf.Transform.Position, 4.2f, 1.6f, 2f);
-        orbit.angle = MathF.Atan2(-toLake.X, -toLake.Y) * 180f / MathF.PI + 38f;
+        var orbit = SceneKit.OrbitCamera(world, wolf.Transform.Position, 5.2f, 2.1f, 2f);
+        orbit.angle = MathF.Atan2(-toLake.X, -toLake.Y) * 180f / MathF.PI + 22f;
         orbit.sweep = 22f;
-        orbit.look = wolf.Transform.Position + new Vector3(toLake.X * 30f, -3.5f, toLake.Y * 30f);
+        orbit.look = wolf.Transform.Position + new Vector3(toLake.X * 30f, -11f, toLake.Y * 30f);
         Music();
 
         var canvas = Canvas.Create("MenuCanvas");

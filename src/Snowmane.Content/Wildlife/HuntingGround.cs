@@ -17,6 +17,7 @@ public static class HuntingGround
         new WolfPart(),
         new BareStickPart(),
         new WildlifePart(),
+        new BossesPart(),
         new FamilyPart(),
     ];
 

@@ -20,6 +20,12 @@ public static class WildlifeSetup
 {
     public const int EnemyLayer = 9, EnemyDeadLayer = 10;
 
+    /// <summary>
+    /// Sets both the population's placement ring ((this + 5..20) × 2.5 m: 42 to 80 m out, mostly beyond the wolf's
+    /// 45 m provocation sphere) and where ambushers and helpers appear (half of it behind the wolf: about 6.7 m).
+    /// </summary>
+    public const float PlacementDifference = 12f;
+
     /// <summary>Where the grazing animals stand, from the wolf's start, facing out into the meadow (+Z).</summary>
     public static readonly (Constants.EnemyType type, Vector3 offset, float yaw)[] Grazing =
     [
@@ -73,6 +79,7 @@ public static class WildlifeSetup
         var generator = root.AddComponent<EnemyGenerator>();
         generator.enemyPool = new GameObject("EnemyPool", root.Transform).Transform;
         generator.enemyPlacementLayer = LayerMask.AllLayers & ~LayerMask.GetMask("Enemy", "EnemyDead");
+        generator.placementDifference = PlacementDifference;
         var templates = new Dictionary<Constants.EnemyType, Enemy>();
         Enemy TemplateOf(Constants.EnemyType t) =>
             templates.TryGetValue(t, out var e) ? e : templates[t] = WildlifeSpecies.Template(host, WildlifeSpecies.Of(t));

@@ -13,7 +13,7 @@ public sealed record Species(
     Constants.EnemyType Type, string Name, bool Attacks, int Health, int Reward, int Damage, int Speed,
     Vector3 Box, float Mass, Func<ModelBuilder> Model, Func<AnimatorController> Animation,
     bool Small = false, bool Flies = false, float FlyHeight = 1f, bool AttackInAir = false, bool WaterOnly = false,
-    bool Drowns = false, bool Paces = true);
+    bool Drowns = false, bool Paces = true, Action<GameObject>? Extras = null);
 
 /// <summary>The species of the wild, their looks and tuning, and the animal templates the population clones.</summary>
 public static class WildlifeSpecies
@@ -93,6 +93,7 @@ public static class WildlifeSpecies
                 new Color(0.3f, 0.3f, 0.34f), new Color(0.5f, 0.5f, 0.54f), Black, new Color(0.18f, 0.18f, 0.2f),
                 Tail: Tail.Thin, Stripes: true, Eyes: new Color(0.5f, 0.95f, 0.9f))),
             () => AnimalAnimation.Quadruped("Cat", 0.55f, 0.5f, false)),
+        .. MonsterSpecies.All,
     ];
 
     public static Species Of(Constants.EnemyType type) => All.First(s => s.Type == type);
@@ -167,6 +168,7 @@ public static class WildlifeSpecies
         eat.pickUpRefPoint = scruff.Transform;
 
         if (s.Paces) root.AddComponent<PhysicalIdleMovement>();
+        s.Extras?.Invoke(root);
         return e;
     }
 }

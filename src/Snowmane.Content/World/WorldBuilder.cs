@@ -159,8 +159,9 @@ public static class WorldBuilder
     }
 
     static readonly Material WaterMaterial = new(new Color(1f, 1f, 1f, 0.78f), "Water") { Transparent = true };
-    static readonly Material TerrainMaterial = new(Color.White, "Terrain");
-    static readonly Material SceneryMaterial = new(Color.White, "Scenery");
+    // Snow settles on the open ground and on the scenery standing on it (not in the caves, not on the water).
+    static readonly Material TerrainMaterial = new(Color.White, "Terrain") { TakesSnow = true };
+    static readonly Material SceneryMaterial = new(Color.White, "Scenery") { TakesSnow = true };
     static readonly Material CaveMaterial = new(Color.White, "Cave Rock");
 
     static void BuildWater(World world, WorldOptions options)

@@ -13,6 +13,8 @@ public sealed class Animator : Component
     public AnimatorController? Controller;
     /// <summary>Playback speed multiplier for every state.</summary>
     public float Speed = 1f;
+    /// <summary>Plays on real time, so a preview keeps moving while the game is paused.</summary>
+    public bool UnscaledTime;
 
     /// <summary>Raised with the function name of every clip event, after the method calls.</summary>
     public event Action<string>? EventRaised;
@@ -79,7 +81,7 @@ public sealed class Animator : Component
     {
         EnsureBound();
         if (state == null) return;
-        float dt = Snowmane.Engine.Time.deltaTime * (float.IsFinite(Speed) ? Speed : 1f);
+        float dt = (UnscaledTime ? Snowmane.Engine.Time.unscaledDeltaTime : Snowmane.Engine.Time.deltaTime) * (float.IsFinite(Speed) ? Speed : 1f);
         if (dt > 0f) Advance(dt);
         ApplyPose();
     }

@@ -2,17 +2,22 @@ namespace Snowmane.Engine;
 
 /// <summary>
 /// Gathers the fields of the app's state log. Game components add the fields they own while they exist, so a
-/// field that is not built yet is simply absent.
+/// field that is not built yet is simply absent. The fields belong to the current host (one list per host), so
+/// one run's fields never show in another's.
 /// </summary>
 public static class StateProbe
 {
-    static readonly List<Action<IDictionary<string, object?>>> collectors = new();
+    // Fields added while no host is current (rare: code outside any scene).
+    static readonly List<Action<IDictionary<string, object?>>> hostless = new();
+
+    static List<Action<IDictionary<string, object?>>> ListOf(GameHost? host) => host?.StateFields ?? hostless;
 
     /// <summary>Adds a collector; dispose the result to remove it (do so in OnDestroy).</summary>
     public static IDisposable Add(Action<IDictionary<string, object?>> collect)
     {
-        lock (collectors) collectors.Add(collect);
-        return new Remover(collect);
+        var list = ListOf(GameHost.Current);
+        lock (list) list.Add(collect);
+        return new Remover(list, collect);
     }
 
     /// <summary>
@@ -24,13 +29,17 @@ public static class StateProbe
         if (value() is { } v) f[name] = v;
     });
 
-    /// <summary>Drops every field, as at the start of a run.</summary>
-    public static void Reset() { lock (collectors) collectors.Clear(); }
+    /// <summary>Drops the fields added outside any host, as at the start of a run (a host's go with it).</summary>
+    public static void Reset() { lock (hostless) hostless.Clear(); }
 
-    public static void CollectInto(IDictionary<string, object?> fields)
+    /// <summary>The current host's fields.</summary>
+    public static void CollectInto(IDictionary<string, object?> fields) => CollectInto(GameHost.Current, fields);
+
+    public static void CollectInto(GameHost? host, IDictionary<string, object?> fields)
     {
+        var list = ListOf(host);
         Action<IDictionary<string, object?>>[] all;
-        lock (collectors) all = collectors.ToArray();
+        lock (list) all = list.ToArray();
         foreach (var c in all)
         {
             try { c(fields); }
@@ -38,9 +47,9 @@ public static class StateProbe
         }
     }
 
-    sealed class Remover(Action<IDictionary<string, object?>> c) : IDisposable
+    sealed class Remover(List<Action<IDictionary<string, object?>>> list, Action<IDictionary<string, object?>> c) : IDisposable
     {
-        public void Dispose() { lock (collectors) collectors.Remove(c); }
+        public void Dispose() { lock (list) list.Remove(c); }
     }
 }
 

@@ -12,7 +12,7 @@ public interface IEngineSystem
 /// Runs one world: owns the objects, the clocks, timed callbacks and routines, scene loading and the services.
 /// One host is current at a time; static façades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Scenes"/>) read it.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable
 {
     [ThreadStatic] static GameHost? current;
 
@@ -54,6 +54,9 @@ public sealed class GameHost : IDisposable
     public List<string> Errors { get; } = new();
 
     public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>This host's state-log fields (see <see cref="StateProbe"/>).</summary>
+    internal List<Action<IDictionary<string, object?>>> StateFields { get; } = new();
 
     internal bool BuildingTemplate => templateDepth > 0;
 
@@ -144,150 +147,6 @@ public sealed class GameHost : IDisposable
         Disable(c);
         Scheduler.StopRoutines(c, null);
     }
-
-    // ---- the frame ----
-
-    /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
-    public void Step(double realSeconds)
-    {
-        MakeCurrent();
-        var t = Time;
-        // Clocks accumulate in double so that waits of whole frame multiples end on the frame they should.
-        double scaled = Math.Clamp(realSeconds, 0, Clock.MaxFrameTime) * t.TimeScale;
-        t.UnscaledDelta = (float)Math.Max(0, realSeconds);
-        t.UnscaledTime += Math.Max(0, realSeconds);
-        t.FrameDelta = (float)scaled;
-        t.GameTime += scaled;
-        t.FrameCount++;
-        Input.BeginFrame();
-
-        RunStarts();
-
-        t.Accumulator += scaled;
-        while (t.Accumulator >= Clock.FixedStep - 1e-7)
-        {
-            t.Accumulator -= Clock.FixedStep;
-            t.FixedTime += Clock.FixedStep;
-            t.InFixedStep = true;
-            try
-            {
-                foreach (var c in Snapshot(LoopMask.FixedUpdate)) if (c.IsActiveAndEnabled) Guard(c, "FixedUpdate", c.FixedUpdate);
-                foreach (var s in systems.ToArray()) GuardSystem(s, () => s.FixedStep(Clock.FixedStep));
-                Scheduler.RunRoutines(fixedStep: true);
-            }
-            finally { t.InFixedStep = false; }
-        }
-
-        foreach (var c in Snapshot(LoopMask.Update)) if (c.IsActiveAndEnabled && c.started) Guard(c, "Update", c.Update);
-        Scheduler.RunTimed();
-        Scheduler.RunRoutines(fixedStep: false);
-        foreach (var c in Snapshot(LoopMask.LateUpdate)) if (c.IsActiveAndEnabled && c.started) Guard(c, "LateUpdate", c.LateUpdate);
-        foreach (var s in systems.ToArray()) GuardSystem(s, s.AfterLateUpdate);
-
-        EndOfFrame();
-    }
-
-    // Each pass walks a copy, so components added or destroyed during it don't disturb the walk.
-    readonly List<Component> snapshot = new();
-
-    List<Component> Snapshot(LoopMask loop)
-    {
-        snapshot.Clear();
-        snapshot.AddRange(loop switch { LoopMask.Update => updaters, LoopMask.FixedUpdate => fixedUpdaters, _ => lateUpdaters });
-        return snapshot;
-    }
-
-    void RunStarts()
-    {
-        while (pendingStart.Count > 0)
-        {
-            var batch = pendingStart.ToArray();
-            pendingStart.Clear();
-            foreach (var c in batch)
-            {
-                if (c.started || !c.IsActiveAndEnabled) { if (!c.started && !c.IsDestroyed) Park(c); continue; }
-                c.started = true;
-                Guard(c, "Start", c.Start);
-            }
-        }
-        pendingStart.AddRange(parked);
-        parked.Clear();
-    }
-
-    readonly List<Component> parked = new();
-    void Park(Component c) { if (!parked.Contains(c) && c.enableCalled) parked.Add(c); }
-
-    internal void ScheduleDestroy(EngineObject o, float delay) => pendingDestroy.Add((o, Time.GameTime + Math.Max(0, delay)));
-
-    void EndOfFrame()
-    {
-        if (pendingDestroy.Count > 0)
-        {
-            var now = Time.GameTime;
-            var due = pendingDestroy.Where(p => p.due <= now + 1e-9).ToArray();
-            pendingDestroy.RemoveAll(p => p.due <= now + 1e-9);
-            foreach (var (target, _) in due) EngineObject.DestroyImmediate(target);
-        }
-        if (Scenes.Pending is { } next) LoadSceneNow(next);
-        Compact();
-    }
-
-    void Compact()
-    {
-        if (!needsCompaction) return;
-        needsCompaction = false;
-        objects.RemoveAll(o => o.IsDestroyed);
-        components.RemoveAll(c => c.IsDestroyed);
-        updaters.RemoveAll(c => c.IsDestroyed);
-        foreach (var list in byType.Values) list.RemoveAll(c => c.IsDestroyed);
-        fixedUpdaters.RemoveAll(c => c.IsDestroyed);
-        lateUpdaters.RemoveAll(c => c.IsDestroyed);
-        pendingStart.RemoveAll(c => c.IsDestroyed);
-    }
-
-    void LoadSceneNow(string name)
-    {
-        Scenes.Pending = null;
-        var builder = Scenes.Get(name);
-        if (builder == null) { ReportError($"scene \"{name}\" is not registered", null); return; }
-        foreach (var root in objects.Where(o => !o.IsDestroyed && o.Transform.Parent == null && !o.SurvivesSceneLoad).ToArray())
-            root.DestroyNow();
-        pendingDestroy.RemoveAll(p => !EngineObject.Exists(p.target));
-        foreach (var s in systems.ToArray()) GuardSystem(s, s.Clear);
-        Compact();
-        Scenes.ActiveName = name;
-        using (DeferActivation())
-        {
-            try { builder(this); }
-            catch (Exception e) { ReportError($"building scene \"{name}\" failed", e); }
-        }
-        Scenes.RaiseLoaded(name);
-        if (CompactAfterLoad) CompactMemory();
-    }
-
-    /// <summary>
-    /// Whether a full compacting collection follows each scene build (the app sets it; tests load too many scenes
-    /// to pay for it). A build leaves the old scene's objects and its large temporary arrays behind; compacting
-    /// the large-object heap too returns that space instead of keeping it committed across every later load.
-    /// </summary>
-    public bool CompactAfterLoad { get; set; }
-
-    static void CompactMemory()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.Trim();
-    }
-
-    /// <summary>Runs frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> of real time have passed.</summary>
-    public void Advance(double seconds, double frame = 1.0 / 60.0)
-    {
-        int frames = (int)Math.Round(seconds / frame);
-        for (int i = 0; i < Math.Max(1, frames); i++) Step(frame);
-    }
-
-    /// <summary>Loads a scene at once (used at start-up and by tests); game code uses <see cref="Scenes.LoadScene"/>.</summary>
-    public void LoadSceneImmediate(string name) { Scenes.Pending = name; EndOfFrame(); }
 
     // ---- look-ups ----
 

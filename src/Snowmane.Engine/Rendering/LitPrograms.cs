@@ -14,7 +14,7 @@ sealed unsafe class LitPrograms : IDisposable
     {
         public RL.Shader Shader;
         public RL.Material Material;
-        public int SunDir, SunColor, Ambient, FogColor, FogParams, ViewPos, Emission, LightVP, ShadowParams;
+        public int SunDir, SunColor, Ambient, FogColor, FogParams, ViewPos, Emission, LightVP, ShadowParams, Snow;
         public long Frame = -1;
     }
 
@@ -50,6 +50,7 @@ sealed unsafe class LitPrograms : IDisposable
     }
 
     public static void Set(Program p, int loc, Vector3 v) { if (loc >= 0) RL.Raylib.SetShaderValue(p.Shader, loc, v, RL.ShaderUniformDataType.Vec3); }
+    public static void Set(Program p, int loc, float v) { if (loc >= 0) RL.Raylib.SetShaderValue(p.Shader, loc, v, RL.ShaderUniformDataType.Float); }
 
     Program Build(LitVariant variant)
     {
@@ -65,7 +66,7 @@ sealed unsafe class LitPrograms : IDisposable
             Shader = shader,
             SunDir = Loc("sunDirection"), SunColor = Loc("sunColor"), Ambient = Loc("ambientColor"),
             FogColor = Loc("fogColor"), FogParams = Loc("fogParams"), ViewPos = Loc("viewPosition"),
-            Emission = Loc("emission"), LightVP = Loc("lightVP"), ShadowParams = Loc("shadowParams"),
+            Emission = Loc("emission"), LightVP = Loc("lightVP"), ShadowParams = Loc("shadowParams"), Snow = Loc("snowCover"),
         };
         // The shadow map rides in the material's second texture slot, which DrawMesh binds to unit 1.
         if (shader.Locs != null) shader.Locs[(int)RL.ShaderLocationIndex.MapMetalness] = Loc("shadowMap");

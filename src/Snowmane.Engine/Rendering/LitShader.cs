@@ -37,10 +37,12 @@ static class LitShader
         uniform vec3 viewPosition;
         uniform mat4 lightVP;
         uniform vec3 shadowParams;   // distance
+        uniform float snowCover;     // snow lying on this surface, 0 to 1
         out vec3 fragOffset;         // from the eye
         out vec2 fragTexCoord;
         out vec4 fragColor;
         #ifndef UNLIT
+        out float fragSnow;          // how white the snow makes it here
         out vec3 fragAmbient;        // light that shadows leave alone
         out vec3 fragSun;            // light that shadows dim
         #ifdef TWO_SIDED
@@ -79,6 +81,8 @@ static class LitShader
             // GL's front is our back (see the backend's cull setting), so the faces drawn show the side the normal leaves.
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             Light(n, fragAmbient, fragSun);
+            // Snow settles on what faces the sky, not on steep sides.
+            fragSnow = snowCover * smoothstep(0.45, 0.85, n.y);
         #ifdef TWO_SIDED
             Light(-n, fragAmbientBack, fragSunBack);
         #endif
@@ -99,6 +103,7 @@ static class LitShader
         in vec2 fragTexCoord;
         in vec4 fragColor;
         #ifndef UNLIT
+        in float fragSnow;
         in vec3 fragAmbient;
         in vec3 fragSun;
         #ifdef TWO_SIDED
@@ -151,6 +156,7 @@ static class LitShader
             float d = length(fragOffset);
         #endif
         #ifndef UNLIT
+            color = mix(color, vec3(0.9, 0.93, 0.97), fragSnow);
             vec3 ambient = fragAmbient, sun = fragSun;
         #ifdef TWO_SIDED
             if (gl_FrontFacing) { ambient = fragAmbientBack; sun = fragSunBack; }

@@ -66,6 +66,8 @@ public sealed class Material
     public bool DoubleSided { get; set; }
     /// <summary>Excluded from distance fog (sky, far effects).</summary>
     public bool NoFog { get; set; }
+    /// <summary>Snow settles on its upward faces as the scene's <see cref="RenderSettings.SnowCover"/> says (ground, rocks, trees).</summary>
+    public bool TakesSnow { get; set; }
 
     public Material() { }
     public Material(Color color, string name = "") { Color = color; Name = name; }

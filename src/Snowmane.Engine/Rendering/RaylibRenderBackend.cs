@@ -173,7 +173,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         public Color Ambient, FogColor, SunColor;
         public bool Fog;
-        public float FogStart, FogEnd;
+        public float FogStart, FogEnd, SnowCover;
         public Vector3 SunDirection;
         public ShadowMode Shadows;
     }
@@ -185,6 +185,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             if (!s.IsActiveAndEnabled) continue;
             look.Ambient = s.AmbientColor; look.FogColor = s.FogColor; look.Fog = s.Fog; look.FogStart = s.FogStart; look.FogEnd = s.FogEnd;
+            look.SnowCover = Math.Clamp(s.SnowCover, 0f, 1f);
             break;
         }
         Light? sun = null;
@@ -268,6 +269,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             ShadowMap = shadows?.Depth ?? default,
         });
 
+        snowCover = look.SnowCover;
         int calls = 0;
         LitPrograms.Program? program = null;
         Material? current = null;
@@ -310,6 +312,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         return shadows.LightViewProjection;
     }
 
+    // This frame's snow on the surfaces that take it.
+    float snowCover;
+
     int Draw(in DrawItem item, ref LitPrograms.Program? program, ref Material? current)
     {
         var pieces = cache.Get(item.Mesh, item.SubMesh);
@@ -323,6 +328,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             p.Material.Maps[0].Color = ToRl(m.Color);
             p.Material.Maps[0].Texture = cache.Get(m.MainTexture);
             LitPrograms.Set(p, p.Emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
+            LitPrograms.Set(p, p.Snow, m.TakesSnow ? snowCover : 0f);
             if (m.DoubleSided) RL.Rlgl.DisableBackfaceCulling(); else RL.Rlgl.EnableBackfaceCulling();
         }
         foreach (var piece in pieces) RL.Raylib.DrawMesh(piece, p.Material, item.Model);

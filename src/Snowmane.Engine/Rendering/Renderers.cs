@@ -131,6 +131,8 @@ public sealed class RenderSettings : Component
     public bool Fog = true;
     public float FogStart = 60f;
     public float FogEnd = 320f;
+    /// <summary>How much snow lies on upward faces of materials that take it (<see cref="Material.TakesSnow"/>), 0 to 1.</summary>
+    public float SnowCover;
 
     /// <summary>Shadow distance in metres (0 turns shadows off); quality settings change it.</summary>
     public static float ShadowDistance { get; set; } = DefaultShadowDistance;

@@ -67,7 +67,7 @@ public partial class CutSceneCharacter : Component
         var flightTarget = new GameObject(Name + " Flight Target");
         flightTarget.Transform.SetPositionAndRotation(targetTransform1!.Position, targetTransform1.Rotation);
         targetTransform = flightTarget.Transform;
-        if (targetTransform1.GetComponent<EnemyEatTransform>() is { } eat && eat)
+        if (targetTransform1.GetComponent<EnemyEatTransform>().Alive() is { } eat)
             Carry(targetTransform1, eat);
     }
 
@@ -144,12 +144,12 @@ public partial class CutSceneCharacter : Component
         if (animType == AnimType.kThrow)
         {
             throwRelay = myAnimator ? myAnimator!.GetComponent<PlayerModel>() : GetComponentInChildren<PlayerModel>();
-            if (throwRelay) throwRelay!.onThrow += ThrowComplete;
+            throwRelay.Alive()?.onThrow += ThrowComplete;
             // A model without a release event still throws, a moment later, so the scene goes on.
             Invoke(nameof(ThrowComplete), throwRelay ? ThrowEventTimeout : 0.35f);
             return;
         }
-        if (effect) effect!.SetActive(true);
+        effect.Alive()?.SetActive(true);
         Report();
     }
 
@@ -159,7 +159,7 @@ public partial class CutSceneCharacter : Component
         if (myState != CharacterState.kPerformMagic || thrown) return;
         thrown = true;
         CancelInvoke(nameof(ThrowComplete));
-        if (throwRelay) throwRelay!.onThrow -= ThrowComplete;
+        throwRelay.Alive()?.onThrow -= ThrowComplete;
         throwRelay = null;
         Invoke(nameof(BecomeIdle), 0.5f);
         if (effect)
@@ -167,8 +167,8 @@ public partial class CutSceneCharacter : Component
             var copy = Instantiate(effect!, effectOriginator ? effectOriginator! : Transform);
             copy.Transform.LocalPosition = Vector3.Zero;
             copy.SetActive(true);
-            if (copy.GetComponent<MagicBall>() is { } ball && ball) ball.Throw(Transform, 0, 2000f);
-            else if (copy.GetComponent<Propeller>() is { } propeller && propeller)
+            if (copy.GetComponent<MagicBall>().Alive() is { } ball) ball.Throw(Transform, 0, 2000f);
+            else if (copy.GetComponent<Propeller>().Alive() is { } propeller)
             {
                 copy.Transform.SetParent(null, worldPositionStays: true);
                 propeller.Init(Transform);
@@ -210,7 +210,7 @@ public partial class CutSceneCharacter : Component
     {
         if (targetTransform)
         {
-            if (targetTransform!.GetComponent<EnemyEatTransform>() is { } eat && eat) Carry(targetTransform, eat);
+            if (targetTransform!.GetComponent<EnemyEatTransform>().Alive() is { } eat) Carry(targetTransform, eat);
             else targetTransform.SetParent(effectOriginator ? effectOriginator : Transform, worldPositionStays: true);
         }
         targetTransform = targetTransform2;
@@ -219,7 +219,7 @@ public partial class CutSceneCharacter : Component
 
     public void Drop()
     {
-        if (targetTransform1 && targetTransform1!.GetComponent<EnemyNormalTransform>() is { } normal && normal)
+        if (targetTransform1 && targetTransform1!.GetComponent<EnemyNormalTransform>().Alive() is { } normal)
         {
             targetTransform1.SetParent(Transform.Parent, worldPositionStays: false);
             targetTransform1.LocalPosition = normal.normalPosition;
@@ -242,21 +242,21 @@ public partial class CutSceneCharacter : Component
 
     public void Explode()
     {
-        if (effect) effect!.SetActive(true);
+        effect.Alive()?.SetActive(true);
         Invoke(nameof(RemoveSelf), effectTime * 0.7f);
     }
 
     public void RemoveSelf()
     {
         // The explosion stays in the scene when its actor goes.
-        if (effect) effect!.Transform.SetParent(Transform.Parent, worldPositionStays: true);
+        effect.Alive()?.Transform.SetParent(Transform.Parent, worldPositionStays: true);
         GameObject.SetActive(false);
         Report();
     }
 
     public void BreakShield()
     {
-        if (effect) effect!.SetActive(false);
+        effect.Alive()?.SetActive(false);
         onUpdateMessage?.Invoke(this);
         Move();
     }
@@ -289,7 +289,7 @@ public partial class CutSceneCharacter : Component
 
     protected override void OnDestroy()
     {
-        if (throwRelay) throwRelay!.onThrow -= ThrowComplete;
+        throwRelay.Alive()?.onThrow -= ThrowComplete;
         onActionComplete = null; onStartInteraction = null; onUpdateMessage = null;
     }
 }

@@ -81,7 +81,7 @@ public class CutSceneController : Component
         {
             if (storyNumber == FinaleNumber)
             {
-                if (badgeImage) badgeImage!.SetActive(true);
+                badgeImage.Alive()?.SetActive(true);
                 Invoke(nameof(ShowSharePopup), SharePopupDelay);
             }
             else FadeIn();
@@ -115,7 +115,7 @@ public class CutSceneController : Component
     IEnumerator Caption(string message, float delay)
     {
         if (delay > 0) yield return new WaitForSeconds(delay);
-        if (messageText) messageText!.Content = ShowPlaceholder(message);
+        messageText.Alive()?.Content = ShowPlaceholder(message);
     }
 
     public void ShowMiddleMessage(string message, float delay, AudioClip? clip) => StartCoroutine(Middle(message, delay, clip));
@@ -123,7 +123,7 @@ public class CutSceneController : Component
     IEnumerator Middle(string message, float delay, AudioClip? clip)
     {
         if (delay > 0) yield return new WaitForSeconds(delay);
-        if (messageMiddleText) messageMiddleText!.Content = ShowPlaceholder(message);
+        messageMiddleText.Alive()?.Content = ShowPlaceholder(message);
         // Without a clip of its own the middle message leaves the music playing.
         if (clip == null || !backgroundSource) yield break;
         backgroundSource!.Stop();
@@ -157,7 +157,7 @@ public class CutSceneController : Component
     {
         // The desktop's sharing is the clipboard; the player is told whether it worked.
         var told = Sharing.ShareText(ShareText);
-        if (messageMiddleText) messageMiddleText!.Content = told;
+        messageMiddleText.Alive()?.Content = told;
         Shared?.Invoke(told);
         FadeIn();
     }

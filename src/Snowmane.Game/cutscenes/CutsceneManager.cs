@@ -65,7 +65,7 @@ public class CutsceneManager : Component
             Leave();
             return;
         }
-        if (blackPanel) blackPanel!.SetActive(false);
+        blackPanel.Alive()?.SetActive(false);
         PlayCutScene(0);
     }
 
@@ -85,17 +85,17 @@ public class CutsceneManager : Component
         cutscene.OnCutSceneComplete -= CompleteCutScene;
         if (IsDestroyed) return;
         // A finished cutscene stays in the scene; its cameras stand down so the next one's cut is seen.
-        foreach (var cam in cutscene.cameras) if (cam) cam!.Enabled = false;
+        foreach (var cam in cutscene.cameras) cam.Alive()?.Enabled = false;
         if (index + 1 < currentlyPlayingCutScenes.Length) PlayCutScene(index + 1);
         else { sequencePlaying = null; Leave(); }
     }
 
     /// <summary>Skips the cutscene of the story list now playing (the next one starts at once).</summary>
-    public void SkipSequenceCutscene() { if (sequencePlaying) sequencePlaying!.Skip(); }
+    public void SkipSequenceCutscene() { sequencePlaying.Alive()?.Skip(); }
 
     void Leave()
     {
-        if (blackPanel) blackPanel!.SetActive(true);
+        blackPanel.Alive()?.SetActive(true);
         Scenes.LoadScene(GamePlayScene);
     }
 
@@ -143,7 +143,7 @@ public class CutsceneManager : Component
         }
         else copy = Instantiate(template);
         CurrentCutscene = copy;
-        if (CutsceneOverlay) CutsceneOverlay!.SetActive(true);
+        CutsceneOverlay.Alive()?.SetActive(true);
         OnCutsceneStarted?.Invoke(copy);
 
         yield return new WaitForFixedUpdate();
@@ -158,7 +158,7 @@ public class CutsceneManager : Component
 
     public void EndCutscene()
     {
-        if (CutsceneOverlay) CutsceneOverlay!.SetActive(false);
+        CutsceneOverlay.Alive()?.SetActive(false);
         var ended = CurrentCutscene;
         OnCutsceneEnded?.Invoke(ended);
         if (ended) Destroy(ended!.GameObject);
@@ -176,5 +176,5 @@ public class CutsceneManager : Component
         CurrentCutscene = null;
     }
 
-    public void SkipCutscene() { if (CurrentCutscene) CurrentCutscene!.Skip(); }
+    public void SkipCutscene() { CurrentCutscene.Alive()?.Skip(); }
 }

@@ -29,10 +29,10 @@ public class CutscenePlayer : Component
         var all = Bindings;
         _currentCutsceneIndex = Math.Max(0, Array.FindIndex(all, b => b != null && b.Id == StartingCutscene));
         RefreshLabel();
-        PlayButton?.OnClick.AddListener(Play);
-        StopButton?.OnClick.AddListener(Stop);
-        NextButton?.OnClick.AddListener(Next);
-        PrevButton?.OnClick.AddListener(Prev);
+        PlayButton.Alive()?.OnClick.AddListener(Play);
+        StopButton.Alive()?.OnClick.AddListener(Stop);
+        NextButton.Alive()?.OnClick.AddListener(Next);
+        PrevButton.Alive()?.OnClick.AddListener(Prev);
     }
 
     /// <summary>"{2}/{3} {0} - {1}": position from 1 and count, then the id and the template's name.</summary>
@@ -59,7 +59,7 @@ public class CutscenePlayer : Component
 
     void Ended(Cutscene? cutscene)
     {
-        if (CutsceneManager) CutsceneManager!.OnCutsceneEnded -= Ended;
+        CutsceneManager.Alive()?.OnCutsceneEnded -= Ended;
         if (ContinuousPlayback && ContinuousPlayback!.IsOn) StartCoroutine(PlayNext());
     }
 
@@ -97,14 +97,14 @@ public class CutscenePlayer : Component
     {
         var playing = CutsceneManager ? CutsceneManager!.CurrentCutscene : null;
         bool isPlaying = playing && playing!.IsPlaying;
-        if (CutsceneStatus) CutsceneStatus!.Content = Status(isPlaying ? playing : null);
-        if (PlayButton) PlayButton!.Interactable = !isPlaying;
-        if (PrevButton) PrevButton!.Interactable = !isPlaying;
-        if (NextButton) NextButton!.Interactable = !isPlaying;
-        if (StopButton) StopButton!.Interactable = isPlaying;
+        CutsceneStatus.Alive()?.Content = Status(isPlaying ? playing : null);
+        PlayButton.Alive()?.Interactable = !isPlaying;
+        PrevButton.Alive()?.Interactable = !isPlaying;
+        NextButton.Alive()?.Interactable = !isPlaying;
+        StopButton.Alive()?.Interactable = isPlaying;
     }
 
-    protected override void OnDestroy() { if (CutsceneManager) CutsceneManager!.OnCutsceneEnded -= Ended; }
+    protected override void OnDestroy() { CutsceneManager.Alive()?.OnCutsceneEnded -= Ended; }
 }
 
 /// <summary>A developer's button that moves the cutscene scene on to the next story number and reloads it.</summary>
@@ -114,7 +114,7 @@ public class NextScene : Component
 
     protected override void Start()
     {
-        if (GetComponent<Button>() is { } b && b)
+        if (GetComponent<Button>().Alive() is { } b)
         {
             b.Label = Label(Controller.cutSceneStoryNumber);
             b.OnClick.AddListener(Click);

@@ -36,13 +36,13 @@ public class CutsceneSkip : Component
     {
         startedAt = Time.unscaledTime;
         field = StateProbe.AddField("cutscene", () => number);
-        if (skipButton) skipButton!.OnClick.AddListener(Skip);
+        skipButton.Alive()?.OnClick.AddListener(Skip);
     }
 
     protected override void Update()
     {
         if (left) return;
-        if (Input.GetKeyDown(Key.Escape)) { Skip(); return; }
+        if (ActionTable.Pressed(Input.State, GameAction.Back)) { Skip(); return; }
         // Real time, so nothing that stops the game clock can keep the player here.
         if (length > 0 && Time.unscaledTime - startedAt > length + OverrunMargin)
         {
@@ -58,7 +58,7 @@ public class CutsceneSkip : Component
         if (left) return;
         left = true;
         Reason = reason;
-        if (skipButton) skipButton!.GameObject.SetActive(false);
+        skipButton.Alive()?.GameObject.SetActive(false);
         foreach (var manager in FindObjectsOfType<CutsceneManager>()) manager.StopCurrentCutscene();
         Controller.cutSceneStoryNumber = 0;
         Scenes.LoadScene(CutsceneManager.GamePlayScene);

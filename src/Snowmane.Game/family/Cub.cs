@@ -10,12 +10,12 @@ public partial class Cub : Component
     public int tatooMatIndex = 1;
     public const int FamilyNumber = FamilyController.CubNumber;
 
-    static GameController? Game => GameController.SharedController() is { } g && g ? g : null;
+    static GameController? Game => GameController.SharedController().Alive() is { } g ? g : null;
 
     public void Init()
     {
-        if (GetComponentInChildren<Animator>() is { } a && a) a.SetTrigger("Sit");
-        if (Game?.player is { } wolf && wolf)
+        if (GetComponentInChildren<Animator>().Alive() is { } a) a.SetTrigger("Sit");
+        if (Game.Alive()?.player.Alive() is { } wolf)
         {
             PlaceAtBack(0f, wolf.Transform.Position.Y + 5f);
             wolf.cub = this;
@@ -28,7 +28,7 @@ public partial class Cub : Component
     /// <summary>On the ground one metre to the wolf's left, <paramref name="zPosDiff"/> along its heading.</summary>
     public void PlaceAtBack(float zPosDiff, float yPos)
     {
-        if (Game?.player is not { } wolf || !wolf) return;
+        if (Game.Alive()?.player is not { } wolf || !wolf) return;
         var w = wolf.Transform;
         var p = w.Position + w.Forward * zPosDiff - w.Right;
         if (FamilyMember.GroundBelow(new Vector3(p.X, yPos, p.Z), LayerMask.AllLayers, out var ground)) Transform.Position = ground;
@@ -36,7 +36,7 @@ public partial class Cub : Component
 
     public void UpdateTexture()
     {
-        if (Game?.characterEditor is not { } editor || !editor || editor.mats.Length == 0) return;
+        if (Game.Alive()?.characterEditor is not { } editor || !editor || editor.mats.Length == 0) return;
         var mat = editor.mats[FamilyMember.Wrap(Controller.GetTextureIndex(FamilyNumber), editor.mats.Length)];
         if (mat == null) return;
         var coat = mat.Clone();
@@ -45,7 +45,7 @@ public partial class Cub : Component
 
     public void UpdateTatoo()
     {
-        if (Game?.characterEditor is not { } editor || !editor || editor.tatooTextures.Length == 0) return;
+        if (Game.Alive()?.characterEditor is not { } editor || !editor || editor.tatooTextures.Length == 0) return;
         var tex = editor.tatooTextures[FamilyMember.Wrap(Controller.GetTatooIndex(FamilyNumber), editor.tatooTextures.Length)];
         FamilyMember.ApplyTatoo(meshRenderers, tatooMatIndex, tex);
     }

@@ -19,8 +19,8 @@ public class FamilyBirth : Component
     /// <summary>Runs at full cover instead of the reload (set by whoever asked for the birth); null reloads.</summary>
     public Action? onBorn;
 
-    static GameController? Game => GameController.SharedController() is { } g && g ? g : null;
-    static NorPlayer? Player => Game?.player is { } p && p ? p : null;
+    static GameController? Game => GameController.SharedController().Alive() is { } g ? g : null;
+    static NorPlayer? Player => Game.Alive()?.player.Alive() is { } p ? p : null;
 
     public void Init(Animator? memberAnimator, Rigidbody? rigidbody)
     {
@@ -37,21 +37,21 @@ public class FamilyBirth : Component
     public void GiveBirth()
     {
         var game = Game;
-        game?.ShowAchNotification(BornText, 12);
-        var sound = game?.soundManager is { } sm && sm ? sm : null;
-        sound?.PlayCubBornSound();
+        game.Alive()?.ShowAchNotification(BornText, 12);
+        var sound = game.Alive()?.soundManager.Alive() is { } sm ? sm : null;
+        sound.Alive()?.PlayCubBornSound();
         var wolf = Player;
-        wolf?.Howl(false);
-        sound?.PlayCallSound();
-        wolf?.MakeFamilyMembersHowl();
-        if (game?.familyController is { } fc && fc) fc.ShowCub();
+        wolf.Alive()?.Howl(false);
+        sound.Alive()?.PlayCallSound();
+        wolf.Alive()?.MakeFamilyMembersHowl();
+        if (game.Alive()?.familyController.Alive() is { } fc) fc.ShowCub();
         Invoke(nameof(StopHowling), HowlSeconds);
         Invoke(nameof(FadeIn), FadeDelay);
     }
 
     public void FadeIn()
     {
-        fader = Game?.fadeInfadeOut as FadeInFadeOut;
+        fader = Game.Alive()?.fadeInfadeOut as FadeInFadeOut;
         // Without a fader (or its picture) there is nothing to wait for: the cover is "complete" at once.
         if (!fader || fader!.GetComponent<Image>() == null) { Born(); return; }
         fader.OnFadeInComplete = Born;
@@ -77,8 +77,8 @@ public class FamilyBirth : Component
     {
         var wolf = Player;
         if (wolf && wolf!.IsHowling) wolf.StopHowling(false);
-        wolf?.StopFamilyMembersHowl();
-        if (GetComponent<FamilyMember>() is { } mate && mate)
+        wolf.Alive()?.StopFamilyMembersHowl();
+        if (GetComponent<FamilyMember>().Alive() is { } mate)
         {
             mate.Enabled = true;
             mate.StopBirth();
@@ -88,5 +88,5 @@ public class FamilyBirth : Component
 
     protected override void OnDestroy() => CancelInvoke();
 
-    void SetTrigger(string name) { if (animator) animator!.SetTrigger(name); }
+    void SetTrigger(string name) { animator.Alive()?.SetTrigger(name); }
 }

@@ -23,31 +23,31 @@ public static class FamilyCinematic
     {
         var game = GameController.SharedController();
         if (game && game!.uiController) game.uiController!.DisableGameUI();
-        game?.StopJoystickMovement();
+        game.Alive()?.StopJoystickMovement();
         if (Camera.Main is not { } cam || !cam || !wolf) return;
-        if (cam.GetComponent<NorCamera>() is { } nor && nor) nor.Enabled = false;
+        if (cam.GetComponent<NorCamera>().Alive() is { } nor) nor.Enabled = false;
         RemovePath();
         var path = new GameObject(PathName).AddComponent<WaypointPath>();
         foreach (var local in Swing)
             new GameObject("Waypoint", path.Transform).Transform.Position = wolf!.Transform.TransformPoint(local);
-        if (cam.GetComponent<PathFollower>() is { } follower && follower)
+        if (cam.GetComponent<PathFollower>().Alive() is { } follower)
         {
             follower.path = path;
             follower.duration = Seconds;
             follower.StartFollowing();
         }
-        if (cam.GetComponent<CameraLookAt>() is { } look && look) look.Enabled = true;
+        if (cam.GetComponent<CameraLookAt>().Alive() is { } look) look.Enabled = true;
     }
 
     public static void End()
     {
         var game = GameController.SharedController();
         if (game && game!.uiController) game.uiController!.EnableGameUI();
-        if (Camera.Main is { } cam && cam)
+        if (Camera.Main.Alive() is { } cam)
         {
-            if (cam.GetComponent<PathFollower>() is { } follower && follower) follower.Stop();
-            if (cam.GetComponent<CameraLookAt>() is { } look && look) look.Enabled = false;
-            if (cam.GetComponent<NorCamera>() is { } nor && nor)
+            if (cam.GetComponent<PathFollower>().Alive() is { } follower) follower.Stop();
+            if (cam.GetComponent<CameraLookAt>().Alive() is { } look) look.Enabled = false;
+            if (cam.GetComponent<NorCamera>().Alive() is { } nor)
             {
                 nor.Enabled = true;
                 nor.ResetCamera();
@@ -58,6 +58,6 @@ public static class FamilyCinematic
 
     static void RemovePath()
     {
-        if (GameObject.Find(PathName) is { } old) EngineObject.DestroyImmediate(old);
+        if (GameObject.Find(PathName).Alive() is { } old) EngineObject.DestroyImmediate(old);
     }
 }

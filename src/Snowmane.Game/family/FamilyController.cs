@@ -36,17 +36,17 @@ public partial class FamilyController : Component
     /// <summary>True only while <see cref="StartBirth"/> moves the family home: the mate gives birth then.</summary>
     public bool IsBirthRequested => birthRequested;
 
-    static GameController? Game => GameController.SharedController() is { } g && g ? g : null;
-    static NorPlayer? Player => Game?.player is { } p && p ? p : null;
+    static GameController? Game => GameController.SharedController().Alive() is { } g ? g : null;
+    static NorPlayer? Player => Game.Alive()?.player.Alive() is { } p ? p : null;
 
     protected override void Awake()
     {
-        if (Game is { } g && !g.familyController) g.familyController = this;
+        if (Game.Alive() is { } g && !g.familyController) g.familyController = this;
     }
 
     protected override void Start()
     {
-        Game?.uiController?.InitFamilyUI();
+        Game.Alive()?.uiController.Alive()?.InitFamilyUI();
         Invoke(nameof(SetupStartingFamily), 0.2f);
         probe = StateProbe.AddField("family", Describe);
     }
@@ -63,7 +63,7 @@ public partial class FamilyController : Component
     {
         int story = Controller.GetStoryNumber();
         // In the cub story the wolf is the cub: its parents are placed by the story, not the roster.
-        if (story == Controller.CUB_STORY_NUMBER && Player is { } wolf && wolf.IsCub) return;
+        if (story == Controller.CUB_STORY_NUMBER && Player.Alive() is { } wolf && wolf.IsCub) return;
         for (int n = 1; n <= maxFamilyMembers; n++)
         {
             // The cub is only ever made at its own size, by CreateFollowingCub.
@@ -98,7 +98,7 @@ public partial class FamilyController : Component
         m.familyNumber = n;
         m.Name = MemberNamePrefix + n;
         m.Transform.LocalScale = template!.Transform.LocalScale * scale;
-        if (Player is { } wolf) m.Transform.Position = wolf.Transform.Position - wolf.Transform.Forward * 5f;
+        if (Player.Alive() is { } wolf) m.Transform.Position = wolf.Transform.Position - wolf.Transform.Forward * 5f;
         OwnMaterials(m.GameObject);
         placed.Add(m);
         return m;
@@ -153,7 +153,7 @@ public partial class FamilyController : Component
         try { wolf.MovePlayerToHomePosition(); }
         finally { birthRequested = false; }
         var birth = mate!.GetComponent<FamilyBirth>();
-        if (birth) birth!.onBorn = birthContinuation;
+        birth.Alive()?.onBorn = birthContinuation;
         birthContinuation = null;
         return birth;
     }
@@ -193,7 +193,7 @@ public partial class FamilyController : Component
                 ["friend"] = Controller.IsFamilyFriend(m.familyNumber),
             };
             if (wolf) entry["toWolf"] = MathF.Round(Vector3.Distance(p, wolf!.Transform.Position), 2);
-            if (m.TargetTransform is { } t) entry["target"] = t.Name;
+            if (m.TargetTransform.Alive() is { } t) entry["target"] = t.Name;
             list.Add(entry);
         }
         list.Sort((a, b) => ((int)a["n"]!).CompareTo((int)b["n"]!));

@@ -20,15 +20,15 @@ public class FamilyInteraction : Component
 
     public FamilyInteractionState State => state;
 
-    static GameController? Game => GameController.SharedController() is { } g && g ? g : null;
-    static NorPlayer? Player => Game?.player is { } p && p ? p : null;
+    static GameController? Game => GameController.SharedController().Alive() is { } g ? g : null;
+    static NorPlayer? Player => Game.Alive()?.player.Alive() is { } p ? p : null;
 
     protected override void Start()
     {
         member = GetComponent<FamilyMember>();
         if (member && member!.model) animator = member.model!.GetComponent<Animator>() ?? member.model.GetComponentInChildren<Animator>();
         body = GetComponent<Rigidbody>();
-        if (Player is { } wolf) playerTransform = wolf.Transform;
+        if (Player.Alive() is { } wolf) playerTransform = wolf.Transform;
         state = FamilyInteractionState.kSitting;
         Invoke(nameof(Sit), 0.25f);
     }
@@ -37,8 +37,8 @@ public class FamilyInteraction : Component
     public void Sit()
     {
         SetTrigger("Sit");
-        if (member) member!.Enabled = false;
-        if (body) body!.Constraints = RigidbodyConstraints.FreezeAll;
+        member.Alive()?.Enabled = false;
+        body.Alive()?.Constraints = RigidbodyConstraints.FreezeAll;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -65,7 +65,7 @@ public class FamilyInteraction : Component
         RemoveWaitingTrigger();
         state = FamilyInteractionState.kMovingTowardsPlayer;
         SetTrigger("Walk");
-        if (body) body!.Constraints = RigidbodyConstraints.FreezeRotation;
+        body.Alive()?.Constraints = RigidbodyConstraints.FreezeRotation;
     }
 
     void RemoveWaitingTrigger()
@@ -97,11 +97,11 @@ public class FamilyInteraction : Component
         if (state != FamilyInteractionState.kMovingTowardsPlayer) return;
         state = FamilyInteractionState.kBecomingFamily;
         if (body && !body!.IsKinematic) body.Velocity = Vector3.Zero;
-        if (body) body!.Constraints = RigidbodyConstraints.FreezeAll;
+        body.Alive()?.Constraints = RigidbodyConstraints.FreezeAll;
         SetTrigger("Howl");
-        if (Game?.soundManager is { } sm && sm) sm.PlayClanFoundSound();
+        if (Game.Alive()?.soundManager.Alive() is { } sm) sm.PlayClanFoundSound();
         var wolf = Player;
-        wolf?.Howl(false);
+        wolf.Alive()?.Howl(false);
         FamilyCinematic.Begin(wolf);
         int layer = LayerMask.NameToLayer("Family");
         if (layer >= 0) GameObject.Layer = layer;
@@ -113,7 +113,7 @@ public class FamilyInteraction : Component
     {
         FamilyCinematic.End();
         SetTrigger("Idle");
-        Player?.StopHowling(false);
+        Player.Alive()?.StopHowling(false);
         if (member)
         {
             member!.Enabled = true;
@@ -129,11 +129,11 @@ public class FamilyInteraction : Component
     /// </summary>
     public static void CheckForQuestCompletion(GameObject go)
     {
-        if (go.GetComponent<MiniQuest>() is { } quest && quest) { quest.CompleteMiniQuest(); return; }
-        if (go.Transform.Parent?.GetComponent<RunTimeQuest>() is { } runTime && runTime) runTime.CompleteActionQuest();
+        if (go.GetComponent<MiniQuest>().Alive() is { } quest) { quest.CompleteMiniQuest(); return; }
+        if (go.Transform.Parent.Alive()?.GetComponent<RunTimeQuest>().Alive() is { } runTime) runTime.CompleteActionQuest();
     }
 
     public void RemoveMe() => Destroy(this);
 
-    void SetTrigger(string name) { if (animator) animator!.SetTrigger(name); }
+    void SetTrigger(string name) { animator.Alive()?.SetTrigger(name); }
 }

@@ -38,8 +38,8 @@ public partial class FamilyMember
         var p = w.Position + w.Forward * 2f + w.Right * InFrontOffset(familyNumber);
         DropOnto(new Vector3(p.X, w.Position.Y + 15f, p.Z), LayerMask.AllLayers);
         if (familyNumber != 1 || Controller.IsCubBorned() || isDead) return;
-        if (Game?.familyController is not { } roster || !roster || !roster.IsBirthRequested) return;
-        if (GetComponent<FamilyBirth>() is { } running && running) return;
+        if (Game.Alive()?.familyController is not { } roster || !roster || !roster.IsBirthRequested) return;
+        if (GetComponent<FamilyBirth>().Alive() is { } running) return;
         isGivingBirth = true;
         FaceTowards(w.Position);
         CacheReferences();
@@ -126,7 +126,7 @@ public partial class FamilyMember
     /// <summary>Every renderer takes the coat chosen in the character editor (an empty list changes nothing).</summary>
     public virtual void UpdateTexture()
     {
-        if (Game?.characterEditor is not { } editor || !editor || editor.mats.Length == 0) return;
+        if (Game.Alive()?.characterEditor is not { } editor || !editor || editor.mats.Length == 0) return;
         var mat = editor.mats[Wrap(Controller.GetTextureIndex(familyNumber), editor.mats.Length)];
         if (mat == null) return;
         // A copy of its own: a member's coat is never shared with the wolf's or another member's.
@@ -138,7 +138,7 @@ public partial class FamilyMember
     /// <summary>The tattoo slot of every renderer shows the tattoo chosen in the editor (an empty list changes nothing).</summary>
     public virtual void UpdateTatoo()
     {
-        if (Game?.characterEditor is not { } editor || !editor || editor.tatooTextures.Length == 0) return;
+        if (Game.Alive()?.characterEditor is not { } editor || !editor || editor.tatooTextures.Length == 0) return;
         var tex = editor.tatooTextures[Wrap(Controller.GetTatooIndex(familyNumber), editor.tatooTextures.Length)];
         ApplyTatoo(meshRenderers, tatooMatIndex, tex);
     }

@@ -26,7 +26,7 @@ public partial class FamilyMember
         Freeze(false);
         posChangeVal = MathF.Abs(pChangeVal);
         bool moved = false;
-        if (Player is { } wolf && IsFarAndUnseen(wolf))
+        if (Player.Alive() is { } wolf && IsFarAndUnseen(wolf))
         {
             var local = new Vector3(HelpFactor(familyNumber), 0, -1) * PlacementDifference * 0.5f;
             var p = wolf.Transform.TransformPoint(local);
@@ -83,14 +83,14 @@ public partial class FamilyMember
         if (targetTransform)
         {
             FaceTowards(targetTransform!.Position);
-            if (TargetEnemy is { } e) e.Stop();
+            if (TargetEnemy.Alive() is { } e) e.Stop();
         }
         if (!isDead) SetState(Constants.FamilyMemberState.kFamilyMemberAttacking);
         SetTrigger("Attack");
         if (canFly) targetModelYPos = normalModelYPos;
     }
 
-    Enemy? TargetEnemy => targetTransform && targetTransform!.GetComponent<Enemy>() is { } e && e ? e : null;
+    Enemy? TargetEnemy => targetTransform && targetTransform!.GetComponent<Enemy>().Alive() is { } e ? e : null;
 
     void AttackStep()
     {
@@ -107,7 +107,7 @@ public partial class FamilyMember
             EndErrand();
             return;
         }
-        int damage = BiteDamage(Player is { } wolf ? wolf.DamageValue : 0);
+        int damage = BiteDamage(Player.Alive() is { } wolf ? wolf.DamageValue : 0);
         if (enemy.ApplyDamage(damage)) EndErrand();
     }
 

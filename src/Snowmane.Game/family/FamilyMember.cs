@@ -91,9 +91,9 @@ public partial class FamilyMember : Component
     public static float HelpFactor(int n) => Row(HelpFactors, n);
     static float Row(float[] table, int n) => n >= 1 && n <= table.Length ? table[n - 1] : 0f;
 
-    protected static GameController? Game => GameController.SharedController() is { } g && g ? g : null;
-    protected static NorPlayer? Player => Game?.player is { } p && p ? p : null;
-    protected static float PlacementDifference => Game?.enemyGenerator is { } gen && gen ? gen.placementDifference : 100f;
+    protected static GameController? Game => GameController.SharedController().Alive() is { } g ? g : null;
+    protected static NorPlayer? Player => Game.Alive()?.player.Alive() is { } p ? p : null;
+    protected static float PlacementDifference => Game.Alive()?.enemyGenerator.Alive() is { } gen ? gen.placementDifference : 100f;
 
     // ---- scene start ----
 
@@ -106,7 +106,7 @@ public partial class FamilyMember : Component
         bool found = Controller.IsFamilyMemberUnlocked(familyNumber);
         if (found && Controller.IsFamilyFriend(familyNumber))
         {
-            if (Player is { } wolf)
+            if (Player.Alive() is { } wolf)
             {
                 PlaceAtBack(-5f, wolf.Transform.Position.Y + 5f);
                 var e = Transform.EulerAngles;
@@ -116,7 +116,7 @@ public partial class FamilyMember : Component
             BecomeIdle(false, true);
             isDead = Controller.IsFamilyMemberKilled(familyNumber);
             if (isDead) SetTrigger("Dead");
-            if (GetComponent<MiniQuest>() is { } quest && quest)
+            if (GetComponent<MiniQuest>().Alive() is { } quest)
             {
                 // A captive already freed: its step is done and it leaves the scene.
                 Invoke(nameof(CompleteQuestAndLeave), 0.1f);
@@ -124,7 +124,7 @@ public partial class FamilyMember : Component
             }
             Invoke(nameof(HideMapIcon), 0.25f);
             // The badge sets a friend following; without a HUD (or a badge for its number) it follows all the same.
-            Game?.uiController?.ActivateFamilyUI(this);
+            Game.Alive()?.uiController.Alive()?.ActivateFamilyUI(this);
             if (!isDead) FollowPlayer();
             JoinWolf();
         }
@@ -138,7 +138,7 @@ public partial class FamilyMember : Component
         canReturnBack = false;
         isGrounded = true;
         isHelping = false;
-        if (speakSource) speakSource!.Volume = Controller.GetSFXValue();
+        speakSource.Alive()?.Volume = Controller.GetSFXValue();
         Invoke(nameof(SubscribeEvents), 0.25f);
         Invoke(nameof(UpdateTexture), 0.25f);
         Invoke(nameof(UpdateTatoo), 0.25f);
@@ -146,7 +146,7 @@ public partial class FamilyMember : Component
 
     void CompleteQuestAndLeave()
     {
-        if (GetComponent<MiniQuest>() is { } quest && quest) quest.CompleteMiniQuest();
+        if (GetComponent<MiniQuest>().Alive() is { } quest) quest.CompleteMiniQuest();
         Destroy(GameObject);
     }
 
@@ -160,19 +160,19 @@ public partial class FamilyMember : Component
 
     void JoinWolf()
     {
-        if (Player is { } wolf && !wolf.familyMembers.Contains(this)) wolf.familyMembers.Add(this);
+        if (Player.Alive() is { } wolf && !wolf.familyMembers.Contains(this)) wolf.familyMembers.Add(this);
     }
 
     void SubscribeEvents()
     {
         if (subscribed) return;
         subscribed = true;
-        if (Game?.soundManager is { } sm && sm)
+        if (Game.Alive()?.soundManager.Alive() is { } sm)
         {
             volumeSource = sm;
             sm.AdjustVolume += AdjustVolume;
         }
-        if (Player is { } wolf)
+        if (Player.Alive() is { } wolf)
         {
             boostSource = wolf;
             wolf.onHighSpeedStart += HighSpeedStart;
@@ -183,18 +183,18 @@ public partial class FamilyMember : Component
     protected override void OnDestroy()
     {
         CancelInvoke();
-        if (volumeSource) volumeSource!.AdjustVolume -= AdjustVolume;
+        volumeSource.Alive()?.AdjustVolume -= AdjustVolume;
         if (boostSource)
         {
             boostSource!.onHighSpeedStart -= HighSpeedStart;
             boostSource.onHighSpeedEnd -= HighSpeedEnd;
         }
-        if (Player is { } wolf) wolf.familyMembers.Remove(this);
-        if (Game is { } g) g.MateKilled -= KillMate;
+        if (Player.Alive() is { } wolf) wolf.familyMembers.Remove(this);
+        if (Game.Alive() is { } g) g.MateKilled -= KillMate;
         DestroyMiniMapItem();
     }
 
-    void AdjustVolume(float volume) { if (speakSource) speakSource!.Volume = volume; }
+    void AdjustVolume(float volume) { speakSource.Alive()?.Volume = volume; }
 
     public void HighSpeedStart() => isBoosted = true;
     public void HighSpeedEnd() => isBoosted = false;
@@ -225,7 +225,7 @@ public partial class FamilyMember : Component
         canHelp = true;
         UnlockOnly();
         isStartingSpeedReduced = true;
-        Game?.uiController?.ActivateFamilyUI(this);
+        Game.Alive()?.uiController.Alive()?.ActivateFamilyUI(this);
         JoinWolf();
         FollowPlayer();
         Controller.MakeFamilyFriend(familyNumber);
@@ -236,8 +236,8 @@ public partial class FamilyMember : Component
     /// <summary>Records the member as found; the last one found says so.</summary>
     public virtual void UnlockOnly()
     {
-        if (Controller.UnlockFamilyMember(familyNumber)) Game?.ShowTipText("All Family Members Found!", 3);
-        if (GetComponent<MiniQuest>() is { } quest && quest && quest.type == QuestType.kAction) quest.CompleteMiniQuest();
+        if (Controller.UnlockFamilyMember(familyNumber)) Game.Alive()?.ShowTipText("All Family Members Found!", 3);
+        if (GetComponent<MiniQuest>().Alive() is { } quest && quest.type == QuestType.kAction) quest.CompleteMiniQuest();
     }
 
     // ---- following and standing ----
@@ -248,7 +248,7 @@ public partial class FamilyMember : Component
         if (isDead || state == Constants.FamilyMemberState.kFamilyMemberFollow) return;
         SetState(Constants.FamilyMemberState.kFamilyMemberFollow);
         CacheReferences();
-        if (Player is { } wolf)
+        if (Player.Alive() is { } wolf)
         {
             targetDirection = wolf.Transform.Position;
             if (IsFarAndUnseen(wolf)) PlaceAtBack(PlacementDifference / 5f, wolf.Transform.Position.Y + 500f);
@@ -371,7 +371,7 @@ public partial class FamilyMember : Component
 
     protected override void Update()
     {
-        if (state == Constants.FamilyMemberState.kFamilyMemberFollow && Player is { } wolf) FaceTowards(wolf.Transform.Position);
+        if (state == Constants.FamilyMemberState.kFamilyMemberFollow && Player.Alive() is { } wolf) FaceTowards(wolf.Transform.Position);
         UpdateBody(Time.deltaTime);
     }
 
@@ -421,7 +421,7 @@ public partial class FamilyMember : Component
 
     public void KillMate()
     {
-        if (Game is { } g) g.MateKilled -= KillMate;
+        if (Game.Alive() is { } g) g.MateKilled -= KillMate;
         isDead = true;
         SetTrigger("Dead");
         Controller.KillFamilyMember(familyNumber);
@@ -442,43 +442,28 @@ public partial class FamilyMember : Component
 
     protected void SetTrigger(string name)
     {
-        if (animator) animator!.SetTrigger(name);
+        animator.Alive()?.SetTrigger(name);
     }
 
     /// <summary>Standing freezes everything; moving frees the position and keeps the rotation frozen.</summary>
     protected void Freeze(bool all)
     {
-        if (body) body!.Constraints = all ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.FreezeRotation;
+        body.Alive()?.Constraints = all ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.FreezeRotation;
     }
 
     protected bool IsFarAndUnseen(NorPlayer wolf) =>
         Vector3.Distance(Transform.Position, wolf.Transform.Position) > TeleportDistance && firstRenderer && !firstRenderer!.IsVisible;
 
-    protected static int TerrainMask => Player is { } wolf ? wolf.terrainLayer : LayerMask.AllLayers;
+    protected static int TerrainMask => Player.Alive() is { } wolf ? wolf.terrainLayer : LayerMask.AllLayers;
 
     void CreateMiniMapItem()
     {
         if (miniMapItem || miniMapIcon == null) return;
-        miniMapItem = GameObject.AddComponent<MinimapItem>();
-        miniMapItem.GraphicPrefab = miniMapGraphicPrefab;
-        miniMapItem.Icon = miniMapIcon;
-        miniMapItem.IconColor = new Color(0.55f, 0.85f, 1f);
-        miniMapItem.Kind = "Family";
-        miniMapItem.Size = 10f;
-        miniMapItem.OffScreen = false;
-        miniMapItem.isInteractable = false;
-        miniMapItem.BorderOffScreen = 0.01f;
-        miniMapItem.OffScreenSize = 10f;
-        miniMapItem.Effect = MinimapItemEffect.None;
+        miniMapItem = MapMarker.Add(GameObject, miniMapIcon, MapMarker.Small, "Family");
+        miniMapItem.Alive()?.GraphicPrefab = miniMapGraphicPrefab;
     }
 
-    void DestroyMiniMapItem()
-    {
-        if (!miniMapItem) return;
-        miniMapItem!.DestroyItem();
-        Destroy(miniMapItem);
-        miniMapItem = null;
-    }
+    void DestroyMiniMapItem() => MapMarker.Remove(ref miniMapItem);
 
     /// <summary>Removes the member's marker and any other minimap item on it.</summary>
     public void HideMapIcon()

@@ -17,7 +17,7 @@ public class FamilyUI : Component
     /// <summary>The choices of the dropdown, by index.</summary>
     public const int FollowIndex = 0, StayIndex = 2;
 
-    static GameController? Game => GameController.SharedController() is { } g && g ? g : null;
+    static GameController? Game => GameController.SharedController().Alive() is { } g ? g : null;
 
     protected override void Start() => Init();
 
@@ -36,7 +36,7 @@ public class FamilyUI : Component
     protected override void Update()
     {
         // Family members take no damage; the bar shows a dead member empty.
-        if (progressBar) progressBar!.FillAmount = targetMember && targetMember!.IsDead ? 0f : 1f;
+        progressBar.Alive()?.FillAmount = targetMember && targetMember!.IsDead ? 0f : 1f;
     }
 
     /// <summary>The badge's member; it starts following.</summary>
@@ -45,7 +45,7 @@ public class FamilyUI : Component
         targetMember = member;
         GameObject.SetActive(true);
         member.FollowPlayer();
-        if (dropdown) dropdown!.SetValueWithoutNotify(0);
+        dropdown.Alive()?.SetValueWithoutNotify(0);
         UpdateName();
     }
 
@@ -57,12 +57,12 @@ public class FamilyUI : Component
             if (index == FollowIndex) targetMember!.FollowPlayer();
             else if (index == StayIndex) targetMember!.BecomeIdle(false, false);
         }
-        if (Game?.soundManager is { } sm && sm) sm.PlayButtonClickSound();
+        if (Game.Alive()?.soundManager.Alive() is { } sm) sm.PlayButtonClickSound();
     }
 
     public void UpdateName()
     {
-        if (nameText) nameText!.Content = GetPersistedName(DefaultName);
+        nameText.Alive()?.Content = GetPersistedName(DefaultName);
     }
 
     /// <summary>The name from the HUD's family list for this number ("" when there is none).</summary>
@@ -70,7 +70,7 @@ public class FamilyUI : Component
     {
         get
         {
-            var data = Game?.uiController?.familyData ?? [];
+            var data = Game.Alive()?.uiController.Alive()?.familyData ?? [];
             return familyNumber >= 1 && familyNumber <= data.Length ? data[familyNumber - 1].name : "";
         }
     }

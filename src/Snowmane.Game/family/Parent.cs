@@ -19,8 +19,8 @@ public class Parent : Component
 
     public FamilyInteractionState State => state;
 
-    static GameController? Game => GameController.SharedController() is { } g && g ? g : null;
-    static NorPlayer? Player => Game?.player is { } p && p ? p : null;
+    static GameController? Game => GameController.SharedController().Alive() is { } g ? g : null;
+    static NorPlayer? Player => Game.Alive()?.player.Alive() is { } p ? p : null;
 
     protected override void Start()
     {
@@ -54,11 +54,11 @@ public class Parent : Component
         state = FamilyInteractionState.kBecomingFamily;
         SetTrigger("JumpAndPlay");
         var wolf = Player;
-        wolf?.JumpAndPlay();
+        wolf.Alive()?.JumpAndPlay();
         FamilyCinematic.Begin(wolf);
         if (wolf) Transform.LookAt(wolf!.Transform.Position with { Y = Transform.Position.Y });
-        if (Game?.soundManager is { } sm && sm) sm.PlayCubPlaySound();
-        Game?.ShowAchNotification(PlayText, 12);
+        if (Game.Alive()?.soundManager.Alive() is { } sm) sm.PlayCubPlaySound();
+        Game.Alive()?.ShowAchNotification(PlayText, 12);
         Invoke(nameof(ReturnToNormalRoutine), FamilyCinematic.Seconds);
     }
 
@@ -68,13 +68,13 @@ public class Parent : Component
         state = FamilyInteractionState.kBecameFamily;
         FamilyCinematic.End();
         SetTrigger("Idle");
-        Player?.StopJumpAndPlay();
+        Player.Alive()?.StopJumpAndPlay();
         int layer = LayerMask.NameToLayer("Family");
         if (layer >= 0) GameObject.Layer = layer;
         FamilyInteraction.CheckForQuestCompletion(GameObject);
     }
 
-    void SetTrigger(string name) { if (animator) animator!.SetTrigger(name); }
+    void SetTrigger(string name) { animator.Alive()?.SetTrigger(name); }
 }
 
 /// <summary>Tells its parent wolf when its renderer leaves every camera's view.</summary>

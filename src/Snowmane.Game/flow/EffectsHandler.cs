@@ -10,7 +10,7 @@ namespace Snowmane.Game;
 /// the heart, floor and thunderbolt effects and the thunder projectile. Rain and snow never overlap: a turn that
 /// comes while the other weather holds passes without effect, and the schedules keep running.
 /// </summary>
-public class EffectsHandler : Component
+public partial class EffectsHandler : Component
 {
     /// <summary>Developer option: "rain" or "snow" starts that weather at once, for screenshots.</summary>
     public const string WeatherVariable = "SNOWMANE_WEATHER";
@@ -63,7 +63,7 @@ public class EffectsHandler : Component
         {
             case null or "": break;
             case "rain": AddRain(); break;
-            case "snow": AddSnow(); break;
+            case "snow": AddSnow(); snowCover = SnowCoverFull; break;
             case var other: Log.WarnOnce("effects-weather", $"{WeatherVariable}=\"{other}\" is not \"rain\" or \"snow\"; ignored."); break;
         }
     }

@@ -90,12 +90,16 @@ public class GameController : Component, IGameControllerHook
         state = Constants.GameState.kGameStateNotStarted;
         StartCoroutine(LoadingRoutine());
         Invoke(nameof(PauseGameAfterDelay), 0.5f);
+        MoreGames.StartLoading();
         probe = StateProbe.Add(f =>
         {
             f["gameState"] = state.ToString();
             f["currency"] = Controller.GetCurrency();
             f["totalCurrency"] = Controller.GetTotalCurrency();
             f["level"] = Controller.GetLevel();
+            f["story"] = Controller.GetStoryNumber();
+            // The quest scheduler logs the quest in play; a scene without one has none.
+            f.TryAdd("quest", -1);
             if (uiController != null && uiController.IsMessageShown && uiController.MessageText.Length > 0) f["message"] = uiController.MessageText;
         });
     }
@@ -114,6 +118,8 @@ public class GameController : Component, IGameControllerHook
         // On the desktop the back key opens and closes the menu; closing the window quits.
         if (ActionTable.Pressed(Input.State, GameAction.Back))
         {
+            // The back key leaves the character editor the way its Done button does.
+            if (characterEditor.Alive() is { IsOpen: true } editor) { editor.DonePressed(); HideEditScreen(); return; }
             if (menuUI != null && menuUI.ActiveInHierarchy) ResumeFromMenu();
             else MenuPressed();
         }
@@ -249,17 +255,24 @@ public class GameController : Component, IGameControllerHook
         _ => ShadowMode.None,
     };
 
+    /// <summary>The character editor takes the screen: the HUD, the minimap and the menu make way for it.</summary>
     public void ShowEditScreen()
     {
         defaultUI.Alive()?.SetActive(false);
         miniMap.Alive()?.SetActive(false);
+        menuUI.Alive()?.SetActive(false);
+        characterEditor.Alive()?.OpenMe();
     }
 
+    /// <summary>Closes the editor (which stores the owned choices), brings the menu back and re-dresses the wolf.</summary>
     public void HideEditScreen()
     {
+        characterEditor.Alive()?.CloseMe();
         defaultUI.Alive()?.SetActive(true);
         miniMap.Alive()?.SetActive(true);
+        if (characterEditor) menuUI.Alive()?.SetActive(true);
         player.Alive()?.UpdateMaterial();
+        player.Alive()?.UpdateTatoo();
     }
 
     public void StartFly() => player.Alive()?.StartHighFly();

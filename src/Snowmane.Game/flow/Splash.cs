@@ -17,6 +17,7 @@ public class Splash : Component
     System.Collections.IEnumerator Continue()
     {
         yield return new WaitForSecondsRealtime(minimumShowTime);
+        MoreGames.StartLoading();
         Scenes.UnloadUnusedAssets();
         if (Controller.IsQuestComplete(1, 0))
         {

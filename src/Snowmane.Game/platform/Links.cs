@@ -5,7 +5,8 @@ namespace Snowmane.Game;
 
 /// <summary>
 /// Opens web pages in the desktop's browser. Only absolute https addresses are opened, and never through a
-/// shell: the address goes to xdg-open as one argument.
+/// command shell: the address goes as one argument to the platform's own opener (xdg-open on Linux and the
+/// other Unix desktops, open on macOS), or on Windows to the default handler of https addresses.
 /// </summary>
 public static class Links
 {
@@ -32,14 +33,28 @@ public static class Links
         return Launcher(uri.AbsoluteUri) ? null : CouldNotOpen;
     }
 
+    public enum Platform { Linux, MacOS, Windows }
+
+    public static Platform Current =>
+        OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOS : Platform.Linux;
+
+    /// <summary>How <paramref name="url"/> is handed to the opener of <paramref name="platform"/>.</summary>
+    public static ProcessStartInfo StartInfoFor(string url, Platform platform)
+    {
+        if (platform == Platform.Windows)
+            // The shell's default handler for the https address itself: no command line is built from it.
+            return new ProcessStartInfo(url) { UseShellExecute = true };
+        var info = new ProcessStartInfo(platform == Platform.MacOS ? "open" : "xdg-open") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        info.ArgumentList.Add(url);
+        return info;
+    }
+
     static bool Launch(string url)
     {
         try
         {
-            var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            info.ArgumentList.Add(url);
-            using var p = Process.Start(info);
-            return p != null;
+            using var p = Process.Start(StartInfoFor(url, Current));
+            return p != null || Current == Platform.Windows;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {

@@ -55,8 +55,10 @@ public class MiniQuest : Component
         isQuestComplete = true;
         if (isWired)
         {
+            // The step, the quest it may finish and the story that quest may end reach the file in one save.
+            using var save = NorPlayerPrefs.Batch();
             Controller.CompleteMiniQuest(storyNumber, questIndex, miniQuestIndex);
-            if (completionClip != null) GameController.SharedController()?.soundManager?.PlayCustomSound(completionClip);
+            if (completionClip != null) GameController.SharedController().Alive()?.soundManager.Alive()?.PlayCustomSound(completionClip);
             onMiniQuestComplete?.Invoke(this);
         }
         if (destroyOnComplete) Destroy(GameObject);
@@ -118,6 +120,6 @@ public class SubMiniQuestCounter : Component
     {
         sub.onSubMiniQuestComplete -= OnSubMiniQuestComplete;
         completedSubMiniQuests++;
-        if (completedSubMiniQuests == totalSubMiniQuests && GetComponent<MiniQuest>() is { } m && m) m.CompleteMiniQuest();
+        if (completedSubMiniQuests == totalSubMiniQuests && GetComponent<MiniQuest>().Alive() is { } m) m.CompleteMiniQuest();
     }
 }

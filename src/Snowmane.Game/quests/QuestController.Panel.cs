@@ -16,12 +16,12 @@ public partial class QuestController
     {
         OnQuestsPanelHidden();
         int n = Controller.GetStoryNumber();
-        if (headerText) headerText!.Content = QuestText.Shown(storyController ? storyController!.GetStoryTitle(n) : "");
+        headerText.Alive()?.Content = QuestText.Shown(storyController ? storyController!.GetStoryTitle(n) : "");
         if (questDetails == null || questDetails.Length == 0)
         {
             // After the story end (or in a story without quests) the page says so instead of showing stale rows.
-            if (questTitleText) questTitleText!.Content = questDetails == null ? "Story complete" : "";
-            if (questDetailText) questDetailText!.Content = questDetails == null ? "The tale goes on in the next story." : "";
+            questTitleText.Alive()?.Content = questDetails == null ? "Story complete" : "";
+            questDetailText.Alive()?.Content = questDetails == null ? "The tale goes on in the next story." : "";
             return;
         }
         if (slotPrefab && slotsParent)
@@ -58,8 +58,8 @@ public partial class QuestController
         var entry = questDetails[questIndex];
         entry.questTitle = QuestText.Shown(entry.questTitle);
         entry.questDetails = QuestText.Shown(entry.questDetails);
-        if (questTitleText) questTitleText!.Content = entry.questTitle;
-        if (questDetailText) questDetailText!.Content = entry.questDetails;
+        questTitleText.Alive()?.Content = entry.questTitle;
+        questDetailText.Alive()?.Content = entry.questDetails;
         for (int i = 0; i < slots.Count; i++) if (slots[i]) slots[i].SetSelected(i == questIndex);
     }
 }
@@ -80,26 +80,26 @@ public class QuestSlot : Component
     {
         this.storyNumber = storyNumber;
         this.questIndex = questIndex;
-        if (questTitle) questTitle!.Content = QuestText.Shown(title);
+        questTitle.Alive()?.Content = QuestText.Shown(title);
         if (questToggle)
         {
             questToggle!.SetIsOnWithoutNotify(Controller.IsQuestComplete(storyNumber, questIndex));
             questToggle.Interactable = false;
         }
         button ??= GetComponent<Button>();
-        button?.OnClick.AddListener(Select);
+        button.Alive()?.OnClick.AddListener(Select);
     }
 
     public void Select()
     {
         OnSelectAction?.Invoke(storyNumber, questIndex);
-        GameController.SharedController()?.soundManager?.PlayButtonClickSound();
+        GameController.SharedController().Alive()?.soundManager.Alive()?.PlayButtonClickSound();
     }
 
     /// <summary>Marks the row whose quest the page shows.</summary>
     public void SetSelected(bool selected)
     {
-        if (button) button!.Color = selected ? UiTheme.Accent.WithAlpha(0.55f) : UiTheme.Button;
+        button.Alive()?.Color = selected ? UiTheme.Accent.WithAlpha(0.55f) : UiTheme.Button;
     }
 }
 
@@ -144,8 +144,8 @@ public class StoryController : Component
     public void Refresh()
     {
         int n = Controller.GetStoryNumber();
-        if (titleText) titleText!.Content = "Part: " + n;
-        if (lowerTitleText) lowerTitleText!.Content = QuestText.Shown(GetStoryTitle(n));
-        if (bodyText) bodyText!.Content = QuestText.Shown(GetStoryBody(n));
+        titleText.Alive()?.Content = "Part: " + n;
+        lowerTitleText.Alive()?.Content = QuestText.Shown(GetStoryTitle(n));
+        bodyText.Alive()?.Content = QuestText.Shown(GetStoryBody(n));
     }
 }

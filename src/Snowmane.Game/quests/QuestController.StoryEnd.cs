@@ -37,19 +37,19 @@ public partial class QuestController
     public void SetupStory1End() => StartStoryEnd(() =>
     {
         var gc = GameController.SharedController();
-        var player = gc?.player;
-        player?.MovePlayerToHomePosition();
-        player?.StopHowling(true);
+        var player = gc.Alive()?.player;
+        player.Alive()?.MovePlayerToHomePosition();
+        player.Alive()?.StopHowling(true);
         var cam = GameplayCamera(player);
         if (cam != null)
         {
-            if (cam.GetComponent<PathFollower>() is { } f && f) f.Stop();
-            if (cam.GetComponent<CameraLookAt>() is { } look && look) look.Enabled = false;
+            if (cam.GetComponent<PathFollower>().Alive() is { } f) f.Stop();
+            if (cam.GetComponent<CameraLookAt>().Alive() is { } look) look.Enabled = false;
             cam.Enabled = true;
             cam.ResetCamera();
         }
-        if (endPath) endPath!.GameObject.SetActive(false);
-        gc?.uiController?.EnableGameUI();
+        endPath.Alive()?.GameObject.SetActive(false);
+        gc.Alive()?.uiController.Alive()?.EnableGameUI();
     });
 
     /// <summary>The camera that follows the wolf (a child of the wolf), not whatever camera is main now.</summary>
@@ -59,12 +59,12 @@ public partial class QuestController
     void StartStoryEnd(Action whenCovered)
     {
         var gc = GameController.SharedController();
-        gc?.uiController?.DisableGameUI();
-        var player = gc?.player;
+        gc.Alive()?.uiController.Alive()?.DisableGameUI();
+        var player = gc.Alive()?.player;
         var cam = GameplayCamera(player);
         if (cam != null) cam.Enabled = false;
-        player?.Howl(false);
-        gc?.StopJoystickMovement();
+        player.Alive()?.Howl(false);
+        gc.Alive()?.StopJoystickMovement();
         if (cam != null && player) FlyOut(cam, player!);
         afterFade = whenCovered;
         Invoke(nameof(StartFade), storyEndFadeDelay);
@@ -99,7 +99,7 @@ public partial class QuestController
 
     void StartFade()
     {
-        var fader = GameController.SharedController()?.fadeInfadeOut as FadeInFadeOut;
+        var fader = GameController.SharedController().Alive()?.fadeInfadeOut as FadeInFadeOut;
         if (fader)
         {
             fader!.OnFadeInComplete = () => RunAfterFade();

@@ -54,7 +54,7 @@ public partial class QuestController : Component
     {
         if (Controller.GetStoryNumber() != Controller.CUB_STORY_NUMBER || Controller.IsCubBorned()) return;
         // The family feature owns the birth; without it the cub is at least recorded.
-        var family = GameController.SharedController()?.familyController;
+        var family = GameController.SharedController().Alive()?.familyController;
         if (!(family && family!.SendMessage("CubBorned"))) Controller.CubBorned();
     }
 
@@ -89,27 +89,30 @@ public partial class QuestController : Component
     {
         var line = GetQuestString();
         if (playSound && line.Length > 0) Invoke(nameof(PlayNewQuestSound), 2.5f);
-        GameController.SharedController()?.uiController?.UpdateQuestTitle(line);
+        GameController.SharedController().Alive()?.uiController.Alive()?.UpdateQuestTitle(line);
     }
 
-    public void PlayNewQuestSound() => GameController.SharedController()?.soundManager?.PlayNewQuestSound();
+    public void PlayNewQuestSound() => GameController.SharedController().Alive()?.soundManager.Alive()?.PlayNewQuestSound();
 
     /// <summary>Records a completed quest; true when it was the story's last and the story has ended.</summary>
     public bool CompleteQuest(int storyNumber, int questIndex)
     {
+        // The quest and the story number it may raise are saved together: a crash between them would leave a story
+        // whose quests are all recorded but which never moved on.
+        using var save = NorPlayerPrefs.Batch();
         Controller.CompleteQuest(storyNumber, questIndex);
         var gc = GameController.SharedController();
         if (storyNumber == ambushEnableStoryNumber && questIndex == ambushEnableQuestIndex)
         {
             Controller.EnableAmbush();
             // The ambush feature schedules its own first ambush.
-            var ambush = gc?.amubshController;
-            if (ambush) ambush!.SendMessage("ScheduleAmbush");
+            var ambush = gc.Alive()?.amubshController;
+            ambush.Alive()?.SendMessage("ScheduleAmbush");
         }
         int count = questDetails?.Length ?? 0;
         if (questIndex + 1 != count)
         {
-            gc?.soundManager?.PlayQuestSound();
+            gc.Alive()?.soundManager.Alive()?.PlayQuestSound();
             return false;
         }
         EndStory(storyNumber);
@@ -121,7 +124,7 @@ public partial class QuestController : Component
     {
         Controller.UpdateStoryNumber();
         questDetails = null;
-        GameController.SharedController()?.soundManager?.PlayStoryPart1CompleteSound();
+        GameController.SharedController().Alive()?.soundManager.Alive()?.PlayStoryPart1CompleteSound();
         SetupCutScene(storyNumber + 1, false);
         if (storyNumber == Controller.MAX_STORIES) Controller.AddRandomBosses();
     }

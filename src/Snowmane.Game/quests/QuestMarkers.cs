@@ -13,7 +13,7 @@ public static class QuestMarkers
     {
         if (graphic == null || icon == null) return null;
         var item = MapMarker.Add(target, icon, MapMarker.Small, Kind);
-        if (item) item!.GraphicPrefab = graphic;
+        item.Alive()?.GraphicPrefab = graphic;
         return item;
     }
 
@@ -23,5 +23,5 @@ public static class QuestMarkers
 
     /// <summary>Whether the contact came from the player (its collider or the body it belongs to).</summary>
     public static bool IsPlayer(Collider? other) =>
-        other && (other!.CompareTag("Player") || other.AttachedRigidbody is { } body && body && body.CompareTag("Player"));
+        other && (other!.CompareTag("Player") || other.AttachedRigidbody.Alive() is { } body && body.CompareTag("Player"));
 }

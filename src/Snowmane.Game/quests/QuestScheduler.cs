@@ -111,7 +111,7 @@ public class QuestScheduler : Component
 
     public void OnQuestComplete(int storyNumber, int questIndex, Quest? quest)
     {
-        if (quest) quest!.onQuestComplete -= OnQuestComplete;
+        quest.Alive()?.onQuestComplete -= OnQuestComplete;
         current = null;
         if (!questController) return;
         var qc = questController!;
@@ -122,11 +122,11 @@ public class QuestScheduler : Component
         }
         bool storyEnded = qc.CompleteQuest(storyNumber, questIndex);
         var gc = GameController.SharedController();
-        gc?.ShowAchNotification("Quest Complete!", 10);
+        gc.Alive()?.ShowAchNotification("Quest Complete!", 10);
         if (storyEnded)
         {
-            gc?.ShowTipText("Part " + storyNumber + " Complete!", 5);
-            gc?.uiController?.HideInstructionsText();
+            gc.Alive()?.ShowTipText("Part " + storyNumber + " Complete!", 5);
+            gc.Alive()?.uiController.Alive()?.HideInstructionsText();
         }
         SetupQuest(true);
     }

@@ -35,5 +35,5 @@ public class QuestsPanel : Component
         }
     }
 
-    protected override void OnDisable() => Quests?.OnQuestsPanelHidden();
+    protected override void OnDisable() => Quests.Alive()?.OnQuestsPanelHidden();
 }

@@ -28,7 +28,7 @@ public class SceneQuest : Quest
         if (indicatorsTransforms.Length > 0)
         {
             foreach (var target in indicatorsTransforms)
-                if (target && QuestMarkers.Add(target, miniMapGraphicPrefab, miniMapIcon) is { } item) indicatorItems.Add(item);
+                if (target && QuestMarkers.Add(target, miniMapGraphicPrefab, miniMapIcon).Alive() is { } item) indicatorItems.Add(item);
             Init(externalStoryNumber, externalQuestIndex, false);
         }
         else Init(externalStoryNumber, externalQuestIndex, true);
@@ -43,7 +43,7 @@ public class SceneQuest : Quest
 
     public void CreateMiniMapItem(GameObject obj)
     {
-        if (obj && QuestMarkers.Add(obj, miniMapGraphicPrefab, miniMapIcon) is { } item) indicatorItems.Add(item);
+        if (obj && QuestMarkers.Add(obj, miniMapGraphicPrefab, miniMapIcon).Alive() is { } item) indicatorItems.Add(item);
     }
 
     public void DestroyMiniMapItems()
@@ -84,6 +84,6 @@ public class QuestMessage : Component
     {
         if (isMessageShown) return;
         isMessageShown = true;
-        GameController.SharedController()?.ShowAchNotification(QuestText.Shown(message), (int)(messageDuration * 4));
+        GameController.SharedController().Alive()?.ShowAchNotification(QuestText.Shown(message), (int)(messageDuration * 4));
     }
 }

@@ -89,10 +89,10 @@ public class TutorialView : Component
 
     public void Init(string tutorialMessage, string btnMessage)
     {
-        if (tutorialText) tutorialText!.Content = tutorialMessage;
+        tutorialText.Alive()?.Content = tutorialMessage;
         if (buttonText) buttonText!.Content = btnMessage;
-        else if (button) button!.Label = btnMessage;
-        button?.OnClick.AddListener(Close);
+        else button.Alive()?.Label = btnMessage;
+        button.Alive()?.OnClick.AddListener(Close);
         // The panel covers its parent with a little to spare on every side.
         this.Layout().Stretch(-5);
         Transform.LocalScale = System.Numerics.Vector3.One;

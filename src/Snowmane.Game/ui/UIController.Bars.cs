@@ -5,6 +5,12 @@ namespace Snowmane.Game;
 /// <summary>The vital bars: health, water, hunger and stamina, and what an empty or low bar tells the game.</summary>
 public partial class UIController
 {
+    public FillBar? gameMenuStaminaSlider, eatProgressBar;
+    public NorSlider? healthSlider, waterSlider, hungerSlider;
+    float stamina = 1, eatProgress;
+    public float Stamina => stamina;
+    public float EatProgress => eatProgress;
+
     public virtual void UpdateHealth() { healthSlider.Alive()?.Init(Controller.GetStrength()); }
     public virtual void ReduceHealth(float decValue) { healthSlider.Alive()?.DecrementSliderValue(decValue); }
     public virtual void HealPlayerHealth(float healVal) { healthSlider.Alive()?.IncrementCurrentHealth(healVal); }

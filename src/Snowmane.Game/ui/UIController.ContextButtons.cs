@@ -5,6 +5,11 @@ namespace Snowmane.Game;
 /// <summary>The context buttons: drink, eat, pick up, drop and call, shown as the wolf can use them.</summary>
 public partial class UIController
 {
+    public Button? drinkButton, eatButton, pickUpButton, dropButton, callButton;
+    bool isDrinkButtonPressed, isEatButtonPressed;
+    public bool IsDrinkButtonPressed => isDrinkButtonPressed;
+    public bool IsEatButtonPressed => isEatButtonPressed;
+
     public virtual void ShowDrinkButton(bool show)
     {
         if (!drinkButton) return;

@@ -1,3 +1,5 @@
+using Snowmane.Engine;
+
 namespace Snowmane.Game;
 
 /// <summary>The family badges: one per family number, filled in as members join the wolf.</summary>
@@ -16,7 +18,7 @@ public partial class UIController
     public void ActivateFamilyUI(FamilyMember member)
     {
         if (!member) return;
-        if (Controller.GetStoryNumber() == Controller.CUB_STORY_NUMBER && Player is { } wolf && wolf.IsCub) return;
+        if (Controller.GetStoryNumber() == Controller.CUB_STORY_NUMBER && Player.Alive() is { } wolf && wolf.IsCub) return;
         int i = member.familyNumber - 1;
         if (i < 0 || i >= familyUI.Length || !familyUI[i]) return;
         familyUI[i].AssignTarget(member);

@@ -6,6 +6,18 @@ namespace Snowmane.Game;
 /// <summary>The message, help, ad and quest labels and their fades.</summary>
 public partial class UIController
 {
+    public Text? msgText, helpText, adShowText, instructionsText;
+
+    // The requested label texts and their shown state: the labels take the text after their fade.
+    protected string messageText = "", helpMessage = "", instructionText = "";
+    protected bool messageShown, helpShown;
+
+    public string MessageText => messageText;
+    public bool IsMessageShown => messageShown;
+    public string HelpText => helpMessage;
+    public bool IsHelpShown => helpShown;
+    public string InstructionText => instructionText;
+
     public virtual void SetMessageText(string text)
     {
         text ??= "";

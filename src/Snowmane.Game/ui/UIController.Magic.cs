@@ -5,6 +5,8 @@ namespace Snowmane.Game;
 /// <summary>Casting a magic from its button, one charge a press.</summary>
 public partial class UIController
 {
+    public Button? invincibilityButton, iceBallButton, fireballButton, lighteningButton;
+
     public void InvincibilityPressed() => UseMagic(Controller.GetInvincibilites(), Controller.UpdateInvincibilites, p => p.ApplyInvincibility());
     public void IceBallPressed() => UseMagic(Controller.GetIceBalls(), Controller.UpdateIceBalls, p => p.ThrowIceBall());
     public void FireballPressed() => UseMagic(Controller.GetFireballs(), Controller.UpdateFireballs, p => p.ThrowFireball());

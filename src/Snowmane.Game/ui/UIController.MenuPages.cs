@@ -6,6 +6,24 @@ namespace Snowmane.Game;
 /// <summary>The menu pages: the wolf, the bosses, the upgrades, the settings and free points, and the gameplay counters.</summary>
 public partial class UIController
 {
+    public SimpleAvatarData[] familyData = [], enemyClanData = [];
+    public BossAvatarData[] bossData = [], superBossData = [];
+    public InputField? nameField;
+    public Text? levelText;
+    public Text[] levelTextsGameplay = [];
+    public Text[] adventurePointsText = [];
+    public Text? designAdventurePointsText;
+    public Text? currencyText;
+    public FillBar? levelProgressSlider;
+    public Text? strengthUpgradeText, attackUpgradeText, staminaUpgradeText;
+    public FillBar? strengthSlider, attackSlider, staminaSlider;
+    public Text? invincibilityButtonText, iceBallButtonText, fireballButtonText, lighteningButtonText;
+    public Text? currentInvincibilitiesText, currentIceBallsText, currentFireballsText, currentLighteningBoltsText;
+    public Text? freeVideoBonusPointsText;
+    public Button? meResetBossesButton, questsButton;
+    public EnableDisableButton? menuInvincibilityButton, menuIceBallButton, menuFireballButton, menuLighteningButton;
+    public GameObject? freeItems;
+
     public void UpdateMenuUI()
     {
         UpdatePlayerUI();

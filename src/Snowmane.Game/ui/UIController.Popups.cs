@@ -5,6 +5,10 @@ namespace Snowmane.Game;
 /// <summary>The one-button, two-button and family popups.</summary>
 public partial class UIController
 {
+    public Popup? popup, familyPopup;
+    public TwoButtonPopup? twoButtonPopup;
+    public const string FamilyAskText = "Do you want to be Friends with this Wolf?";
+
     public void ShowPopup(string text, Popup.PopupDelegate? buttonCallback) { popup.Alive()?.Init(text, buttonCallback); }
     public void HidePopup() { popup.Alive()?.Hide(); }
     public void ShowLowCurrencyPopup() => ShowPopup(LowCurrencyText, HidePopup);

@@ -5,6 +5,11 @@ namespace Snowmane.Game;
 /// <summary>Buying upgrades and magic with Adventure Points, and points for a rewarded video.</summary>
 public partial class UIController
 {
+    public AudioSource? upgradeSource;
+    public const string LowCurrencyText = "Not enough Adventure\nPoints to purchase this item.";
+    public const string NoVideoText = "No Video Available\nTry Again Later.";
+    public const string VideoAskText = "Are you sure you want to watch a video ad?";
+
     public bool CanPurchase(int price)
     {
         if (Controller.GetCurrency() < price) return false;

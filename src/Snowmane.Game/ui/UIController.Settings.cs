@@ -5,6 +5,10 @@ namespace Snowmane.Game;
 /// <summary>The music and effects volumes of the settings page.</summary>
 public partial class UIController
 {
+    public Slider? musicSlider, sfxSlider;
+    public Text? musicText, sfxText;
+    public QualityButton? qualityButton;
+
     public void MusicValueChanged()
     {
         if (!musicSlider) return;

@@ -9,60 +9,11 @@ namespace Snowmane.Game;
 /// </summary>
 public partial class UIController : Component
 {
-    public const string LowCurrencyText = "Not enough Adventure\nPoints to purchase this item.";
-    public const string NoVideoText = "No Video Available\nTry Again Later.";
-    public const string VideoAskText = "Are you sure you want to watch a video ad?";
-    public const string FamilyAskText = "Do you want to be Friends with this Wolf?";
-
     public GameObject? gameUIObj, mapUIObj;
-    public SimpleAvatarData[] familyData = [], enemyClanData = [];
-    public BossAvatarData[] bossData = [], superBossData = [];
-    public InputField? nameField;
-    public Text? levelText;
-    public Text[] levelTextsGameplay = [];
-    public Text[] adventurePointsText = [];
-    public Text? designAdventurePointsText;
-    public Text? currencyText;
-    public FillBar? levelProgressSlider;
-    public Text? msgText, helpText, adShowText, instructionsText;
-    public Text? strengthUpgradeText, attackUpgradeText, staminaUpgradeText;
-    public FillBar? strengthSlider, attackSlider, staminaSlider;
-    public Text? invincibilityButtonText, iceBallButtonText, fireballButtonText, lighteningButtonText;
-    public Text? currentInvincibilitiesText, currentIceBallsText, currentFireballsText, currentLighteningBoltsText;
-    public Text? freeVideoBonusPointsText;
-    public Slider? musicSlider, sfxSlider;
-    public Text? musicText, sfxText;
-    public FillBar? gameMenuStaminaSlider, eatProgressBar;
-    public Button? drinkButton, eatButton, pickUpButton, dropButton, callButton;
-    public Button? invincibilityButton, iceBallButton, fireballButton, lighteningButton;
-    public Button? meResetBossesButton, questsButton;
-    public EnableDisableButton? menuInvincibilityButton, menuIceBallButton, menuFireballButton, menuLighteningButton;
-    public NorSlider? healthSlider, waterSlider, hungerSlider;
-    public Popup? popup, familyPopup;
-    public TwoButtonPopup? twoButtonPopup;
-    public QualityButton? qualityButton;
-    public AudioSource? upgradeSource;
     public GameObject? gameOverItems;
     public Text? gameOverMessageText;
-    public GameObject? freeItems;
 
-    bool isDrinkButtonPressed, isEatButtonPressed;
-    float stamina = 1, eatProgress;
     IDisposable? probe;
-
-    // The requested label texts and their shown state: the labels take the text after their fade.
-    protected string messageText = "", helpMessage = "", instructionText = "";
-    protected bool messageShown, helpShown;
-
-    public string MessageText => messageText;
-    public bool IsMessageShown => messageShown;
-    public string HelpText => helpMessage;
-    public bool IsHelpShown => helpShown;
-    public string InstructionText => instructionText;
-    public float Stamina => stamina;
-    public float EatProgress => eatProgress;
-    public bool IsDrinkButtonPressed => isDrinkButtonPressed;
-    public bool IsEatButtonPressed => isEatButtonPressed;
 
     static GameController? Game => GameController.SharedController();
     static NorPlayer? Player => Game.Alive() is { } g && g.player ? g.player : null;

@@ -167,8 +167,9 @@ public partial class Enemy
         if (deathSource && !isDeadAtStart) deathSource!.Play();
         if (GetComponent<InvadingEnemy>().Alive() is { } invader) invader.Died();
         if (!GetComponent<Food>()) GameObject.AddComponent<Food>();
-        if (GetComponent<EnemyBoss>().Alive() is { } boss) { boss.CheckForTask(); boss.HideMiniMapItem(); }
-        if (GetComponent<EnemyClanBoss>().Alive() is { } clan) { clan.CheckForTask(); clan.HideMiniMapItem(); }
+        // Recorded as beaten (with its alert), its reward task revealed, its marker gone.
+        if (GetComponent<EnemyBoss>().Alive() is { } boss) boss.Killed();
+        if (GetComponent<EnemyClanBoss>().Alive() is { } clan) clan.Killed();
         if (!isDeadAtStart) Game.Alive()?.RefillEnergy();
         if (playerMate) Game.Alive()?.ShowMessage("Mate Saved!", 3f);
         if (!boxCollider) boxCollider = GetComponent<BoxCollider>();
@@ -314,7 +315,7 @@ public partial class Enemy
     {
         if (miniMapItem) return;
         miniMapItem = MapMarker.Add(GameObject, icon, MapMarker.Small, "Enemy");
-        if (miniMapItem) miniMapItem!.GraphicPrefab = graphicPrefab;
+        miniMapItem.Alive()?.GraphicPrefab = graphicPrefab;
     }
 
     void DestroyMiniMapItem() => MapMarker.Remove(ref miniMapItem);

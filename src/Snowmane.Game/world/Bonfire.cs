@@ -30,6 +30,11 @@ public partial class Bonfire : Component
 
     protected override void Start()
     {
+        // A quest's bonfire takes the place of the world's plain one for the same spawn point.
+        if (GetComponent<MiniQuest>().Alive() is not null)
+            foreach (var other in FindObjectsOfType<Bonfire>())
+                if (other != this && other.spawnPointNumber == spawnPointNumber && !other.isTouched && other.GetComponent<MiniQuest>() is null)
+                    Destroy(other.GameObject);
         fireObj.Alive()?.SetActive(false);
         if (Controller.IsSpawnPointUnlocked(spawnPointNumber))
         {
@@ -52,7 +57,7 @@ public partial class Bonfire : Component
     {
         if (isTouched) return;
         isTouched = true;
-        GameController.SharedController()?.ShowAchNotification("Territory Claimed!", 20);
+        GameController.SharedController().Alive()?.ShowAchNotification("Territory Claimed!", 20);
         cutSceneCamera = ItemPresentation.TakeCamera();
         fireObj.Alive()?.SetActive(true);
 
@@ -78,6 +83,7 @@ public partial class Bonfire : Component
         if (isPresenting) { isPresenting = false; ItemPresentation.End(cutSceneCamera); }
         if (isCompleted) return;
         isCompleted = true;
+        using var save = NorPlayerPrefs.Batch();
         ItemPresentation.CompleteMiniQuest(GameObject);
         Controller.UnlockSpawnPoint(spawnPointNumber);
     }
@@ -87,7 +93,7 @@ public partial class Bonfire : Component
         if (loopSource || bonFireLoopClip == null) return;
         loopSource = NewSource(bonFireLoopClip, loop: true, spatialBlend: 1f);
         loopSource.Play();
-        if (GameController.SharedController()?.soundManager.Alive() is { } sm)
+        if (GameController.SharedController().Alive()?.soundManager.Alive() is { } sm)
         {
             volumeSource = sm;
             sm.AdjustVolume += AdjustVolume;

@@ -25,8 +25,8 @@ public abstract class CraftButtonBase : Component
     public void Refresh()
     {
         button ??= GetComponent<Button>();
-        activeChild ??= Transform.Find("active")?.GameObject;
-        deactiveChild ??= Transform.Find("deactive")?.GameObject;
+        activeChild ??= Transform.Find("active").Alive()?.GameObject;
+        deactiveChild ??= Transform.Find("deactive").Alive()?.GameObject;
         bool craftable = IsCraftable;
         if (button.Alive() is { } b)
         {
@@ -47,8 +47,8 @@ public abstract class CraftButtonBase : Component
     {
         CraftResult();
         ShowActive(false);
-        if (GameController.SharedController()?.uiController.Alive() is { } hud) hud.UpdateUpgradesUI();
-        ItemPresentation.Sound?.PlayCraftSound();
+        if (GameController.SharedController().Alive()?.uiController.Alive() is { } hud) hud.UpdateUpgradesUI();
+        ItemPresentation.Sound.Alive()?.PlayCraftSound();
     }
 }
 

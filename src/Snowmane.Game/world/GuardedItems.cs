@@ -35,7 +35,7 @@ public partial class Chest : MagicCollectible
         if (IsPickedUp) return;
         BeginPickUp();
         ItemPresentation.Announce(ItemNames.Collected(ItemNames.Of(type), " Chest"));
-        ItemPresentation.Sound?.PlayChestSound();
+        ItemPresentation.Sound.Alive()?.PlayChestSound();
         ItemPresentation.RemoveMarker(ref mapItem);
         Present();
     }
@@ -76,7 +76,7 @@ public partial class Gem : MagicCollectible
         if (IsPickedUp) return;
         BeginPickUp();
         ItemPresentation.Announce(ItemNames.Collected(ItemNames.Of(type), " Gem"));
-        ItemPresentation.Sound?.PlayGemFoundSound();
+        ItemPresentation.Sound.Alive()?.PlayGemFoundSound();
         ItemPresentation.RemoveMarker(ref mapItem);
         SlowDownSpin();
         Present();
@@ -108,10 +108,10 @@ public abstract class GuardedItemPlacer : Component
     protected override void Start()
     {
         var item = Item;
-        if (item) item!.GameObject.SetActive(false);
+        item.Alive()?.GameObject.SetActive(false);
         if (IsUnlocked)
         {
-            foreach (var g in Guards) if (g) g!.GameObject.SetActive(false);
+            foreach (var g in Guards) g.Alive()?.GameObject.SetActive(false);
             if (item) { ItemPresentation.CompleteMiniQuest(item!.GameObject); Destroy(item.GameObject); }
             return;
         }

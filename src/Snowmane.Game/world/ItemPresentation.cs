@@ -36,18 +36,18 @@ public static class ItemPresentation
     /// <summary>Counts the presentations using one camera.</summary>
     sealed class Users : Component { public int count; }
 
-    static GameController? Game => GameController.SharedController() is { } gc && gc ? gc : null;
+    static GameController? Game => GameController.SharedController().Alive() is { } gc ? gc : null;
 
     /// <summary>The scene's sound manager, or null.</summary>
-    public static SoundManager? Sound => Game?.soundManager is { } sm && sm ? sm : null;
+    public static SoundManager? Sound => Game.Alive()?.soundManager.Alive() is { } sm ? sm : null;
 
     /// <summary>The blinking achievement line, 20 steps long.</summary>
-    public static void Announce(string text) => Game?.ShowAchNotification(text, 20);
+    public static void Announce(string text) => Game.Alive()?.ShowAchNotification(text, 20);
 
     /// <summary>The scene's cut-scene camera, or null when there is none.</summary>
     public static Camera? TakeCamera()
     {
-        var cam = Game?.cutSceneCamera;
+        var cam = Game.Alive()?.cutSceneCamera;
         return cam ? cam : null;
     }
 
@@ -68,7 +68,7 @@ public static class ItemPresentation
     {
         if (!camera) return;
         var users = camera!.GetComponent<Users>();
-        if (users) users!.count = Math.Max(0, users.count - 1);
+        if (users.Alive() is { } u) u.count = Math.Max(0, u.count - 1);
         if (!users || users!.count == 0) camera.Enabled = false;
     }
 
@@ -100,13 +100,13 @@ public static class ItemPresentation
     /// <summary>Completes the mini quest the object carries, if any.</summary>
     public static void CompleteMiniQuest(GameObject go)
     {
-        if (go.GetComponent<MiniQuest>() is { } mq && mq) mq.CompleteMiniQuest();
+        if (go.GetComponent<MiniQuest>().Alive() is { } mq) mq.CompleteMiniQuest();
     }
 
     /// <summary>Completes the mini quest the object carries when it is one the action completes (not a touch one).</summary>
     public static void CompleteActionMiniQuest(GameObject go)
     {
-        if (go.GetComponent<MiniQuest>() is { } mq && mq && mq.type == QuestType.kAction) mq.CompleteMiniQuest();
+        if (go.GetComponent<MiniQuest>().Alive() is { } mq && mq.type == QuestType.kAction) mq.CompleteMiniQuest();
     }
 
     /// <summary>Removes guard animals: their map markers first, then the animals.</summary>

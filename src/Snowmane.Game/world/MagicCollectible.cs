@@ -42,7 +42,7 @@ public abstract class MagicCollectible : Component
         isPickedUp = true;
         foreach (var c in GetComponents<Collider>()) c.Enabled = false;
         // Kept now: on a scene unload the mini quest may be torn down before this item finishes.
-        miniQuest = GetComponent<MiniQuest>() is { } mq && mq ? mq : null;
+        miniQuest = GetComponent<MiniQuest>().Alive() is { } mq ? mq : null;
     }
 
     protected void SlowDownSpin()
@@ -81,7 +81,8 @@ public abstract class MagicCollectible : Component
     {
         if (isFinished || !isPickedUp) return;
         isFinished = true;
-        Finish();
+        // The unlock and the mini quest it completes are saved together.
+        using (NorPlayerPrefs.Batch()) Finish();
     }
 
     protected override void OnDestroy()
@@ -119,10 +120,13 @@ public partial class Book : MagicCollectible
     {
         if (IsPickedUp) return;
         BeginPickUp();
-        Controller.UnlockBook(type);
-        CompleteMiniQuest();
+        using (NorPlayerPrefs.Batch())
+        {
+            Controller.UnlockBook(type);
+            CompleteMiniQuest();
+        }
         ItemPresentation.Announce(ItemNames.Collected(ItemNames.Of(type), " Book"));
-        ItemPresentation.Sound?.PlayBookSound();
+        ItemPresentation.Sound.Alive()?.PlayBookSound();
         SlowDownSpin();
         Present();
     }
@@ -150,7 +154,7 @@ public partial class OtherMagicItem : MagicCollectible
     {
         if (IsPickedUp) return;
         BeginPickUp();
-        ItemPresentation.Sound?.PlayOtherMagicItemSound();
+        ItemPresentation.Sound.Alive()?.PlayOtherMagicItemSound();
         SlowDownSpin();
         Present();
     }

@@ -13,21 +13,21 @@ public partial class Mushroom : Component
 
     void Offer(Collider other)
     {
-        if (other.GameObject.CompareTag("Player") && other.GetComponentInParent<NorPlayer>() is { } p && p) p.PrepareToEat(this);
+        if (other.GameObject.CompareTag("Player") && other.GetComponentInParent<NorPlayer>().Alive() is { } p) p.PrepareToEat(this);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         if (!other.GameObject.CompareTag("Player") || other.GetComponentInParent<NorPlayer>() is not { } p || !p) return;
         p.EatComplete(false, null, this);
-        if (GameController.SharedController()?.uiController is { } hud && hud) hud.ShowEatButton(false);
+        if (GameController.SharedController().Alive()?.uiController.Alive() is { } hud) hud.ShowEatButton(false);
     }
 
     public virtual void Eat()
     {
         Controller.UpdateCurrency(Reward);
-        GameController.SharedController()?.UpdateData(Reward, Constants.EnemyType.kEnemyNone, Constants.ExtraType.kExtraNone);
-        ItemPresentation.Sound?.PlayMushroomSound();
+        GameController.SharedController().Alive()?.UpdateData(Reward, Constants.EnemyType.kEnemyNone, Constants.ExtraType.kExtraNone);
+        ItemPresentation.Sound.Alive()?.PlayMushroomSound();
         var marker = GetComponent<MinimapItem>();
         ItemPresentation.RemoveMarker(ref marker);
         ItemPresentation.CompleteActionMiniQuest(GameObject);

@@ -36,7 +36,7 @@ public partial class Nymph : Component
             model = myAnimator!.GetComponent<NymphModel>() ?? myAnimator.GameObject.AddComponent<NymphModel>();
             model.onBlowPetalsCompleteAction += OnBlowPetalsComplete;
         }
-        if (GetComponentInChildren<MeshRenderer>() is { } r && r)
+        if (GetComponentInChildren<MeshRenderer>().Alive() is { } r)
         {
             myRenderer = r.GetComponent<NymphRenderer>() ?? r.GameObject.AddComponent<NymphRenderer>();
             myRenderer.onBecameInvisibleAction += OnBecameInvisibleRenderer;
@@ -71,25 +71,28 @@ public partial class Nymph : Component
     public virtual void PickUp()
     {
         if (state != NymphState.kIdle) return;
-        if (pickingObj) pickingObj!.SetActive(false);
+        pickingObj.Alive()?.SetActive(false);
         state = NymphState.kBlowPetals;
-        if (myAnimator) myAnimator!.SetTrigger(actionAnimKey);
-        miniQuest = GetComponent<MiniQuest>() is { } mq && mq ? mq : null;
-        miniQuest?.CompleteMiniQuest();
+        myAnimator.Alive()?.SetTrigger(actionAnimKey);
+        miniQuest = GetComponent<MiniQuest>().Alive() is { } mq ? mq : null;
         string text;
-        if (pickUpType == PickUpType.kKey)
+        using (NorPlayerPrefs.Batch())
         {
-            Controller.UnlockKey(keyType);
-            text = ItemNames.Collected(ItemNames.Of(keyType), " Key");
-        }
-        else
-        {
-            Controller.UnlockPotion(potionType);
-            text = ItemNames.Collected(ItemNames.Of(potionType), " Potion");
+            miniQuest.Alive()?.CompleteMiniQuest();
+            if (pickUpType == PickUpType.kKey)
+            {
+                Controller.UnlockKey(keyType);
+                text = ItemNames.Collected(ItemNames.Of(keyType), " Key");
+            }
+            else
+            {
+                Controller.UnlockPotion(potionType);
+                text = ItemNames.Collected(ItemNames.Of(potionType), " Potion");
+            }
         }
         isUnlocked = true;
-        ItemPresentation.Sound?.PlayPotionSound();
-        ItemPresentation.Sound?.PlayNymphSound();
+        ItemPresentation.Sound.Alive()?.PlayPotionSound();
+        ItemPresentation.Sound.Alive()?.PlayNymphSound();
         ItemPresentation.Announce(text);
         cutSceneCamera = ItemPresentation.TakeCamera();
         if (cutSceneCamera)
@@ -115,7 +118,7 @@ public partial class Nymph : Component
 
     public void DestroySelf()
     {
-        if (myRenderer) myRenderer!.onBecameInvisibleAction -= OnBecameInvisibleRenderer;
+        myRenderer.Alive()?.onBecameInvisibleAction -= OnBecameInvisibleRenderer;
         EndPresentation();
         Destroy(GameObject);
     }
@@ -130,7 +133,7 @@ public partial class Nymph : Component
     protected override void OnDestroy()
     {
         EndPresentation();
-        if (model) model!.onBlowPetalsCompleteAction -= OnBlowPetalsComplete;
+        model.Alive()?.onBlowPetalsCompleteAction -= OnBlowPetalsComplete;
     }
 }
 

@@ -10,7 +10,7 @@ public partial class PlayerSpawnPoint : Component
 
     protected override void Start()
     {
-        if (fireObj) fireObj!.SetActive(Controller.IsSpawnPointUnlocked(spawnPointNumber));
+        fireObj.Alive()?.SetActive(Controller.IsSpawnPointUnlocked(spawnPointNumber));
     }
 
     public virtual bool IsUnlocked() => Controller.IsSpawnPointUnlocked(spawnPointNumber);

@@ -12,7 +12,7 @@ public partial class Water : Component
     {
         var parent = Transform.Parent;
         if (parent == null) return;
-        var qc = GameController.SharedController()?.questController.Alive();
+        var qc = GameController.SharedController().Alive()?.questController.Alive();
         if (qc == null) return;
         int story = qc.sceneQuestStoryNumber, index = qc.sceneQuestIndex;
         foreach (var quest in parent.GameObject.GetComponents<SceneQuest>())

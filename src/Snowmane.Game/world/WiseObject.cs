@@ -37,7 +37,7 @@ public partial class WiseObject : Component
         int index = Controller.GetWiseIndex(messages.Length);
         // A stored index from a longer list of hints falls back to the first.
         var text = messages[index >= 0 && index < messages.Length ? index : 0];
-        GameController.SharedController()?.ShowTipText(text, 5);
+        GameController.SharedController().Alive()?.ShowTipText(text, 5);
         Invoke(nameof(GotInvisible), disappearTimeInSeconds);
         // Counted from the tip, not from the disappearance.
         Invoke(nameof(Reset), reappearTimeInSeconds);

@@ -37,9 +37,9 @@ public partial class Wizard : Component
     {
         if (hasMet) return;
         hasMet = true;
-        ItemPresentation.Sound?.PlayWizardSound();
-        if (myAnimator) myAnimator!.SetTrigger("CastMagic");
-        if (GetComponent<ParticleSystem>() is { } ps && ps) Destroy(ps);
+        ItemPresentation.Sound.Alive()?.PlayWizardSound();
+        myAnimator.Alive()?.SetTrigger("CastMagic");
+        if (GetComponent<ParticleSystem>().Alive() is { } ps) Destroy(ps);
         // Met while already out of view: no change of view will come, so he leaves when the casting is over.
         Invoke(nameof(LeaveIfUnseen), MeetingSeconds);
     }
@@ -56,7 +56,7 @@ public partial class Wizard : Component
 
     void Leave()
     {
-        if (watcher) watcher!.onBecameInvisibleAction -= OnRendererInvisible;
+        watcher.Alive()?.onBecameInvisibleAction -= OnRendererInvisible;
         Destroy(GameObject);
     }
 }

@@ -56,6 +56,30 @@ public sealed class CutsceneRunTests : ProgressTest
 
     [Theory]
     [MemberData(nameof(Numbers))]
+    public void Each_story_has_exactly_one_driver(int number)
+    {
+        using var host = Host(number);
+        int drivers = EngineObject.FindObjectsOfType<CutsceneManager>(true).Length
+            + EngineObject.FindObjectsOfType<DirectorCutSceneController>(true).Length
+            + EngineObject.FindObjectsOfType<CutSceneController>(true).Length;
+        Assert.Equal(1, drivers);
+    }
+
+    [Fact]
+    public void The_first_run_goes_from_the_splash_through_cutscene_1_to_the_game()
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        GameContent.Install(host);
+        host.Scenes.Register(GameContent.GamePlayScene, _ => new GameObject("Game stand-in"));
+        host.LoadSceneImmediate(GameContent.SplashScene);
+        var scenes = new List<string>();
+        host.Scenes.Loaded += scenes.Add;
+        RunUntilGame(host, 45);
+        Assert.Equal([GameContent.CutscenesScene, GameContent.GamePlayScene], scenes);
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
     public void Escape_at_three_seconds_reaches_the_game_within_two(int number)
     {
         using var host = Host(number);

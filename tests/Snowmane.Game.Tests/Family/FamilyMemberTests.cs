@@ -284,13 +284,15 @@ public sealed class FamilyMemberTests : FamilyFixture
         var m = HandPlaced(2, new Vector3(0, 0, 20));
         FamilyController.OwnMaterials(m.GameObject);
         var coatBefore = m.meshRenderers[0].Materials[0];
+        var tattooBefore = m.meshRenderers[0].Materials[m.tatooMatIndex].MainTexture;
         Run(0.5);
 
         var r = m.meshRenderers[0];
         if (wantSkin < 0) Assert.Same(coatBefore, r.Materials[0]);
         else Assert.Equal("skin" + wantSkin, r.Materials[0].Name);
         Assert.NotSame(editor.mats.ElementAtOrDefault(Math.Max(0, wantSkin)), r.Materials[0]);
-        Assert.Equal(wantTattoo < 0 ? null : "tattoo" + wantTattoo, r.Materials[m.tatooMatIndex].MainTexture?.Name);
+        // With no tattoos the slot keeps the model's own (see-through) picture.
+        Assert.Equal(wantTattoo < 0 ? tattooBefore?.Name : "tattoo" + wantTattoo, r.Materials[m.tatooMatIndex].MainTexture?.Name);
     }
 
     [Fact]

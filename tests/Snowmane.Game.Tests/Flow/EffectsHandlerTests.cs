@@ -49,6 +49,27 @@ public sealed class EffectsHandlerTests : FlowScene
     static bool Shown(GameObject[] variants) => variants.Any(v => v.ActiveSelf);
 
     [Fact]
+    public void Snow_whitens_the_ground_as_it_falls_and_the_ground_clears_after()
+    {
+        var look = new GameObject("Look").AddComponent<RenderSettings>();
+        host.Advance(29, 0.1);
+        Assert.Equal(0f, look.SnowCover);
+        // It snows from 0:30 to 1:30: the cover builds up over the settling time, then holds.
+        host.Advance(1 + effects.snowSettleSeconds / 2, 0.1);
+        Assert.InRange(look.SnowCover, 0.3f * EffectsHandler.SnowCoverFull, 0.7f * EffectsHandler.SnowCoverFull);
+        host.Advance(effects.snowSettleSeconds / 2 + 5, 0.1);
+        Assert.Equal(EffectsHandler.SnowCoverFull, look.SnowCover, 3);
+        Assert.Equal(look.SnowCover, effects.SnowCover);
+        // After the snowfall it melts away, more slowly than it came.
+        host.Advance(90 - 30 - effects.snowSettleSeconds - 5 + 1, 0.1);
+        Assert.False(effects.IsSnowing);
+        host.Advance(effects.snowMeltSeconds / 2, 0.1);
+        Assert.InRange(look.SnowCover, 0.2f, 0.7f);
+        host.Advance(effects.snowMeltSeconds / 2 + 2, 0.1);
+        Assert.Equal(0f, look.SnowCover);
+    }
+
+    [Fact]
     public void A_shower_due_while_it_snows_passes_and_the_next_one_comes()
     {
         Assert.False(Shown(effects.rainEffects) || Shown(effects.snowEffects));

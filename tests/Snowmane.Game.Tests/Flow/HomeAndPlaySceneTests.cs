@@ -30,6 +30,34 @@ public sealed class HomeAndPlaySceneTests : FlowScene
     }
 
     [Fact]
+    public void The_home_wolf_stays_whole_in_the_frame_and_clear_of_the_menu_as_the_camera_sways()
+    {
+        Open(GameContent.MenuScene);
+        var wolf = GameObject.Find("Home Wolf")!;
+        var parts = wolf.GetComponentsInChildren<MeshRenderer>();
+        var screen = Camera.ScreenSize;
+        // Past the menu's panel on the left (its right edge is a third of the way across at most).
+        float left = screen.X * 0.36f, margin = screen.Y * 0.03f;
+        // A whole sway to and fro takes about 70 s.
+        for (int i = 0; i < 150; i++)
+        {
+            host.Step(0.5);
+            var cam = Camera.Main!;
+            foreach (var r in parts)
+            {
+                var b = r.WorldBounds;
+                for (int k = 0; k < 8; k++)
+                {
+                    var corner = new System.Numerics.Vector3((k & 1) == 0 ? b.Min.X : b.Max.X, (k & 2) == 0 ? b.Min.Y : b.Max.Y, (k & 4) == 0 ? b.Min.Z : b.Max.Z);
+                    var p = cam.WorldToScreenPoint(corner);
+                    Assert.True(p.Z > 0 && p.X > left && p.X < screen.X - margin && p.Y > margin && p.Y < screen.Y - margin,
+                        $"after {i * 0.5f} s the wolf's {r.Name} reaches {p.X:0},{p.Y:0} on a {screen.X}x{screen.Y} screen");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void The_home_screen_settings_start_at_full_volume_and_store_what_is_set()
     {
         Open(GameContent.MenuScene);

@@ -49,3 +49,29 @@ public sealed class PurchaseSaveTests : HudFixture
         Assert.Equal(start - price - 2000, Controller.GetCurrency());
     }
 }
+
+public sealed class QuestSaveTests : Snowmane.Game.Tests.Quests.QuestFixture
+{
+    [Fact]
+    public void The_last_step_of_a_storys_last_quest_is_saved_with_the_quest_and_the_next_story_number()
+    {
+        AddRunTime(5, 1, "Only quest", QuestType.kAction, miniQuests: 2);
+        StartScene(5);
+        Resume();
+        var steps = CurrentRunTime.miniQuests;
+        var snapshots = new List<PreferenceStore.Snapshot>();
+        PlayerPrefs.Store.SnapshotTaken += snapshots.Add;
+
+        steps[0].CompleteMiniQuest();
+        steps[1].CompleteMiniQuest();
+
+        Assert.Equal(6, Controller.GetStoryNumber());
+        foreach (var snap in snapshots)
+        {
+            bool lastStep = snap.Int("qLASKdaslkda_5_0_1") != null;
+            bool quest = snap.Int("qLASKdaslkda_5_0") != null;
+            bool storyMoved = snap.Int("KSKLDsadksal") == 6;
+            Assert.True(lastStep == quest && quest == storyMoved, $"step {lastStep}, quest {quest}, story moved {storyMoved}");
+        }
+    }
+}

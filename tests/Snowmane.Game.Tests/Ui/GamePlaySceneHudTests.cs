@@ -39,5 +39,7 @@ public sealed class GamePlaySceneHudTests : ProgressTest, IDisposable
         var fields = new Dictionary<string, object?>();
         StateProbe.CollectInto(fields);
         Assert.True(fields.ContainsKey("bars"));
+        Assert.Equal(Controller.GetStoryNumber(), fields["story"]);
+        Assert.True(fields.ContainsKey("quest"));
     }
 }

@@ -85,13 +85,13 @@ public class FullScreenMap : Component
 
     void PlacePlayer(Vector2 size)
     {
-        var who = player ? player : GameController.SharedController()?.player?.Transform;
+        var who = player ? player : GameController.SharedController().Alive()?.player.Alive()?.Transform;
         if (!playerIconRect || who == null) return;
         var p = who.Position;
         var anchored = projection.ToAnchored(new Vector3(p.X, 0, p.Z), size.X, size.Y);
         Place(playerIconRect!, anchored, playerIconRect!.SizeDelta);
         float rotation = -who.EulerAngles.Y;
-        if (playerIconRect.GameObject.GetComponent<MapArrow>() is { } arrow && arrow) arrow.RotationDegrees = rotation;
+        if (playerIconRect.GameObject.GetComponent<MapArrow>().Alive() is { } arrow) arrow.RotationDegrees = rotation;
         playerIconRect.Transform.SetAsLastSibling();
     }
 

@@ -33,8 +33,8 @@ public class PageToggleGroupOld : Component
             bool on = toggles[i].IsOn;
             pages[i].SetActive(on);
             if (pages[i].Name is not ("page_map" or "map")) continue;
-            miniFullMap?.SetActive(on);
-            if (GameController.SharedController() is { } gc) gc.ShowingMap = on;
+            miniFullMap.Alive()?.SetActive(on);
+            if (GameController.SharedController().Alive() is { } gc) gc.ShowingMap = on;
         }
     }
 }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Snowmane.Engine;
+using Snowmane.Game;
+
+namespace Snowmane.Content;
+
+/// <summary>
+/// Hand-placed animals for stories, bosses, clans and zones: any species, at normal size or as a giant. A giant is
+/// tuned to be a fight for a wolf with upgraded attack and strength: the starting wolf (250 health, bites of 70)
+/// loses to it, a well-upgraded one wins.
+/// </summary>
+public static class Bestiary
+{
+    public const float GiantScale = 1.8f, GiantHealth = 3.5f, GiantDamage = 2f, GiantReward = 4f, GiantSpeed = 0.9f;
+
+    /// <summary>
+    /// A live animal of <paramref name="species"/> standing at <paramref name="position"/> facing
+    /// <paramref name="yaw"/> degrees, hand-placed (it sets itself up at its start and is never pooled) and attackable.
+    /// </summary>
+    public static Enemy Create(Constants.EnemyType species, Vector3 position, bool giant = false, float yaw = 0f, Transform? parent = null)
+    {
+        WildlifeSetup.DefineLayers();
+        var e = WildlifeSpecies.Build(WildlifeSpecies.Of(species));
+        return Place(e, position, giant, yaw, parent);
+    }
+
+    /// <summary>The leader of the wild wolves: a giant dark wolf with a pale mane.</summary>
+    public static Enemy Leader(Vector3 position, float yaw = 0f, Transform? parent = null)
+    {
+        WildlifeSetup.DefineLayers();
+        var wolf = WildlifeSpecies.Of(Constants.EnemyType.kEnemyWolf);
+        var look = new Look(0.85f, 1.2f, 0.56f, 0.34f, 32f, 0.38f, 0.25f,
+            new Color(0.12f, 0.12f, 0.13f), new Color(0.4f, 0.4f, 0.42f), new Color(0.04f, 0.04f, 0.04f), new Color(0.85f, 0.85f, 0.82f),
+            Tail: Tail.Bushy, Mane: true, Eyes: new Color(1f, 0.35f, 0.15f));
+        var leader = wolf with
+        {
+            Name = "Pack Leader", Health = wolf.Health + 60, Damage = wolf.Damage + 2,
+            Model = () => AnimalModels.Quadruped("Pack Leader", look),
+        };
+        var e = WildlifeSpecies.Build(leader);
+        return Place(e, position, true, yaw, parent);
+    }
+
+    static Enemy Place(Enemy e, Vector3 position, bool giant, float yaw, Transform? parent)
+    {
+        e.isColliderTriggerEnemy = true;
+        e.canColliderTriggerEnemyBeAttacked = true;
+        if (parent) e.Transform.SetParent(parent, false);
+        e.Transform.Position = position;
+        e.Transform.Rotation = Rotation3.Euler(0, yaw, 0);
+        if (giant) MakeGiant(e);
+        return e;
+    }
+
+    /// <summary>Scales an animal up and makes it hit harder, last longer and pay more.</summary>
+    public static void MakeGiant(Enemy e)
+    {
+        e.Transform.LocalScale = new Vector3(GiantScale);
+        e.maxHealth = (int)(e.maxHealth * GiantHealth);
+        e.damageValue = (int)(e.damageValue * GiantDamage);
+        e.rewardValue = (int)(e.rewardValue * GiantReward);
+        e.speed = (int)(e.speed * GiantSpeed);
+        if (e.GetComponent<Rigidbody>() is { } body && body) body.Mass *= GiantScale * GiantScale * GiantScale;
+        if (e.energyBar.Alive() is { } bar)
+        {
+            // The bar's offset is in metres above the animal; it rides over the bigger body.
+            bar.Offset = bar.Offset * GiantScale + new Vector3(0, 0.2f, 0);
+            bar.Size *= 1.2f;
+        }
+        e.GameObject.Name = "Giant " + e.GameObject.Name;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Snowmane.Engine;
+using Snowmane.Game;
+using T = Snowmane.Game.Constants.EnemyType;
+using B = Snowmane.Game.Constants.EnemyBossType;
+
+namespace Snowmane.Content;
+
+/// <summary>
+/// The fights of the open world: the ambush controller (always; it waits until ambushes are enabled) and, from
+/// story <see cref="FromStory"/> on, every boss at its spot (super bosses once all bosses and clans are beaten), the
+/// four enemy clans, two caster zones and two exploding animals. Spots are the world's anchors plus an offset, so a
+/// world without anchors (the hunting ground) gets only the ambushes.
+/// </summary>
+public sealed class BossesPart : IGameplayPart
+{
+    public const int FromStory = 4;
+
+    /// <summary>Where each boss waits: an anchor of the world and an offset from it.</summary>
+    public static readonly (B Boss, string Anchor, Vector3 Offset)[] WorldBosses =
+    [
+        (B.kBossSpider, "Boss 1", Vector3.Zero),
+        (B.kBossScorpion, "Boss 2", Vector3.Zero),
+        (B.kBossEagle, "Boss 3", Vector3.Zero),
+        (B.kBossPlantMonster, "Nymph 2", new(22, 0, 0)),
+        (B.kBossBee, "Gem 2", new(0, 0, -22)),
+        (B.kBossDragonFly, "Chest 4", new(0, 0, 22)),
+        (B.kBossAnt, "OtherMagicItem 3", new(0, 0, -22)),
+        (B.kBossRhinoBeetle, "Gem 3", new(-22, 0, 0)),
+        (B.kEnemyButterFly, "Book 1", new(0, 0, 22)),
+    ];
+
+    public static readonly (int Clan, string Anchor, Vector3 Offset)[] WorldClans =
+    [
+        (1, "Nymph 3", new(18, 0, 0)), (2, "Book 2", new(0, 0, -18)), (3, "Gem 4", new(18, 0, 0)), (4, "Nymph 4", new(0, 0, -18)),
+    ];
+
+    public static readonly (string Anchor, Vector3 Offset, float Radius, T[] Casters)[] WorldCasterZones =
+    [
+        ("Chest 3", new(0, 0, 22), 24f, [T.kEnemyElemental, T.kEnemyElemental]),
+        ("Gem 1", new(22, 0, 0), 24f, [T.kEnemyFireTiger, T.kEnemyFireCat, T.kEnemyFireCat]),
+    ];
+
+    public static readonly (T Species, string Anchor, Vector3 Offset)[] WorldExploding =
+    [
+        (T.kEnemyFireWolf, "OtherMagicItem 2", new(12, 0, 12)), (T.kEnemyRhinoBeetle, "Book 4", new(14, 0, 0)),
+    ];
+
+    public void Build(GameplayContext context)
+    {
+        BossKit.Ambushes(context.Host, context.Controller);
+        if (Controller.GetStoryNumber() < FromStory || context.Anchors.Count == 0) return;
+
+        var root = new GameObject("Bosses").Transform;
+        var ground = context.GroundHeight;
+        Vector3? Spot(string anchor, Vector3 offset) => context.Anchors.TryGetValue(anchor, out var t) ? t.Position + offset : null;
+
+        bool super = Controller.CanShowSuperBosses();
+        foreach (var (boss, anchor, offset) in WorldBosses)
+            if (Spot(anchor, offset) is { } at) BossKit.BossGroup(root, boss, at, ground, super);
+        foreach (var (clan, anchor, offset) in WorldClans)
+            if (Spot(anchor, offset) is { } at) BossKit.ClanGroup(root, clan, at, ground);
+        foreach (var (anchor, offset, radius, casters) in WorldCasterZones)
+            if (Spot(anchor, offset) is { } at) BossKit.CasterZone(root, at, radius, ground, casters);
+        foreach (var (species, anchor, offset) in WorldExploding)
+            if (Spot(anchor, offset) is { } at) BossKit.Exploding(root, species, at, ground);
+    }
+}
+
+/// <summary>
+/// "BossArena": a meadow with the full HUD and one of everything, for looking and for scripted runs. The piece named
+/// by SNOWMANE_ARENA (boss, clan, casters, guards, exploding, ambush; default boss) stands just ahead of the wolf,
+/// outside its notice; the others wait far off round the meadow. "ambush" sends an ambusher a second into play.
+/// </summary>
+public sealed class BossArenaPart : IGameplayPart
+{
+    public const string FocusVariable = "SNOWMANE_ARENA";
+    static readonly string[] Pieces = ["boss", "clan", "casters", "guards", "exploding"];
+
+    /// <summary>Where a piece stands: the focus ahead of the wolf (casters nearer: their zone reaches out), the rest on a far ring.</summary>
+    public static Vector3 SpotOf(string piece, string focus)
+    {
+        if (piece == focus) return new Vector3(0, 0, piece == "casters" ? 34f : 50f);
+        int i = Array.IndexOf(Pieces, piece) + 1;
+        float a = MathF.Tau * i / (Pieces.Length + 1);
+        return new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 120f;
+    }
+
+    public void Build(GameplayContext context)
+    {
+        string focus = Environment.GetEnvironmentVariable(FocusVariable)?.Trim().ToLowerInvariant() is { Length: > 0 } f ? f : "boss";
+        var root = new GameObject("Arena").Transform;
+        var ground = context.GroundHeight;
+        BossKit.BossGroup(root, B.kBossSpider, SpotOf("boss", focus), ground);
+        BossKit.ClanGroup(root, 2, SpotOf("clan", focus), ground);
+        BossKit.CasterZone(root, SpotOf("casters", focus), 22f, ground, T.kEnemyElemental, T.kEnemyFireCat);
+        BossKit.GuardGroup(root, "Guards of the meadow!", SpotOf("guards", focus), ground, T.kEnemyCougar, T.kEnemyCougar, T.kEnemyBlackTiger);
+        var exploding = BossKit.Exploding(root, T.kEnemyRhinoBeetle, SpotOf("exploding", focus), ground, 180f);
+        exploding.GetComponent<Enemy>()!.canColliderTriggerEnemyBeAttacked = false;
+        if (focus == "ambush") root.GameObject.AddComponent<ArenaAmbush>().gameController = context.Controller;
+    }
+
+    public static IGameplayPart[] Parts() =>
+    [
+        new CutsceneCameraPart(), new SkyPart(11f, 12f, 8f), new MeadowPart(), new WolfPart(), new HudPart(),
+        new WildlifePart(), new BossesPart(), new FamilyPart(), new MapsPart(), new BossArenaPart(),
+    ];
+
+    public static void Build(GameHost host) => GameplayScene.Build(host, Parts());
+}
+
+/// <summary>Sends one ambusher a second after play begins (the arena's "ambush" piece).</summary>
+internal sealed class ArenaAmbush : Component
+{
+    public GameController? gameController;
+
+    protected override void Start() => StartCoroutine(Send());
+
+    System.Collections.IEnumerator Send()
+    {
+        yield return new WaitUntil(() => !gameController || gameController!.CanInteract);
+        yield return new WaitForSeconds(1f);
+        gameController.Alive()?.amubshController.Alive()?.CreateAmbush();
+    }
+}

@@ -1,0 +1,45 @@
+namespace Snowmane.Engine.Tests.Core;
+
+public sealed class FrameTimingTests
+{
+    sealed class SlowUpdate : Component
+    {
+        protected internal override void Update() => Thread.Sleep(6);
+    }
+
+    sealed class SlowFixedUpdate : Component
+    {
+        protected internal override void FixedUpdate() => Thread.Sleep(3);
+    }
+
+    [Fact]
+    public void Each_stage_is_timed_into_its_own_row_and_only_when_asked()
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        var go = new GameObject("Slow");
+        go.AddComponent<SlowUpdate>();
+        go.AddComponent<SlowFixedUpdate>();
+        host.Step(1 / 60.0);
+
+        var timings = new FrameTimings();
+        host.Step(0.02);
+        Assert.Equal(0, timings.Frames);
+
+        host.Timings = timings;
+        // Two frames of one fixed step each, then one of two: the fixed stage counts every step of a frame.
+        host.Step(0.02);
+        host.Step(0.02);
+        host.Step(0.04);
+        Assert.Equal(3, timings.Frames);
+        Assert.InRange(timings.MeanMs(FrameStage.Updates), 5.5, 200);
+        Assert.True(timings.SlowestMs(FrameStage.FixedUpdates) >= 5.5, timings.Table());
+        Assert.True(timings.MeanMs(FrameStage.Updates) > 3 * timings.MeanMs(FrameStage.LateUpdates), timings.Table());
+        Assert.Contains("FixedUpdates", timings.Table());
+
+        host.Timings = null;
+        host.Step(0.02);
+        Assert.Equal(3, timings.Frames);
+        timings.Reset();
+        Assert.Equal(0, timings.MeanMs(FrameStage.Updates));
+    }
+}
