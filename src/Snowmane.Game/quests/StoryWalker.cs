@@ -61,8 +61,10 @@ public sealed class StoryWalker
         }
         gameTime += Time.deltaTime;
         buttonCooldown -= dt;
-        if (CloseScreens()) return State;
         var gc = GameController.SharedController();
+        // During a story's end the screen fades to the cutscene by itself; nothing is to be pressed.
+        if (gc.Alive()?.questController.Alive() is { PendingCutscene: > 0 }) { Release(); return State; }
+        if (CloseScreens()) return State;
         if (!gc || !gc!.CanInteract || !gc.player) { Release(); return State; }
         Walk(gc, gc.player!, dt);
         return State;

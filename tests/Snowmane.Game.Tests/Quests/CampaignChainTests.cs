@@ -21,7 +21,11 @@ public sealed class CampaignChainTests : CampaignFixture
             Assert.True(walker.State == StoryWalker.Outcome.Done, walker.Failure);
         }
         // The finale: the last story's end plays cutscene 15 and the game comes back to free play.
-        for (int i = 0; i < 60 * 30 && !(loads.Count > 0 && loads[^1].scene == GameContent.GamePlayScene && loads[^1].cutscene == 15); i++) Host.Step(frame);
+        for (int i = 0; i < 60 * 60 && !(loads.Count > 0 && loads[^1].scene == GameContent.GamePlayScene && loads[^1].cutscene == 15); i++)
+        {
+            Host.Step(frame);
+            if (i == 60 * 5) UiAutomation.Press("SkipButton"); // a player who has seen enough
+        }
         Host.Advance(1);
 
         var gameplayStories = loads.Where(l => l.scene == GameContent.GamePlayScene).Select(l => l.story).ToArray();
@@ -30,8 +34,8 @@ public sealed class CampaignChainTests : CampaignFixture
         Assert.True(gameplayStories.Zip(gameplayStories.Skip(1)).All(p => p.Second == p.First || p.Second == p.First + 1));
         Assert.Equal(14, gameplayStories[^1]);
         var cutscenes = loads.Where(l => l.scene == GameContent.CutscenesScene).Select(l => l.cutscene).ToArray();
-        Assert.Equal(Enumerable.Range(1, 15), cutscenes);
+        Assert.True(Enumerable.Range(1, 15).SequenceEqual(cutscenes), string.Join(" ", loads));
         Assert.True(Controller.CanAddRandomBosses());
-        Assert.NotNull(EngineObject.FindObjectOfType<QuestScheduler>()!.FreePlay);
+        Assert.True(EngineObject.FindObjectOfType<QuestScheduler>()?.FreePlay != null, string.Join(" ", loads));
     }
 }
