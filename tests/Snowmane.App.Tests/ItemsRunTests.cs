@@ -5,7 +5,7 @@ namespace Snowmane.App.Tests;
 
 /// <summary>
 /// A scripted headless run on the items ground (a grown wolf, story 3): it picks up the book ahead, eats the mushroom
-/// patch, claims bonfire 2 on the way, falls to the black tiger, and restarts from the game-over panel.
+/// patch, claims bonfire 2 on the way, goes to meet the black tiger and falls, and restarts from the game-over panel.
 /// </summary>
 public class ItemsRunTests
 {
@@ -26,12 +26,16 @@ public class ItemsRunTests
             "9.0 key-down E",     // eat for 2 s and a little
             "11.6 key-up E",
             "11.8 joystick 0 1",  // on through bonfire 2 (18 m)
-            "13.0 joystick 0 0",  // stand still: the tiger comes
-            "30.0 button GameOverRestartButton",
+            "13.0 joystick 0 0",
+            "13.2 joystick -1 0", // turn left and trot towards the black tiger until it notices the wolf
+            "14.2 joystick 0 0",
+            "14.3 joystick 0 1",
+            "16.6 joystick 0 0",  // stand still until it falls
+            "36.0 button GameOverRestartButton",
         ]);
         var log = Path.Combine(dir, "state.jsonl");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { AppDll, "--headless", "--scene", "ItemsGround", "--fixed-dt", "--seconds", "33", "--data-dir", dir, "--input-script", script, "--state-log", log })
+        foreach (var a in new[] { AppDll, "--headless", "--scene", "ItemsGround", "--fixed-dt", "--seconds", "39", "--data-dir", dir, "--input-script", script, "--state-log", log })
             psi.ArgumentList.Add(a);
         using (var p = Process.Start(psi)!)
         {
@@ -53,9 +57,9 @@ public class ItemsRunTests
         int fell = lines.FindIndex(e => State(e) == "kGameStateEnded");
         Assert.True(fell > 0, "the wolf falls");
 
-        // After the restart the wolf stands at spawn point 2 (4, 0, 18), the claimed one nearest where it fell.
+        // After the restart the wolf stands at spawn point 2 (-4, 0, 18), the claimed one nearest where it fell.
         var last = lines[^1].GetProperty("player").GetProperty("pos");
-        Assert.Equal(4, last[0].GetDouble(), 1);
+        Assert.Equal(-4, last[0].GetDouble(), 1);
         Assert.Equal(18, last[2].GetDouble(), 1);
 
         var prefs = File.ReadAllText(Path.Combine(dir, "prefs.json"));

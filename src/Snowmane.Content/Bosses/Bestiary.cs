@@ -12,6 +12,8 @@ namespace Snowmane.Content;
 public static class Bestiary
 {
     public const float GiantScale = 1.8f, GiantHealth = 3.5f, GiantDamage = 2f, GiantReward = 4f, GiantSpeed = 0.9f;
+    /// <summary>A giant's health lies between these, so a small species still takes a dozen starting bites and a big one stays beatable.</summary>
+    public const int MinGiantHealth = 900, MaxGiantHealth = 1800;
 
     /// <summary>
     /// A live animal of <paramref name="species"/> standing at <paramref name="position"/> facing
@@ -38,7 +40,9 @@ public static class Bestiary
             Model = () => AnimalModels.Quadruped("Pack Leader", look),
         };
         var e = WildlifeSpecies.Build(leader);
-        return Place(e, position, true, yaw, parent);
+        Place(e, position, false, yaw, parent);
+        MakeGiant(e, 7.5f);
+        return e;
     }
 
     static Enemy Place(Enemy e, Vector3 position, bool giant, float yaw, Transform? parent)
@@ -55,12 +59,32 @@ public static class Bestiary
     /// <summary>Scales an animal up and makes it hit harder, last longer and pay more.</summary>
     public static void MakeGiant(Enemy e)
     {
+        MakeGiant(e, GiantDamageOf(e.type));
+    }
+
+    /// <summary>
+    /// How much harder a giant bites, by species. Measured in headless fights against a wolf biting every 0.8 s: quick
+    /// small biters land fewer of their bites on a fighting wolf, so they need more per bite than the bear or the
+    /// dragon, whose flying strikes land almost every time.
+    /// </summary>
+    public static float GiantDamageOf(Constants.EnemyType species) => species switch
+    {
+        Constants.EnemyType.kEnemySpider or Constants.EnemyType.kEnemyScorpion or Constants.EnemyType.kEnemyPhrynus => 10f,
+        Constants.EnemyType.kEnemyWolf or Constants.EnemyType.kEnemyFireWolf or Constants.EnemyType.kEnemyPurpleWolf => 9f,
+        Constants.EnemyType.kEnemyBear or Constants.EnemyType.kEnemyBlackTiger or Constants.EnemyType.kEnemyFireTiger
+            or Constants.EnemyType.kEnemyCerebus or Constants.EnemyType.kEnemyRhinoBeetle => 4f,
+        Constants.EnemyType.kEnemyFireDragon => 1f,
+        _ => GiantDamage,
+    };
+
+    static void MakeGiant(Enemy e, float damageFactor)
+    {
         e.Transform.LocalScale = new Vector3(GiantScale);
-        e.maxHealth = (int)(e.maxHealth * GiantHealth);
-        e.damageValue = (int)(e.damageValue * GiantDamage);
+        e.maxHealth = Math.Clamp((int)(e.maxHealth * GiantHealth), MinGiantHealth, MaxGiantHealth);
+        e.damageValue = (int)(e.damageValue * damageFactor);
         e.rewardValue = (int)(e.rewardValue * GiantReward);
         e.speed = (int)(e.speed * GiantSpeed);
-        if (e.GetComponent<Rigidbody>() is { } body && body) body.Mass *= GiantScale * GiantScale * GiantScale;
+        if (e.GetComponent<Rigidbody>().Alive() is { } body) body.Mass *= GiantScale * GiantScale * GiantScale;
         if (e.energyBar.Alive() is { } bar)
         {
             // The bar's offset is in metres above the animal; it rides over the bigger body.

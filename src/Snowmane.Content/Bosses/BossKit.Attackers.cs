@@ -48,13 +48,13 @@ public static partial class BossKit
         e.icon = MapIcons.Get("map_orange");
         e.GameObject.Name = WildlifeSpecies.Of(species).Name + " (caster)";
         var caster = e.GameObject.AddComponent<SpecialEffectEnemy>();
-        var head = e.model.Alive()?.GetComponent<Model>()?.Part("Head");
+        var head = e.model.Alive()?.GetComponent<Model>().Alive()?.Part("Head");
         caster.specialEffectOriginator = head.Alive() ?? e.Transform;
         bool ice = CastsIce(species);
         caster.specialEffect = Shot(GameHost.Current!, ice).GameObject;
         caster.specialEffectClip = GameSounds.Get(ice ? "Ice" : "Fireball");
         // No throw event on the animals' models: the release follows the attack clip's own length.
-        var attack = e.model.Alive()?.GetComponent<Animator>()?.Controller?.GetState("Attack");
+        var attack = e.model.Alive()?.GetComponent<Animator>().Alive()?.Controller?.GetState("Attack");
         caster.animDuration = attack is { Length: > 0.01f } ? attack.Length : 1f;
         return caster;
     }

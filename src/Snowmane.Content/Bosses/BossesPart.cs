@@ -9,7 +9,7 @@ namespace Snowmane.Content;
 /// <summary>
 /// The fights of the open world: the ambush controller (always; it waits until ambushes are enabled) and, from
 /// story <see cref="FromStory"/> on, every boss at its spot (super bosses once all bosses and clans are beaten), the
-/// four enemy clans, two caster zones and two exploding animals. Spots are the world's anchors plus an offset, so a
+/// four enemy clans, two caster zones, two exploding animals and the two rescues. Spots are the world's anchors plus an offset, so a
 /// world without anchors (the hunting ground) gets only the ambushes.
 /// </summary>
 public sealed class BossesPart : IGameplayPart
@@ -46,6 +46,12 @@ public sealed class BossesPart : IGameplayPart
         (T.kEnemyFireWolf, "OtherMagicItem 2", new(12, 0, 12)), (T.kEnemyRhinoBeetle, "Book 4", new(14, 0, 0)),
     ];
 
+    /// <summary>The captives (family members 5 and 6) and the story from which their rescue waits.</summary>
+    public static readonly (int Member, string Anchor, Vector3 Offset, int FromStory)[] WorldRescues =
+    [
+        (5, "FamilySpot 5", Vector3.Zero, FromStory), (6, "FamilySpot 6", Vector3.Zero, FromStory),
+    ];
+
     public void Build(GameplayContext context)
     {
         BossKit.Ambushes(context.Host, context.Controller);
@@ -64,18 +70,21 @@ public sealed class BossesPart : IGameplayPart
             if (Spot(anchor, offset) is { } at) BossKit.CasterZone(root, at, radius, ground, casters);
         foreach (var (species, anchor, offset) in WorldExploding)
             if (Spot(anchor, offset) is { } at) BossKit.Exploding(root, species, at, ground);
+        int story = Controller.GetStoryNumber();
+        foreach (var (member, anchor, offset, from) in WorldRescues)
+            if (story >= from && Spot(anchor, offset) is { } at) BossKit.Rescue(root, member, at, ground);
     }
 }
 
 /// <summary>
 /// "BossArena": a meadow with the full HUD and one of everything, for looking and for scripted runs. The piece named
-/// by SNOWMANE_ARENA (boss, clan, casters, guards, exploding, ambush; default boss) stands just ahead of the wolf,
+/// by SNOWMANE_ARENA (boss, clan, casters, guards, exploding, rescue, ambush; default boss) stands just ahead of the wolf,
 /// outside its notice; the others wait far off round the meadow. "ambush" sends an ambusher a second into play.
 /// </summary>
 public sealed class BossArenaPart : IGameplayPart
 {
     public const string FocusVariable = "SNOWMANE_ARENA";
-    static readonly string[] Pieces = ["boss", "clan", "casters", "guards", "exploding"];
+    static readonly string[] Pieces = ["boss", "clan", "casters", "guards", "exploding", "rescue"];
 
     /// <summary>Where a piece stands: the focus ahead of the wolf (casters nearer: their zone reaches out), the rest on a far ring.</summary>
     public static Vector3 SpotOf(string piece, string focus)
@@ -97,13 +106,14 @@ public sealed class BossArenaPart : IGameplayPart
         BossKit.GuardGroup(root, "Guards of the meadow!", SpotOf("guards", focus), ground, T.kEnemyCougar, T.kEnemyCougar, T.kEnemyBlackTiger);
         var exploding = BossKit.Exploding(root, T.kEnemyRhinoBeetle, SpotOf("exploding", focus), ground, 180f);
         exploding.GetComponent<Enemy>()!.canColliderTriggerEnemyBeAttacked = false;
+        BossKit.Rescue(root, 5, SpotOf("rescue", focus), ground);
         if (focus == "ambush") root.GameObject.AddComponent<ArenaAmbush>().gameController = context.Controller;
     }
 
     public static IGameplayPart[] Parts() =>
     [
         new CutsceneCameraPart(), new SkyPart(11f, 12f, 8f), new MeadowPart(), new WolfPart(), new HudPart(),
-        new WildlifePart(), new BossesPart(), new FamilyPart(), new MapsPart(), new BossArenaPart(),
+        new WildlifePart(), new FamilyPart(), new BossesPart(), new MapsPart(), new BossArenaPart(),
     ];
 
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());

@@ -59,7 +59,7 @@ public static class CollectibleModels
         var top = P.Transformed(P.Cone(0.32f, 0.28f, Color.White, 6), new Vector3(0, 0.14f, 0), Vector3.Zero);
         var bottom = P.Transformed(P.Cone(0.32f, 0.55f, Color.White, 6), new Vector3(0, -0.275f, 0), new Vector3(180, 0, 0));
         var mesh = P.Paint(P.Merge("GemMesh", top, bottom), (_, n) => Color.Lerp(c * 0.6f, Color.Lerp(c, Color.White, 0.45f), Math.Clamp(n.Y * 0.5f + 0.5f, 0, 1)).WithAlpha(1));
-        return Floating("Gem Model", mesh, 1.1f, c, Glow(0.35f));
+        return Floating("Gem Model", mesh, 1.1f, c, Glow(0.12f));
     }
 
     public static GameObject OtherMagicItem(OtherMagicItemType type)

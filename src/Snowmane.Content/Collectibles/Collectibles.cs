@@ -35,9 +35,9 @@ public static class Collectibles
     }
 
     /// <summary>A chest; unguarded chests show themselves at start (guarded ones go through <see cref="Guarded(Chest, Enemy[])"/>).</summary>
-    public static Chest Chest(ChestType type, Vector3 at, Transform? parent = null, bool showAtStart = true)
+    public static Chest Chest(ChestType type, Vector3 at, Transform? parent = null, bool showAtStart = true, float yaw = 0f)
     {
-        var go = Item("Chest " + ItemNames.Of(type), "Chest", at, parent, 1.1f, 0.5f, CollectibleModels.Chest(type), null);
+        var go = Item("Chest " + ItemNames.Of(type), "Chest", at, parent, 1.1f, 0.5f, CollectibleModels.Chest(type), null, yaw);
         var chest = go.AddComponent<Chest>();
         chest.type = type;
         chest.showAtStart = showAtStart;
@@ -73,13 +73,13 @@ public static class Collectibles
         return placer;
     }
 
-    public static Nymph Nymph(KeyType key, Vector3 at, Transform? parent = null) => MakeNymph(PickUpType.kKey, key, default, at, parent);
-    public static Nymph Nymph(PotionType potion, Vector3 at, Transform? parent = null) => MakeNymph(PickUpType.kPotion, default, potion, at, parent);
+    public static Nymph Nymph(KeyType key, Vector3 at, Transform? parent = null, float yaw = 0f) => MakeNymph(PickUpType.kKey, key, default, at, parent, yaw);
+    public static Nymph Nymph(PotionType potion, Vector3 at, Transform? parent = null, float yaw = 0f) => MakeNymph(PickUpType.kPotion, default, potion, at, parent, yaw);
 
-    static Nymph MakeNymph(PickUpType kind, KeyType key, PotionType potion, Vector3 at, Transform? parent)
+    static Nymph MakeNymph(PickUpType kind, KeyType key, PotionType potion, Vector3 at, Transform? parent, float yaw)
     {
         var dress = kind == PickUpType.kKey ? CollectibleModels.KeyColor(key) : CollectibleModels.PotionColor(potion);
-        var go = Place(new GameObject(kind == PickUpType.kKey ? "Nymph " + ItemNames.Of(key) + " Key" : "Nymph " + ItemNames.Of(potion) + " Potion", parent) { Tag = "Nymph" }, at);
+        var go = Place(new GameObject(kind == PickUpType.kKey ? "Nymph " + ItemNames.Of(key) + " Key" : "Nymph " + ItemNames.Of(potion) + " Potion", parent) { Tag = "Nymph" }, at, yaw);
         var model = FolkModels.Nymph(Color.Lerp(dress, Color.White, 0.25f));
         model.Transform.SetParent(go.Transform, false);
         var held = model.Transform.FindDeep("Held")!;
@@ -190,11 +190,11 @@ public static class Collectibles
 
     // ---- shared pieces ----
 
-    static GameObject Item(string name, string tag, Vector3 at, Transform? parent, float radius, float height, GameObject model, string? icon)
+    static GameObject Item(string name, string tag, Vector3 at, Transform? parent, float radius, float height, GameObject model, string? icon, float yaw = 0f)
     {
         // The item's object sits at the middle of the floating model, so that it spins about its own centre and
         // the presenting camera looks straight at it; the model hangs below to reach the ground.
-        var go = Place(new GameObject(name, parent) { Tag = tag }, at, lift: height);
+        var go = Place(new GameObject(name, parent) { Tag = tag }, at, yaw, height);
         model.Transform.SetParent(go.Transform, false);
         model.Transform.LocalPosition = new Vector3(0, -height, 0);
         var trigger = go.AddComponent<SphereCollider>();

@@ -40,7 +40,7 @@ public sealed class CharacterEditorPart : IGameplayPart
 
         BuildLeft(screen, editor);
         BuildRight(screen, editor, gc, h);
-        BuildPreview(editor);
+        BuildPreview(editor, gc);
         gc.characterEditor = editor;
         screen.SetActive(false);
     }
@@ -117,6 +117,9 @@ public sealed class CharacterEditorPart : IGameplayPart
 
         Label(right, "EditorPreviewCaption", "Your look shows on the wolf as you choose.\nLocked choices can be tried on; only owned ones are kept.", 22, UiTheme.TextDim, TextAlign.Center)
             .Placed(Anchor.TopLeft, new Vector2(36, 130), new Vector2(448, 90));
+        var who = Label(right, "EditorChoiceWho", "", 26, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(36, 560), new Vector2(448, 36));
+        var what = Label(right, "EditorChoiceName", "", 40, UiTheme.Text, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(36, 600), new Vector2(448, 56));
+        right.AddComponent<EditorChoiceLabel>().Set(editor, who, what);
 
         var buy = TextButton(right, "EditorBuyButton", "", 30, Good).Placed(Anchor.BottomLeft, new Vector2(36, -170), new Vector2(448, 96));
         Icon(buy.GameObject, "Lock", "lock", UiTheme.Text).Placed(Anchor.Left, new Vector2(24, 0), new Vector2(36, 36));
@@ -134,9 +137,12 @@ public sealed class CharacterEditorPart : IGameplayPart
     }
 
     /// <summary>The preview wolf stands in front of the one drawing camera, turning slowly, while the screen is open.</summary>
-    static void BuildPreview(CharacterEditor editor)
+    static void BuildPreview(CharacterEditor editor, GameController gc)
     {
-        var camera = EngineObject.FindObjectsOfType<Camera>().FirstOrDefault(c => c.CompareTag("MainCamera"));
+        // The gameplay camera (the one following the wolf), not the presenter camera that is off while unused.
+        var camera = EngineObject.FindObjectsOfType<Camera>()
+            .Where(c => c.CompareTag("MainCamera") && c != gc.cutSceneCamera)
+            .OrderBy(c => c.GetComponent<NorCamera>() ? 0 : 1).FirstOrDefault();
         if (camera == null) return;
         var stand = new GameObject("EditorPreview", camera.Transform);
         stand.Transform.LocalPosition = new Vector3(0.4f, -0.52f, 3.4f);
@@ -168,6 +174,31 @@ public sealed class CharacterEditorPart : IGameplayPart
         editor.previewRoot = stand;
         stand.SetActive(false);
     }
+}
+
+/// <summary>Names the character being edited and the option it has on now (its coat, tattoo or call).</summary>
+internal sealed class EditorChoiceLabel : Component
+{
+    static readonly string[] Who = ["Your wolf", "Your mate", "Family", "Family", "Your cub"];
+    CharacterEditor? editor;
+    Text? who, what;
+
+    public void Set(CharacterEditor e, Text whoText, Text whatText) { editor = e; who = whoText; what = whatText; }
+
+    protected override void LateUpdate()
+    {
+        if (editor == null || who == null || what == null) return;
+        int c = Math.Clamp(editor.characterIndex, 0, Who.Length - 1);
+        who.Content = c is 1 or 2 or 3 ? FamilyModels.LookOf(c).Name : Who[c];
+        what.Content = editor.editorType switch
+        {
+            EditorType.kTexture => NameOf(WolfLooks.Coats.Select(x => x.Name), editor.charactersTextureIndexes[c]) + " coat",
+            EditorType.kTatoo => editor.charactersTatooIndexes[c] == 0 ? "No tattoo" : NameOf(WolfLooks.Tattoos.Select(x => x.Name), editor.charactersTatooIndexes[c]) + " tattoo",
+            _ => "Howl " + (editor.callSoundIndex + 1),
+        };
+    }
+
+    static string NameOf(IEnumerable<string> names, int i) => names.ElementAtOrDefault(i) ?? "Coat " + (i + 1);
 }
 
 /// <summary>Turns the preview slowly on real time, so it moves while the game is paused.</summary>

@@ -51,7 +51,36 @@ public static class WolfLooks
 
     public static Texture2D[] TattooButtons() { lock (gate) return tattooButtons ??= Tattoos.Select(TattooButton).ToArray(); }
 
-    public static Texture2D CallButton(int i) => HudIcons.Get("howl");
+    static readonly Color[] CallColors = [new(0.36f, 0.5f, 0.86f), new(0.56f, 0.36f, 0.8f), new(0.3f, 0.66f, 0.6f), new(0.8f, 0.5f, 0.3f)];
+    static readonly Dictionary<int, Texture2D> callButtons = new();
+
+    /// <summary>The picture of call <paramref name="i"/>: a howl on a disc of its own colour, with i + 1 marks under it.</summary>
+    public static Texture2D CallButton(int i)
+    {
+        lock (gate)
+        {
+            if (callButtons.TryGetValue(i, out var made)) return made;
+            const int n = 96;
+            var t = new Texture2D(n, n) { Name = "call-button:" + i, Repeat = false };
+            var glyph = HudIcons.Get("howl");
+            var disc = CallColors[((i % CallColors.Length) + CallColors.Length) % CallColors.Length];
+            for (int y = 0; y < n; y++)
+                for (int x = 0; x < n; x++)
+                {
+                    float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(n / 2f));
+                    float edge = Math.Clamp(n / 2f - 1f - d, 0f, 1f);
+                    float u = ((x + 0.5f) / n - 0.5f) / 0.66f + 0.5f, v = ((y + 0.5f) / n - 0.42f) / 0.66f + 0.5f;
+                    float a = u is >= 0 and < 1 && v is >= 0 and < 1 ? glyph.GetPixel((int)(u * glyph.Width), (int)(v * glyph.Height)).A : 0f;
+                    var col = Color.Lerp(disc, Color.White, a);
+                    // The call's number as dots along the bottom.
+                    for (int k = 0; k <= i && k < 4; k++)
+                        if (Vector2.Distance(new Vector2(x, y), new Vector2(n / 2f + (k - i / 2f) * 14f, n * 0.8f)) < 4.5f) col = Color.White;
+                    t.SetPixel(x, y, col with { A = edge });
+                }
+            t.Apply();
+            return callButtons[i] = t;
+        }
+    }
 
     static Texture2D Blank()
     {

@@ -165,7 +165,7 @@ internal sealed class StoryKit(GameHost host, int number, CutsceneStage stage, C
 
     public void PlayMusic(string clip)
     {
-        Music.Clip = GameSounds.Get(clip);
+        Music.Clip = CutsceneMusic.Get(clip);
         Music.Play();
     }
 
@@ -192,6 +192,6 @@ internal sealed class StoryKit(GameHost host, int number, CutsceneStage stage, C
         messages = messages,
         middleMessage = new CutSceneMessage(title, 0.6f),
         characters = cast,
-        soundClip = GameSounds.Get(music),
+        soundClip = CutsceneMusic.Get(music),
     };
 }

@@ -34,7 +34,7 @@ internal static partial class CutsceneStories
         k.Shot(tl, 8f, 16f, new Vector3(-12, 5, -14), new Vector3(-2, 8, -18), wolf.Transform, lookHeight: 1.5f);
         k.Say(tl, 5.6f, "\"Together, then!\" The wizard's fire opens the battle.");
         k.Say(tl, 11f, "Defeat Giant Wolves and Spider Bosses.");
-        k.Scripted(k.Group("CaveMusic", TitleOf(11), [Line("The bosses you defeated were only the heralds of the giants.", 0.8f)], cast));
+        k.Scripted(k.Group("CutsceneBattle", TitleOf(11), [Line("The bosses you defeated were only the heralds of the giants.", 0.8f)], cast));
     }
 
     /// <summary>Story 12: under a shield the wolf and its family face the last battle; the shield breaks and they leap in.</summary>
@@ -59,9 +59,10 @@ internal static partial class CutsceneStories
         k.Sound(tl, 6.2f, "Ice"); k.Sound(tl, 10.1f, "BattleStart");
         k.Shot(tl, 0, 6f, new Vector3(-1, 1.6f, 0), new Vector3(-2, 1.8f, 1), wolf.Transform, lookHeight: 0.9f);
         k.Shot(tl, 6f, 4f, new Vector3(-8, 2.2f, -10), new Vector3(-6, 2.5f, -12), wolf.Transform, lookHeight: 0.9f);
-        k.Shot(tl, 10f, 20f, new Vector3(-10, 6, -16), new Vector3(6, 9, -18), lookAt: new Vector3(0, 1, 4));
+        k.Shot(tl, 10f, 5f, new Vector3(-7, 2.2f, -9), new Vector3(-3, 2.8f, -10), wolf.Transform, lookHeight: 0.9f);
+        k.Shot(tl, 15f, 15f, new Vector3(3, 1.8f, -7), new Vector3(5, 3.5f, -3), lookAt: new Vector3(-1, 1.2f, 6));
         k.Say(tl, 16f, "Hint : You will be wise to use your family members and magic spells.  Good luck!");
-        k.Scripted(k.Group("NightMusic", TitleOf(12), [
+        k.Scripted(k.Group("CutsceneBattle", TitleOf(12), [
             Line("Well done!! You have made it to the final battle. The journey to get here has not been easy, but you make it.", 0.6f),
             Line("Now, its time to bring back peace to the land. Defeat the bosses and win back your long lost family."),
         ], cast));
@@ -94,7 +95,7 @@ internal static partial class CutsceneStories
         k.Shot(tl, 8f, 18f, new Vector3(-12, 4, -13), new Vector3(-4, 7, -18), wolf.Transform, lookHeight: 1.4f);
         k.Say(tl, 4.6f, "Dark magic gathers over the clearing, and bursts!");
         k.Say(tl, 9.5f, "Defeat the Leader and bring prosperity to the land.");
-        k.Scripted(k.Group("NightMusic2", TitleOf(13), [Line("The Leader of the dark pack has come himself.", 0.8f)], cast));
+        k.Scripted(k.Group("CutsceneBattle", TitleOf(13), [Line("The Leader of the dark pack has come himself.", 0.8f)], cast));
     }
 
     /// <summary>Story 14: peace; the great eagle, a friend now, brings the last lost wolf home.</summary>

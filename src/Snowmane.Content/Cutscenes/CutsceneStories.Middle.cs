@@ -128,7 +128,7 @@ internal static partial class CutsceneStories
         k.Shot(tl, 12.8f, 13.2f, new Vector3(-8, 5, -14), new Vector3(2, 7, -16), wolf.Transform, lookHeight: 1.2f);
         k.Say(tl, 6.2f, "A giant bear, a dragon and an elemental of living ice stand in the way.");
         k.Say(tl, 13.5f, "Defeat the Giant Bears, Dragon and Ice Elemental.");
-        k.Scripted(k.Group("CaveMusic", TitleOf(8), [Line("Winter comes early to Velmora, and with it, the giants.", 1f)], cast));
+        k.Scripted(k.Group("CutsceneBattle", TitleOf(8), [Line("Winter comes early to Velmora, and with it, the giants.", 1f)], cast));
     }
 
     /// <summary>Story 9, one directed timeline: at night the wolf boss and the spider boss come out of the dark.</summary>
@@ -195,7 +195,7 @@ internal static partial class CutsceneStories
         k.Shot(tl, 7.4f, 14.6f, new Vector3(-10, 2.2f, -12), new Vector3(-14, 4, -16), eagle.Transform, lookHeight: 0f);
         k.Say(tl, 3.2f, "A shadow falls over the clearing...");
         k.Say(tl, 7.8f, "Your family has been taken! Free your family.");
-        k.Scripted(k.Group("NightMusic", TitleOf(10), [Line("A rare, peaceful afternoon in Velmora.", 0.8f)], cast));
+        k.Scripted(k.Group("CutsceneTheme", TitleOf(10), [Line("A rare, peaceful afternoon in Velmora.", 0.8f)], cast));
     }
 }
 

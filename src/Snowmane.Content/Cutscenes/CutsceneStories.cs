@@ -16,11 +16,11 @@ internal static partial class CutsceneStories
     static readonly StageLook Morning = new(9.5f, new Color(0.42f, 0.62f, 0.32f), new Color(0.72f, 0.8f, 0.88f));
     static readonly StageLook Noon = new(12.5f, new Color(0.44f, 0.64f, 0.32f), new Color(0.72f, 0.8f, 0.9f), 40f, 200f);
     static readonly StageLook Afternoon = new(15.5f, new Color(0.46f, 0.6f, 0.3f), new Color(0.8f, 0.78f, 0.7f));
-    static readonly StageLook Dusk = new(17.9f, new Color(0.42f, 0.52f, 0.3f), new Color(0.85f, 0.58f, 0.42f), 20f, 140f);
+    static readonly StageLook Dusk = new(17.3f, new Color(0.42f, 0.52f, 0.3f), new Color(0.85f, 0.58f, 0.42f), 20f, 140f);
     static readonly StageLook Evening = new(17.4f, new Color(0.38f, 0.48f, 0.3f), new Color(0.62f, 0.46f, 0.5f), 18f, 120f);
     static readonly StageLook Night = new(19.4f, new Color(0.34f, 0.44f, 0.36f), new Color(0.25f, 0.26f, 0.4f), 16f, 120f);
     static readonly StageLook Frost = new(16.8f, new Color(0.8f, 0.86f, 0.9f), new Color(0.75f, 0.8f, 0.88f), 15f, 110f, Snow: true);
-    static readonly StageLook Ember = new(18.2f, new Color(0.4f, 0.44f, 0.3f), new Color(0.7f, 0.42f, 0.3f), 18f, 120f, Embers: true);
+    static readonly StageLook Ember = new(17.1f, new Color(0.42f, 0.46f, 0.3f), new Color(0.78f, 0.5f, 0.36f), 20f, 130f, Embers: true);
 
     static readonly Color MotherFur = new(0.72f, 0.7f, 0.66f), FatherFur = new(0.36f, 0.34f, 0.34f), MateFur = new(0.62f, 0.46f, 0.3f);
     static readonly Color BossFur = new(0.1f, 0.09f, 0.1f);
@@ -53,7 +53,7 @@ internal static partial class CutsceneStories
     /// <summary>Story 1: three timelines, back to back: the land at first light, the newborn and its mother, the first steps.</summary>
     static void Intro(StoryKit k)
     {
-        k.PlayMusic("DayMusic2");
+        k.PlayMusic("CutsceneTheme");
         var mother = k.Place(Wolf("Mother", MotherFur), 1.2f, 1.5f, 200f);
         var father = k.Place(Wolf("Father", FatherFur, 1.08f), -3.5f, 4.5f, 160f);
         var cub = k.Place(Wolf("Young Wolf", WolfModel.DefaultFur, 0.55f), -0.6f, 0.2f, 150f);
@@ -136,7 +136,7 @@ internal static partial class CutsceneStories
         k.Shot(tl, 9.5f, 12.5f, new Vector3(2, 1.8f, -7), new Vector3(0, 2.4f, -8), fairy.Transform, lookHeight: 1.3f);
         k.Say(tl, 6f, "\"Invincibility, young one. No claw or fang can harm you while it lasts.\"");
         k.Sound(tl, 9.6f, "Nymph");
-        k.Scripted(k.Group("DayMusic3", TitleOf(3), [
+        k.Scripted(k.Group("CutsceneTheme", TitleOf(3), [
             Line("The wizard raises his staff and the air begins to shimmer.", 1.2f),
             Line("\"Locate the items to craft Invincibility: they are hidden all over the land!\""),
         ], cast));
@@ -154,17 +154,17 @@ internal static partial class CutsceneStories
         {
             k.Act(bear, CutSceneType.kFight, AnimType.kIdle, 3.5f, 1.4f, move: "Run"),
             k.Act(bear2, CutSceneType.kFight, AnimType.kIdle, 2.5f, 1.4f, move: "Run"),
-            k.Act(wolf, CutSceneType.kFight, AnimType.kFight, 2.2f, 5.5f, move: "Run"),
-            k.Beat(6f),
+            k.Act(wolf, CutSceneType.kFight, AnimType.kFight, 1.6f, 5.5f, move: "Run"),
+            k.Beat(6.5f),
         };
         k.Sound(tl, 1.5f, "Growl"); k.Sound(tl, 4.2f, "Growl", 0.8f);
         k.Sound(tl, 8.4f, "BattleStart"); k.Sound(tl, 8.6f, "Bite"); k.Sound(tl, 9.4f, "Hit");
         k.Shot(tl, 0, 6f, new Vector3(2, 1.4f, -6), new Vector3(4, 2.2f, -4), bear.Transform, lookHeight: 1.6f);
         k.Shot(tl, 6f, 2.2f, new Vector3(-9, 1.0f, -6), new Vector3(-6, 1.2f, -6), wolf.Transform, lookHeight: 0.7f);
-        k.Shot(tl, 8.2f, 13.8f, new Vector3(-2, 4, -12), new Vector3(6, 6, -14), wolf.Transform, lookHeight: 1f);
+        k.Shot(tl, 8.2f, 13.8f, new Vector3(5, 2f, -6.5f), new Vector3(1.5f, 2.8f, -8f), lookAt: new Vector3(2.2f, 1f, 0.4f));
         k.Say(tl, 6.2f, "CharacterName has grown strong. It is time to stand and fight!");
         k.Say(tl, 11f, "Fight off 2 Giant Bears.");
-        k.Scripted(k.Group("NightMusic", TitleOf(4), [Line("At dusk, two giant bears came down from the mountains.", 1.2f)], cast));
+        k.Scripted(k.Group("CutsceneBattle", TitleOf(4), [Line("At dusk, two giant bears came down from the mountains.", 1.2f)], cast));
     }
 
     /// <summary>Story 5: the ruined den; a she-wolf comes out of the trees.</summary>
@@ -194,7 +194,7 @@ internal static partial class CutsceneStories
         k.Shot(tl, 12f, 7f, new Vector3(0.5f, 1.2f, -5f), new Vector3(-1f, 2.2f, -7f), lookAt: new Vector3(0.5f, 0.8f, -0.6f));
         k.Say(tl, 6.8f, "But CharacterName is not alone for long...");
         k.Say(tl, 12.2f, "Rebuild your home and find your mate.");
-        k.Scripted(k.Group("DayMusic2", TitleOf(5), [Line("The old den lies in ruins, and the pack is scattered.", 1.2f)], cast));
+        k.Scripted(k.Group("CutsceneTheme", TitleOf(5), [Line("The old den lies in ruins, and the pack is scattered.", 1.2f)], cast));
     }
 
     /// <summary>A den: a ring of rocks and logs; ruined, it is tumbled and broken.</summary>

@@ -44,9 +44,9 @@ internal sealed class CutsceneUi
 
         // The share question: a card with No and Yes.
         var layer = Backdrop(root, "SharePopup", new Color(0, 0, 0, 0.5f)).GameObject;
-        var card = Card(layer, "SharePopupCard", new Color(0.09f, 0.11f, 0.16f, 0.97f), 28, 2).At(Anchor.Center, new Vector2(0, 150), new Vector2(900, 360)).GameObject;
+        var card = Card(layer, "SharePopupCard", new Color(0.09f, 0.11f, 0.16f, 0.97f), 28, 2).At(Anchor.Center, new Vector2(0, 185), new Vector2(900, 330)).GameObject;
         Disc(card, "Accent", Gold, 4).At(Anchor.Top, new Vector2(0, 26), new Vector2(120, 8));
-        var message = Label(card, "SharePopupText", "", 36, UiTheme.Text, TextAlign.Center).At(Anchor.Top, new Vector2(0, 130), new Vector2(780, 160));
+        var message = Label(card, "SharePopupText", "", 36, UiTheme.Text, TextAlign.Center).At(Anchor.Top, new Vector2(0, 115), new Vector2(780, 150));
         ui.Popup = layer.AddComponent<TwoButtonPopup>();
         ui.Popup.messageText = message;
         ui.ShareNo = TextButton(card, "ShareNoButton", "", 32, UiTheme.Button).At(Anchor.Bottom, new Vector2(-160, -60), new Vector2(260, 84));
@@ -73,7 +73,7 @@ internal sealed class CutsceneUi
     static GameObject BuildBadge(GameObject root)
     {
         var badge = Group(root, "BadgeImage", stretch: false);
-        badge.GetComponent<RectTransform>()!.At(Anchor.Center, new Vector2(0, -120), new Vector2(360, 420));
+        badge.GetComponent<RectTransform>()!.At(Anchor.Center, new Vector2(0, -215), new Vector2(360, 400));
         Disc(badge, "Glow", Gold with { A = 0.25f }, 170).At(Anchor.Top, new Vector2(0, 170), new Vector2(340, 340));
         var disc = Disc(badge, "Medal", Gold, 140).At(Anchor.Top, new Vector2(0, 170), new Vector2(280, 280));
         Disc(disc.GameObject, "Inner", new Color(0.55f, 0.36f, 0.1f), 112).Layout().Stretch(28);

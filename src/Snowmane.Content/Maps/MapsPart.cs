@@ -33,7 +33,7 @@ public sealed class MapsPart : IGameplayPart
         var minimap = new GameObject("Minimap", corner.Transform).AddComponent<Minimap>();
         minimap.target = context.Player ? context.Player!.Transform : null;
         minimap.worldRadius = MinimapRadius;
-        minimap.round = false; // the picture is square; a round map would need a round clip
+        minimap.round = true;
         minimap.rotateWithTarget = false;
         minimap.corner = ScreenCorner.TopRight;
         minimap.diameter = 300f;

@@ -15,7 +15,7 @@ public static partial class HudBuilder
     /// <summary>Magic recipe i takes book i, potion i and other item i; invincibility is the first.</summary>
     public static readonly MagicType[] MagicRecipes = [MagicType.kInvincibility, MagicType.kFireball, MagicType.kLightening, MagicType.kIceBall];
 
-    static readonly string[] OtherNames = ["Red Claw", "Purple Seeds", "Blue Cauldron", "Green Feather"];
+    static readonly string[] OtherNames = ["Claw", "Seeds", "Cauldron", "Feather"];
 
     static GameObject InventoryPage(GameObject parent)
     {
@@ -44,14 +44,14 @@ public static partial class HudBuilder
     }
 
     /// <summary>A toggle that lights in the item's colour once owned, with its glyph and name.</summary>
-    static GameObject ItemSlot(GameObject parent, string name, string label, string glyph, Color color, Vector2 at, float size = 100)
+    static GameObject ItemSlot(GameObject parent, string name, string? label, string glyph, Color color, Vector2 at, float size = 100)
     {
         var t = Ui.Add<Toggle>(parent, name);
         t.Style = ToggleStyle.Tab; t.Label = ""; t.CornerRadius = 16;
         t.Color = new Color(0, 0, 0, 0.3f); t.OnColor = Color.Lerp(color, new Color(0.1f, 0.1f, 0.1f), 0.25f);
         t.Layout().Place(Anchor.TopLeft, at, new Vector2(size, size));
         Icon(t.GameObject, "Glyph", glyph, Color.Lerp(color, Color.White, 0.35f).WithAlpha(0.95f)).At(Anchor.Center, Vector2.Zero, new Vector2(size * 0.56f, size * 0.56f));
-        Label(t.GameObject, "Name", label, 20, UiTheme.TextDim, TextAlign.Center).At(Anchor.Bottom, new Vector2(0, 30), new Vector2(size + 8, 28));
+        if (label != null) Label(t.GameObject, "Name", label, 20, UiTheme.TextDim, TextAlign.Center).At(Anchor.Bottom, new Vector2(0, 30), new Vector2(size + 8, 28));
         return t.GameObject;
     }
 
@@ -60,46 +60,52 @@ public static partial class HudBuilder
         var page = Page(parent, "page_crafting");
         var magic = Card(page, "MagicRecipesCard", CardLight, 22, 0).Placed(Anchor.TopLeft, Vector2.Zero, new Vector2(900, 560)).GameObject;
         SectionTitle(magic, "Title", "Craft Magic", new Vector2(26, 16));
-        Label(magic, "Hint", "A book, a potion and another magic item make a magic for good; buy its charges in Upgrades.", 20, UiTheme.TextDim)
+        Label(magic, "Hint", "Book + potion + magic item: a magic for good. Buy its charges in Upgrades.", 20, UiTheme.TextDim)
             .Placed(Anchor.TopLeft, new Vector2(26, 56), new Vector2(860, 28));
         string[] magicNames = ["Invincibility", "Fireball", "Lightning", "Ice Ball"];
+        foreach (var (head, x) in new[] { ("Book", 26f), ("Potion", 146f), ("Item", 266f), ("Magic", 386f) })
+            Label(magic, head + "Heading", head, 18, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(x - 14, 84), new Vector2(100, 22));
         string[] magicGlyphs = ["shield", "flame", "bolt", "snowflake"];
         Color[] magicColors = [Gold, Fire, Violet, Ice];
         for (int i = 0; i < 4; i++)
         {
-            float y = 100 + i * 112;
+            float y = 116 + i * 108;
             var row = Ui.Group(magic, "MagicRecipe" + (i + 1)).Place(Anchor.TopLeft, new Vector2(26, y), new Vector2(850, 100)).GameObject;
-            var book = ItemSlot(row, "Book", ItemNames.Of((BookType)i) + " Book", "scroll", M.BookColor((BookType)i), new Vector2(0, 0), 72).AddComponent<BookUIItem>();
+            var book = ItemSlot(row, "Book", null, "scroll", M.BookColor((BookType)i), new Vector2(0, 0), 72).AddComponent<BookUIItem>();
             book.type = (BookType)i;
             Label(row, "Plus1", "+", 34, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(76, 14), new Vector2(40, 44));
-            var potion = ItemSlot(row, "Potion", ItemNames.Of((PotionType)i) + " Potion", "drop", M.PotionColor((PotionType)i), new Vector2(120, 0), 72).AddComponent<PotionUIItem>();
+            var potion = ItemSlot(row, "Potion", null, "drop", M.PotionColor((PotionType)i), new Vector2(120, 0), 72).AddComponent<PotionUIItem>();
             potion.type = (PotionType)i;
             Label(row, "Plus2", "+", 34, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(196, 14), new Vector2(40, 44));
-            var other = ItemSlot(row, "Other", OtherNames[i], "claws", M.OtherColor((OtherMagicItemType)i), new Vector2(240, 0), 72).AddComponent<OtherMagicUIItem>();
+            var other = ItemSlot(row, "Other", null, "claws", M.OtherColor((OtherMagicItemType)i), new Vector2(240, 0), 72).AddComponent<OtherMagicUIItem>();
             other.type = (OtherMagicItemType)i;
             Label(row, "Arrow", "=", 34, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(316, 14), new Vector2(40, 44));
-            var result = ItemSlot(row, "Magic", magicNames[i], magicGlyphs[i], magicColors[i], new Vector2(360, 0), 72).AddComponent<MagicItemUI>();
+            var result = ItemSlot(row, "Magic", null, magicGlyphs[i], magicColors[i], new Vector2(360, 0), 72).AddComponent<MagicItemUI>();
             result.type = MagicRecipes[i];
-            var craft = CraftButtonWidget(row, "CraftMagicButton" + (i + 1), new Vector2(560, 6)).AddComponent<CraftButton>();
+            Label(row, "MagicName", magicNames[i], 24, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(448, 22), new Vector2(160, 30));
+            var craft = CraftButtonWidget(row, "CraftMagicButton" + (i + 1), new Vector2(610, 6), 230).AddComponent<CraftButton>();
             (craft.bookItem, craft.potionItem, craft.otherMagicItem, craft.magicItem) = (book, potion, other, result);
         }
 
         var tattoos = Card(page, "TattooRecipesCard", CardLight, 22, 0).Placed(Anchor.TopRight, Vector2.Zero, new Vector2(560, 560)).GameObject;
         SectionTitle(tattoos, "Title", "Craft Tattoos", new Vector2(26, 16));
-        Label(tattoos, "Hint", "A key and a chest make a tattoo for your wolf.", 20, UiTheme.TextDim).Placed(Anchor.TopLeft, new Vector2(26, 56), new Vector2(520, 28));
+        Label(tattoos, "Hint", "Key + chest: a tattoo for your wolf.", 20, UiTheme.TextDim).Placed(Anchor.TopLeft, new Vector2(26, 56), new Vector2(520, 28));
+        foreach (var (head, x) in new[] { ("Key", 26f), ("Chest", 146f), ("Tattoo", 266f) })
+            Label(tattoos, head + "Heading", head, 18, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(x - 14, 84), new Vector2(100, 22));
         for (int i = 0; i < 4; i++)
         {
-            float y = 100 + i * 112;
+            float y = 116 + i * 108;
             var row = Ui.Group(tattoos, "TattooRecipe" + (i + 1)).Place(Anchor.TopLeft, new Vector2(26, y), new Vector2(520, 100)).GameObject;
-            var key = ItemSlot(row, "Key", ItemNames.Of((KeyType)i) + " Key", "lock", M.KeyColor((KeyType)i), Vector2.Zero, 72).AddComponent<KeyItemUI>();
+            var key = ItemSlot(row, "Key", null, "lock", M.KeyColor((KeyType)i), Vector2.Zero, 72).AddComponent<KeyItemUI>();
             key.type = (KeyType)i;
             Label(row, "Plus", "+", 34, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(76, 14), new Vector2(40, 44));
-            var chest = ItemSlot(row, "Chest", ItemNames.Of((ChestType)i) + " Chest", "gift", M.ChestColor((ChestType)i), new Vector2(120, 0), 72).AddComponent<ChestItemUI>();
+            var chest = ItemSlot(row, "Chest", null, "gift", M.ChestColor((ChestType)i), new Vector2(120, 0), 72).AddComponent<ChestItemUI>();
             chest.type = (ChestType)i;
             Label(row, "Arrow", "=", 34, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(196, 14), new Vector2(40, 44));
-            var tattoo = ItemSlot(row, "Tattoo", "Tattoo " + (i + 1), "paw", Gold, new Vector2(240, 0), 72).AddComponent<TatooItemUI>();
+            var tattoo = ItemSlot(row, "Tattoo", null, "paw", Gold, new Vector2(240, 0), 72).AddComponent<TatooItemUI>();
             tattoo.tatooNum = i + 1;
-            var craft = CraftButtonWidget(row, "CraftTattooButton" + (i + 1), new Vector2(336, 6), 170).AddComponent<TatooCraftButton>();
+            Label(row, "TattooName", (i + 1).ToString(), 26, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(322, 20), new Vector2(30, 32));
+            var craft = CraftButtonWidget(row, "CraftTattooButton" + (i + 1), new Vector2(350, 6), 160).AddComponent<TatooCraftButton>();
             (craft.keyItem, craft.chestItem, craft.tatooItem) = (key, chest, tattoo);
         }
         return page;

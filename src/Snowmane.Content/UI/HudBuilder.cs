@@ -55,6 +55,7 @@ public static partial class HudBuilder
         gc.defaultUI = defaultUI;
         gc.gameUI = gameUI;
         gc.menuUI = menu.Root;
+        gc.pauseUI = pauseOverlay;
         gc.menuUITransform = menu.Root.Transform;
         gc.mapToggle = () => menu.MapTab.IsOn = true;
         gc.resetBossesRectTransform = gameOver;

@@ -17,8 +17,8 @@ public static class HuntingGround
         new WolfPart(),
         new BareStickPart(),
         new WildlifePart(),
-        new BossesPart(),
         new FamilyPart(),
+        new BossesPart(),
     ];
 
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());

@@ -27,9 +27,9 @@ public static class MonsterSpecies
 
     public static readonly Species[] All =
     [
-        new(T.kEnemyElemental, "Ice Elemental", true, 320, 320, 16, 300, new(1.0f, 1.8f, 1.0f), 120f,
+        new(T.kEnemyElemental, "Ice Elemental", true, 320, 320, 24, 300, new(1.0f, 1.8f, 1.0f), 120f,
             () => MonsterModels.Elemental("Ice Elemental", 1.1f),
-            () => AnimalAnimation.Flyer("Ice Elemental", 1.1f, 0.9f), Paces: false, Extras: Ice(new(1.2f, 2.2f, 1.2f))),
+            () => AnimalAnimation.Flyer("Ice Elemental", 1.1f, 0.6f), Paces: false, Extras: Ice(new(1.2f, 2.2f, 1.2f))),
         new(T.kEnemyCerebus, "Cerebus", true, 380, 340, 20, 440, new(0.8f, 1.2f, 1.9f), 160f,
             () => MonsterModels.Hound("Cerebus", new Look(1.05f, 1.35f, 0.6f, 0.3f, 28f, 0.36f, 0.26f,
                 new Color(0.16f, 0.1f, 0.09f), new Color(0.32f, 0.16f, 0.12f), Black, new Color(0.5f, 0.12f, 0.08f),

@@ -50,7 +50,7 @@ public partial class AmbushController : Component
     public virtual void CreateAmbush()
     {
         var game = GameController.SharedController().Alive();
-        var wolf = game?.player.Alive();
+        var wolf = game.Alive()?.player.Alive();
         if (game == null || !game.CanInteract || wolf == null || wolf.IsDead) return;
         var templates = ambushEnemyPrefabs.Where(t => t).ToArray();
         if (templates.Length == 0) return;

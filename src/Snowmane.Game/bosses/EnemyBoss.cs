@@ -47,8 +47,8 @@ public partial class EnemyBoss : Component
         if (bossType != Constants.EnemyBossType.kBossNone && !IsRecordedBeaten())
         {
             var game = GameController.SharedController().Alive();
-            if (IsSuper) { Controller.KillSuperBoss(bossType); game?.ShowSuperBossAlert(); }
-            else { Controller.KillBoss(bossType); game?.ShowBossAlert(); }
+            if (IsSuper) { Controller.KillSuperBoss(bossType); game.Alive()?.ShowSuperBossAlert(); }
+            else { Controller.KillBoss(bossType); game.Alive()?.ShowBossAlert(); }
         }
         CheckForTask();
         HideMiniMapItem();

@@ -29,8 +29,8 @@ public class Task : Component
     protected override void Awake()
     {
         if (!mainObject) mainObject = GameObject;
-        isTriggered = mainObject!.GetComponent<BoxCollider>() is { } box && box ? box.IsTrigger
-            : mainObject.GetComponent<SphereCollider>() is { } sphere && sphere && sphere.IsTrigger;
+        isTriggered = mainObject!.GetComponent<BoxCollider>().Alive() is { } box ? box.IsTrigger
+            : mainObject.GetComponent<SphereCollider>().Alive() is { } sphere && sphere.IsTrigger;
     }
 
     protected override void Start()
@@ -81,9 +81,9 @@ public class Task : Component
     {
         Controller.CompleteTask(taskNumber);
         var game = GameController.SharedController().Alive();
-        game?.ShowTaskText(taskText);
+        game.Alive()?.ShowTaskText(taskText);
         Controller.UpdateCurrency(rewardValue);
-        game?.UpdateData(rewardValue, Constants.EnemyType.kEnemyNone, Constants.ExtraType.kExtraNone);
+        game.Alive()?.UpdateData(rewardValue, Constants.EnemyType.kEnemyNone, Constants.ExtraType.kExtraNone);
         Enabled = false;
         HideMapIcon();
         if (hideGameObjectOnCompletion) GetComponent<BoxCollider>().Alive()?.Enabled = false;

@@ -77,6 +77,7 @@ public class CutsceneManager : Component
         copy.cutSceneIndex = index;
         copy.OnCutSceneComplete += CompleteCutScene;
         sequencePlaying = copy;
+        foreach (var cam in copy.cameras) cam.Alive()?.Enabled = true;
         copy.Play();
     }
 
@@ -84,9 +85,14 @@ public class CutsceneManager : Component
     {
         cutscene.OnCutSceneComplete -= CompleteCutScene;
         if (IsDestroyed) return;
-        // A finished cutscene stays in the scene; its cameras stand down so the next one's cut is seen.
-        foreach (var cam in cutscene.cameras) cam.Alive()?.Enabled = false;
-        if (index + 1 < currentlyPlayingCutScenes.Length) PlayCutScene(index + 1);
+        if (index + 1 < currentlyPlayingCutScenes.Length)
+        {
+            // A finished cutscene stays in the scene; its cameras stand down so the next one's are seen (a camera
+            // both use stays on).
+            var next = currentlyPlayingCutScenes[index + 1].cameras;
+            foreach (var cam in cutscene.cameras) if (!next.Contains(cam)) cam.Alive()?.Enabled = false;
+            PlayCutScene(index + 1);
+        }
         else { sequencePlaying = null; Leave(); }
     }
 

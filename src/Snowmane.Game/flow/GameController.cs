@@ -35,6 +35,8 @@ public class GameController : Component, IGameControllerHook
     public GameObject? defaultUI;
     public GameObject? menuUI;
     public GameObject? gameUI;
+    /// <summary>The pause card over the game; never open together with the menu.</summary>
+    public GameObject? pauseUI;
     public CharacterEditor? characterEditor;
 
     /// <summary>Fades the screen (the fader widget); optional.</summary>
@@ -185,6 +187,10 @@ public class GameController : Component, IGameControllerHook
     public void MenuPressed()
     {
         player.Alive()?.StopRunningSound();
+        // The menu takes over an open pause card: the game stays paused, and the menu's resume carries on.
+        pauseUI.Alive()?.SetActive(false);
+        // The pages show what play has earned since they were last drawn.
+        uiController.Alive()?.RefreshMenuPages();
         menuUI.Alive()?.SetActive(true);
         gameUI.Alive()?.SetActive(false);
         if (state != Constants.GameState.kGameStatePaused) Pause();
@@ -197,13 +203,25 @@ public class GameController : Component, IGameControllerHook
         mapToggle?.Invoke();
     }
 
-    /// <summary>The menu's resume: close the menu and carry on from where the menu paused.</summary>
+    /// <summary>
+    /// The menu's resume, the one way the menu closes (its button, Tab, M, Escape): close it, refresh the in-game
+    /// controls and carry on from where the menu paused. A scene entered with time stopped (a returning player
+    /// from the splash) starts here at once.
+    /// </summary>
     public void ResumeFromMenu()
     {
         menuUI.Alive()?.SetActive(false);
+        pauseUI.Alive()?.SetActive(false);
         fullMiniMap.Alive()?.SetActive(false);
         gameUI.Alive()?.SetActive(true);
+        uiController.Alive()?.UpdateGameUI();
         if (state == Constants.GameState.kGameStatePaused) Resume();
+        else if (state == Constants.GameState.kGameStateNotStarted)
+        {
+            StopJoystickMovement();
+            state = Constants.GameState.kGameStateStarted;
+            Time.timeScale = 1;
+        }
     }
 
     public void HomePressed()
@@ -260,8 +278,10 @@ public class GameController : Component, IGameControllerHook
     {
         defaultUI.Alive()?.SetActive(false);
         miniMap.Alive()?.SetActive(false);
+        // Without an editor the menu stays, so the player is never left with an empty screen.
+        if (characterEditor.Alive() is not { } editor) return;
         menuUI.Alive()?.SetActive(false);
-        characterEditor.Alive()?.OpenMe();
+        editor.OpenMe();
     }
 
     /// <summary>Closes the editor (which stores the owned choices), brings the menu back and re-dresses the wolf.</summary>

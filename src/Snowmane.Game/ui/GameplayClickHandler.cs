@@ -42,7 +42,6 @@ public class GameplayClickHandler : Component
     public void MenuResumeClicked()
     {
         Game.Alive()?.ResumeFromMenu();
-        Hud.Alive()?.UpdateGameUI();
         PlayButtonClickSound();
     }
 

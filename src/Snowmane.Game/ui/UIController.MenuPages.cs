@@ -33,6 +33,19 @@ public partial class UIController
         UpdateGetAPUI();
     }
 
+    /// <summary>
+    /// Redraws the menu pages from the store as the menu opens. Unlike <see cref="UpdateMenuUI"/> it leaves the
+    /// health bar alone: opening the menu must not heal the wolf.
+    /// </summary>
+    public void RefreshMenuPages()
+    {
+        UpdatePlayerUI();
+        UpdateBossesUI();
+        ShowUpgradesPage();
+        UpdateSettingsUI();
+        UpdateGetAPUI();
+    }
+
     static string Thousands(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
 
     public void UpdatePlayerUI()
@@ -67,6 +80,13 @@ public partial class UIController
 
     public void UpdateUpgradesUI()
     {
+        ShowUpgradesPage();
+        Player.Alive()?.UpdateDamageValue();
+        UpdateHealth();
+    }
+
+    void ShowUpgradesPage()
+    {
         int attack = Controller.GetAttackPoints(), strength = Controller.GetStrengthPoints(), staminaPoints = Controller.GetStaminaPoints();
         SetFill(attackSlider, attack / 10f);
         SetFill(strengthSlider, strength / 10f);
@@ -90,8 +110,6 @@ public partial class UIController
         menuIceBallButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kIceBall));
         menuFireballButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kFireball));
         menuLighteningButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kLightening));
-        Player.Alive()?.UpdateDamageValue();
-        UpdateHealth();
     }
 
     static void SetFill(FillBar? bar, float v) { bar.Alive()?.FillAmount = v; }

@@ -93,7 +93,7 @@ public partial class SpecialEffectEnemy : Component
         fx.Transform.LocalScale = Vector3.One;
         fx.Transform.Position = from;
         fx.Transform.LookAt(target.Position);
-        if (fx.GetComponent<HomingProjectile>() is { } homing && homing)
+        if (fx.GetComponent<HomingProjectile>().Alive() is { } homing)
         {
             var aim = GameController.SharedController().Alive()?.player.Alive()?.effectHitTarget.Alive();
             homing.Target = aim != null && aim.Transform.IsChildOf(target) ? aim.Transform : target;
@@ -116,7 +116,7 @@ public partial class SpecialEffectEnemy : Component
 
     void Unsubscribe()
     {
-        if (playerModel) playerModel!.onThrow -= OnThrow;
+        playerModel.Alive()?.onThrow -= OnThrow;
         playerModel = null;
     }
 

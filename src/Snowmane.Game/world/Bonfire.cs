@@ -86,6 +86,9 @@ public partial class Bonfire : Component
         using var save = NorPlayerPrefs.Batch();
         ItemPresentation.CompleteMiniQuest(GameObject);
         Controller.UnlockSpawnPoint(spawnPointNumber);
+        // Its spawn point's flames come on now, not only on the next visit.
+        foreach (var point in FindObjectsOfType<PlayerSpawnPoint>())
+            if (point.spawnPointNumber == spawnPointNumber) point.ShowFlames();
     }
 
     public void PlayLoopingSound()

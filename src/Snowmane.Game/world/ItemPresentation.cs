@@ -72,30 +72,17 @@ public static class ItemPresentation
         if (!users || users!.count == 0) camera.Enabled = false;
     }
 
-    /// <summary>A marker on the world map, with the fixed settings every world object uses; null without graphics.</summary>
+    /// <summary>A marker on the world map through the shared marker helper (its fixed settings); null without graphics.</summary>
     public static MinimapItem? AddMarker(GameObject target, GameObject? graphic, Texture2D? icon, float size, Color color, string kind, bool requireGraphics = true)
     {
-        if (requireGraphics && (!graphic || icon == null)) return null;
-        var item = target.AddComponent<MinimapItem>();
-        item.GraphicPrefab = graphic;
-        item.Icon = icon;
-        item.IconColor = color;
-        item.Kind = kind;
-        item.Size = size;
-        item.OffScreen = false;
-        item.isInteractable = false;
-        item.BorderOffScreen = 0.01f;
-        item.OffScreenSize = 10f;
-        item.Effect = MinimapItemEffect.None;
+        if (requireGraphics && !graphic) return null;
+        var item = MapMarker.Add(target, icon, size, kind);
+        if (item.Alive() is { } m) { m.GraphicPrefab = graphic; m.IconColor = color; }
         return item;
     }
 
     /// <summary>Removes a marker at once (its icon first).</summary>
-    public static void RemoveMarker(ref MinimapItem? item)
-    {
-        if (item) { item!.DestroyItem(); Component.Destroy(item); }
-        item = null;
-    }
+    public static void RemoveMarker(ref MinimapItem? item) => MapMarker.Remove(ref item);
 
     /// <summary>Completes the mini quest the object carries, if any.</summary>
     public static void CompleteMiniQuest(GameObject go)

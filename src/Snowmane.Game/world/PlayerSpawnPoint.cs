@@ -8,10 +8,10 @@ public partial class PlayerSpawnPoint : Component
     public int spawnPointNumber;
     public GameObject? fireObj;
 
-    protected override void Start()
-    {
-        fireObj.Alive()?.SetActive(Controller.IsSpawnPointUnlocked(spawnPointNumber));
-    }
+    protected override void Start() => ShowFlames();
+
+    /// <summary>The flames burn exactly while the spawn point is open.</summary>
+    public void ShowFlames() => fireObj.Alive()?.SetActive(Controller.IsSpawnPointUnlocked(spawnPointNumber));
 
     public virtual bool IsUnlocked() => Controller.IsSpawnPointUnlocked(spawnPointNumber);
 }

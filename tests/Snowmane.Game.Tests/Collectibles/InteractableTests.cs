@@ -48,8 +48,10 @@ public sealed class InteractableTests : ItemsTest
     public void ABonfireIsClaimedOnceAndOpensItsSpawnPointAfterItsShot()
     {
         Bonfire fire = null!;
-        World(() => fire = C.Bonfire(3, new Vector3(0, 0, 10)));
+        PlayerSpawnPoint point = null!;
+        World(() => { fire = C.Bonfire(3, new Vector3(0, 0, 10)); point = C.SpawnPoint(3, new Vector3(4, 0, 10)); });
         Assert.False(fire.fireObj!.ActiveSelf);
+        Assert.False(point.fireObj!.ActiveSelf);
         Assert.True(fire.HasMarker);
         fire.TouchBoneFire();
         Frames(1);
@@ -64,6 +66,7 @@ public sealed class InteractableTests : ItemsTest
         Assert.Equal("", Message);
         Seconds(2.1);
         Assert.True(Controller.IsSpawnPointUnlocked(3));
+        Assert.True(point.fireObj.ActiveSelf);
         Assert.NotEqual(Presenter, Camera.Main);
     }
 

@@ -59,6 +59,28 @@ public sealed class CutsceneManagerTests : CutsceneFixture
     }
 
     [Fact]
+    public void When_the_next_cutscene_plays_the_finished_ones_cameras_stand_down_but_a_shared_camera_stays_on()
+    {
+        Camera first = null!, shared = null!, last = null!;
+        Load(2, () =>
+        {
+            first = new GameObject("First Camera").AddComponent<Camera>();
+            shared = new GameObject("Shared Camera").AddComponent<Camera>();
+            last = new GameObject("Last Camera").AddComponent<Camera>();
+            last.Enabled = false;
+            var a = Timeline("a", 1);
+            a.cameras.AddRange([first, shared]);
+            var b = Timeline("b", 1);
+            b.cameras.AddRange([shared, last]);
+            manager = new GameObject("CutsceneManager").AddComponent<CutsceneManager>();
+            manager.sequences = [new CutSceneSequence { storyNumber = 2, cutScenes = [a, b] }];
+        });
+        Run(1.5);
+        Assert.Equal("b", manager.SequenceCutscene!.Name);
+        Assert.Equal((false, true, true), (first.Enabled, shared.Enabled, last.Enabled));
+    }
+
+    [Fact]
     public void A_story_without_a_list_shows_the_black_panel_and_loads_the_game()
     {
         Sequence(3, 1f);

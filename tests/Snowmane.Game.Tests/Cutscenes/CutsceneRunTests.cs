@@ -65,6 +65,19 @@ public sealed class CutsceneRunTests : ProgressTest
         Assert.Equal(1, drivers);
     }
 
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Each_story_plays_music_that_renders_to_sound(int number)
+    {
+        using var host = Host(number);
+        host.Step(1 / 30.0);
+        var music = GameObject.Find("Cutscene Audio")!.GetComponent<AudioSource>()!;
+        Assert.True(music.IsPlaying);
+        var samples = music.Clip!.Samples;
+        Assert.True(samples.Length > 44100 * 10);
+        Assert.InRange(samples.Max(MathF.Abs), 0.3f, 1f);
+    }
+
     [Fact]
     public void The_first_run_goes_from_the_splash_through_cutscene_1_to_the_game()
     {

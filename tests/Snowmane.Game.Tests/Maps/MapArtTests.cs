@@ -41,7 +41,7 @@ public class MapArtTests(WorldFixture fixture) : Progress.ProgressTest, IClassFi
     }
 
     [Fact]
-    public void The_gameplay_scene_puts_the_picture_under_both_maps_and_the_wolf_in_the_minimap()
+    public void The_gameplay_scene_wires_both_maps_and_stands_the_editor_preview_before_the_gameplay_camera()
     {
         using var host = new GameHost { ThrowOnError = true };
         GameplayContext context;
@@ -57,5 +57,12 @@ public class MapArtTests(WorldFixture fixture) : Progress.ProgressTest, IClassFi
         // The full map's projection covers the picture's area: the picture's corner is the map's corner.
         var b = minimap.textureBounds;
         Assert.Equal(new Vector2(1, 1), full.projection.ToViewport(new Vector3(b.Z, 0, b.W)));
+
+        // One drawing camera: the preview stands in front of the one that follows the wolf.
+        var preview = context.Controller.characterEditor!.previewRoot!;
+        var camera = preview.Transform.Parent!.GameObject.GetComponent<Camera>()!;
+        Assert.NotSame(context.Controller.cutSceneCamera, camera);
+        Assert.NotNull(camera.GetComponent<NorCamera>());
+        Assert.True(preview.Transform.LocalPosition.Z > camera.NearClip);
     }
 }

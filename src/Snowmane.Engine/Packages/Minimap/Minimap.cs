@@ -98,9 +98,30 @@ public sealed class Minimap : Component, IOverlayDrawer
         if (w <= 0f || h <= 0f) return;
         float px = r.W / (2f * worldRadius);
         var dest = new Rect(r.Center.X + (textureBounds.X - c.X) * px, r.Center.Y - (textureBounds.W - c.Z) * px, w * px, h * px);
-        o.PushClip(r);
-        o.Image(backgroundTexture!, dest, Color.White.WithAlpha(0.9f), rotateWithTarget ? -Heading : 0f);
-        o.PopClip();
+        var tint = Color.White.WithAlpha(0.9f);
+        float turn = rotateWithTarget ? -Heading : 0f;
+        if (!round)
+        {
+            o.PushClip(r);
+            o.Image(backgroundTexture!, dest, tint, turn);
+            o.PopClip();
+            return;
+        }
+        // Clips are rectangles: a round map draws the picture in thin bands, each clipped to the circle's chord
+        // (its widest point in the band); the rim drawn over the edge hides the steps.
+        const int bands = 48;
+        float radius = r.W / 2f, bh = r.H / bands;
+        for (int i = 0; i < bands; i++)
+        {
+            float y0 = r.Y + i * bh, y1 = y0 + bh;
+            float dy = MathF.Max(0f, MathF.Min(MathF.Abs(y0 - r.Center.Y), MathF.Abs(y1 - r.Center.Y)));
+            if (y0 < r.Center.Y && y1 > r.Center.Y) dy = 0f;
+            float half = MathF.Sqrt(MathF.Max(0f, radius * radius - dy * dy));
+            if (half <= 0f) continue;
+            o.PushClip(new Rect(r.Center.X - half, y0, half * 2f, bh));
+            o.Image(backgroundTexture!, dest, tint, turn);
+            o.PopClip();
+        }
     }
 
     static void DrawRings(IOverlay o, Rect r, float k)

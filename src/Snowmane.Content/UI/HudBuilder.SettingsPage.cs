@@ -1,0 +1,76 @@
+using System.Numerics;
+using Snowmane.Engine;
+using Snowmane.Game;
+using static Snowmane.Content.HudKit;
+
+namespace Snowmane.Content;
+
+// The menu's settings page: music and effects volumes, quality and the links.
+public static partial class HudBuilder
+{
+    static GameObject SettingsPage(GameObject parent, UIController hud, GameplayClickHandler h)
+    {
+        var page = Page(parent, "page_settings");
+        var sound = Card(page, "SoundCard", CardLight, 24, 0).Placed(Anchor.TopLeft, Vector2.Zero, new Vector2(860, 540)).GameObject;
+        SectionTitle(sound, "SoundTitle", "Sound", new Vector2(36, 26));
+        (string name, string label, string icon, Action changed)[] rows =
+        [
+            ("Music", "Music", "note", h.MusicValueChanged),
+            ("Sfx", "Effects", "speaker", h.SFXValueChanged),
+        ];
+        var sliders = new Slider[2];
+        var texts = new Text[2];
+        for (int i = 0; i < 2; i++)
+        {
+            float y = 100 + i * 96;
+            Icon(sound, rows[i].name + "Icon", rows[i].icon, UiTheme.TextDim).Placed(Anchor.TopLeft, new Vector2(36, y + 6), new Vector2(48, 48));
+            Label(sound, rows[i].name + "Label", rows[i].label, 28, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(100, y + 10), new Vector2(160, 40));
+            var s = Ui.Add<Slider>(sound, rows[i].name + "Slider");
+            s.Layout().Place(Anchor.TopLeft, new Vector2(270, y + 4), new Vector2(420, 52));
+            var changed = rows[i].changed;
+            s.OnValueChanged.AddListener(_ => changed());
+            s.OnRelease.AddListener(h.PersistSoundValues);
+            texts[i] = Label(sound, rows[i].name + "Text", "100 %", 28, UiTheme.Text, TextAlign.Right).Placed(Anchor.TopLeft, new Vector2(700, y + 10), new Vector2(120, 40));
+            sliders[i] = s;
+        }
+        (hud.musicSlider, hud.sfxSlider, hud.musicText, hud.sfxText) = (sliders[0], sliders[1], texts[0], texts[1]);
+
+        SectionTitle(sound, "QualityTitle", "Graphics quality", new Vector2(36, 300));
+        var quality = sound.AddComponent<QualityButton>();
+        var qgroup = Ui.Group(sound, "QualityGroup").Place(Anchor.TopLeft, new Vector2(36, 356), new Vector2(788, 70)).GameObject;
+        var tg = qgroup.AddComponent<ToggleGroup>();
+        (string name, string label, Action pressed)[] levels = [("QualityLowToggle", "Low", quality.LowPressed), ("QualityMediumToggle", "Medium", quality.MediumPressed), ("QualityHighToggle", "High", quality.HighPressed)];
+        var toggles = new Toggle[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var t = Ui.Add<Toggle>(qgroup, levels[i].name);
+            t.Style = ToggleStyle.Tab; t.Label = levels[i].label; t.LabelSize = 28; t.CornerRadius = 14; t.Group = tg;
+            t.Layout().Place(Anchor.TopLeft, new Vector2(i * 268, 0), new Vector2(252, 66));
+            var pressed = levels[i].pressed;
+            t.OnValueChanged.AddListener(on => { if (on) pressed(); });
+            toggles[i] = t;
+        }
+        (quality.lowToggle, quality.mediumToggle, quality.highToggle) = (toggles[0], toggles[1], toggles[2]);
+        Label(sound, "KeysLegend", "Keys:  WASD move,  Space jump,  Shift run,  F attack\nE eat or drink,  Q pick up or drop,  C call the family,  1-4 magic\nTab menu,  M map,  V camera,  P pause,  Esc menu", 20, UiTheme.TextDim)
+            .Placed(Anchor.BottomLeft, new Vector2(36, -18), new Vector2(800, 84));
+        hud.qualityButton = quality;
+
+        var more = Card(page, "MoreCard", CardLight, 24, 0).Placed(Anchor.TopRight, Vector2.Zero, new Vector2(560, 540)).GameObject;
+        SectionTitle(more, "MoreTitle", "More", new Vector2(36, 26));
+        (string name, string label, string icon, Action act)[] links =
+        [
+            ("RateButton", "Rate the Game", "star", h.GoToRate),
+            ("ShareButton", "Share", "share", h.SharePressed),
+            ("LikeUsButton", "Like Us", "thumb", h.LikeUsPressed),
+            ("MoreGamesButton", "More Games", "gift", h.ShowMoreGames),
+            ("PrivacyButton", "Privacy Policy", "shield-check", h.OnPrivacyPolicyPressed),
+        ];
+        for (int i = 0; i < links.Length; i++)
+        {
+            var b = TextButton(more, links[i].name, links[i].label, 26, UiTheme.Button).Placed(Anchor.TopLeft, new Vector2(36, 84 + i * 74), new Vector2(488, 62));
+            Icon(b.GameObject, "Glyph", links[i].icon, UiTheme.TextDim).Placed(Anchor.Left, new Vector2(18, 0), new Vector2(34, 34));
+            b.OnClick.AddListener(links[i].act);
+        }
+        return page;
+    }
+}
