@@ -20,6 +20,9 @@ public sealed class StoryWalker
     bool holdingEat, holdingDrink, holdingStick;
     int sidestepSign = 1;
 
+    /// <summary>Metres within which an animal that attacks is fought before the quest goes on.</summary>
+    const float ThreatRadius = 9f;
+
     public StoryWalker(int story, double gameSecondsBudget)
     {
         this.story = story;
@@ -123,12 +126,15 @@ public sealed class StoryWalker
     {
         var target = QuestTargets.Nearest(player.Transform.Position);
         if (target == null) { Release(); return; }
+        // Whatever bites back close by is dealt with first: guards, ambushers, a boss's pack.
+        if (QuestTargets.Threat(player.Transform.Position, ThreatRadius) is { } threat && threat.Enemy != target.Enemy) target = threat;
         var wolf = player.Transform.Position;
         var to = target.Position - wolf;
         float flat = new Vector2(to.X, to.Z).Length();
         var enemy = target.Enemy;
 
-        bool eating = enemy != null && (enemy.IsHealthZero || enemy.isDeadAtStart) && flat < 4f && IsShown("EatButton");
+        bool food = enemy != null && (enemy.IsHealthZero || enemy.isDeadAtStart) || target.Transform.GetComponent<Mushroom>() != null;
+        bool eating = food && flat < 4f && IsShown("EatButton");
         bool drinking = target.Drink && IsShown("DrinkButton");
         if (eating || drinking)
         {
@@ -222,6 +228,20 @@ public static class QuestTargets
             yield break;
         }
         yield return new Target(quest.Transform, null, quest is SceneQuest);
+    }
+
+    /// <summary>The nearest living animal that attacks, within <paramref name="radius"/> metres.</summary>
+    public static Target? Threat(Vector3 from, float radius)
+    {
+        Enemy? best = null;
+        float bestD = radius * radius;
+        foreach (var e in EngineObject.FindObjectsOfType<Enemy>())
+        {
+            if (!e.canAttack || e.IsHealthZero || e.isDeadAtStart || !e.GameObject.ActiveInHierarchy) continue;
+            float d = Vector3.DistanceSquared(e.Transform.Position, from);
+            if (d < bestD) { bestD = d; best = e; }
+        }
+        return best == null ? null : new Target(best.Transform, best, false);
     }
 
     public static Target? Nearest(Vector3 from) =>
