@@ -31,7 +31,7 @@ public static partial class BossKit
         var list = new List<SpecialEffectEnemy>();
         for (int i = 0; i < casters.Length; i++)
         {
-            float a = MathF.Tau * i / Math.Max(1, casters.Length);
+            float a = MathF.Tau * i / Math.Max(1, casters.Length) + MathF.PI / 2f;
             var p = casters.Length == 1 ? at : at + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * Math.Min(6f, radius * 0.3f);
             list.Add(Caster(root.Transform, casters[i], OnGround(p, ground), a * 180f / MathF.PI));
         }
@@ -45,6 +45,8 @@ public static partial class BossKit
     {
         var e = Bestiary.Create(species, at, yaw: yaw, parent: parent);
         e.canColliderTriggerEnemyBeAttacked = false;
+        // A caster holds its post: no pacing about.
+        EngineObject.DestroyImmediate(e.GetComponent<PhysicalIdleMovement>());
         e.icon = MapIcons.Get("map_orange");
         e.GameObject.Name = WildlifeSpecies.Of(species).Name + " (caster)";
         var caster = e.GameObject.AddComponent<SpecialEffectEnemy>();

@@ -54,7 +54,7 @@ public static class MagicBalls
         ParticlePresets.MagicBall(flying.AddComponent<ParticleSystem>(), colour, 0.7f);
 
         var burst = new GameObject("Burst", root.Transform);
-        ParticlePresets.Explosion(burst.AddComponent<ParticleSystem>(), colour, 1.6f);
+        ParticlePresets.Explosion(burst.AddComponent<ParticleSystem>(), colour, 2.6f).MaxParticles = 260;
         var sparks = new GameObject("Sparks", burst.Transform);
         ParticlePresets.Sparks(sparks.AddComponent<ParticleSystem>(), Color.Lerp(colour, Color.White, 0.3f), oneShot: true, count: 60);
         burst.SetActive(false);

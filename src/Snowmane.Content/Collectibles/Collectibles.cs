@@ -139,6 +139,8 @@ public static class Collectibles
         var go = Place(new GameObject("SpawnPoint " + number, parent), at);
         var model = CollectibleModels.SpawnMarker();
         model.Transform.SetParent(go.Transform, false);
+        // The stone stands beside the spot where the wolf wakes, not on it.
+        model.Transform.LocalPosition = new Vector3(-2f, 0, 1.5f);
         var sp = go.AddComponent<PlayerSpawnPoint>();
         sp.spawnPointNumber = number;
         sp.fireObj = model.Transform.Find("Flames")!.GameObject;

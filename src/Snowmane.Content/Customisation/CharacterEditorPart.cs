@@ -145,8 +145,7 @@ public sealed class CharacterEditorPart : IGameplayPart
             .OrderBy(c => c.GetComponent<NorCamera>() ? 0 : 1).FirstOrDefault();
         if (camera == null) return;
         var stand = new GameObject("EditorPreview", camera.Transform);
-        stand.Transform.LocalPosition = new Vector3(0.4f, -0.52f, 3.4f);
-        stand.Transform.LocalEulerAngles = new Vector3(8f, 0, 0);
+        stand.AddComponent<PreviewStand>().camera = camera;
         var turntable = new GameObject("Turntable", stand.Transform);
         turntable.AddComponent<PreviewTurntable>();
         // One model a character, in its own build and colouring; the one being edited stands on the turntable.
@@ -199,6 +198,31 @@ internal sealed class EditorChoiceLabel : Component
     }
 
     static string NameOf(IEnumerable<string> names, int i) => names.ElementAtOrDefault(i) ?? "Coat " + (i + 1);
+}
+
+/// <summary>
+/// Keeps the preview in the screen's clear middle, between the editor's two panels, whatever the camera's field of
+/// view and the window's shape: far enough that a wolf seen from the side fits the gap.
+/// </summary>
+internal sealed class PreviewStand : Component
+{
+    /// <summary>Metres that must fit across the gap, and the gap's share and centre of the screen's width.</summary>
+    const float Fit = 2.6f, GapShare = 0.3f, GapCentre = 0.56f;
+    public Camera? camera;
+
+    protected override void OnEnable() => Place();
+    protected override void LateUpdate() => Place();
+
+    void Place()
+    {
+        if (camera.Alive() is not { } cam) return;
+        float tanHalf = MathF.Tan(Math.Clamp(cam.FieldOfView, 10f, 150f) * MathF.PI / 360f);
+        float aspect = cam.Aspect;
+        float distance = Math.Max(cam.NearClip + 1f, Fit / (2f * tanHalf * aspect * GapShare));
+        float across = (GapCentre - 0.5f) * 2f * tanHalf * aspect * distance;
+        Transform.LocalPosition = new Vector3(across, -0.16f * distance, distance);
+        Transform.LocalEulerAngles = new Vector3(8f, 0, 0);
+    }
 }
 
 /// <summary>Turns the preview slowly on real time, so it moves while the game is paused.</summary>

@@ -31,7 +31,8 @@ internal static partial class CutsceneStories
         k.Sound(tl, 7f, "Fireball"); k.Sound(tl, 10f, "BattleStart"); k.Sound(tl, 10.3f, "Bite");
         k.Shot(tl, 0, 5.5f, new Vector3(1, 2f, -5), new Vector3(3, 3f, -3), giant.Transform, lookHeight: 2.5f);
         k.Shot(tl, 5.5f, 2.5f, new Vector3(-11, 2.6f, -6), new Vector3(-10.5f, 2.2f, -5), wizard.Transform, lookHeight: 1.6f);
-        k.Shot(tl, 8f, 16f, new Vector3(-12, 5, -14), new Vector3(-2, 8, -18), wolf.Transform, lookHeight: 1.5f);
+        k.Shot(tl, 8f, 4f, new Vector3(-7, 1.6f, -9), new Vector3(-4, 2f, -8), wolf.Transform, lookHeight: 0.9f);
+        k.Shot(tl, 12f, 12f, new Vector3(-3, 2.4f, -6), new Vector3(0, 3.6f, -8), lookAt: new Vector3(5, 1.8f, 4));
         k.Say(tl, 5.6f, "\"Together, then!\" The wizard's fire opens the battle.");
         k.Say(tl, 11f, "Defeat Giant Wolves and Spider Bosses.");
         k.Scripted(k.Group("CutsceneBattle", TitleOf(11), [Line("The bosses you defeated were only the heralds of the giants.", 0.8f)], cast));

@@ -189,7 +189,7 @@ internal static partial class CutsceneStories
         taker.targetTransform2 = away.Transform;
         var cast = new[] { k.Beat(3f), taker, chase, k.Beat(6.5f) };
         k.Trigger(tl, 0.1f, mate, "Sit");
-        k.Sound(tl, 3.4f, "Alert"); k.Sound(tl, 7.3f, "Growl"); k.Sound(tl, 7.6f, "WolfHowl2");
+        k.Sound(tl, 3.4f, "Alert"); k.Sound(tl, 7.3f, "Growl"); k.Trigger(tl, 11.2f, wolf, "Howl"); k.Sound(tl, 11.2f, "WolfHowl2");
         k.Shot(tl, 0, 3f, new Vector3(-3, 1.3f, -4), new Vector3(-1, 1.4f, -3), mate.Transform, lookHeight: 0.7f);
         k.Shot(tl, 3f, 4.4f, new Vector3(-4, 1.5f, -6), new Vector3(-3, 1.8f, -5), eagle.Transform, lookHeight: 0f);
         k.Shot(tl, 7.4f, 14.6f, new Vector3(-10, 2.2f, -12), new Vector3(-14, 4, -16), eagle.Transform, lookHeight: 0f);

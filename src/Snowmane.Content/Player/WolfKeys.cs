@@ -5,7 +5,7 @@ namespace Snowmane.Content;
 
 /// <summary>
 /// The wolf's own desktop actions while the game runs, for a scene without a HUD: jump, double run (held), bite,
-/// eat (held; a meal takes 2 s of holding), and pick up or drop a carcass. The keys come from the action table;
+/// eat (held; a meal takes 2 s of holding), pick up or drop a carcass, and call the family. The keys come from the action table;
 /// a key the HUD has bound to one of its buttons is left to the HUD, so one press acts once.
 /// </summary>
 public sealed class WolfKeys : Component
@@ -32,6 +32,7 @@ public sealed class WolfKeys : Component
 
         if (!can) return;
         if (Pressed(GameAction.Attack)) wolf.Attack();
+        if (Pressed(GameAction.CallFamily)) GameController.SharedController().Alive()?.AskForHelp();
         if (Pressed(GameAction.PickUpOrDrop))
         {
             if (wolf.IsPickingUpFood) wolf.DroppedFood(); else wolf.PickedUpFood();

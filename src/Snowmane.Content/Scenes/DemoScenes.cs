@@ -17,6 +17,7 @@ internal static class DemoScenes
         var (clock, camera) = BuildMeadow("AnimalsDemo");
         camera.Transform.Position = new Vector3(0, 2.6f, -6);
         camera.Transform.LookAt(new Vector3(0, 0.6f, 2));
+        if (BestiaryDemo.TryBuild(camera)) return;
 
         (string clip, Color fur, float x)[] animals =
         [

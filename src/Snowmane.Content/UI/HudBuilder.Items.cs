@@ -12,8 +12,17 @@ namespace Snowmane.Content;
 /// </summary>
 public static partial class HudBuilder
 {
-    /// <summary>Magic recipe i takes book i, potion i and other item i; invincibility is the first.</summary>
-    public static readonly MagicType[] MagicRecipes = [MagicType.kInvincibility, MagicType.kFireball, MagicType.kLightening, MagicType.kIceBall];
+    /// <summary>
+    /// The magic recipes, each book, potion and other item used once. Story 3 gathers the first: the orange book, the
+    /// red potion and the green feather make invincibility.
+    /// </summary>
+    public static readonly (BookType book, PotionType potion, OtherMagicItemType other, MagicType magic)[] MagicRecipes =
+    [
+        (BookType.kOrange, PotionType.kRed, OtherMagicItemType.kFeatherGreen, MagicType.kInvincibility),
+        (BookType.kBlack, PotionType.kBlack, OtherMagicItemType.kClawRed, MagicType.kFireball),
+        (BookType.kBlue, PotionType.kBlue, OtherMagicItemType.kCauldronBlue, MagicType.kLightening),
+        (BookType.kGreen, PotionType.kGreen, OtherMagicItemType.kSeedsPurple, MagicType.kIceBall),
+    ];
 
     static readonly string[] OtherNames = ["Claw", "Seeds", "Cauldron", "Feather"];
 
@@ -71,17 +80,18 @@ public static partial class HudBuilder
         {
             float y = 116 + i * 108;
             var row = Ui.Group(magic, "MagicRecipe" + (i + 1)).Place(Anchor.TopLeft, new Vector2(26, y), new Vector2(850, 100)).GameObject;
-            var book = ItemSlot(row, "Book", null, "scroll", M.BookColor((BookType)i), new Vector2(0, 0), 72).AddComponent<BookUIItem>();
-            book.type = (BookType)i;
+            var recipe = MagicRecipes[i];
+            var book = ItemSlot(row, "Book", null, "scroll", M.BookColor(recipe.book), new Vector2(0, 0), 72).AddComponent<BookUIItem>();
+            book.type = recipe.book;
             Label(row, "Plus1", "+", 34, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(76, 14), new Vector2(40, 44));
-            var potion = ItemSlot(row, "Potion", null, "drop", M.PotionColor((PotionType)i), new Vector2(120, 0), 72).AddComponent<PotionUIItem>();
-            potion.type = (PotionType)i;
+            var potion = ItemSlot(row, "Potion", null, "drop", M.PotionColor(recipe.potion), new Vector2(120, 0), 72).AddComponent<PotionUIItem>();
+            potion.type = recipe.potion;
             Label(row, "Plus2", "+", 34, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(196, 14), new Vector2(40, 44));
-            var other = ItemSlot(row, "Other", null, "claws", M.OtherColor((OtherMagicItemType)i), new Vector2(240, 0), 72).AddComponent<OtherMagicUIItem>();
-            other.type = (OtherMagicItemType)i;
+            var other = ItemSlot(row, "Other", null, "claws", M.OtherColor(recipe.other), new Vector2(240, 0), 72).AddComponent<OtherMagicUIItem>();
+            other.type = recipe.other;
             Label(row, "Arrow", "=", 34, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(316, 14), new Vector2(40, 44));
             var result = ItemSlot(row, "Magic", null, magicGlyphs[i], magicColors[i], new Vector2(360, 0), 72).AddComponent<MagicItemUI>();
-            result.type = MagicRecipes[i];
+            result.type = recipe.magic;
             Label(row, "MagicName", magicNames[i], 24, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(448, 22), new Vector2(160, 30));
             var craft = CraftButtonWidget(row, "CraftMagicButton" + (i + 1), new Vector2(610, 6), 230).AddComponent<CraftButton>();
             (craft.bookItem, craft.potionItem, craft.otherMagicItem, craft.magicItem) = (book, potion, other, result);

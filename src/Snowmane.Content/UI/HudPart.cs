@@ -16,7 +16,7 @@ public sealed class HudPart : IGameplayPart
 }
 
 /// <summary>
-/// The controls of a scene without a screen: a HUD controller with no widgets (the rules still run), a sound
+/// The controls of a scene without a screen: a HUD controller with no widgets (its rules and the vital bars still run), a sound
 /// manager and the stick, bottom left, wired to the game controller.
 /// </summary>
 public sealed class BareStickPart : IGameplayPart
@@ -24,7 +24,12 @@ public sealed class BareStickPart : IGameplayPart
     public void Build(GameplayContext context)
     {
         var gc = context.Controller;
-        gc.uiController = gc.GameObject.AddComponent<UIController>();
+        var hud = gc.uiController = gc.GameObject.AddComponent<UIController>();
+        // The vital bars without their widgets: the wolf still thirsts, hungers and can be hurt to death here.
+        var bars = new GameObject("Vital Bars", gc.Transform);
+        hud.healthSlider = bars.AddComponent<NorSlider>();
+        hud.waterSlider = bars.AddComponent<NorSlider>();
+        hud.hungerSlider = bars.AddComponent<NorSlider>();
         gc.soundManager = gc.GameObject.AddComponent<SoundManager>();
         context.Stick = Stick(gc);
     }

@@ -24,10 +24,10 @@ internal static class MonsterModels
         var head = mb["Head"];
         var mesh = head.GetComponent<MeshRenderer>()!.Mesh;
         var at = head.Transform.LocalPosition;
-        float w = look.Head * look.Size * 0.62f;
+        float w = look.Head * look.Size * 0.95f;
         foreach (var (part, side) in new[] { ("HeadL", -1), ("HeadR", 1) })
         {
-            var extra = mb.Part(part, mesh, 0, at + new Vector3(side * w, -w * 0.25f, -w * 0.35f), new Vector3(0, side * 28f, 0), parent: "Neck");
+            var extra = mb.Part(part, mesh, 0, at + new Vector3(side * w, -w * 0.3f, -w * 0.3f), new Vector3(0, side * 38f, side * 12f), parent: "Neck");
             extra.Transform.LocalScale = new Vector3(0.9f);
         }
         return mb;
@@ -248,7 +248,7 @@ internal static class MonsterModels
     public static void Aura(GameObject animal, bool fire, Vector3 box)
     {
         var go = new GameObject(fire ? "Flames" : "Frost", animal.Transform);
-        go.Transform.LocalPosition = new Vector3(0, box.Y * (fire ? 0.85f : 0.6f), 0);
+        go.Transform.LocalPosition = new Vector3(0, box.Y * (fire ? 0.6f : 0.55f), 0);
         var ps = go.AddComponent<ParticleSystem>();
         if (fire)
         {

@@ -95,6 +95,8 @@ public static class WildlifeSetup
             var p = start + Vector3.Transform(offset, facing);
             var animal = PlaceByHand(root.Transform, type, sites.OnGround(p.X, p.Z), Rotation3.ToEuler(facing).Y + yaw);
             animal.GameObject.Name = WildlifeSpecies.Of(type).Name + " (grazing)";
+            // Grazers live like the population's animals: startled, they run or chase, and calm down out of reach.
+            animal.calmsDown = true;
         }
 
         foreach (var floor in sites.CaveFloors ?? [])

@@ -238,7 +238,12 @@ public partial class CutSceneCharacter : Component
         onStartInteraction?.Invoke(this);
     }
 
-    public void CompleteAction() => Report();
+    /// <summary>The end of an idle finisher's walk: it stands where it got to (rather than walking on off the set) and reports.</summary>
+    public void CompleteAction()
+    {
+        if (myState == CharacterState.kMove) BecomeIdle();
+        Report();
+    }
 
     public void Explode()
     {

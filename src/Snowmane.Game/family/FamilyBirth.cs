@@ -69,8 +69,10 @@ public class FamilyBirth : Component
         // Leaving the component cancels its pending steps; the howl still ends and the mate gets up.
         if (IsInvoking(nameof(StopHowling))) StopHowling();
         Destroy(this);
-        if (then != null) then();
-        else Scenes.ReloadActive();
+        if (then == null) { Scenes.ReloadActive(); return; }
+        // The controls come back for whoever carries on (the story end takes them again for its own flight).
+        Game.Alive()?.uiController.Alive()?.EnableGameUI();
+        then();
     }
 
     public void StopHowling()

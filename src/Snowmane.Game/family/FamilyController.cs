@@ -148,6 +148,13 @@ public partial class FamilyController : Component
         if (Controller.IsCubBorned() || Player is not { } wolf) return false;
         var mate = wolf.familyMembers.FirstOrDefault(m => m && m.familyNumber == 1 && !m.IsDead);
         if (!mate) return false;
+        // The wolf watches: the stick lets go, the controls leave the screen and the wolf stands still at home.
+        var game = Game;
+        game?.StopJoystickMovement();
+        wolf.Move(System.Numerics.Vector2.Zero);
+        wolf.BecomeIdle(true);
+        wolf.GetComponent<Rigidbody>().Alive()?.Velocity = System.Numerics.Vector3.Zero;
+        game?.uiController.Alive()?.DisableGameUI();
         birthRequested = true;
         birthContinuation = then;
         try { wolf.MovePlayerToHomePosition(); }
@@ -193,7 +200,8 @@ public partial class FamilyController : Component
                 ["friend"] = Controller.IsFamilyFriend(m.familyNumber),
             };
             if (wolf) entry["toWolf"] = MathF.Round(Vector3.Distance(p, wolf!.Transform.Position), 2);
-            if (m.TargetTransform.Alive() is { } t) entry["target"] = t.Name;
+            if (m.State is Constants.FamilyMemberState.kFamilyMemberRunning or Constants.FamilyMemberState.kFamilyMemberAttacking
+                && m.TargetTransform.Alive() is { } t) entry["target"] = t.Name;
             list.Add(entry);
         }
         list.Sort((a, b) => ((int)a["n"]!).CompareTo((int)b["n"]!));

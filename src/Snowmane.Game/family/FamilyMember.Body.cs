@@ -12,6 +12,12 @@ public partial class FamilyMember
     bool yawKnown;
     Quaternion tilt = Quaternion.Identity;
 
+    /// <summary>
+    /// How far ahead of the wolf the family stands at home: three metres, so bodies about 1.5 m long neither overlap
+    /// the wolf nor push it away when they appear.
+    /// </summary>
+    public const float InFrontDistance = 3f;
+
     /// <summary>The slope is probed every this many frames.</summary>
     const int SlopeCheckEvery = 5;
 
@@ -35,7 +41,7 @@ public partial class FamilyMember
         if (!Controller.IsFamilyMemberUnlocked(familyNumber) || !Controller.IsFamilyFriend(familyNumber)) return;
         if (Player is not { } wolf) return;
         var w = wolf.Transform;
-        var p = w.Position + w.Forward * 2f + w.Right * InFrontOffset(familyNumber);
+        var p = w.Position + w.Forward * InFrontDistance + w.Right * InFrontOffset(familyNumber);
         DropOnto(new Vector3(p.X, w.Position.Y + 15f, p.Z), LayerMask.AllLayers);
         if (familyNumber != 1 || Controller.IsCubBorned() || isDead) return;
         if (Game.Alive()?.familyController is not { } roster || !roster || !roster.IsBirthRequested) return;

@@ -9,7 +9,7 @@ namespace Snowmane.Game;
 /// into game over, turns gains into HUD updates and level-ups, blinks notifications, answers the family-help call
 /// and changes scenes. Everything else reaches the scene's main components through it.
 /// </summary>
-public class GameController : Component, IGameControllerHook
+public partial class GameController : Component, IGameControllerHook
 {
     static GameController? sharedInstance;
 
@@ -314,9 +314,11 @@ public class GameController : Component, IGameControllerHook
         }
     }
 
-    public void ApplyPlayerDamage(float damageValue)
+    /// <summary>Damage to the wolf; <paramref name="attacker"/> (an animal's name, such as "bear") is told at game over.</summary>
+    public void ApplyPlayerDamage(float damageValue, string? attacker = null)
     {
         if (player != null && player.IsInvincible) return;
+        if (attacker != null) lastAttacker = attacker;
         uiController.Alive()?.ReduceHealth(damageValue);
     }
 
@@ -337,15 +339,24 @@ public class GameController : Component, IGameControllerHook
         uiController.Alive()?.RefillStamina();
     }
 
-    public void SliderEmpty()
+    public void SliderEmpty() => SliderEmpty(DeathCause.Unknown);
+
+    /// <summary>Game over because the bar of <paramref name="cause"/> ran empty; the panel says so.</summary>
+    public void SliderEmpty(DeathCause cause)
     {
         if (state == Constants.GameState.kGameStateEnded) return;
         player.Alive()?.Die();
+        gameOverCause = GameOverText(cause, lastAttacker);
+        uiController.Alive()?.SetGameOverMessage(gameOverCause);
         ShowGameOverItems(-1);
+        // A dead wolf has no health left, whichever bar ran out.
+        uiController.Alive()?.EmptyHealth();
     }
 
     public void SliderLessThan20(string text)
     {
+        // After game over the bars are still and nothing warns behind the panel.
+        if (state == Constants.GameState.kGameStateEnded) return;
         soundManager.Alive()?.PlayLowEnergySound();
         lowEnergyShowCount = 6;
         uiController.Alive()?.SetMessageText(text);

@@ -128,6 +128,12 @@ public partial class QuestController : Component
         Controller.UpdateStoryNumber();
         questDetails = null;
         GameController.SharedController().Alive()?.soundManager.Alive()?.PlayStoryPart1CompleteSound();
+        // The story before the cub story ends with the birth (once, while no cub is recorded); the story end then
+        // carries on from the birth's full cover.
+        if (storyNumber == Controller.CUB_STORY_NUMBER - 1
+            && GameController.SharedController().Alive()?.familyController.Alive() is { } family
+            && family.StartBirth(() => SetupCutScene(storyNumber + 1, false)))
+            return;
         SetupCutScene(storyNumber + 1, false);
         if (storyNumber == Controller.MAX_STORIES) Controller.AddRandomBosses();
     }

@@ -39,6 +39,15 @@ public partial class UIController
     }
 
     public void SliderEmpty() => Game.Alive()?.SliderEmpty();
+    void HealthEmpty() => Game.Alive()?.SliderEmpty(DeathCause.Health);
+    void WaterEmpty() => Game.Alive()?.SliderEmpty(DeathCause.Water);
+    void HungerEmpty() => Game.Alive()?.SliderEmpty(DeathCause.Hunger);
+
+    /// <summary>The health bar of a dead wolf: empty.</summary>
+    public virtual void EmptyHealth()
+    {
+        if (healthSlider && healthSlider!.currentValue > healthSlider.minValue) healthSlider.DecrementSliderValue(healthSlider.currentValue - healthSlider.minValue);
+    }
     public void HealthSliderLessThan20() => Game.Alive()?.SliderLessThan20("Energy Low,\nHunt Now!");
     public void WaterSliderLessThan30() => Game.Alive()?.SliderLessThan20("Your Wolf is getting thirsty!");
     public void HungerSliderLessThan30() => Game.Alive()?.SliderLessThan20("Your Wolf is getting hungry!");

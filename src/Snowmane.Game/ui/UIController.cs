@@ -44,12 +44,16 @@ public partial class UIController : Component
     protected override void Start()
     {
         UpdateMenuUI();
-        probe = StateProbe.Add(f => f["bars"] = new Dictionary<string, object?>
+        probe = StateProbe.Add(f =>
         {
-            ["health"] = Round(healthSlider ? healthSlider!.Fill : 1),
-            ["water"] = Round(waterSlider ? waterSlider!.Fill : 1),
-            ["hunger"] = Round(hungerSlider ? hungerSlider!.Fill : 1),
-            ["stamina"] = Round(stamina),
+            // Only bars that exist are told; a HUD without them leaves the field out rather than report them full.
+            var bars = new Dictionary<string, object?>();
+            if (healthSlider) bars["health"] = Round(healthSlider!.Fill);
+            if (waterSlider) bars["water"] = Round(waterSlider!.Fill);
+            if (hungerSlider) bars["hunger"] = Round(hungerSlider!.Fill);
+            if (bars.Count == 0) return;
+            bars["stamina"] = Round(stamina);
+            f["bars"] = bars;
         });
     }
 
@@ -63,10 +67,11 @@ public partial class UIController : Component
 
     void Subscribe(bool on)
     {
-        foreach (var bar in new[] { healthSlider, waterSlider, hungerSlider })
+        // Each bar tells its own emptying, so the game-over panel can say what ended the game.
+        foreach (var (bar, empty) in new (NorSlider?, NorSliderDelegate)[] { (healthSlider, HealthEmpty), (waterSlider, WaterEmpty), (hungerSlider, HungerEmpty) })
         {
             if (!bar) continue;
-            if (on) bar!.SliderEmpty += SliderEmpty; else bar!.SliderEmpty -= SliderEmpty;
+            if (on) bar!.SliderEmpty += empty; else bar!.SliderEmpty -= empty;
         }
         if (healthSlider) { if (on) healthSlider!.SliderLessThan20 += HealthSliderLessThan20; else healthSlider!.SliderLessThan20 -= HealthSliderLessThan20; }
         if (waterSlider) { if (on) waterSlider!.SliderLessThan30 += WaterSliderLessThan30; else waterSlider!.SliderLessThan30 -= WaterSliderLessThan30; }
@@ -75,6 +80,8 @@ public partial class UIController : Component
 
     protected override void Update()
     {
+        // After game over the bars stand still.
+        if (Game.Alive() is { State: Constants.GameState.kGameStateEnded }) return;
         float dt = Time.deltaTime;
         if (waterSlider)
         {
@@ -96,6 +103,9 @@ public partial class UIController : Component
     }
 
     // ---- other ----
+
+    /// <summary>The game-over panel's message (what ended the game, and that progress is kept).</summary>
+    public void SetGameOverMessage(string text) => SetLabel(gameOverMessageText, text);
 
     public virtual void ShowGameOverItems()
     {

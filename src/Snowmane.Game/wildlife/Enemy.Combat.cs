@@ -70,7 +70,7 @@ public partial class Enemy
             bool canTake = p != null && p.CanTakeDamage();
             if (state == Constants.EnemyState.kEnemyAttacking && canTake)
             {
-                Game.Alive()?.ApplyPlayerDamage(damageValue / 2);
+                Game.Alive()?.ApplyPlayerDamage(damageValue / 2, GameController.AnimalName(type));
                 p!.TakeDamage();
                 CheckForPlayerRotation();
             }

@@ -27,6 +27,11 @@ public partial class Enemy : Component
     public bool canAttack;
     public bool isSmall;
     public bool isColliderTriggerEnemy;
+    /// <summary>
+    /// A hand-placed animal that calms down like the population's once the wolf leaves its notice (grazers);
+    /// without it a hand-placed animal keeps on (a guard chases, a quest target runs).
+    /// </summary>
+    public bool calmsDown;
     public bool canColliderTriggerEnemyBeAttacked;
     public bool canFly;
     public bool canDrown;
@@ -388,7 +393,7 @@ public partial class Enemy : Component
         switch (other.GameObject.Tag)
         {
             case "EnemyGeneratorTrigger":
-                if (isColliderTriggerEnemy) StopLooking(); else BecomeSafe();
+                if (isColliderTriggerEnemy && !calmsDown) StopLooking(); else BecomeSafe();
                 break;
             case "AttackCheckCollider": EndAttack(); break;
         }

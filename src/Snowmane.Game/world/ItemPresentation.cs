@@ -84,6 +84,10 @@ public static class ItemPresentation
     /// <summary>Removes a marker at once (its icon first).</summary>
     public static void RemoveMarker(ref MinimapItem? item) => MapMarker.Remove(ref item);
 
+    /// <summary>The first renderer of the object's model: not a particle system's, whose quads come and go.</summary>
+    public static MeshRenderer? FirstModelRenderer(GameObject go) =>
+        go.GetComponentsInChildren<MeshRenderer>().FirstOrDefault(r => r.GetComponent<ParticleSystem>() is null);
+
     /// <summary>Completes the mini quest the object carries, if any.</summary>
     public static void CompleteMiniQuest(GameObject go)
     {

@@ -36,7 +36,7 @@ public partial class Nymph : Component
             model = myAnimator!.GetComponent<NymphModel>() ?? myAnimator.GameObject.AddComponent<NymphModel>();
             model.onBlowPetalsCompleteAction += OnBlowPetalsComplete;
         }
-        if (GetComponentInChildren<MeshRenderer>().Alive() is { } r)
+        if (ItemPresentation.FirstModelRenderer(GameObject).Alive() is { } r)
         {
             myRenderer = r.GetComponent<NymphRenderer>() ?? r.GameObject.AddComponent<NymphRenderer>();
             myRenderer.onBecameInvisibleAction += OnBecameInvisibleRenderer;

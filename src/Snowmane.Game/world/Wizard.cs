@@ -19,7 +19,7 @@ public partial class Wizard : Component
 
     protected override void Start()
     {
-        myRenderer = GetComponentInChildren<MeshRenderer>();
+        myRenderer = ItemPresentation.FirstModelRenderer(GameObject);
         if (myRenderer)
         {
             watcher = myRenderer!.GetComponent<WizardRenderer>() ?? myRenderer.GameObject.AddComponent<WizardRenderer>();

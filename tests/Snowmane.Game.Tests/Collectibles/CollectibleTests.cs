@@ -92,6 +92,20 @@ public sealed class CollectibleTests : ItemsTest
     }
 
     [Fact]
+    public void LoadingASceneOneSecondAfterTouchingAChestLeavesItUnlocked()
+    {
+        Chest chest = null!;
+        World(() => chest = C.Chest(ChestType.kGreen, At));
+        Host.Scenes.Register("Elsewhere", _ => new GameObject("Elsewhere"));
+        chest.PickUp();
+        Seconds(1);
+        Snowmane.Engine.Scenes.LoadScene("Elsewhere");
+        Frames(2);
+        Assert.False(EngineObject.Exists(chest));
+        Assert.True(Controller.IsChestUnlocked(ChestType.kGreen));
+    }
+
+    [Fact]
     public void WithoutAPresentingCameraTheItemIsFinishedAtOnce()
     {
         Chest chest = null!;

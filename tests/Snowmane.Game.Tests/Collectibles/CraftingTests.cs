@@ -57,7 +57,7 @@ public sealed class CraftingTests : ItemsTest
         Show(p);
         Assert.Equal(craftable, p.Craft.IsInteractable);
         Assert.Equal(craftable, p.Craft.ShowsActive);
-        Assert.Equal(!craftable, p.Craft.transformChild("deactive").ActiveSelf);
+        Assert.Equal(!craftable, p.Craft.Transform.Find("deactive")!.GameObject.ActiveSelf);
         Assert.Equal(book, p.Book.IsShownOn);
         Assert.Equal(crafted, p.Result.IsShownOn);
     }
@@ -92,9 +92,4 @@ public sealed class CraftingTests : ItemsTest
         p.Book.GetComponent<Toggle>()!.IsOn = true;
         Assert.False(p.Book.IsShownOn);
     }
-}
-
-static class PanelExtensions
-{
-    public static GameObject transformChild(this Component c, string name) => c.Transform.Find(name)!.GameObject;
 }

@@ -220,4 +220,54 @@ public sealed class InteractableTests : ItemsTest
         Assert.True(p.spawnPoints[1].fireObj!.ActiveSelf);
         Assert.False(p.spawnPoints[2].fireObj!.ActiveSelf);
     }
+
+    // Dropped from the mouth in the air, food lands on whatever lies below it: the ground, or a rock's top.
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    public void DroppedFoodLandsOnWhateverLiesBelow(bool overRock, float landsAt)
+    {
+        Food food = null!;
+        World(() =>
+        {
+            if (overRock)
+            {
+                var rock = new GameObject("Rock");
+                rock.Transform.Position = new Vector3(5, 0.5f, 10);
+                rock.AddComponent<BoxCollider>().Size = Vector3.One;
+            }
+            var go = new GameObject("Carcass");
+            go.Transform.Position = new Vector3(5, 6, 10);
+            go.AddComponent<Rigidbody>();
+            go.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.3f, 0.8f);
+            food = go.AddComponent<Food>();
+        });
+        food.Pick();
+        Assert.False(food.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(food.GetComponent<Rigidbody>()!.IsKinematic);
+        food.Drop();
+        Assert.True(food.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(food.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Equal(landsAt, food.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void AMetWizardLeavesOnceOutOfSightEvenWhenMetUnseen()
+    {
+        Wizard seen = null!, unseen = null!;
+        // The wolf's camera looks at the wolf: one wizard just past it, one far behind the camera.
+        World(() => { seen = C.Wizard(new Vector3(0, 0, -24)); unseen = C.Wizard(new Vector3(20, 0, 40)); });
+        Frames(5);
+        Assert.True(ItemPresentation.FirstModelRenderer(seen.GameObject)!.IsVisible);
+        Assert.False(ItemPresentation.FirstModelRenderer(unseen.GameObject)!.IsVisible);
+        seen.Meet();
+        unseen.Meet();
+        seen.Meet(); // once only
+        Seconds(Wizard.MeetingSeconds + 0.1);
+        Assert.True(EngineObject.Exists(seen), "still in view: he stays");
+        Assert.False(EngineObject.Exists(unseen), "met out of view: he leaves after the casting");
+        Camera.Main!.Enabled = false; // no camera sees him any more
+        Frames(3);
+        Assert.False(EngineObject.Exists(seen));
+    }
 }

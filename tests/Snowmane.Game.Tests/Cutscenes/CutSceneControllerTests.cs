@@ -1,3 +1,4 @@
+using System.Numerics;
 using Snowmane.Engine;
 
 namespace Snowmane.Game.Tests.Cutscenes;
@@ -145,6 +146,20 @@ public sealed class CutSceneControllerTests : CutsceneFixture
             Assert.True(RunUntilGame(2) < 1);
         }
         finally { Sharing.Clipboard = before; }
+    }
+
+    [Fact]
+    public void An_idle_finisher_walks_its_time_then_stands_and_reports()
+    {
+        CutSceneCharacter walker = null!;
+        Scripted(5, () => [walker = Actor("Walker", CutSceneType.kFinal, AnimType.kIdle, 1f), Actor("Beat", CutSceneType.kFinal, AnimType.kIdle, 3f)]);
+        var start = walker.Transform.Position;
+        Run(1.1);
+        Assert.Equal((CharacterState.kIdle, 1), (walker.State, driver.CompletedCharacters));
+        var stopped = walker.Transform.Position;
+        Assert.InRange(Vector3.Distance(start, stopped), 1.9f, 2.1f);
+        Run(1);
+        Assert.Equal(stopped, walker.Transform.Position);
     }
 
     [Theory]

@@ -131,6 +131,7 @@ public sealed class FamilyRosterTests : FamilyFixture
         Assert.True(mate.IsGivingBirth);
         Assert.False(mate.Enabled);
         Assert.Equal(Vector3.Zero, Wolf.Transform.Position with { Y = 0 }); // the wolf is home again
+        Assert.False(Scene.Hud!.gameUIObj!.ActiveSelf); // and watches, without its controls
         Run(0.2);
         Assert.Equal("Tired", mate.ModelAnimator!.CurrentStateName);
 
@@ -175,6 +176,37 @@ public sealed class FamilyRosterTests : FamilyFixture
         Assert.True(mate.Enabled);
         Assert.False(mate.IsGivingBirth);
         Assert.Null(mate.GetComponent<FamilyBirth>());
+    }
+
+    [Fact]
+    public void The_last_quest_of_the_story_before_the_cub_story_brings_the_birth_then_the_story_end_goes_on_to_the_cutscene()
+    {
+        int cutscenes = 0;
+        Host.Scenes.Register("Cutscenes Wolves", _ => cutscenes++);
+        Host.Resources.RegisterTemplate("Stories/5/Quest_1", () =>
+        {
+            var q = new GameObject("Quest 5-1").AddComponent<RunTimeQuest>();
+            q.questTitle = "Rebuild the home";
+            return q.GameObject;
+        });
+        Controller.SetStoryNumber(5);
+        Found(1, true);
+        Open(withHud: true);
+        StartGame();
+        var quests = Gc.GameObject.AddComponent<QuestController>();
+        Gc.questController = quests;
+        quests.SetupQuestData();
+
+        Assert.True(quests.CompleteQuest(5, 0));
+        Assert.NotNull(Member(1).GetComponent<FamilyBirth>());
+        Run(9.9);
+        Assert.Equal(0, quests.PendingCutscene);
+        Run(0.7);
+        Assert.True(Controller.IsCubBorned());
+        Assert.Equal(6, quests.PendingCutscene); // the story end runs from the birth's cover
+        Assert.Equal(1, Loads);
+        Run(6);
+        Assert.Equal(1, cutscenes);
     }
 
     [Theory]

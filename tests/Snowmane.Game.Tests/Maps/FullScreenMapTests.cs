@@ -90,10 +90,11 @@ public class FullScreenMapTests
     public void Books_lie_over_animals_and_the_arrow_over_both()
     {
         using var f = new MapFixture();
-        var book = f.Marker("book", new Vector3(5, 0, 5));
+        // Lower and upper icons alternate, so neither "all on top" nor "all at index 2" can pass by creation order.
         var animal = f.Marker("animal", new Vector3(6, 0, 5));
-        var boss = f.Marker("map_red_boss", new Vector3(7, 0, 5));
+        var book = f.Marker("book", new Vector3(5, 0, 5));
         var family = f.Marker("family", new Vector3(8, 0, 5));
+        var boss = f.Marker("map_red_boss", new Vector3(7, 0, 5));
         f.Open();
         int Order(MinimapItem m) => f.IconOf(m).Transform.GetSiblingIndex();
         Assert.True(Order(book) > Order(animal));

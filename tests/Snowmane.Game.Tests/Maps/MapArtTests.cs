@@ -63,6 +63,13 @@ public class MapArtTests(WorldFixture fixture) : Progress.ProgressTest, IClassFi
         var camera = preview.Transform.Parent!.GameObject.GetComponent<Camera>()!;
         Assert.NotSame(context.Controller.cutSceneCamera, camera);
         Assert.NotNull(camera.GetComponent<NorCamera>());
-        Assert.True(preview.Transform.LocalPosition.Z > camera.NearClip);
+        context.Controller.ShowEditScreen();
+        host.Step(1 / 60.0);
+        Assert.True(preview.ActiveInHierarchy);
+        Assert.True(preview.Transform.LocalPosition.Z > camera.NearClip + 1f);
+        // Seen through the camera, the preview's feet are inside the view, right of the centre (the panels' gap).
+        var v = camera.WorldToViewportPoint(preview.Transform.Position);
+        Assert.InRange(v.X, 0.5f, 0.65f);
+        Assert.InRange(v.Y, 0.1f, 0.5f);
     }
 }

@@ -55,4 +55,39 @@ public sealed class GameplayRecipeTests : ProgressTest, IDisposable
         context.Stick!.OnJoystickMove.Invoke(new Vector2(0, 1));
         Assert.Equal([new Vector2(0, 1) * gc.joystickMultiplier], counter.Moves);
     }
+
+    [Theory]
+    [MemberData(nameof(Recipes))]
+    public void The_state_log_reports_the_bars_as_they_are_bites_and_thirst_included(string scene)
+    {
+        host.MakeCurrent();
+        GameplayContext context;
+        using (host.DeferActivation()) context = GameplayScene.Build(host, PartsOf(scene));
+        host.Step(1 / 60.0);
+        if (context.Hud != null) { host.Advance(1); Assert.True(UiAutomation.Press("ResumeButton")); }
+        for (int i = 0; i < 600 && !context.Controller.CanInteract; i++) host.Step(1 / 60.0);
+
+        Dictionary<string, object?> Bars()
+        {
+            var fields = new Dictionary<string, object?>();
+            StateProbe.CollectInto(fields);
+            return Assert.IsType<Dictionary<string, object?>>(fields["bars"]);
+        }
+        double water = (double)Bars()["water"]!;
+        context.Controller.ApplyPlayerDamage(30, "bear");
+        host.Advance(10);
+        Assert.True((double)Bars()["health"]! < 1, "a bite leaves the health bar full");
+        Assert.True((double)Bars()["water"]! < water, "the wolf never thirsts");
+    }
+
+    [Fact]
+    public void A_hud_without_bars_leaves_the_bars_out_of_the_state_log()
+    {
+        host.MakeCurrent();
+        using (host.DeferActivation()) new GameObject("Bare").AddComponent<UIController>();
+        host.Step(1 / 60.0);
+        var fields = new Dictionary<string, object?>();
+        StateProbe.CollectInto(fields);
+        Assert.False(fields.ContainsKey("bars"));
+    }
 }

@@ -45,6 +45,25 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(S.kEnemyRunning, deer.State);
     }
 
+    // A startled grazer or a chasing bear calms down once the wolf is out of its notice, as the population's
+    // animals do; a guard without that keeps on.
+    [Theory]
+    [InlineData(T.kEnemyRabbit, true, S.kEnemyIdle)]
+    [InlineData(T.kEnemyBear, true, S.kEnemyIdle)]
+    [InlineData(T.kEnemyBear, false, S.kEnemyRunning)]
+    public void A_hand_placed_animal_that_calms_down_does_so_out_of_the_wolfs_reach(T type, bool calms, S after)
+    {
+        var animal = f.Animal(type, new Vector3(0, 0, 20), e => e.calmsDown = calms);
+        f.Host.Advance(0.3);
+        Assert.True(animal.IsProvoked());
+        f.Wolf.Transform.Position = animal.Transform.Position + new Vector3(0, 0, -120);
+        f.Host.Advance(0.5);
+        Assert.Equal(after, animal.State);
+        var at = animal.Transform.Position;
+        f.Host.Advance(5);
+        if (calms) Assert.True(Vector3.Distance(at, animal.Transform.Position) < 15f, "it kept running after the wolf left");
+    }
+
     [Fact]
     public void Nobody_notices_a_dead_wolf()
     {

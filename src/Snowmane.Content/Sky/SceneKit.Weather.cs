@@ -1,0 +1,149 @@
+using System.Numerics;
+using Snowmane.Content.World;
+using Snowmane.Engine;
+using Snowmane.Engine.Lightning;
+using Snowmane.Engine.Sky;
+using Snowmane.Game;
+
+namespace Snowmane.Content;
+
+// Rain, snow, lightning and the magic effects on the wolf, and the components that run them.
+internal static partial class SceneKit
+{
+    /// <summary>The effects handler with two rain and two snow variants that follow the camera, and the lightning.</summary>
+    public static EffectsHandler Effects(GameController gc)
+    {
+        var handler = new GameObject("Effects").AddComponent<EffectsHandler>();
+        gc.effectsHandler = handler;
+        handler.rainEffects = [Rain("Rain Shower", 1.2f, Weather.Rain), Rain("Rain Storm", 1.8f, Weather.Storm)];
+        handler.snowEffects = [Snow("Snowfall", 2.4f), Snow("Blizzard", 3.6f)];
+
+        var bolt = new GameObject("Lightning");
+        var lightning = bolt.AddComponent<LightningBolt>();
+        lightning.thunder = Sound(bolt, "Thunder", false).GameObject.AddComponent<ThunderSound>();
+        handler.thunderAndLightening = lightning;
+
+        handler.heartEffect = OnPlayer("Heart Effect", ps => ParticlePresets.Hearts(ps, 0.8f));
+        handler.floorEffect = OnPlayer("Floor Effect", ps => ParticlePresets.Sparkle(ps, new Color(0.55f, 0.9f, 1f), 1.6f));
+        handler.thunderboltEffect = OnPlayer("Thunderbolt Effect", ps => ParticlePresets.Sparks(ps, new Color(0.6f, 0.75f, 1f)));
+
+        using (GameHost.Current!.TemplateScope())
+        {
+            var shot = new GameObject("Electricity Propeller");
+            ParticlePresets.MagicBall(shot.AddComponent<ParticleSystem>(), new Color(0.55f, 0.7f, 1f), 0.9f);
+            handler.electricityPropellerPrefab = shot.AddComponent<Propeller>();
+        }
+        return handler;
+    }
+
+    static GameObject Rain(string name, float intensity, Weather weather)
+    {
+        var go = Weatherly(name, weather, new Vector3(0, 14, 6));
+        ParticlePresets.Rain(go.AddComponent<ParticleSystem>(), 36f, intensity);
+        Sound(go, "RainLoop", true);
+        return go;
+    }
+
+    static GameObject Snow(string name, float intensity)
+    {
+        // Slow flakes start low, so they drift through the view instead of fading above it.
+        var go = Weatherly(name, Weather.Snow, new Vector3(0, 7, 9));
+        var ps = ParticlePresets.Snow(go.AddComponent<ParticleSystem>(), 30f, intensity);
+        ps.StartSize = new MinMax(0.09f, 0.2f);
+        ps.Drag = 0.04f; // the preset's drag would stop them a few metres down, above the view
+        Sound(go, "WindLoop", true);
+        return go;
+    }
+
+    static GameObject Weatherly(string name, Weather weather, Vector3 offset)
+    {
+        var go = new GameObject(name);
+        var follow = go.AddComponent<Follow>();
+        follow.followCamera = true; follow.offset = offset;
+        go.AddComponent<WeatherVariant>().weather = weather;
+        return go;
+    }
+
+    static AudioSource Sound(GameObject go, string clip, bool loop)
+    {
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = GameSounds.Get(clip);
+        source.Loop = loop;
+        return source;
+    }
+
+    static GameObject OnPlayer(string name, Action<ParticleSystem> look)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<Follow>().offset = new Vector3(0, 0.5f, 0);
+        look(go.AddComponent<ParticleSystem>());
+        return go;
+    }
+}
+
+/// <summary>Keeps an object at the wolf (or the main camera) with an offset.</summary>
+internal sealed class Follow : Component
+{
+    public bool followCamera;
+    public Vector3 offset;
+
+    protected override void LateUpdate()
+    {
+        Transform? target = null;
+        if (followCamera) { var cam = Camera.Main; if (cam) target = cam!.Transform; }
+        else
+        {
+            var gc = GameController.SharedController();
+            if (gc && gc!.player) target = gc.player!.Transform;
+            else { var cam = Camera.Main; if (cam) target = cam!.Transform; }
+        }
+        if (target == null) return;
+        // Ahead of a camera, so the rain falls in view rather than behind it.
+        var ahead = followCamera ? Flat(target.Forward) * offset.Z : Vector3.Zero;
+        Transform.Position = target.Position + new Vector3(0, offset.Y, 0) + ahead;
+    }
+
+    static Vector3 Flat(Vector3 v) { v.Y = 0; return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.Zero; }
+}
+
+/// <summary>A rain or snow variant: while shown it sets the sky's weather and plays its sound; after, it clears the weather.</summary>
+internal sealed class WeatherVariant : Component
+{
+    public Weather weather = Weather.Rain;
+
+    protected override void OnEnable()
+    {
+        TimeOfDay.Current.Alive()?.SetWeather(weather, 6f);
+        var source = GetComponent<AudioSource>();
+        source.Alive()?.Play();
+    }
+
+    protected override void OnDisable()
+    {
+        var clock = TimeOfDay.Current;
+        if (clock && clock!.Weather == weather) clock.SetWeather(Weather.Clear, 8f);
+    }
+}
+
+/// <summary>Lets the sky's companions fade a particle system's emission.</summary>
+internal sealed class EmissionOf : Component, IEmissionControl
+{
+    ParticleSystem? system;
+    ParticleSystem? System => system ??= GetComponent<ParticleSystem>();
+
+    public float EmissionRate
+    {
+        get => System.Alive() is { } s ? s.EmissionRate : 0f;
+        set { if (System.Alive() is { } s) s.EmissionRate = value; }
+    }
+}
+
+/// <summary>The thunder after a lightning strike: plays the sound source on its object.</summary>
+internal sealed class ThunderSound : Component, IPlayable
+{
+    public void Play()
+    {
+        var source = GetComponent<AudioSource>();
+        source.Alive()?.Play();
+    }
+}

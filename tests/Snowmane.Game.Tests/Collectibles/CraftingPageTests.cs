@@ -1,0 +1,38 @@
+using Snowmane.Engine;
+using Snowmane.Game;
+using Snowmane.Game.Tests.Screens;
+
+namespace Snowmane.Game.Tests.Collectibles;
+
+/// <summary>The menu's crafting page as built for the game, driven through its buttons.</summary>
+public sealed class CraftingPageTests : HudFixture
+{
+    void Open(string tab) { Press(tab); Host.Step(1 / 60.0); }
+
+    [Fact]
+    public void StorysThreeItemsCraftInvincibilityAndItsChargesGoOnSale()
+    {
+        Controller.UnlockBook(BookType.kOrange);
+        Controller.UnlockPotion(PotionType.kRed);
+        Controller.UnlockOtherMagicItem(OtherMagicItemType.kFeatherGreen);
+        Open("CraftingTab");
+        Assert.False(Hud.menuInvincibilityButton!.button!.Interactable);
+        Press("CraftMagicButton1");
+        Assert.True(Controller.IsMagicCrafted(MagicType.kInvincibility));
+        Assert.True(Hud.menuInvincibilityButton.button.Interactable);
+        // The other three recipes still lack their items.
+        foreach (var n in new[] { 2, 3, 4 }) Assert.False(UiAutomation.Press("CraftMagicButton" + n));
+    }
+
+    [Fact]
+    public void FourKeysAndFourChestsCraftTattoosOneToFour()
+    {
+        for (int i = 0; i < 4; i++) { Controller.UnlockKey((KeyType)i); Controller.UnlockChest((ChestType)i); }
+        Open("CraftingTab");
+        for (int n = 1; n <= 4; n++) Press("CraftTattooButton" + n);
+        for (int n = 1; n <= 4; n++) Assert.True(Controller.IsTatooCrafted(n));
+        Open("InventoryTab");
+        Open("CraftingTab"); // reopened: nothing left to craft
+        for (int n = 1; n <= 4; n++) Assert.False(UiAutomation.Press("CraftTattooButton" + n));
+    }
+}
