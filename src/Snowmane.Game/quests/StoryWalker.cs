@@ -18,6 +18,10 @@ public sealed class StoryWalker
     double gameTime, wallClock, stuckTimer, sidestepTimer, buttonCooldown;
     float bestDistance = float.MaxValue;
     bool holdingEat, holdingDrink, holdingStick;
+    double helpTimer;
+    int magicTurn;
+
+    static readonly string[] Magic = ["InvincibilityButton", "FireballButton", "LighteningButton", "IceBallButton"];
     int sidestepSign = 1;
 
     /// <summary>Metres within which an animal that attacks is fought before the quest goes on.</summary>
@@ -64,6 +68,7 @@ public sealed class StoryWalker
         }
         gameTime += Time.deltaTime;
         buttonCooldown -= dt;
+        helpTimer -= Time.deltaTime;
         var gc = GameController.SharedController();
         // During a story's end the screen fades to the cutscene by itself; nothing is to be pressed.
         if (gc.Alive()?.questController.Alive() is { PendingCutscene: > 0 }) { Release(); return State; }
@@ -85,6 +90,7 @@ public sealed class StoryWalker
     bool CloseScreens()
     {
         if (buttonCooldown > 0) return false;
+        if (!IsShown("TutorialOkButton") && !IsShown("PopupOkButton") && IsShown("ResumeButton") && BuyUpgrade()) { buttonCooldown = 0.3; return true; }
         foreach (var name in ScreenButtons)
         {
             if (!Press(name)) continue;
@@ -93,6 +99,21 @@ public sealed class StoryWalker
             return true;
         }
         return false;
+    }
+
+    // In the menu, points are spent as a player would before heading out: the cheapest stat upgrade while it is affordable.
+    static bool BuyUpgrade()
+    {
+        (string button, int price)[] upgrades =
+        [
+            ("UpgradeAttackButton", Controller.GetAttackUpgradePrice()),
+            ("UpgradeStrengthButton", Controller.GetStrengthUpgradePrice()),
+            ("UpgradeStaminaButton", Controller.GetStaminaUpgradePrice()),
+        ];
+        var (name, price) = upgrades.OrderBy(u => u.price).First();
+        if (price <= 0 || Controller.GetCurrency() < price) return false;
+        if (!IsShown(name)) return Press("UpgradesTab");
+        return Press(name);
     }
 
     static readonly string[] ScreenButtons = ["TutorialOkButton", "PopupOkButton", "GameOverRestartButton", "PausedResumeButton", "ResumeButton"];
@@ -150,7 +171,15 @@ public sealed class StoryWalker
         if (fighting)
         {
             Stick(new Vector2(Steer(player, to), 0));
-            if (buttonCooldown <= 0) { Press("AttackButton"); buttonCooldown = 0.25; }
+            if (buttonCooldown <= 0)
+            {
+                // Against a big one, the family is called and any magic at hand is thrown, as a player would.
+                bool big = enemy!.Transform.LossyScale.X > 1.4f;
+                if (big && helpTimer <= 0 && Press("CallButton")) helpTimer = 10;
+                else if (big && Press(Magic[magicTurn++ % Magic.Length])) { }
+                else Press("AttackButton");
+                buttonCooldown = 0.25;
+            }
             stuckTimer = 0;
             return;
         }
