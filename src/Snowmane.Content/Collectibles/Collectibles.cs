@@ -128,8 +128,8 @@ public static class Collectibles
         var fire = go.AddComponent<Bonfire>();
         fire.spawnPointNumber = spawnPoint;
         fire.fireObj = model.Transform.Find("Flames")!.GameObject;
-        fire.bonFireStartClip = SoundLibrary.Get("Fireball");
-        fire.bonFireLoopClip = SoundLibrary.Get("FireLoop");
+        fire.bonFireStartClip = CollectibleSounds.Get("BonfireStart");
+        fire.bonFireLoopClip = GameSounds.Get("FireLoop");
         (fire.miniMapGraphicPrefab, fire.miniMapIcon) = (MarkerTemplate(go), MapIcons.Get("bonfire"));
         return fire;
     }

@@ -13,14 +13,24 @@ internal static class CutsceneActors
 {
     static readonly Material VertexColoured = new(Color.White, "CutsceneActor");
 
-    /// <summary>A wolf with the wolf's own clips ("Idle", "Walk", "Run", "Jump", "Howl", "Attack", "Sit", ...).</summary>
-    public static GameObject Wolf(string name, Color? fur = null, float scale = 1f, Color? markings = null)
+    /// <summary>
+    /// A wolf of the story in the game's wolf build and coat (the hero in the player's, the family in theirs), posed
+    /// by the wolf's clips ("Idle", "Walk", "Run", "Jump", "Howl", "Attack", "Sit", "Tired", "JumpAndPlay", ...).
+    /// </summary>
+    public static GameObject Wolf(string name, PlayerWolfModel.Palette? coat = null, float scale = 1f, bool cub = false)
     {
-        var wolf = WolfModel.Build(name, fur, markings);
-        wolf.Transform.LocalScale = Vector3.One * scale;
-        Animate(wolf, QuadrupedMotion.WolfController(name, 1f, speedDriven: false));
-        return wolf;
+        var root = new GameObject(name);
+        var model = PlayerWolfModel.CreateFamily(name + " Model", root.Transform, coat ?? (cub ? PlayerWolfModel.CubColors : PlayerWolfModel.AdultColors),
+            QuadrupedMotion.WolfController(name, cub ? 0.45f : 0.75f, speedDriven: false), scale, cub);
+        // The clips' events (a throw's release point) reach the relay beside the animator.
+        model.AddComponent<PlayerModel>();
+        return root;
     }
+
+    /// <summary>A coat for a wolf of the dark packs: near-black with a paler belly and burning eyes.</summary>
+    public static PlayerWolfModel.Palette DarkCoat(Color coat, Color eyes) => new(
+        Saddle: Color.Lerp(coat, Color.Black, 0.5f), Coat: coat, Snow: Color.Lerp(coat, Color.White, 0.25f),
+        Dark: new Color(0.02f, 0.02f, 0.03f), Iris: eyes, InnerEar: Color.Lerp(coat, new Color(0.5f, 0.3f, 0.3f), 0.4f));
 
     public static Animator Animate(GameObject model, AnimatorController controller)
     {

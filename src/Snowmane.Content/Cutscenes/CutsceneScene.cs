@@ -137,7 +137,7 @@ internal sealed class StoryKit(GameHost host, int number, CutsceneStage stage, C
         => Track(tl, "Sounds").Add(new SoundClip { start = at, length = 0.05f, source = Sfx, clip = GameSounds.Get(clip), volume = volume });
 
     public void Trigger(Cutscene tl, float at, GameObject actor, string trigger)
-        => Track(tl, "Animation").Add(new TriggerClip { start = at, length = 0.05f, animator = actor.GetComponent<Animator>(), trigger = trigger });
+        => Track(tl, "Animation").Add(new TriggerClip { start = at, length = 0.05f, animator = actor.GetComponentInChildren<Animator>(), trigger = trigger });
 
     public void Show(Cutscene tl, float at, GameObject target, bool active = true)
         => Track(tl, "Objects").Add(new ActivateClip { start = at, length = 0.05f, target = target, active = active });

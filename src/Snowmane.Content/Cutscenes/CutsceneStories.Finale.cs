@@ -14,8 +14,8 @@ internal static partial class CutsceneStories
         k.FadeFromBlack(tl);
         var wolf = k.Place(Wolf("Wolf"), -6f, -5f, 50f);
         var wizard = k.Place(Wizard("Wizard", new Color(0.45f, 0.2f, 0.5f)), -8.5f, -2f, 60f);
-        var giant = k.Place(Wolf("Giant Wolf", BossFur, 2f, new Color(0.35f, 0.3f, 0.3f)), 9f, 5f, 235f);
-        var giant2 = k.Place(Wolf("Second Giant Wolf", new Color(0.22f, 0.2f, 0.24f), 1.8f), 12f, -3f, 270f);
+        var giant = k.Place(Wolf("Giant Wolf", BossFur, 2f), 9f, 5f, 235f);
+        var giant2 = k.Place(Wolf("Second Giant Wolf", DarkCoat(new Color(0.24f, 0.22f, 0.26f), new Color(0.9f, 0.8f, 0.2f)), 1.8f), 12f, -3f, 270f);
         var spider = k.Place(Animal(Constants.EnemyType.kEnemySpider, 2.6f, "Giant Spider"), 5f, 12f, 200f);
         var ball = MagicBallTemplate(k.Host, new Color(1f, 0.5f, 0.25f));
         var cast = new[]
@@ -45,7 +45,7 @@ internal static partial class CutsceneStories
         k.FadeFromBlack(tl);
         var wolf = k.Place(Wolf("Wolf"), -3f, -4f, 30f);
         var mate = k.Place(Wolf("Mate", MateFur, 0.94f), -6f, -5f, 35f);
-        var cub = k.Place(Wolf("Cub", new Color(0.56f, 0.5f, 0.44f), 0.7f), -0.5f, -6f, 25f);
+        var cub = k.Place(Wolf("Cub", CubFur, 1.2f, cub: true), -0.5f, -6f, 25f);
         var shield = Shield(wolf.Transform, 1.4f, new Color(0.5f, 0.8f, 1f));
         for (int i = 0; i < 3; i++)
             k.Place(Wolf("Dark Wolf", BossFur, 1.2f + 0.1f * i), -4f + i * 4f, 12f + (i % 2) * 2f, 180f);
@@ -75,7 +75,7 @@ internal static partial class CutsceneStories
         var tl = k.Direction();
         k.FadeFromBlack(tl);
         var wolf = k.Place(Wolf("Wolf"), -6f, -6f, 45f);
-        var leader = k.Place(Wolf("The Leader", new Color(0.06f, 0.05f, 0.07f), 2.4f, new Color(0.45f, 0.1f, 0.12f)), 8f, 8f, 225f);
+        var leader = k.Place(Wolf("The Leader", DarkCoat(new Color(0.07f, 0.06f, 0.08f), new Color(1f, 0.15f, 0.1f)), 2.4f), 8f, 8f, 225f);
         var orb = k.Place(new GameObject("Dark Orb"), 4f, 4f, 0f, lift: 2.2f);
         ParticlePresets.MagicBall(orb.AddComponent<ParticleSystem>(), new Color(0.6f, 0.2f, 0.9f), 1.6f);
         var orbLight = new GameObject("Orb Light", orb.Transform).AddComponent<Light>();
@@ -107,7 +107,7 @@ internal static partial class CutsceneStories
         Den(k, 0f, 6f, ruined: false);
         var wolf = k.Place(Wolf("Wolf"), -3f, 1f, 90f);
         var mate = k.Place(Wolf("Mate", MateFur, 0.94f), -4.5f, 3f, 100f);
-        var cub = k.Place(Wolf("Cub", new Color(0.56f, 0.5f, 0.44f), 0.75f), -2f, -1f, 80f);
+        var cub = k.Place(Wolf("Cub", CubFur, 1.25f, cub: true), -2f, -1f, 80f);
         var lost = k.Place(Wolf("Lost Wolf", MotherFur), 3.5f, 1.5f, 270f);
         var eagle = k.Place(Flyer("Great Eagle", 8f, new Color(0.45f, 0.32f, 0.2f)), 50f, 40f, 230f, lift: 24f);
         var talons = eagle.Transform.Find("Talons")!;
@@ -145,7 +145,7 @@ internal static partial class CutsceneStories
         k.FadeFromBlack(tl, 1.5f);
         var wolf = k.Place(Wolf("Wolf"), 0f, 0f, 180f);
         var mate = k.Place(Wolf("Mate", MateFur, 0.94f), -2.2f, 0.8f, 170f);
-        var cub = k.Place(Wolf("Cub", new Color(0.56f, 0.5f, 0.44f), 0.75f), 1.8f, -0.8f, 190f);
+        var cub = k.Place(Wolf("Cub", CubFur, 1.25f, cub: true), 1.8f, -0.8f, 190f);
         var elder = k.Place(Wolf("Mother", MotherFur), 3.6f, 1.4f, 200f);
         var wizard = k.Place(Wizard(), -4.5f, 3f, 160f);
         var orb = k.Place(new GameObject("Last Shadow"), 0f, 9f, 0f, lift: 3f);

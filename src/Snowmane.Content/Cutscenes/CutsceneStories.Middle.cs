@@ -22,7 +22,7 @@ internal static partial class CutsceneStories
         glow.Transform.LocalPosition = new Vector3(0, 1, 0);
         var wolf = k.Place(Wolf("Wolf"), -1.8f, 2.2f, 120f);
         var mate = k.Place(Wolf("Mate", MateFur, 0.94f), 1.4f, 2.8f, 200f);
-        var cub = k.Place(Wolf("Cub", new Color(0.56f, 0.5f, 0.44f), 0.45f), 0.4f, 1.2f, 180f);
+        var cub = k.Place(Wolf("Cub", CubFur, 0.8f, cub: true), 0.4f, 1.2f, 180f);
         var hearts = new GameObject("Hearts", cub.Transform);
         hearts.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         ParticlePresets.Hearts(hearts.AddComponent<ParticleSystem>(), 0.6f);
@@ -55,7 +55,7 @@ internal static partial class CutsceneStories
         var tl = k.Direction();
         k.FadeFromBlack(tl);
         var wolf = k.Place(Wolf("Wolf"), -3f, -3f, 40f);
-        var cub = k.Place(Wolf("Cub", new Color(0.56f, 0.5f, 0.44f), 0.6f), -4.5f, -4.2f, 40f);
+        var cub = k.Place(Wolf("Cub", CubFur, 1.1f, cub: true), -4.5f, -4.2f, 40f);
         var wizard = k.Place(Wizard(), 3f, 2f, 225f);
         var fairy = k.Place(Fairy(), -9f, 6f, 120f);
         Gems(k);
@@ -136,7 +136,7 @@ internal static partial class CutsceneStories
     {
         k.PlayMusic("NightMusic");
         var wolf = k.Place(Wolf("Wolf"), -5f, -5f, 45f);
-        var boss = k.Place(Wolf("Wolf Boss", BossFur, 1.7f, new Color(0.3f, 0.28f, 0.3f)), 14f, 10f, 225f);
+        var boss = k.Place(Wolf("Wolf Boss", BossFur, 1.7f), 14f, 10f, 225f);
         var spider = k.Place(Animal(Constants.EnemyType.kEnemySpider, 2.4f, "Spider Boss"), -12f, 12f, 150f);
         var moon = new GameObject("Moonlight").AddComponent<Light>();
         moon.Kind = LightKind.Point; moon.Range = 40f; moon.Color = new Color(0.55f, 0.65f, 1f); moon.Intensity = 0.8f;

@@ -22,8 +22,10 @@ internal static partial class CutsceneStories
     static readonly StageLook Frost = new(16.8f, new Color(0.8f, 0.86f, 0.9f), new Color(0.75f, 0.8f, 0.88f), 15f, 110f, Snow: true);
     static readonly StageLook Ember = new(17.1f, new Color(0.42f, 0.46f, 0.3f), new Color(0.78f, 0.5f, 0.36f), 20f, 130f, Embers: true);
 
-    static readonly Color MotherFur = new(0.72f, 0.7f, 0.66f), FatherFur = new(0.36f, 0.34f, 0.34f), MateFur = new(0.62f, 0.46f, 0.3f);
-    static readonly Color BossFur = new(0.1f, 0.09f, 0.1f);
+    // The family's own coats: the mate, the father, the mother (the captive found last) and the newborn.
+    static readonly PlayerWolfModel.Palette MateFur = FamilyModels.Looks[0].Colors, FatherFur = FamilyModels.Looks[1].Colors,
+        MotherFur = FamilyModels.CaptiveLooks[0].Colors, CubFur = FamilyModels.NewbornLook.Colors;
+    static readonly PlayerWolfModel.Palette BossFur = DarkCoat(new Color(0.12f, 0.11f, 0.12f), new Color(0.95f, 0.3f, 0.15f));
 
     public static readonly CutsceneStory[] All =
     [
@@ -56,7 +58,7 @@ internal static partial class CutsceneStories
         k.PlayMusic("CutsceneTheme");
         var mother = k.Place(Wolf("Mother", MotherFur), 1.2f, 1.5f, 200f);
         var father = k.Place(Wolf("Father", FatherFur, 1.08f), -3.5f, 4.5f, 160f);
-        var cub = k.Place(Wolf("Young Wolf", WolfModel.DefaultFur, 0.55f), -0.6f, 0.2f, 150f);
+        var cub = k.Place(Wolf("Young Wolf", cub: true), -0.6f, 0.2f, 150f);
 
         var land = k.Template("Velmora at first light", 9f);
         k.FadeFromBlack(land, 1.5f);
@@ -92,7 +94,7 @@ internal static partial class CutsceneStories
     {
         var tl = k.Direction();
         k.FadeFromBlack(tl);
-        var cub = k.Place(Wolf("Young Wolf", WolfModel.DefaultFur, 0.7f), -6f, -4f, 50f);
+        var cub = k.Place(Wolf("Young Wolf", scale: 1.2f, cub: true), -6f, -4f, 50f);
         var wizard = k.Place(Wizard(), 7f, 6f, 225f);
         var ball = MagicBallTemplate(k.Host, new Color(0.55f, 0.8f, 1f));
         var cast = new[]

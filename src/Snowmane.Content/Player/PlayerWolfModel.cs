@@ -17,11 +17,12 @@ public static class PlayerWolfModel
     /// <summary>The coat colours of one wolf: dark saddle, flanks, snowy underside, nose and rims, eyes, inner ears.</summary>
     public sealed record Palette(Color Saddle, Color Coat, Color Snow, Color Dark, Color Iris, Color InnerEar);
 
-    static readonly Palette AdultColors = new(
+    /// <summary>The player wolf's own coat, grown and as a cub (the cutscenes dress their hero in them).</summary>
+    public static readonly Palette AdultColors = new(
         Saddle: new Color(0.3f, 0.3f, 0.32f), Coat: new Color(0.57f, 0.56f, 0.55f), Snow: new Color(0.95f, 0.95f, 0.93f),
         Dark: new Color(0.08f, 0.08f, 0.1f), Iris: new Color(0.96f, 0.68f, 0.18f), InnerEar: new Color(0.62f, 0.5f, 0.52f));
 
-    static readonly Palette CubColors = new(
+    public static readonly Palette CubColors = new(
         Saddle: new Color(0.46f, 0.45f, 0.46f), Coat: new Color(0.7f, 0.69f, 0.68f), Snow: new Color(0.97f, 0.97f, 0.96f),
         Dark: new Color(0.1f, 0.09f, 0.11f), Iris: new Color(0.42f, 0.62f, 0.9f), InnerEar: new Color(0.78f, 0.6f, 0.62f));
 

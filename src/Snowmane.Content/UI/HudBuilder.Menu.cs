@@ -7,7 +7,7 @@ namespace Snowmane.Content;
 
 public static partial class HudBuilder
 {
-    sealed record Menu(GameObject Root, Toggle MapTab);
+    sealed record Menu(GameObject Root, Toggle MapTab, Toggle UpgradesTab);
 
     static readonly Vector2 WindowSize = new(1560, 900);
 
@@ -48,7 +48,7 @@ public static partial class HudBuilder
         pageGroup.pages = new GameObject[pages.Length];
         pageGroup.toggles = new Toggle[pages.Length];
         pageGroup.playClick = h.PlayButtonClickSound;
-        Toggle? mapTab = null;
+        Toggle? mapTab = null, upgradesTab = null;
         float tabW = (WindowSize.X - 80 - 12 * (pages.Length - 1)) / pages.Length;
         for (int i = 0; i < pages.Length; i++)
         {
@@ -63,6 +63,7 @@ public static partial class HudBuilder
             page.SetActive(i == 0);
             (pageGroup.pages[i], pageGroup.toggles[i]) = (page, tab);
             if (pages[i].name == "MapTab") mapTab = tab;
+            if (pages[i].name == "UpgradesTab") upgradesTab = tab;
         }
         pageGroup.miniFullMap = gc.fullMiniMap;
 
@@ -79,7 +80,7 @@ public static partial class HudBuilder
         edit.GameObject.AddComponent<InteractableWhen>().Condition = () => gc.characterEditor;
         Label(w, "KeysHint", "Esc / Tab  resume", 22, UiTheme.TextDim, TextAlign.Right).Placed(Anchor.BottomRight, new Vector2(-400, -62), new Vector2(300, 36));
 
-        return new Menu(menu, mapTab!);
+        return new Menu(menu, mapTab!, upgradesTab!);
     }
 
     static GameObject Page(GameObject parent, string name) => Group(parent, name);

@@ -58,6 +58,7 @@ public static partial class HudBuilder
         gc.pauseUI = pauseOverlay;
         gc.menuUITransform = menu.Root.Transform;
         gc.mapToggle = () => menu.MapTab.IsOn = true;
+        gc.upgradesToggle = () => menu.UpgradesTab.IsOn = true;
         gc.resetBossesRectTransform = gameOver;
         gc.arrow = arrow;
         gc.fadeInfadeOut = fade;

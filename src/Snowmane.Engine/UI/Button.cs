@@ -19,16 +19,20 @@ public sealed class Button : Selectable
 
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>Shows the greyed look while still taking clicks (a purchase the points cannot cover says why when pressed).</summary>
+    public bool Dimmed;
+
     protected override void Click() => OnClick.Invoke();
 
     protected internal override void Draw(UiPainter p, Rect r)
     {
         var tint = StateTint;
-        var fill = Interactable ? Tinted(Color, tint) : UiTheme.Disabled;
+        bool lit = Interactable && !Dimmed;
+        var fill = lit ? Tinted(Color, tint) : UiTheme.Disabled;
         // A press sinks the button a little, which reads better than a colour change alone.
         if (IsPressed) r = Shrink(r, 0.03f);
         p.Rect(r, fill, CornerRadius);
-        p.RectOutline(r, Interactable ? BorderColor : BorderColor * 0.5f, BorderWidth, CornerRadius);
+        p.RectOutline(r, lit ? BorderColor : BorderColor * 0.5f, BorderWidth, CornerRadius);
 
         bool hasLabel = !string.IsNullOrEmpty(Label);
         if (Icon != null)
@@ -36,13 +40,13 @@ public sealed class Button : Selectable
             float side = MathF.Min(r.W, r.H) * IconScale;
             float cy = hasLabel ? r.Y + r.H * 0.42f : r.Center.Y;
             var ic = new Rect(r.Center.X - side / 2, cy - side / 2, side, side);
-            p.Image(Icon, ic, Interactable ? Tinted(IconColor, tint) : UiTheme.DisabledText);
+            p.Image(Icon, ic, lit ? Tinted(IconColor, tint) : UiTheme.DisabledText);
         }
         if (hasLabel)
         {
-            var color = Interactable ? LabelColor : UiTheme.DisabledText;
+            var color = lit ? LabelColor : UiTheme.DisabledText;
             var area = Icon != null ? new Rect(r.X, r.Y + r.H * 0.72f, r.W, r.H * 0.24f) : r;
-            Text.DrawText(p, Label, area, LabelSize, color, TextAlign.Center, TextVAlign.Middle, wrap: true, shadow: Interactable, outline: false);
+            Text.DrawText(p, Label, area, LabelSize, color, TextAlign.Center, TextVAlign.Middle, wrap: true, shadow: lit, outline: false);
         }
     }
 

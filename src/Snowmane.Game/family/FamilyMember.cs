@@ -140,6 +140,7 @@ public partial class FamilyMember : Component
         isHelping = false;
         speakSource.Alive()?.Volume = Controller.GetSFXValue();
         Invoke(nameof(SubscribeEvents), 0.25f);
+        InvokeRepeating(nameof(CatchUp), CatchUpEvery, CatchUpEvery);
         Invoke(nameof(UpdateTexture), 0.25f);
         Invoke(nameof(UpdateTatoo), 0.25f);
     }
@@ -251,10 +252,23 @@ public partial class FamilyMember : Component
         if (Player.Alive() is { } wolf)
         {
             targetDirection = wolf.Transform.Position;
-            if (IsFarAndUnseen(wolf)) PlaceAtBack(PlacementDifference / 5f, wolf.Transform.Position.Y + 500f);
+            if (IsFarAndUnseen(wolf)) BringBehind(wolf);
         }
         SetTrigger("Run");
         Freeze(false);
+    }
+
+    /// <summary>Out of sight behind the wolf: a fifth of the placement distance back (behind is the negative side).</summary>
+    void BringBehind(NorPlayer wolf) => PlaceAtBack(-PlacementDifference / 5f, wolf.Transform.Position.Y + 500f);
+
+    /// <summary>Seconds between checks for a follower left far behind, and how far counts as left behind.</summary>
+    public const float CatchUpEvery = 2f, LeftBehindDistance = 2f * TeleportDistance;
+
+    // A follower stuck behind a trunk or a rock while the wolf runs on is brought back behind it, unseen.
+    void CatchUp()
+    {
+        if (isDead || state != Constants.FamilyMemberState.kFamilyMemberFollow || Player is not { } wolf) return;
+        if (Vector3.Distance(Transform.Position, wolf.Transform.Position) > LeftBehindDistance && IsFarAndUnseen(wolf)) BringBehind(wolf);
     }
 
     public void Stay() => BecomeIdle(false, false);

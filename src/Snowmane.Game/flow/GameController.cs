@@ -44,6 +44,8 @@ public partial class GameController : Component, IGameControllerHook
 
     /// <summary>Switches the menu to its map page; the menu wires it to the map tab.</summary>
     public Action? mapToggle;
+    /// <summary>Switches the menu to its upgrades page.</summary>
+    public Action? upgradesToggle;
 
     /// <summary>Ends a stick drag as if the finger were lifted; the joystick wires it.</summary>
     public Action? stopJoystick;
@@ -92,6 +94,12 @@ public partial class GameController : Component, IGameControllerHook
         state = Constants.GameState.kGameStateNotStarted;
         StartCoroutine(LoadingRoutine());
         Invoke(nameof(PauseGameAfterDelay), 0.5f);
+        // Upgrades on the home screen opens play on the menu's upgrades page.
+        if (Controller.shouldSwitchToUpgrades)
+        {
+            Controller.shouldSwitchToUpgrades = false;
+            upgradesToggle?.Invoke();
+        }
         MoreGames.StartLoading();
         probe = StateProbe.Add(f =>
         {

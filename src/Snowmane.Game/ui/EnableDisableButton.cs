@@ -29,4 +29,18 @@ public class EnableDisableButton : Component
         text.Alive()?.Color = enable ? normalTextColor : disabledColor;
         button.Alive()?.Interactable = enable;
     }
+
+    /// <summary>
+    /// Enabled when <paramref name="enable"/>; an enabled button the points cannot cover (<paramref name="affordable"/>
+    /// false) looks greyed too but still takes the press, which explains the missing points.
+    /// </summary>
+    public void Enable(bool enable, bool affordable)
+    {
+        Enable(enable);
+        bool dim = enable && !affordable;
+        button.Alive()?.Dimmed = dim;
+        if (!dim) return;
+        foreach (var image in images) if (image) image.Color = disabledColor;
+        text.Alive()?.Color = disabledColor;
+    }
 }

@@ -94,9 +94,9 @@ public partial class UIController
         SetLabel(strengthUpgradeText, Controller.GetStrengthUpgradePrice() + " AP");
         SetLabel(attackUpgradeText, Controller.GetAttackUpgradePrice() + " AP");
         SetLabel(staminaUpgradeText, Controller.GetStaminaUpgradePrice() + " AP");
-        ShowBuyButton(strengthUpgradeText, strength < 10);
-        ShowBuyButton(attackUpgradeText, attack < 10);
-        ShowBuyButton(staminaUpgradeText, staminaPoints < 10);
+        ShowBuyButton(strengthUpgradeText, strength < 10, Controller.GetStrengthUpgradePrice());
+        ShowBuyButton(attackUpgradeText, attack < 10, Controller.GetAttackUpgradePrice());
+        ShowBuyButton(staminaUpgradeText, staminaPoints < 10, Controller.GetStaminaUpgradePrice());
         SetLabel(invincibilityButtonText, Controller.invincibilityPrice + " AP");
         SetLabel(fireballButtonText, Controller.fireballPrice + " AP");
         SetLabel(iceBallButtonText, Controller.iceBallPrice + " AP");
@@ -106,18 +106,24 @@ public partial class UIController
         ShowCount(currentIceBallsText, Controller.GetIceBalls());
         ShowCount(currentFireballsText, Controller.GetFireballs());
         ShowCount(currentLighteningBoltsText, Controller.GetLightenings());
-        menuInvincibilityButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kInvincibility));
-        menuIceBallButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kIceBall));
-        menuFireballButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kFireball));
-        menuLighteningButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kLightening));
+        // Greyed: not crafted yet (no press), or more than the points can pay (the press says so).
+        int points = Controller.GetCurrency();
+        menuInvincibilityButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kInvincibility), points >= Controller.invincibilityPrice);
+        menuIceBallButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kIceBall), points >= Controller.iceBallPrice);
+        menuFireballButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kFireball), points >= Controller.fireballPrice);
+        menuLighteningButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kLightening), points >= Controller.lighteningBoltPrice);
     }
 
     static void SetFill(FillBar? bar, float v) { bar.Alive()?.FillAmount = v; }
 
-    /// <summary>The buy button is the parent of its price text.</summary>
-    static void ShowBuyButton(Text? price, bool show)
+    /// <summary>The buy button is the parent of its price text; greyed (still pressable) when the points fall short.</summary>
+    static void ShowBuyButton(Text? price, bool show, int cost)
     {
-        if (price && price!.Transform.Parent.Alive() is { } parent) parent.GameObject.SetActive(show);
+        if (price.Alive() is not { } label || label.Transform.Parent.Alive() is not { } parent) return;
+        parent.GameObject.SetActive(show);
+        bool dim = Controller.GetCurrency() < cost;
+        parent.GameObject.GetComponent<Button>().Alive()?.Dimmed = dim;
+        label.Color = dim ? UiTheme.DisabledText : UiTheme.Text;
     }
 
     /// <summary>The count sits inside a badge (its parent), hidden at zero.</summary>

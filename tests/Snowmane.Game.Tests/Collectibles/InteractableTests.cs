@@ -68,6 +68,11 @@ public sealed class InteractableTests : ItemsTest
         Assert.True(Controller.IsSpawnPointUnlocked(3));
         Assert.True(point.fireObj.ActiveSelf);
         Assert.NotEqual(Presenter, Camera.Main);
+        // Once the start clip has played, the crackle loops in the world, heard up to 50 m.
+        Seconds(fire.bonFireStartClip!.Length);
+        var loop = fire.LoopSource!;
+        Assert.True(loop.IsPlaying && loop.Loop);
+        Assert.Equal((1f, 50f, fire.bonFireLoopClip), (loop.SpatialBlend, loop.MaxDistance, loop.Clip));
     }
 
     [Theory]
@@ -176,6 +181,23 @@ public sealed class InteractableTests : ItemsTest
             Assert.InRange(body.Velocity.X, -0.2f, 0.2f);
         }
         else Assert.InRange(prop.Transform.Position.Y, y0 - 0.05f, y0 + 0.05f);
+    }
+
+    [Fact]
+    public void APropThatMayResetGoesBackOnceFarFromTheCamera()
+    {
+        WakeOnTouch prop = null!;
+        World(() => prop = C.Prop(C.PropKind.Stone, new Vector3(0, 0, 10), resetPlacement: true));
+        Frames(2);
+        var home = prop.Transform.Position;
+        prop.Touched(Wolf.GameObject, 0f);
+        Assert.True(prop.IsActivated);
+        prop.Transform.Position = home + new Vector3(0, 0, 200); // carried off, far from the camera
+        Seconds(14);
+        Assert.True(prop.IsActivated, "no check before 15 s");
+        Seconds(2);
+        Assert.False(prop.IsActivated);
+        Assert.True(Vector3.Distance(home, prop.Transform.Position) < 0.5f);
     }
 
     [Fact]

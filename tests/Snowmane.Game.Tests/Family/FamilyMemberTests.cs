@@ -9,22 +9,24 @@ public sealed class FamilyMemberTests : FamilyFixture
 {
     // ---- befriending ----
 
-    public static TheoryData<string, bool, bool, bool> Touches => new()
+    public static TheoryData<string, bool, bool, bool, bool> Touches => new()
     {
-        // case, already a friend, waiting for its meeting (disabled), befriended by the touch
-        { "a stranger is befriended", false, false, true },
-        { "a friend stays as it was", true, false, false },
-        { "a wolf waiting for its meeting ignores bumps", false, true, false },
+        // case, already a friend, told to stay, waiting for its meeting (disabled), befriended by the touch
+        { "a stranger is befriended", false, false, false, true },
+        { "a following friend stays as it was", true, false, false, false },
+        { "a friend told to stay keeps staying", true, true, false, false },
+        { "a wolf waiting for its meeting ignores bumps", false, false, true, false },
     };
 
     [Theory]
     [MemberData(nameof(Touches))]
-    public void Touching_a_member_befriends_only_a_free_stranger(string @case, bool friend, bool waiting, bool befriended)
+    public void Touching_a_member_befriends_only_a_free_stranger(string @case, bool friend, bool staying, bool waiting, bool befriended)
     {
         Open();
         if (friend) Found(2, true);
         var m = HandPlaced(2, new Vector3(0, 0, 8), x => x.Enabled = !waiting);
         Run(0.5);
+        if (staying) { m.Stay(); Run(0.3); }
         var stateBefore = m.State;
         int membersBefore = Wolf.familyMembers.Count;
 
@@ -110,6 +112,25 @@ public sealed class FamilyMemberTests : FamilyFixture
         Run(5);
         Assert.True(m.IsStopped);
         Assert.InRange(Flat(m.Transform.Position, Wolf.Transform.Position), 3f, 7f);
+    }
+
+    [Theory]
+    [InlineData(false)] // told to follow again from afar
+    [InlineData(true)]  // left behind while following
+    public void A_member_far_away_and_out_of_sight_is_brought_in_twenty_metres_behind_the_wolf(bool whileFollowing)
+    {
+        Found(1, true);
+        Open();
+        var m = Member(1);
+        if (!whileFollowing) m.BecomeIdle(false, false);
+        m.Transform.Position = new Vector3(150, 0, 150); // behind the opening camera, which looks down at the wolf from +Z
+        Run(0.1);
+        if (whileFollowing) Run(FamilyMember.CatchUpEvery);
+        else m.FollowPlayer();
+        var local = Wolf.Transform.InverseTransformPoint(m.Transform.Position);
+        // Following on after the check, it has closed in a little since.
+        Assert.InRange(local.Z, -20.05f, whileFollowing ? -8f : -19.95f);
+        Assert.InRange(local.X, 0f, FamilyMember.BehindOffset(1) + 0.05f);
     }
 
     // ---- standing in line ----

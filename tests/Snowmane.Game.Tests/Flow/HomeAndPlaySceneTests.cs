@@ -58,6 +58,25 @@ public sealed class HomeAndPlaySceneTests : FlowScene
     }
 
     [Fact]
+    public void Upgrades_on_the_home_screen_opens_the_menu_on_its_upgrades_page_once()
+    {
+        Open(GameContent.MenuScene);
+        Assert.True(UiAutomation.Press("UpgradesButton"));
+        for (int i = 0; i < 5; i++) host.Step(1 / 60.0);
+        Assert.Equal(GameContent.GamePlayScene, host.Scenes.ActiveName);
+        var menu = GameController.SharedController()!.menuUI!;
+        Assert.True(menu.ActiveSelf);
+        Assert.True(menu.Transform.FindDeep("page_upgrades")!.GameObject.ActiveSelf);
+        Assert.False(menu.Transform.FindDeep("page_player")!.GameObject.ActiveSelf);
+        Assert.False(Controller.shouldSwitchToUpgrades);
+
+        // Played again (a restart), the menu opens on its first page as usual.
+        host.LoadSceneImmediate(GameContent.GamePlayScene);
+        for (int i = 0; i < 5; i++) host.Step(1 / 60.0);
+        Assert.True(GameController.SharedController()!.menuUI!.Transform.FindDeep("page_player")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_home_screen_settings_start_at_full_volume_and_store_what_is_set()
     {
         Open(GameContent.MenuScene);

@@ -74,6 +74,36 @@ public sealed class PauseAndMenuTests : HudFixture
     }
 }
 
+/// <summary>The upgrades page greys what the points cannot buy, the same way for stats and magic.</summary>
+public sealed class AffordabilityTests : HudFixture
+{
+    Button Buy(string name) => Game.menuUI!.Transform.FindDeep(name)!.GameObject.GetComponent<Button>()!;
+
+    [Theory]
+    [InlineData(0, true, true)]
+    [InlineData(150, false, true)]
+    [InlineData(2500, false, false)]
+    public void What_cannot_be_afforded_is_greyed_and_still_says_why(int points, bool statGreyed, bool magicGreyed)
+    {
+        Controller.CraftMagic(MagicType.kIceBall);
+        if (points > 0) Controller.UpdateCurrency(points);
+        Hud.UpdateMenuUI();
+        Assert.Equal(statGreyed, Buy("UpgradeStrengthButton").Dimmed);
+        Assert.Equal(magicGreyed, Buy("BuyIceBallButton").Dimmed);
+        Assert.True(Buy("BuyIceBallButton").Interactable);
+        // Not crafted: not for sale at all.
+        Assert.False(Buy("BuyFireballButton").Interactable);
+
+        // A greyed purchase still takes the press and tells the player why.
+        if (statGreyed)
+        {
+            Press("UpgradesTab");
+            Press("UpgradeStrengthButton");
+            Assert.Equal("Not enough Adventure\nPoints to purchase this item.", Hud.popup!.Message);
+        }
+    }
+}
+
 /// <summary>A returning player: the splash opens the gameplay scene with time stopped, on the menu.</summary>
 public sealed class ReturningPlayerTests : ProgressTest, IDisposable
 {

@@ -52,6 +52,7 @@ public sealed class WidgetTests : HudFixture
     public void A_greyed_button_gets_its_colours_back()
     {
         Controller.CraftMagic(MagicType.kFireball);
+        Controller.UpdateCurrency(Controller.fireballPrice); // affordable, so it shows its own colours
         Hud.UpdateUpgradesUI();
         var b = Hud.menuFireballButton!;
         var before = b.images[0].Color;
