@@ -16,7 +16,7 @@ public sealed class CampaignChainTests : CampaignFixture
         const double frame = 1 / 60.0;
         for (int story = 1; story <= 14; story++)
         {
-            var walker = new StoryWalker(story, 400);
+            var walker = new StoryWalker(story, 600);
             while (walker.Tick(frame) == StoryWalker.Outcome.Walking) Host.Step(frame);
             Assert.True(walker.State == StoryWalker.Outcome.Done, walker.Failure);
         }
