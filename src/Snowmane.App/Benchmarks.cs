@@ -6,7 +6,7 @@ namespace Snowmane.App;
 /// <summary>Speed checks run from the command line (--benchmark NAME); they print figures and change nothing of the player's.</summary>
 static class Benchmarks
 {
-    public static readonly string[] Names = ["prefs", "physics", "render", "population", "reload"];
+    public static readonly string[] Names = ["prefs", "physics", "render", "population", "reload", "frame"];
 
     public static int Run(string name, AppOptions options)
     {
@@ -17,6 +17,7 @@ static class Benchmarks
             case "render": return RenderBenchmark.Run(options);
             case "population": return PopulationBenchmark.Run();
             case "reload": return ReloadBenchmark.Run(options);
+            case "frame": return FrameBenchmark.Run(options);
             default:
                 Console.Error.WriteLine($"Snowmane: unknown benchmark \"{name}\"; benchmarks: {string.Join(", ", Names)}");
                 return 2;

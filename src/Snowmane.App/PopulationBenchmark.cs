@@ -7,9 +7,10 @@ using Snowmane.Game;
 namespace Snowmane.App;
 
 /// <summary>
-/// The gameplay scene headless with the wildlife at its population limit and the wolf running a fixed route of
-/// straights and turns: how many game seconds one wall second simulates, and what a frame costs. The same run
-/// without any animals gives the scene's own share.
+/// The gameplay scene headless, started as a player starts it (Resume on the opening menu), with the wildlife at its
+/// population limit and the wolf running a fixed route of straights and turns: how many game seconds one wall second
+/// simulates, and what a frame costs. Each line also prints the game time that passed and how far the wolf ran, so a
+/// paused or frozen run cannot pass for a fast one. The same run without any animals gives the scene's own share.
 /// </summary>
 static class PopulationBenchmark
 {
@@ -26,6 +27,7 @@ static class PopulationBenchmark
         {
             Controller.Init();
             Controller.SetStoryNumber(5); // full tables, caves included
+            Console.WriteLine($"population: {Environment.ProcessorCount} cores, load average {Machine.Load()}");
             Measure(10, true); // let the JIT settle first
             foreach (bool wildlife in new[] { true, false })
             {
@@ -34,8 +36,10 @@ static class PopulationBenchmark
                 r.Frames.Sort();
                 double median = r.Frames[r.Frames.Count / 2], slowest = r.Frames[(int)(r.Frames.Count * 0.99)];
                 string what = wildlife ? $"{r.Pooled} of the {r.Limit} pooled animals out, {r.Population} animals in all" : "no animals (the scene's own cost)";
-                Console.WriteLine($"population: {what}, the wolf running a fixed route, {GameSeconds:0} game s at 60 frames/s: " +
-                    $"{GameSeconds / r.Wall:0.0} game seconds per wall second; frame cost median {median:0.000} ms, slowest 1 % {slowest:0.000} ms");
+                Console.WriteLine($"population: {what}, {r.GameSeconds:0.0} game s passed in {r.Wall:0.0} wall s, the wolf ran {r.WolfMetres:0} m: " +
+                    $"{r.GameSeconds / r.Wall:0.0} game seconds per wall second; frame cost median {median:0.000} ms, slowest 1 % {slowest:0.000} ms");
+                if (wildlife) Console.Write(r.Stages);
+
             }
             return 0;
         }
@@ -47,13 +51,13 @@ static class PopulationBenchmark
         }
     }
 
-    sealed record Result(double Wall, List<double> Frames, int Population, int Pooled, int Limit);
+    internal sealed record Result(double Wall, List<double> Frames, int Population, int Pooled, int Limit, double GameSeconds, double WolfMetres, string Stages);
 
-    static Result Measure(double seconds, bool wildlife)
+    internal static Result Measure(double seconds, bool wildlife)
     {
         using var host = new GameHost();
         GameContent.Install(host);
-        host.LoadSceneImmediate(GameContent.GamePlayScene);
+        PlayStart.Begin(host);
         host.Advance(6, Frame); // the opening
         var gc = GameController.SharedController()!;
         var wolf = gc.player!;
@@ -73,7 +77,11 @@ static class PopulationBenchmark
         }
 
         var frames = new List<double>((int)(seconds / Frame) + 1);
+        double startTime = host.Time.GameTime, metres = 0;
+        var last = wolf.Transform.Position;
         var sw = new Stopwatch();
+        // Stage timing costs two clock reads per stage, far below a frame's cost.
+        host.Timings = new FrameTimings();
         var total = Stopwatch.StartNew();
         int steps = (int)Math.Round(seconds / Frame);
         for (int i = 0; i < steps; i++)
@@ -84,7 +92,11 @@ static class PopulationBenchmark
             sw.Restart();
             host.Step(Frame);
             frames.Add(sw.Elapsed.TotalMilliseconds);
+            var now = wolf.Transform.Position;
+            metres += Vector3.Distance(now, last);
+            last = now;
         }
-        return new Result(total.Elapsed.TotalSeconds, frames, gen ? gen!.ActiveCount() : 0, gen ? gen!.TotalEnemies : 0, gen ? gen!.MaxEnemies : 0);
+        return new Result(total.Elapsed.TotalSeconds, frames, gen ? gen!.ActiveCount() : 0, gen ? gen!.TotalEnemies : 0, gen ? gen!.MaxEnemies : 0,
+            host.Time.GameTime - startTime, metres, host.Timings.Table());
     }
 }

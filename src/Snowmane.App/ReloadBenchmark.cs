@@ -52,7 +52,7 @@ static class ReloadBenchmark
 
     static void Play(GameHost host, IRenderBackend backend, double seconds)
     {
-        host.LoadSceneImmediate(GameContent.GamePlayScene);
+        PlayStart.Begin(host);
         for (int f = 0; f < seconds / Frame; f++)
         {
             host.Step(Frame);

@@ -21,7 +21,7 @@ static class RenderBenchmark
     {
         double seconds = options.Seconds ?? 10;
         // Software rendering shares the processor: figures taken on a busy machine read low.
-        Console.WriteLine($"render: {Environment.ProcessorCount} cores, load average {Load()} before the run");
+        Console.WriteLine($"render: {Environment.ProcessorCount} cores, load average {Machine.Load()} before the run");
         var dir = Path.Combine(Path.GetTempPath(), "snowmane-render-" + Guid.NewGuid().ToString("N"));
         DataDirectory.Override(dir);
         // Every level flies the same morning in clear weather (scene loads would otherwise rotate the time of day).
@@ -138,12 +138,6 @@ static class RenderBenchmark
         var ahead = At(a + 0.12f);
         cam!.Transform.Position = pos;
         cam.Transform.LookAt(ahead - new Vector3(0, 1.5f, 0));
-    }
-
-    static string Load()
-    {
-        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unknown"; }
     }
 
     static double Percentile(List<double> values, double p)

@@ -37,6 +37,8 @@ public class AppRunTests
     [InlineData("--scene Nowhere --headless", "there is no scene")]
     [InlineData("--walk-story 15 --headless", "--walk-story needs a story number")]
     [InlineData("--walk-story --headless", "--walk-story needs a story number")]
+    [InlineData("--window 100x100", "--window needs")]
+    [InlineData("--window wide", "--window needs")]
     public void Bad_command_lines_exit_with_code_2_and_say_why(string args, string message)
     {
         var (code, _, err) = Run("dotnet", [AppDll, .. args.Split(' ')]);

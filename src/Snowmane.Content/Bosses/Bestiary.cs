@@ -14,6 +14,7 @@ public static class Bestiary
     public const float GiantScale = 1.8f, GiantHealth = 3.5f, GiantDamage = 2f, GiantReward = 4f, GiantSpeed = 0.9f;
     /// <summary>A giant's health lies between these, so a small species still takes a dozen starting bites and a big one stays beatable.</summary>
     public const int MinGiantHealth = 900, MaxGiantHealth = 1800;
+    const float LeaderDamage = 1.7f;
 
     /// <summary>
     /// A live animal of <paramref name="species"/> standing at <paramref name="position"/> facing
@@ -41,7 +42,7 @@ public static class Bestiary
         };
         var e = WildlifeSpecies.Build(leader);
         Place(e, position, false, yaw, parent);
-        MakeGiant(e, 7.5f);
+        MakeGiant(e, LeaderDamage);
         return e;
     }
 
@@ -63,17 +64,15 @@ public static class Bestiary
     }
 
     /// <summary>
-    /// How much harder a giant bites, by species. Measured in headless fights against a wolf biting every 0.8 s: quick
-    /// small biters land fewer of their bites on a fighting wolf, so they need more per bite than the bear or the
-    /// dragon, whose flying strikes land almost every time.
+    /// How much harder a giant bites, by species, measured in headless fights (the giant charging a wolf that bites
+    /// every 0.8 s): twice as hard as its kind for most; the heavy biters and the leader a little less; the ice
+    /// elemental and the dragon, whose strikes from the air nearly all land, no harder than their kind.
     /// </summary>
     public static float GiantDamageOf(Constants.EnemyType species) => species switch
     {
-        Constants.EnemyType.kEnemySpider or Constants.EnemyType.kEnemyScorpion or Constants.EnemyType.kEnemyPhrynus => 10f,
-        Constants.EnemyType.kEnemyWolf or Constants.EnemyType.kEnemyFireWolf or Constants.EnemyType.kEnemyPurpleWolf => 9f,
         Constants.EnemyType.kEnemyBear or Constants.EnemyType.kEnemyBlackTiger or Constants.EnemyType.kEnemyFireTiger
-            or Constants.EnemyType.kEnemyCerebus or Constants.EnemyType.kEnemyRhinoBeetle => 4f,
-        Constants.EnemyType.kEnemyFireDragon => 1f,
+            or Constants.EnemyType.kEnemyCerebus or Constants.EnemyType.kEnemyRhinoBeetle => 1.7f,
+        Constants.EnemyType.kEnemyElemental or Constants.EnemyType.kEnemyFireDragon => 1f,
         _ => GiantDamage,
     };
 

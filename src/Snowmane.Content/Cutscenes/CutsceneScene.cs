@@ -40,6 +40,8 @@ internal static class CutsceneScene
         Time.timeScale = 1f;
         var stage = CutsceneStage.Build(CutsceneStories.Dawn);
         var ui = CutsceneUi.Build();
+        // The preview has no way out to the game: its panel plays and stops the timelines.
+        ui.Skip.GameObject.SetActive(false);
         var audio = new GameObject("Cutscene Audio");
         var kit = new StoryKit(host, 1, stage, ui, AudioSource.Create(audio, null, 0.6f, loop: true), AudioSource.Create(audio, null, 0.8f));
         var manager = new GameObject("CutsceneManager").AddComponent<CutsceneManager>();

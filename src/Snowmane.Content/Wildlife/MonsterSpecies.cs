@@ -44,7 +44,7 @@ public static class MonsterSpecies
         new(T.kEnemyPhrynus, "Phrynus", true, 170, 150, 12, 300, new(1.1f, 0.45f, 1.0f), 25f,
             () => MonsterModels.WhipSpider("Phrynus", 1.3f, new Color(0.42f, 0.3f, 0.22f), new Color(0.14f, 0.1f, 0.08f), new Color(0.9f, 0.85f, 0.5f)),
             () => AnimalAnimation.Crawler("Phrynus", 0.5f, false)),
-        new(T.kEnemyFireDragon, "Fire Dragon", true, 700, 700, 26, 500, new(1.6f, 1.4f, 2.4f), 400f,
+        new(T.kEnemyFireDragon, "Fire Dragon", true, 700, 700, 16, 500, new(1.6f, 1.4f, 2.4f), 400f,
             () => MonsterModels.Dragon("Fire Dragon", 2.2f, new Color(0.72f, 0.12f, 0.06f), new Color(0.98f, 0.62f, 0.2f), new Color(0.55f, 0.1f, 0.05f), new Color(1f, 0.9f, 0.2f), true),
             () => AnimalAnimation.Flyer("Fire Dragon", 2.2f, 0.7f), Flies: true, FlyHeight: 3.5f, AttackInAir: true, Paces: false,
             Extras: Fire(new(1.2f, 1.6f, 2.2f))),

@@ -38,7 +38,11 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>Enabled and on an active object.</summary>
-    public bool IsActiveAndEnabled => enabled && !IsDestroyed && gameObject != null && gameObject.ActiveInHierarchy;
+    /// <summary>Whether this component's type handles collision or trigger callbacks (asked per contact, so cached).</summary>
+    internal bool HearsContacts => hearsContacts ??= ContactInterest.Of(GetType());
+    bool? hearsContacts;
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && gameObject is not null && gameObject.ActiveInHierarchy;
 
     internal void Attach(GameObject go) => gameObject = go;
 

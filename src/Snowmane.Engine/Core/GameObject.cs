@@ -34,7 +34,21 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+    // Asked for every component in every loop each frame, so a plain walk up without the engine's equality
+    // operators: a destroyed parent counts as no parent.
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var g = this; ;)
+            {
+                if (!g.activeSelf || g.IsDestroyed) return false;
+                var p = g.Transform.Parent;
+                if (p is null || p.IsDestroyed) return true;
+                g = p.GameObject;
+            }
+        }
+    }
 
     internal IReadOnlyList<Component> Components => components;
 

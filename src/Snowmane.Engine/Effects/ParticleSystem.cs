@@ -124,7 +124,37 @@ public sealed class ParticleSystem : Component
         if (!playing && DestroyWhenDone) Destroy(GameObject);
     }
 
-    protected internal override void LateUpdate() => BuildMesh();
+    // The quads are only filled in when something reads the mesh (a backend drawing it); the bounds, which decide
+    // whether it is seen, are kept right every frame.
+    protected internal override void LateUpdate()
+    {
+        if (!Resize()) { mesh.Bounds = default; mesh.MarkChanged(); return; }
+        mesh.Bounds = RoughBounds();
+        mesh.MarkStale(fillQuads ??= FillQuads);
+    }
+
+    Action? fillQuads;
+
+    /// <summary>Local-space box holding every quad FillQuads would make (each particle's centre, padded by its reach).</summary>
+    Bounds RoughBounds()
+    {
+        var scale = Transform.LossyScale;
+        float inv = 1f / MathF.Min(MathF.Abs(Safe(scale.X)), MathF.Min(MathF.Abs(Safe(scale.Y)), MathF.Abs(Safe(scale.Z))));
+        bool world = SimulationSpace == SimulationSpace.World;
+        Vector3 mn = new(float.MaxValue), mx = new(float.MinValue);
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            float size = p.Size * (SizeOverLifetime?.Evaluate(p.Age / p.Lifetime) ?? 1f);
+            float reach = size * 0.5f;
+            if (VelocityStretch > 0f) reach += p.Velocity.Length() * VelocityStretch * 0.5f * (world ? 1f : MathF.Abs(scale.X) + MathF.Abs(scale.Y) + MathF.Abs(scale.Z));
+            var c = world ? Transform.InverseTransformPoint(p.Position) : p.Position;
+            // The quad's corners lie within reach (times the size undone by the renderer) of its centre on each axis.
+            var pad = new Vector3(reach * inv * 1.4143f);
+            mn = Vector3.Min(mn, c - pad); mx = Vector3.Max(mx, c + pad);
+        }
+        return Bounds.FromMinMax(mn, mx);
+    }
 
     void Simulate(float dt)
     {
@@ -212,6 +242,14 @@ public sealed class ParticleSystem : Component
 
     void BuildMesh()
     {
+        if (!Resize()) { mesh.Bounds = default; mesh.MarkChanged(); return; }
+        FillQuads();
+        mesh.MarkChanged();
+    }
+
+    /// <summary>Sizes the mesh's arrays for the live particles; false when there are none.</summary>
+    bool Resize()
+    {
         // Room for a few more quads than needed so the arrays are not remade every frame; spare quads are empty.
         int capacity = count == 0 ? 0 : (count + 63) / 64 * 64;
         if (capacity != meshCapacity)
@@ -232,8 +270,11 @@ public sealed class ParticleSystem : Component
             mesh.UV = uv;
             mesh.Triangles = tris;
         }
-        if (capacity == 0) { mesh.Bounds = default; mesh.MarkChanged(); return; }
+        return capacity > 0;
+    }
 
+    void FillQuads()
+    {
         var cam = Camera.Main;
         var camRight = cam ? cam!.Transform.Right : Vector3.UnitX;
         var camUp = cam ? cam!.Transform.Up : Vector3.UnitY;
@@ -280,7 +321,6 @@ public sealed class ParticleSystem : Component
         }
         for (int v = count * 4; v < verts.Length; v++) { verts[v] = default; colors[v] = Color.Clear; }
         mesh.Bounds = Bounds.FromMinMax(mn, mx);
-        mesh.MarkChanged();
     }
 
     static float Safe(float s) => MathF.Abs(s) < 1e-5f ? 1e-5f : s;

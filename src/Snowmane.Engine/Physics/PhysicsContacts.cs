@@ -198,10 +198,10 @@ public sealed partial class PhysicsWorld
     static bool Listens(Collider c)
     {
         if (!EngineObject.Exists(c.GameObject)) return false;
-        foreach (var x in c.GameObject.Components) if (ContactInterest.Of(x.GetType())) return true;
+        foreach (var x in c.GameObject.Components) if (x.HearsContacts) return true;
         var rb = c.owner;
         if (rb != null && !rb.IsDestroyed && rb.GameObject != c.GameObject)
-            foreach (var x in rb.GameObject.Components) if (ContactInterest.Of(x.GetType())) return true;
+            foreach (var x in rb.GameObject.Components) if (x.HearsContacts) return true;
         return false;
     }
 
@@ -212,7 +212,7 @@ public sealed partial class PhysicsWorld
         if (!EngineObject.Exists(go) || !go.ActiveInHierarchy) return;
         deliverBuffer.Clear();
         foreach (var c in go.Components)
-            if (!c.IsDestroyed && ContactInterest.Of(c.GetType())) deliverBuffer.Add(c);
+            if (!c.IsDestroyed && c.HearsContacts) deliverBuffer.Add(c);
         if (deliverBuffer.Count == 0) return;
         // Disabled components hear contacts too, so they can re-enable themselves.
         foreach (var c in deliverBuffer.ToArray())

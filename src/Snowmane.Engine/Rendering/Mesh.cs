@@ -9,14 +9,22 @@ namespace Snowmane.Engine;
 public sealed class Mesh
 {
     public string Name { get; set; } = "";
-    public Vector3[] Vertices { get; set; } = [];
-    public Vector3[] Normals { get; set; } = [];
+    Vector3[] vertices = [], normals = [];
+    Color[] colors = [];
+    // Fills the vertex arrays on first read after MarkStale: geometry nobody draws (headless, out of view) is never built.
+    Action? fill;
+
+    public Vector3[] Vertices { get { Fill(); return vertices; } set => vertices = value; }
+    public Vector3[] Normals { get { Fill(); return normals; } set => normals = value; }
     /// <summary>Per-vertex colours multiplied with the material colour; empty means white.</summary>
-    public Color[] Colors { get; set; } = [];
+    public Color[] Colors { get { Fill(); return colors; } set => colors = value; }
     public Vector2[] UV { get; set; } = [];
     /// <summary>Triangle index lists, one per sub-mesh.</summary>
     public List<int[]> SubMeshes { get; } = new() { Array.Empty<int>() };
-    public Bounds Bounds { get; set; }
+    Bounds bounds;
+    public Bounds Bounds { get => bounds; set { bounds = value; BoundsVersion++; } }
+    /// <summary>Bumped whenever <see cref="Bounds"/> is set (renderers cache their world bounds against it).</summary>
+    public int BoundsVersion { get; private set; }
     public int Version { get; private set; }
 
     /// <summary>The first sub-mesh's triangles (most meshes have one).</summary>
@@ -25,7 +33,20 @@ public sealed class Mesh
     public int SubMeshCount => SubMeshes.Count;
 
     /// <summary>Call after editing arrays so backends upload again.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged() { fill = null; Version++; }
+
+    /// <summary>
+    /// Marks the mesh changed and leaves its vertices, normals and colours to <paramref name="filler"/>, run the first
+    /// time any of them is read (by a backend uploading it, or anyone else). Bounds must already be right.
+    /// </summary>
+    public void MarkStale(Action filler) { fill = filler; Version++; }
+
+    void Fill()
+    {
+        if (fill is not { } f) return;
+        fill = null;
+        f();
+    }
 
     public void RecalculateBounds()
     {

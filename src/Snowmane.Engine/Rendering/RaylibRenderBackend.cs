@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using RL = Raylib_cs;
 
@@ -9,9 +10,6 @@ namespace Snowmane.Engine;
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
-    /// <summary>Wait for the display's refresh between frames (off by default: the game paces itself).</summary>
-    public static bool VSync { get; set; }
-
     /// <summary>4x multisampling: smoother edges, but close to half the frame rate on software OpenGL, so off by default.</summary>
     public static bool Antialias { get; set; }
 
@@ -33,6 +31,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>Draw calls and renderers of the last frame (for measurements).</summary>
     public int LastDrawCalls { get; private set; }
     public int LastVisibleRenderers { get; private set; }
+    /// <summary>Triangles and vertices sent by the last frame's 3D pass (the shadow pass not counted).</summary>
+    public int LastTriangles { get; private set; }
+    public int LastVertices { get; private set; }
+
+    /// <summary>When set, each frame's drawing is timed into it by stage; null, the default, costs nothing.</summary>
+    public RenderTimings? Timings { get; set; }
+
+    // The live renderers of this frame, gathered once for the 3D and shadow passes.
+    readonly List<MeshRenderer> live = new();
 
     readonly record struct DrawItem(MeshRenderer Renderer, Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance, LitVariant Variant)
     {
@@ -58,7 +65,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
             var flags = RL.ConfigFlags.ResizableWindow;
-            if (VSync) flags |= RL.ConfigFlags.VSyncHint;
+            if (Display.VSync) flags |= RL.ConfigFlags.VSyncHint;
             if (Antialias) flags |= RL.ConfigFlags.Msaa4xHint;
             RL.Raylib.SetConfigFlags(flags);
             RL.Raylib.InitWindow(Math.Max(64, width), Math.Max(64, height), title);
@@ -69,7 +76,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             }
             RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Escape belongs to the game
             RL.Raylib.SetWindowMinSize(320, 200);
-            backend = new RaylibRenderBackend();
+            var window = new RaylibRenderBackend();
+            window.ApplyDisplay();
+            backend = window;
             Camera.ScreenSize = backend.Size;
             error = "";
             return true;
@@ -116,23 +125,59 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Camera.ScreenSize = Size;
     }
 
+    bool fullscreenApplied, vsyncApplied;
+    int windowedWidth, windowedHeight;
+
+    // Applies what the player asked of the window since the last frame.
+    void ApplyDisplay()
+    {
+        if (Display.Fullscreen != fullscreenApplied)
+        {
+            if (Display.Fullscreen) { windowedWidth = RL.Raylib.GetScreenWidth(); windowedHeight = RL.Raylib.GetScreenHeight(); }
+            // Borderless keeps the desktop's resolution (no mode switch, quick to enter and leave).
+            RL.Raylib.ToggleBorderlessWindowed();
+            if (!Display.Fullscreen && windowedWidth > 0) RL.Raylib.SetWindowSize(windowedWidth, windowedHeight);
+            fullscreenApplied = Display.Fullscreen;
+        }
+        if (Display.VSync != vsyncApplied)
+        {
+            if (Display.VSync) RL.Raylib.SetWindowState(RL.ConfigFlags.VSyncHint);
+            else RL.Raylib.ClearWindowState(RL.ConfigFlags.VSyncHint);
+            vsyncApplied = Display.VSync;
+        }
+    }
+
     public void RenderFrame(GameHost host)
     {
         if (disposed) return;
+        if (screenshotPath == null) ApplyDisplay();
         host.MakeCurrent();
         lastHost = host;
         Camera.ScreenSize = Size;
+        var t = Timings;
+        long lap = t != null ? Stopwatch.GetTimestamp() : 0;
         RL.Raylib.BeginDrawing();
         var cam = Camera.Main;
         RL.Raylib.ClearBackground(ToRl(cam ? cam!.BackgroundColor : new Color(0.08f, 0.09f, 0.11f)));
-        if (cam) Draw3D(cam!);
+        if (cam) Draw3D(cam!, host, ref lap);
+        if (t != null) RL.Rlgl.DrawRenderBatchActive(); // so the 3D pass's queued shapes are not billed to the HUD
+        lap = RenderTimings.Lap(t, RenderStage.Draw3D, lap);
         DrawOverlay();
+        if (t != null) RL.Rlgl.DrawRenderBatchActive();
+        lap = RenderTimings.Lap(t, RenderStage.Hud, lap);
         if (screenshotPath != null)
         {
             RL.Rlgl.DrawRenderBatchActive(); // shapes and text are still queued until presented
             screenshotDone = Capture(screenshotPath);
         }
+        else if (Display.PendingScreenshot is { } asked)
+        {
+            RL.Rlgl.DrawRenderBatchActive();
+            Display.AnswerScreenshot(Capture(asked.Path));
+        }
         RL.Raylib.EndDrawing();
+        RenderTimings.Lap(t, RenderStage.Present, lap);
+        t?.EndFrame(LastDrawCalls, LastTriangles, LastVertices);
         // The first frame of a new scene tells what it draws; the rest belonged to the scene before.
         if (host.Scenes.LoadCount != drawnLoadCount) { drawnLoadCount = host.Scenes.LoadCount; cache.FreeUnusedThisFrame(); }
         cache.EndFrame();
@@ -197,7 +242,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     static Vector3 Gl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    void Draw3D(Camera cam)
+    void Draw3D(Camera cam, GameHost host, ref long lap)
     {
         var look = CurrentLook();
         var camPos = cam.Transform.Position;
@@ -207,13 +252,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         var shadowMode = ShadowsOn(look) ? look.Shadows : ShadowMode.None;
         float shadowDistance = RenderSettings.ShadowDistance;
 
-        opaque.Clear(); transparent.Clear();
+        opaque.Clear(); transparent.Clear(); live.Clear();
         int visibleRenderers = 0;
-        foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>())
+        // The renderers that signed in with the visibility service are every renderer that ever woke.
+        var all = host.GetSystem<VisibilitySystem>()?.Renderers ?? [];
+        for (int i = 0; i < all.Count; i++)
         {
-            if (r.Mesh == null || !r.IsActiveAndEnabled || r.Mesh.Vertices.Length == 0) continue;
+            var r = all[i];
+            if (r.IsDestroyed || r.Mesh == null || !r.IsActiveAndEnabled) continue;
+            live.Add(r);
             var b = r.WorldBounds;
-            if (!frustum.Intersects(b)) continue;
+            // Bounds first: reading the vertices fills meshes built on demand (particles), wanted only when seen.
+            if (!frustum.Intersects(b) || r.Mesh.Vertices.Length == 0) continue;
             var mats = r.Materials;
             float dist2 = b.SqrDistance(camPos);
             if (dist2 > fogCull * fogCull && !mats.Any(m => m != null && m.NoFog)) continue; // wholly inside the fog
@@ -233,8 +283,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         // OpenGL runs short of); fog-free backgrounds such as the sky dome go last, behind everything.
         opaque.Sort(static (a, b) => a.Background != b.Background ? a.Background.CompareTo(b.Background) : a.Distance.CompareTo(b.Distance));
         LastVisibleRenderers = visibleRenderers;
+        lap = RenderTimings.Lap(Timings, RenderStage.Gather, lap);
 
         var lightVP = DrawShadows(cam, look, shadowMode != ShadowMode.None);
+        lap = RenderTimings.Lap(Timings, RenderStage.Shadows, lap);
 
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
@@ -271,6 +323,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
         snowCover = look.SnowCover;
         int calls = 0;
+        triangles = vertices = 0;
         LitPrograms.Program? program = null;
         Material? current = null;
         foreach (var item in opaque) calls += Draw(item, ref program, ref current);
@@ -283,6 +336,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RL.Rlgl.EnableBackfaceCulling();
         RL.Rlgl.SetCullFace(CullGlBack);
         LastDrawCalls = calls;
+        LastTriangles = triangles; LastVertices = vertices;
         RL.Raylib.EndMode3D();
     }
 
@@ -307,13 +361,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     Matrix4x4 DrawShadows(Camera cam, in Look look, bool on)
     {
         if (!on || shadows == null) return Matrix4x4.Identity;
-        var casters = EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.Mesh != null && r.Mesh.Vertices.Length > 0);
+        casters.Clear();
+        foreach (var r in live) if (r.CastShadows && r.Mesh!.Vertices.Length > 0) casters.Add(r);
         shadows.Render(cam.Transform.Position, cam.Transform.Forward, look.SunDirection, RenderSettings.ShadowDistance, casters, cache, ModelMatrix);
         return shadows.LightViewProjection;
     }
 
+    readonly List<MeshRenderer> casters = new();
+
     // This frame's snow on the surfaces that take it.
     float snowCover;
+    int triangles, vertices;
 
     int Draw(in DrawItem item, ref LitPrograms.Program? program, ref Material? current)
     {
@@ -331,7 +389,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             LitPrograms.Set(p, p.Snow, m.TakesSnow ? snowCover : 0f);
             if (m.DoubleSided) RL.Rlgl.DisableBackfaceCulling(); else RL.Rlgl.EnableBackfaceCulling();
         }
-        foreach (var piece in pieces) RL.Raylib.DrawMesh(piece, p.Material, item.Model);
+        foreach (var piece in pieces)
+        {
+            RL.Raylib.DrawMesh(piece, p.Material, item.Model);
+            triangles += piece.TriangleCount; vertices += piece.VertexCount;
+        }
         return pieces.Length;
     }
 

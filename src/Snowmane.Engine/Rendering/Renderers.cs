@@ -19,7 +19,25 @@ public class MeshRenderer : Component
     protected internal override void Awake() { if (Host is { } h) VisibilitySystem.Install(h).Track(this); }
 
     /// <summary>World-space bounds of the mesh with this object's transform.</summary>
-    public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transformed(Transform.LocalToWorld);
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var t = Transform;
+            if (Mesh is not { } m) return new Bounds(t.Position, Vector3.Zero);
+            // Most renderers stand still: recompute only when the mesh, its bounds or the placement changed.
+            if (!ReferenceEquals(m, boundsMesh) || m.BoundsVersion != boundsMeshVersion || t.Version != boundsPlaceVersion)
+            {
+                worldBounds = m.Bounds.Transformed(t.LocalToWorld);
+                boundsMesh = m; boundsMeshVersion = m.BoundsVersion; boundsPlaceVersion = t.Version;
+            }
+            return worldBounds;
+        }
+    }
+
+    Bounds worldBounds;
+    Mesh? boundsMesh;
+    int boundsMeshVersion, boundsPlaceVersion;
 }
 
 public enum LightKind { Directional, Point }

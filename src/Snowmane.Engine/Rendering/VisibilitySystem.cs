@@ -7,14 +7,13 @@ namespace Snowmane.Engine;
 public sealed class VisibilitySystem : IEngineSystem
 {
     readonly GameHost host;
-    // By reference: destroyed objects compare equal to each other.
-    readonly HashSet<MeshRenderer> visible = new(ReferenceEqualityComparer.Instance);
     readonly List<Frustum> frusta = new();
     readonly List<MeshRenderer> changed = new();
-    readonly HashSet<MeshRenderer> seen = new(ReferenceEqualityComparer.Instance);
-    // Renderers and cameras sign in when they wake, so a frame never scans every component of the scene.
+    // Renderers and cameras sign in when they wake, so a frame never scans every component of the scene. A renderer's
+    // own IsVisible is the state; a destroyed one that was visible stays listed until its change has been made.
     readonly List<MeshRenderer> renderers = new();
     readonly List<Camera> cameras = new();
+    readonly List<Component> callees = new();
 
     VisibilitySystem(GameHost host) => this.host = host;
 
@@ -38,33 +37,35 @@ public sealed class VisibilitySystem : IEngineSystem
     public void AfterLateUpdate()
     {
         cameras.RemoveAll(c => c.IsDestroyed);
-        renderers.RemoveAll(r => r.IsDestroyed && !visible.Contains(r));
+        renderers.RemoveAll(r => r.IsDestroyed && !r.IsVisible);
         frusta.Clear();
         foreach (var cam in cameras)
             if (cam.IsActiveAndEnabled) frusta.Add(Frustum.FromCamera(cam));
 
+        // Newly seen renderers first, then newly hidden ones, each in the order they woke.
         changed.Clear();
-        seen.Clear();
+        int hidden = 0;
         foreach (var r in renderers)
         {
-            if (!r.IsActiveAndEnabled || r.Mesh == null) continue;
-            var b = r.WorldBounds;
             bool v = false;
-            foreach (var f in frusta) if (f.Intersects(b)) { v = true; break; }
-            if (!v) continue;
-            seen.Add(r);
-            if (visible.Add(r)) changed.Add(r);
+            if (r.Mesh != null && r.IsActiveAndEnabled)
+            {
+                var b = r.WorldBounds;
+                foreach (var f in frusta) if (f.Intersects(b)) { v = true; break; }
+            }
+            if (v == r.IsVisible) continue;
+            if (v) changed.Insert(changed.Count - hidden, r);
+            else { changed.Add(r); hidden++; }
         }
-        foreach (var r in visible)
-            if (!seen.Contains(r)) changed.Add(r);
-        foreach (var r in changed) if (!seen.Contains(r)) visible.Remove(r);
 
         foreach (var r in changed)
         {
-            bool now = visible.Contains(r);
+            bool now = !r.IsVisible;
             r.IsVisible = now;
             if (r.IsDestroyed) continue;
-            foreach (var c in r.GetComponents<Component>())
+            callees.Clear();
+            callees.AddRange(r.GameObject.Components);
+            foreach (var c in callees)
             {
                 if (c.IsDestroyed) continue;
                 try { if (now) c.OnBecameVisible(); else c.OnBecameInvisible(); }
@@ -76,7 +77,7 @@ public sealed class VisibilitySystem : IEngineSystem
     // Objects that survive a scene load keep their state; the rest are gone.
     public void Clear()
     {
-        visible.RemoveWhere(r => r.IsDestroyed);
+        foreach (var r in renderers) if (r.IsDestroyed) r.IsVisible = false;
         renderers.RemoveAll(r => r.IsDestroyed);
         cameras.RemoveAll(c => c.IsDestroyed);
     }

@@ -33,7 +33,7 @@ public sealed class GiantTests : IDisposable
         }
         f.Wolf.UpdateDamageValue();
         f.StartGame();
-        var at = new Vector3(0, 0, 4);
+        var at = new Vector3(0, 0, 12);
         var e = f.Build(() => giant == "Leader" ? Bestiary.Leader(at, 180f)
             : Bestiary.Create(Enum.Parse<T>("kEnemy" + giant), at, giant: true, yaw: 180f));
 

@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Snowmane.Content.World;
+using Snowmane.Engine;
+using Snowmane.Game;
+
+namespace Snowmane.App;
+
+/// <summary>
+/// Where a frame's time goes, in a real window at 1280x720: the gameplay scene started as a player starts it, the wolf
+/// running a fixed route at 10:00 in clear weather, at each quality level. Prints the median and slowest 1 % frame,
+/// the game step by stage, gathering, the shadow pass, the 3D view, the HUD and presenting, and what the 3D pass sent.
+/// </summary>
+static class FrameBenchmark
+{
+    const int Width = 1280, Height = 720;
+    const double Frame = 1.0 / 60.0;
+
+    public static int Run(AppOptions options)
+    {
+        double seconds = options.Seconds ?? 10;
+        Console.WriteLine($"frame: {Environment.ProcessorCount} cores, load average {Machine.Load()} before the run");
+        var dir = Path.Combine(Path.GetTempPath(), "snowmane-frame-" + Guid.NewGuid().ToString("N"));
+        DataDirectory.Override(dir);
+        var hour = Environment.GetEnvironmentVariable(DayNightCycle.HourVariable);
+        var weather = Environment.GetEnvironmentVariable(EffectsHandler.WeatherVariable);
+        Environment.SetEnvironmentVariable(DayNightCycle.HourVariable, "10");
+        Environment.SetEnvironmentVariable(EffectsHandler.WeatherVariable, null);
+        try
+        {
+            if (!RaylibRenderBackend.TryOpen(Width, Height, "Snowmane benchmark", out var opened, out var error))
+            {
+                Console.Error.WriteLine($"Snowmane: the frame benchmark needs a window: {error}");
+                return 2;
+            }
+            using var backend = (RaylibRenderBackend)opened!;
+            Camera.ScreenSize = backend.Size;
+            Measure(backend, Constants.Quality.kQualityMedium, 1.5, print: false); // warm-up: shaders, meshes on the GPU
+            foreach (var q in new[] { Constants.Quality.kQualityHigh, Constants.Quality.kQualityMedium, Constants.Quality.kQualityLow })
+                Measure(backend, q, seconds, print: true);
+            Console.WriteLine($"frame: load average {Machine.Load()} after the run");
+            return 0;
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DayNightCycle.HourVariable, hour);
+            Environment.SetEnvironmentVariable(EffectsHandler.WeatherVariable, weather);
+            PlayerPrefs.Close();
+            DataDirectory.Override(null);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static void Measure(RaylibRenderBackend backend, Constants.Quality quality, double seconds, bool print)
+    {
+        using var host = new GameHost { CompactAfterLoad = true };
+        Snowmane.Content.GameContent.Install(host);
+        host.MakeCurrent();
+        PlayerPrefs.Close();
+        Controller.SetQuality(quality);
+        PlayStart.Begin(host);
+        var gc = GameController.SharedController()!;
+        var wolf = gc.player!;
+        // Past the opening, then drawn for a second so uploads and shader builds are not timed.
+        for (int i = 0; i < 360; i++) { host.Step(Frame); if (i >= 300) backend.RenderFrame(host); }
+
+        var steps = new FrameTimings();
+        var draws = new RenderTimings();
+        host.Timings = steps;
+        backend.Timings = draws;
+        var frames = new List<double>();
+        var stepMs = new List<double>();
+        var sw = new Stopwatch();
+        var total = Stopwatch.StartNew();
+        var start = wolf.Transform.Position;
+        double gameStart = host.Time.GameTime, metres = 0;
+        var last = start;
+        for (long n = 0; total.Elapsed.TotalSeconds < seconds; n++)
+        {
+            // A square of about 50 m, as the population benchmark runs.
+            gc.OnJoystickMove(n * Frame % 5.125 < 4 ? new Vector2(0, 1) : new Vector2(1, 1));
+            sw.Restart();
+            host.Step(Frame);
+            stepMs.Add(sw.Elapsed.TotalMilliseconds);
+            Camera.ScreenSize = backend.Size;
+            backend.RenderFrame(host);
+            frames.Add(sw.Elapsed.TotalMilliseconds);
+            var now = wolf.Transform.Position;
+            metres += Vector3.Distance(now, last);
+            last = now;
+        }
+        host.Timings = null;
+        backend.Timings = null;
+        if (!print) return;
+
+        var c = CultureInfo.InvariantCulture;
+        double median = Percentile(frames, 0.5), slow = Percentile(frames, 0.99);
+        Console.WriteLine(string.Format(c, "frame: {0,-6} {1}x{2}, {3} frames, {4:0.0} game s, the wolf ran {5:0} m: median {6:0.00} ms ({7:0.0} fps), slowest 1 % {8:0.00} ms ({9:0.0} fps)",
+            Name(quality), Width, Height, frames.Count, host.Time.GameTime - gameStart, metres, median, 1000 / median, slow, 1000 / slow));
+        Console.WriteLine(string.Format(c, "frame:   {0,-22} {1,9} {2,9}", "stage", "median ms", "mean ms"));
+        Console.WriteLine(string.Format(c, "frame:   {0,-22} {1,9:0.000} {2,9:0.000}", "game step", Percentile(stepMs, 0.5), stepMs.Average()));
+        foreach (var s in Enum.GetValues<FrameStage>())
+            if (steps.MeanMs(s) >= 0.005) Console.WriteLine(string.Format(c, "frame:     {0,-20} {1,9} {2,9:0.000}", s, "", steps.MeanMs(s)));
+        foreach (var s in Enum.GetValues<RenderStage>())
+            Console.WriteLine(string.Format(c, "frame:   {0,-22} {1,9:0.000} {2,9:0.000}", Label(s), Percentile(draws.Of(s), 0.5), draws.Of(s).Average()));
+        var sent = draws.Sent;
+        Console.WriteLine(string.Format(c, "frame:   per frame (median): {0} draw calls, {1} triangles, {2} vertices",
+            Percentile(sent.Select(x => (double)x.calls).ToList(), 0.5), Percentile(sent.Select(x => (double)x.triangles).ToList(), 0.5),
+            Percentile(sent.Select(x => (double)x.vertices).ToList(), 0.5)));
+    }
+
+    static string Label(RenderStage s) => s switch
+    {
+        RenderStage.Gather => "gathering draws",
+        RenderStage.Shadows => "shadow pass",
+        RenderStage.Draw3D => "3D draw",
+        RenderStage.Hud => "HUD",
+        _ => "present (swap wait)",
+    };
+
+    static double Percentile(IReadOnlyList<double> values, double p)
+    {
+        if (values.Count == 0) return double.NaN;
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+    }
+
+    static string Name(Constants.Quality q) => q switch
+    {
+        Constants.Quality.kQualityHigh => "high",
+        Constants.Quality.kQualityMedium => "medium",
+        _ => "low",
+    };
+}
