@@ -128,6 +128,7 @@ static class Program
             return 2;
         }
 
+        var walker = options.WalkStory is { } walkStory ? new Snowmane.Game.StoryWalker(walkStory, StoryWalkBudget) : null;
         using (log)
         {
             host.LoadSceneImmediate(startScene);
@@ -148,6 +149,7 @@ static class Program
                 Camera.ScreenSize = backend.Size;
                 backend.RenderFrame(host);
                 log?.Tick(uptime, host);
+                if (walker != null && walker.Tick(dt) != Snowmane.Game.StoryWalker.Outcome.Walking) break;
 
                 if (backend.CloseRequested || host.QuitRequested || signalled) break;
                 if (options.Seconds is { } limit && uptime >= limit - 1e-9) break;
@@ -166,8 +168,21 @@ static class Program
                 else if (!backend.SaveScreenshot(options.Screenshot)) { Console.Error.WriteLine($"Snowmane: could not write screenshot {options.Screenshot}"); return 1; }
             }
         }
+        if (walker != null)
+        {
+            if (walker.State == Snowmane.Game.StoryWalker.Outcome.Done)
+            {
+                Console.WriteLine($"story {options.WalkStory} complete after {walker.GameTime:0} s of play");
+                return 0;
+            }
+            Console.Error.WriteLine($"Snowmane: {(walker.Failure.Length > 0 ? walker.Failure : $"story {options.WalkStory}: stopped before it was complete")}");
+            return 1;
+        }
         return 0;
     }
+
+    /// <summary>Game seconds a story walk may take before it counts as stuck.</summary>
+    const double StoryWalkBudget = 900;
 
     sealed class ExitAction(Action action) : IDisposable
     {
