@@ -33,7 +33,8 @@ sealed class AppOptions
                                 (render: fps at each quality for --seconds, or per-frame cost with --headless;
                                 reload: memory after the first and the 41st load of the gameplay scene;
                                 frame: in a window, each quality's frame time split into stages;
-                                population: headless game seconds per wall second, animals out)
+                                population: headless game seconds per wall second, animals out;
+                                startup: the program started 3 times, first gameplay frame and peak memory)
           --help                show this text
         """;
 

@@ -127,6 +127,8 @@ static class Program
             return 2;
         }
 
+        // The start-up benchmark runs the program as a player does and asks it to tell when play could begin.
+        var startup = Environment.GetEnvironmentVariable(StartupBenchmark.Variable) == "1" ? new StartupBenchmark.Probe() : null;
         using (log)
         {
             host.LoadSceneImmediate(startScene);
@@ -146,6 +148,7 @@ static class Program
                 host.Step(dt);
                 Camera.ScreenSize = backend.Size;
                 backend.RenderFrame(host);
+                startup?.Frame(host);
                 log?.Tick(uptime, host);
 
                 if (backend.CloseRequested || host.QuitRequested || signalled) break;
@@ -158,6 +161,7 @@ static class Program
                 }
             }
             log?.Write(uptime, host);
+            startup?.Exit();
 
             if (options.Screenshot != null)
             {
