@@ -43,8 +43,11 @@ public static class FamilyModels
     /// <summary>Family member speed: a little faster than the wolf's full run (12 m/s), so the family keeps up.</summary>
     public const float MemberSpeed = 650f;
 
-    /// <summary>The look of family number <paramref name="n"/> (1-6).</summary>
-    public static Look LookOf(int n) => n >= 1 && n <= Looks.Length ? Looks[n - 1]
+    /// <summary>The wolf's own look, for the father among the cub story's parents.</summary>
+    public static readonly Look Father = new("Father", PlayerWolfModel.AdultColors, 1f);
+
+    /// <summary>The look of family number <paramref name="n"/> (1-6); 0 is the wolf's own (the cub's father).</summary>
+    public static Look LookOf(int n) => n == 0 ? Father : n >= 1 && n <= Looks.Length ? Looks[n - 1]
         : n > Looks.Length && n - Looks.Length <= CaptiveLooks.Length ? CaptiveLooks[n - Looks.Length - 1] : Looks[0];
 
     /// <summary>

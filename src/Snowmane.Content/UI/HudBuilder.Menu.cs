@@ -54,7 +54,7 @@ public static partial class HudBuilder
         {
             var page = pages[i].build(content);
             var tab = Ui.Add<Toggle>(w, pages[i].name);
-            tab.Style = ToggleStyle.Tab; tab.Label = pages[i].label; tab.LabelSize = 26; tab.CornerRadius = 14;
+            tab.Style = ToggleStyle.Tab; tab.Label = pages[i].label; tab.LabelSize = pages.Length > 8 ? 23 : 26; tab.CornerRadius = 14;
             tab.Layout().Place(Anchor.TopLeft, new Vector2(40 + i * (tabW + 12), 112), new Vector2(tabW, 62));
             tab.Group = group;
             // The page group shows the tab's page, and the map page also switches the full map and ShowingMap.

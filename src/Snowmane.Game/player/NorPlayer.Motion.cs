@@ -20,7 +20,10 @@ public partial class NorPlayer
     /// <summary>How long a touched walkable surface still counts as footing (s): contacts arrive once per step.</summary>
     const float FootingGrace = 0.1f;
 
-    readonly record struct Touch(Vector3 Normal, float Top);
+    readonly record struct Touch(Vector3 Normal, float Top, float Width);
+
+    /// <summary>Obstacles narrower than this (trunks, posts, small rocks) are slipped round even when met head-on.</summary>
+    const float NarrowWidth = 1.6f;
 
     // Sides of still obstacles touched in the last physics step (normals flattened, pointing at the wolf).
     readonly List<Touch> touches = new();
@@ -41,16 +44,19 @@ public partial class NorPlayer
     {
         var other = collision.Collider;
         if (other.IsTrigger) return;
-        bool ground = other.GameObject.CompareTag("Terrain") || other.GameObject.CompareTag("Water");
-        // Animals and other bodies push and get pushed; only still scenery is slid along or stepped over.
-        bool still = !ground && other.AttachedRigidbody == null;
+        bool water = other.GameObject.CompareTag("Water");
+        // Animals and other bodies push and get pushed; only still scenery (and ground too steep to stand on, such
+        // as a cliff) is slid along or stepped over.
+        bool still = other.AttachedRigidbody == null;
+        var bounds = other.Bounds;
         foreach (var c in collision.Contacts)
         {
-            if (c.Normal.Y >= WalkableNormalY || ground) { if (c.Normal.Y > 0.2f) footingSeenAt = Time.time; continue; }
+            if (c.Normal.Y >= WalkableNormalY || water) { footingSeenAt = Time.time; continue; }
+            if (c.Normal.Y > 0.2f) footingSeenAt = Time.time;
             if (!still) continue;
             var flat = new Vector3(c.Normal.X, 0, c.Normal.Z);
             if (flat.LengthSquared() < 1e-6f) continue;
-            touches.Add(new Touch(Vector3.Normalize(flat), other.Bounds.Max.Y));
+            touches.Add(new Touch(Vector3.Normalize(flat), bounds.Max.Y, MathF.Max(bounds.Size.X, bounds.Size.Z)));
         }
     }
 
@@ -112,6 +118,16 @@ public partial class NorPlayer
                 if (pass == 0 && movingVec.Y > 0 && t.Top - feet <= step && -Vector3.Dot(wanted, t.Normal) > 0.3f * speed)
                     rise = MathF.Max(rise, t.Top - feet);
                 v -= into * t.Normal;
+            }
+        // Met (nearly) head-on, a trunk would stop the wolf dead: it slips round it to the side it is already
+        // turned towards (to the right when exactly square).
+        if (rise == 0 && speed > 1e-3f && v.Length() < 0.3f * speed)
+            foreach (var t in touches)
+            {
+                if (t.Width > NarrowWidth || t.Top <= feet + 0.02f || Vector3.Dot(wanted, t.Normal) >= 0) continue;
+                var side = new Vector3(-t.Normal.Z, 0, t.Normal.X);
+                if (Vector3.Dot(side, wanted) < 0 || (MathF.Abs(Vector3.Dot(side, wanted)) < 1e-3f * speed && Vector3.Dot(side, Transform.Right) < 0)) side = -side;
+                return side * speed * 0.6f;
             }
         return v;
     }

@@ -34,7 +34,7 @@ public static class ItemNames
 public static class ItemPresentation
 {
     /// <summary>Counts the presentations using one camera.</summary>
-    sealed class Users : Component { public int count; }
+    sealed class Users : Component { public int count; public Transform? latest; }
 
     static GameController? Game => GameController.SharedController().Alive() is { } gc ? gc : null;
 
@@ -56,12 +56,16 @@ public static class ItemPresentation
     {
         var users = camera.GetComponent<Users>() ?? camera.GameObject.AddComponent<Users>();
         users.count++;
+        users.latest = subject;
         if (!camera.GameObject.ActiveSelf) camera.GameObject.SetActive(true);
         // The point is the subject's forward vector plus the offset, read in the subject's own axes.
         camera.Transform.Position = subject.TransformPoint(subject.Forward + offset);
         camera.Transform.LookAt(subject.Position);
         camera.Enabled = true;
     }
+
+    /// <summary>Whether <paramref name="subject"/> is the one the shared camera was last turned to (it may follow it).</summary>
+    public static bool IsShowing(Camera? camera, Transform subject) => camera.Alive()?.GetComponent<Users>() is { } u && u.latest == subject;
 
     /// <summary>Ends one use of the camera; the last user switches it off. Safe to call for a camera never begun.</summary>
     public static void End(Camera? camera)

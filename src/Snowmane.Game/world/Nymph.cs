@@ -60,7 +60,8 @@ public partial class Nymph : Component
         if (state == NymphState.kFly)
         {
             Transform.Translate(Vector3.UnitY * Time.deltaTime * FlySpeed * 0.75f);
-            if (isPresenting && cutSceneCamera) cutSceneCamera!.Transform.LookAt(Transform.Position);
+            // Only the presentation shown last steers the shared camera.
+            if (isPresenting && ItemPresentation.IsShowing(cutSceneCamera, Transform)) cutSceneCamera!.Transform.LookAt(Transform.Position);
         }
         else if (pickingObj)
         {

@@ -35,12 +35,13 @@ public abstract class FamilyFixture : ProgressTest, IDisposable
     }
 
     /// <summary>Builds the scene and runs until the roster has placed the family.</summary>
-    protected void Open(bool withHud = false)
+    protected void Open(bool withHud = false, params IGameplayPart[] more)
     {
         Host.Scenes.Register(SceneName, h =>
         {
             Loads++;
-            Scene = GameplayScene.Build(h, new MeadowPart(), new WolfPart(), withHud ? new HudPart() : new BareStickPart(), new FamilyPart());
+            IGameplayPart[] parts = [new MeadowPart(), new WolfPart(), withHud ? new HudPart() : new BareStickPart(), new FamilyPart(), .. more];
+            Scene = GameplayScene.Build(h, parts);
         });
         Host.LoadSceneImmediate(SceneName);
         Run(0.5);

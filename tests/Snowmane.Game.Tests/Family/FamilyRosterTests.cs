@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snowmane.Content;
+using Snowmane.Content.Quests;
 using Snowmane.Engine;
 using Snowmane.Engine.PathFollowing;
 using S = Snowmane.Game.Constants.FamilyMemberState;
@@ -114,6 +115,26 @@ public sealed class FamilyRosterTests : FamilyFixture
         m.GetComponent<FamilyInteraction>()!.BecomeFamily();
         Run(4.1);
         Assert.True(step.IsComplete);
+    }
+
+    [Fact]
+    public void A_story_step_with_a_wolf_to_meet_is_done_when_the_meeting_ends_and_the_wolf_stays_family()
+    {
+        new QuestKit(Host.Resources).Quest(3, 1, "Meet the grey wolf", "", QuestType.kAction, q => q.FamilyWolf(2, new System.Numerics.Vector2(0, 30)));
+        Open(false, new QuestPart());
+        StartGame();
+        var m = EngineObject.FindObjectsOfType<FamilyMember>().Single(x => x.familyNumber == 2);
+        Assert.Equal("FamilyMember_2", m.Name);
+        Assert.False(Controller.IsFamilyMemberUnlocked(2));
+
+        Wolf.Transform.Position = m.Transform.Position - new Vector3(0, 0, 7.5f);
+        for (int i = 0; i < 900 && !Controller.IsFamilyFriend(2); i++) Host.Step(1 / 60.0);
+        Assert.True(Controller.IsFamilyFriend(2));
+        Run(0.5);
+        Assert.True(Controller.IsQuestComplete(3, 0));
+        Assert.False(m.IsDestroyed);
+        Assert.Contains(m, Wolf.familyMembers);
+        Assert.Equal(S.kFamilyMemberFollow, m.State);
     }
 
     // ---- the birth ----

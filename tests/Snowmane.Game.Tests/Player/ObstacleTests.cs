@@ -66,13 +66,14 @@ public sealed class ObstacleTests : WolfTest
 
     void Run(NorPlayer p, int frames) { for (int i = 0; i < frames; i++) { p.Move(new Vector2(0, 12)); Frames(1); } }
 
-    // Head-on (or slanting) into a log the wolf steps over; a trunk met 20 degrees off its axis and a boulder 45
-    // degrees off are slid round; a long wall met at 45 degrees is run along. Each run is 2 s at full stick, which
+    // Head-on (or slanting) into a log the wolf steps over; a trunk met 20 degrees off its axis, or square on, and
+    // a boulder 45 degrees off are slid round; a long wall met at 45 degrees is run along. Each run is 2 s at full stick, which
     // covers 24 m on open ground.
     [Theory]
     [InlineData("log", 0f, 8f)]
     [InlineData("log", 30f, 8f)]
     [InlineData("trunk", 20f, 8f)]
+    [InlineData("trunk", 0f, 8f)]
     [InlineData("rock", 45f, 8f)]
     [InlineData("wall", 45f, 8f)]
     public void RunningIntoAnObstacleNeverSticks(string kind, float angle, float leastMetres)
