@@ -59,7 +59,7 @@ public static partial class BossKit
         wall.Radius = radius;
         var glints = new GameObject("Shimmer", go.Transform);
         glints.Transform.LocalPosition = new Vector3(0, radius * 0.5f, 0);
-        ParticlePresets.Sparkle(glints.AddComponent<ParticleSystem>(), new Color(0.6f, 0.85f, 1f), radius);
+        EffectCulling.Add(ParticlePresets.Sparkle(glints.AddComponent<ParticleSystem>(), new Color(0.6f, 0.85f, 1f), radius));
         return go;
     }
 }

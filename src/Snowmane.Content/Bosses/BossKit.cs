@@ -143,6 +143,7 @@ public static partial class BossKit
         ps.EmissionRate = 20f;
         ps.StartSize = new MinMax(0.25f, 0.5f);
         ps.GravityModifier = -0.15f;
+        EffectCulling.Add(ps);
     }
 
     /// <summary>

@@ -263,5 +263,6 @@ internal static class MonsterModels
             ParticlePresets.Sparkle(ps, new Color(0.7f, 0.9f, 1f), MathF.Max(box.X, box.Z) * 0.55f);
             ps.EmissionRate = 16f;
         }
+        EffectCulling.Add(ps);
     }
 }
