@@ -16,6 +16,8 @@ sealed class AppOptions
     public string? CheckImage;
     public string? Benchmark;
     public bool Help;
+    public int WindowWidth = 1280, WindowHeight = 720;
+    public bool Fullscreen;
 
     public static readonly string Usage = $"""
         usage: Snowmane [options]
@@ -35,8 +37,20 @@ sealed class AppOptions
                                 frame: in a window, each quality's frame time split into stages;
                                 population: headless game seconds per wall second, animals out;
                                 startup: the program started 3 times, first gameplay frame and peak memory)
+          --window WxH          open the window at W by H pixels (default 1280x720)
+          --fullscreen          start in fullscreen (F11 switches)
           --help                show this text
         """;
+
+    static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X') ?? [];
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 7680 && height is >= 200 and <= 4320;
+    }
 
     /// <summary>Parses the arguments; returns null with an error message for anything unknown or malformed.</summary>
     public static AppOptions? Parse(string[] args, out string? error)
@@ -55,6 +69,11 @@ sealed class AppOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--fixed-dt": o.FixedDt = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--window":
+                    if (!TryParseSize(Value(), out o.WindowWidth, out o.WindowHeight))
+                    { error = "--window needs a size such as 1280x720 (320x200 to 7680x4320)"; return null; }
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--seconds":
                     var s = Value();

@@ -98,6 +98,7 @@ static class Program
         RunState.Reset();
         using var host = new GameHost { CompactAfterLoad = true };
         GameContent.Install(host);
+        host.AddSystem(new Snowmane.Game.WindowActions());
         // SNOWMANE_CUTSCENE=N opens in the cutscene scene playing cutscene N.
         bool cutscene = Snowmane.Game.CutsceneSwitch.Apply();
         var startScene = options.Scene ?? (cutscene ? GameContent.CutscenesScene : GameContent.SplashScene);
@@ -180,7 +181,8 @@ static class Program
     static IRenderBackend? OpenBackend(AppOptions options)
     {
         if (options.Headless) return new NullRenderBackend();
-        if (WindowBackend.TryOpen(1280, 720, "Snowmane", out var backend, out var error)) return backend;
+        Display.Fullscreen = options.Fullscreen;
+        if (WindowBackend.TryOpen(options.WindowWidth, options.WindowHeight, "Snowmane", out var backend, out var error)) return backend;
         Console.Error.WriteLine($"Snowmane: could not open a window: {error}");
         return null;
     }

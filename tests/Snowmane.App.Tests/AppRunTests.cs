@@ -35,6 +35,8 @@ public class AppRunTests
     [InlineData("--seconds", "--seconds needs")]
     [InlineData("--seconds -3", "--seconds needs")]
     [InlineData("--scene Nowhere --headless", "there is no scene")]
+    [InlineData("--window 100x100", "--window needs")]
+    [InlineData("--window wide", "--window needs")]
     public void Bad_command_lines_exit_with_code_2_and_say_why(string args, string message)
     {
         var (code, _, err) = Run("dotnet", [AppDll, .. args.Split(' ')]);

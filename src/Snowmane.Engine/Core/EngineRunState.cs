@@ -12,5 +12,6 @@ public static class EngineRunState
         RenderSettings.TextureMipDrop = 0;
         Camera.ScreenSize = Camera.DefaultScreenSize;
         SystemClipboard.Backend = new HeadlessClipboard();
+        Display.Reset();
     }
 }

@@ -10,9 +10,6 @@ namespace Snowmane.Engine;
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
-    /// <summary>Wait for the display's refresh between frames (off by default: the game paces itself).</summary>
-    public static bool VSync { get; set; }
-
     /// <summary>4x multisampling: smoother edges, but close to half the frame rate on software OpenGL, so off by default.</summary>
     public static bool Antialias { get; set; }
 
@@ -68,7 +65,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
             var flags = RL.ConfigFlags.ResizableWindow;
-            if (VSync) flags |= RL.ConfigFlags.VSyncHint;
+            if (Display.VSync) flags |= RL.ConfigFlags.VSyncHint;
             if (Antialias) flags |= RL.ConfigFlags.Msaa4xHint;
             RL.Raylib.SetConfigFlags(flags);
             RL.Raylib.InitWindow(Math.Max(64, width), Math.Max(64, height), title);
@@ -79,7 +76,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             }
             RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Escape belongs to the game
             RL.Raylib.SetWindowMinSize(320, 200);
-            backend = new RaylibRenderBackend();
+            var window = new RaylibRenderBackend();
+            window.ApplyDisplay();
+            backend = window;
             Camera.ScreenSize = backend.Size;
             error = "";
             return true;
@@ -126,9 +125,32 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Camera.ScreenSize = Size;
     }
 
+    bool fullscreenApplied, vsyncApplied;
+    int windowedWidth, windowedHeight;
+
+    // Applies what the player asked of the window since the last frame.
+    void ApplyDisplay()
+    {
+        if (Display.Fullscreen != fullscreenApplied)
+        {
+            if (Display.Fullscreen) { windowedWidth = RL.Raylib.GetScreenWidth(); windowedHeight = RL.Raylib.GetScreenHeight(); }
+            // Borderless keeps the desktop's resolution (no mode switch, quick to enter and leave).
+            RL.Raylib.ToggleBorderlessWindowed();
+            if (!Display.Fullscreen && windowedWidth > 0) RL.Raylib.SetWindowSize(windowedWidth, windowedHeight);
+            fullscreenApplied = Display.Fullscreen;
+        }
+        if (Display.VSync != vsyncApplied)
+        {
+            if (Display.VSync) RL.Raylib.SetWindowState(RL.ConfigFlags.VSyncHint);
+            else RL.Raylib.ClearWindowState(RL.ConfigFlags.VSyncHint);
+            vsyncApplied = Display.VSync;
+        }
+    }
+
     public void RenderFrame(GameHost host)
     {
         if (disposed) return;
+        if (screenshotPath == null) ApplyDisplay();
         host.MakeCurrent();
         lastHost = host;
         Camera.ScreenSize = Size;
@@ -147,6 +169,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             RL.Rlgl.DrawRenderBatchActive(); // shapes and text are still queued until presented
             screenshotDone = Capture(screenshotPath);
+        }
+        else if (Display.PendingScreenshot is { } asked)
+        {
+            RL.Rlgl.DrawRenderBatchActive();
+            Display.AnswerScreenshot(Capture(asked.Path));
         }
         RL.Raylib.EndDrawing();
         RenderTimings.Lap(t, RenderStage.Present, lap);

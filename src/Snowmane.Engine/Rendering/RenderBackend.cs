@@ -30,7 +30,7 @@ public sealed class NullRenderBackend : IRenderBackend
     public bool CloseRequested => false;
     public Vector2 Size { get; } = new(1280, 720);
     public void PollInput(InputState input) { }
-    public void RenderFrame(GameHost host) { }
+    public void RenderFrame(GameHost host) => Display.AnswerScreenshot(false);
     public bool SaveScreenshot(string path) => false;
     public void Dispose() { }
 

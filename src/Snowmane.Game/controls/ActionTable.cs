@@ -9,6 +9,7 @@ public enum GameAction
     Jump, DoubleRun, Attack, EatOrDrink, PickUpOrDrop, CallFamily,
     Invincibility, IceBall, Fireball, Lightning,
     Menu, Back, Map, CameraView, Pause, Confirm,
+    Fullscreen, Screenshot,
 }
 
 /// <summary>
@@ -52,6 +53,9 @@ public static class ActionTable
         new(GameAction.CameraView, "Switch the camera view", [Key.V], ["CameraButton"]),
         new(GameAction.Pause, "Pause and resume", [Key.P], ["PausedResumeButton", "PauseButton"]),
         new(GameAction.Confirm, "Confirm a message (on the home screen: Play)", [Key.Enter], ["TutorialOkButton", "PopupOkButton"]),
+        // The window's own actions, handled by the app in every scene.
+        new(GameAction.Fullscreen, "Fullscreen on and off", [Key.F11], []),
+        new(GameAction.Screenshot, "Save a screenshot (to Pictures/Snowmane)", [Key.F12], []),
     ];
 
     public static ActionRow Row(GameAction action)

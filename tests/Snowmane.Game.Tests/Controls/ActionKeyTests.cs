@@ -109,7 +109,21 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
             Assert.True(GameObject.Find("PauseOverlay")!.ActiveSelf);
         }),
         [GameAction.Confirm] = (t => t.Hud.ShowPopup("Test", () => { t.confirmed++; t.Hud.HidePopup(); }), t => Assert.Equal(1, t.confirmed)),
+        // The window's actions belong to the app's system, in every scene.
+        [GameAction.Fullscreen] = (t => t.WithWindowActions(), _ => Assert.True(Display.Fullscreen)),
+        [GameAction.Screenshot] = (t => t.WithWindowActions(), _ =>
+        {
+            var asked = Assert.NotNull(Display.PendingScreenshot);
+            Assert.EndsWith(".png", asked.Path);
+        }),
     };
+
+    void WithWindowActions()
+    {
+        Display.Fullscreen = false;
+        host.AddSystem(new WindowActions());
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", Path.Combine(Path.GetTempPath(), "snowmane-pictures-test"));
+    }
 
     /// <summary>What a scene without a HUD offers: the stick's moves, the wolf's own keys and the back key.</summary>
     static readonly Dictionary<GameAction, Action<ActionKeyTests>> BareCases = new()

@@ -1,0 +1,36 @@
+namespace Snowmane.Engine;
+
+/// <summary>
+/// What the player asked of the window: fullscreen, vertical sync and screenshots. Game code sets these (options,
+/// settings, a key); the window backend applies a change at the next frame. Headless, the wishes are remembered and
+/// a screenshot is answered as not written.
+/// </summary>
+public static class Display
+{
+    /// <summary>Fill the screen (a borderless window the size of the monitor) instead of a normal window.</summary>
+    public static bool Fullscreen { get; set; }
+
+    /// <summary>Wait for the display's refresh between frames.</summary>
+    public static bool VSync { get; set; }
+
+    /// <summary>The screenshot asked for and not yet taken: the PNG path and what to tell when it is done.</summary>
+    public static (string Path, Action<bool> Done)? PendingScreenshot { get; private set; }
+
+    /// <summary>Asks for the next drawn frame as a PNG at <paramref name="path"/>; a second ask before then is ignored.</summary>
+    public static bool RequestScreenshot(string path, Action<bool> done)
+    {
+        if (PendingScreenshot != null) return false;
+        PendingScreenshot = (path, done);
+        return true;
+    }
+
+    /// <summary>Called by the backend that took (or could not take) the pending screenshot.</summary>
+    public static void AnswerScreenshot(bool written)
+    {
+        if (PendingScreenshot is not { } pending) return;
+        PendingScreenshot = null;
+        pending.Done(written);
+    }
+
+    internal static void Reset() { Fullscreen = false; VSync = false; PendingScreenshot = null; }
+}
