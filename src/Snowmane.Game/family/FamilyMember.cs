@@ -6,8 +6,9 @@ namespace Snowmane.Game;
 
 /// <summary>
 /// A family wolf: recognised as found at scene start, befriended by the wolf's touch, then following the wolf and
-/// stopping near it, answering its call for help, staying when told and howling with it. The help errand is in
-/// FamilyMember.Help.cs; the body (placement, slope, model height, coat and tattoo) in FamilyMember.Body.cs.
+/// stopping near it, answering its call for help, staying when told and howling with it. Following and standing
+/// are in FamilyMember.Follow.cs, the help errand in FamilyMember.Help.cs, the body (placement, slope, model
+/// height, coat and tattoo) in FamilyMember.Body.cs.
 /// </summary>
 public partial class FamilyMember : Component
 {
@@ -241,127 +242,6 @@ public partial class FamilyMember : Component
         if (GetComponent<MiniQuest>().Alive() is { } quest && quest.type == QuestType.kAction) quest.CompleteMiniQuest();
     }
 
-    // ---- following and standing ----
-
-    /// <summary>Starts following the wolf; a member far away and out of sight is first brought in behind it.</summary>
-    public virtual void FollowPlayer()
-    {
-        if (isDead || state == Constants.FamilyMemberState.kFamilyMemberFollow) return;
-        SetState(Constants.FamilyMemberState.kFamilyMemberFollow);
-        CacheReferences();
-        if (Player.Alive() is { } wolf)
-        {
-            targetDirection = wolf.Transform.Position;
-            if (IsFarAndUnseen(wolf)) BringBehind(wolf);
-        }
-        SetTrigger("Run");
-        Freeze(false);
-    }
-
-    /// <summary>Out of sight behind the wolf: a fifth of the placement distance back (behind is the negative side).</summary>
-    void BringBehind(NorPlayer wolf) => PlaceAtBack(-PlacementDifference / 5f, wolf.Transform.Position.Y + 500f);
-
-    /// <summary>Seconds between checks for a follower left far behind, and how far counts as left behind.</summary>
-    public const float CatchUpEvery = 2f, LeftBehindDistance = 2f * TeleportDistance;
-
-    // A follower stuck behind a trunk or a rock while the wolf runs on is brought back behind it, unseen.
-    void CatchUp()
-    {
-        if (isDead || state != Constants.FamilyMemberState.kFamilyMemberFollow || Player is not { } wolf) return;
-        if (Vector3.Distance(Transform.Position, wolf.Transform.Position) > LeftBehindDistance && IsFarAndUnseen(wolf)) BringBehind(wolf);
-    }
-
-    public void Stay() => BecomeIdle(false, false);
-    public void Hunt() { }
-
-    /// <summary>Stands still; an attacking member keeps its hold unless <paramref name="isForced"/>.</summary>
-    public virtual void BecomeIdle(bool isForced, bool isStart)
-    {
-        if (isDead || state == Constants.FamilyMemberState.kFamilyMemberIdle) return;
-        if (state != Constants.FamilyMemberState.kFamilyMemberAttacking || isForced) SetState(Constants.FamilyMemberState.kFamilyMemberIdle);
-        SetTrigger("Idle");
-        if (canFly) targetModelYPos = normalModelYPos;
-        Freeze(true);
-        CancelInvoke(nameof(IdleAgain));
-        Invoke(nameof(IdleAgain), 0.25f);
-    }
-
-    // The second "Idle" settles a pose the first one was blended out of; only a member still standing takes it,
-    // so a member that set off meanwhile does not slide in the idle pose.
-    void IdleAgain()
-    {
-        if (state == Constants.FamilyMemberState.kFamilyMemberIdle) SetTrigger("Idle");
-    }
-
-    /// <summary>Stops near the wolf: frozen on the ground, the slow start over.</summary>
-    public virtual void StopWhileFollowing()
-    {
-        SetTrigger("Idle");
-        if (IsStopped) return;
-        if (body && !body!.IsKinematic) body.Velocity = Vector3.Zero;
-        Freeze(true);
-        if (Physics.Raycast(Transform.Position + Vector3.UnitY * 2f, -Vector3.UnitY, out var hit, float.PositiveInfinity, TerrainMask)
-            && (hit.GameObject.CompareTag("Terrain") || hit.GameObject.CompareTag("Water")))
-            Transform.Position = hit.Point;
-        if (canFly) targetModelYPos = normalModelYPos;
-        isStartingSpeedReduced = false;
-    }
-
-    public virtual void StartAgainWhileFollowing()
-    {
-        Freeze(false);
-        SetTrigger("Run");
-        if (canFly) targetModelYPos = flyingModelYPos;
-        if (dependendFamilyMember)
-        {
-            var rear = dependendFamilyMember!;
-            dependendFamilyMember = null;
-            rear.StartAgainWhileFollowing();
-        }
-    }
-
-    bool InsideFollowVolume(Collider other) => other.CompareTag("WorkerFollowCollider");
-
-    bool CanStopNearWolf => state == Constants.FamilyMemberState.kFamilyMemberFollow && !isGivingBirth && !isHowling;
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (InsideFollowVolume(other) && CanStopNearWolf) StopWhileFollowing();
-    }
-
-    protected override void OnTriggerStay(Collider other)
-    {
-        if (InsideFollowVolume(other) && CanStopNearWolf) StopWhileFollowing();
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (!InsideFollowVolume(other) || !CanStopNearWolf) return;
-        StartAgainWhileFollowing();
-        collisionStayCount = 0;
-    }
-
-    protected override void OnCollisionStay(Collision collision)
-    {
-        if (!collision.GameObject.CompareTag("Family") || collision.GameObject.GetComponent<FamilyMember>() is not { } front || !front) return;
-        PressAgainst(front, Time.deltaTime);
-    }
-
-    /// <summary>
-    /// Pressing against a standing member: after more than a second this one stops too and the front one will
-    /// restart it. Only a member on the move (rotation frozen, position free) counts time.
-    /// </summary>
-    public void PressAgainst(FamilyMember front, float seconds)
-    {
-        if (!body || body!.Constraints != RigidbodyConstraints.FreezeRotation || !front.IsStopped) return;
-        if (Vector3.Distance(Transform.Position, front.Transform.Position) >= PressDistance) { collisionStayCount = 0; return; }
-        collisionStayCount += seconds;
-        if (collisionStayCount <= PressSeconds) return;
-        StopWhileFollowing();
-        collisionStayCount = 0;
-        front.dependendFamilyMember = this;
-    }
-
     // ---- howling ----
 
     public virtual void Howl()
@@ -380,49 +260,6 @@ public partial class FamilyMember : Component
 
     public void StopBirth() => isGivingBirth = false;
     internal void SetGivingBirth(bool value) => isGivingBirth = value;
-
-    // ---- the frame and the physics step ----
-
-    protected override void Update()
-    {
-        if (state == Constants.FamilyMemberState.kFamilyMemberFollow && Player.Alive() is { } wolf) FaceTowards(wolf.Transform.Position);
-        UpdateBody(Time.deltaTime);
-    }
-
-    protected override void FixedUpdate()
-    {
-        if (isDead) return;
-        switch (state)
-        {
-            case Constants.FamilyMemberState.kFamilyMemberFollow: FollowStep(); break;
-            case Constants.FamilyMemberState.kFamilyMemberRunning: RunStep(); break;
-            case Constants.FamilyMemberState.kFamilyMemberAttacking: AttackStep(); break;
-        }
-    }
-
-    void FollowStep()
-    {
-        if (IsStopped) return;
-        Drive(FlatForward, CurrentSpeed);
-    }
-
-    /// <summary>Sets the horizontal velocity along <paramref name="direction"/>, leaving the vertical to physics.</summary>
-    protected void Drive(Vector3 direction, float factor)
-    {
-        if (!body || body!.IsKinematic) return;
-        var v = direction * factor * Time.fixedDeltaTime;
-        body.Velocity = new Vector3(v.X, body.Velocity.Y, v.Z);
-    }
-
-    protected Vector3 FlatForward
-    {
-        get
-        {
-            var f = Transform.Forward;
-            f.Y = 0;
-            return f.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(f);
-        }
-    }
 
     // ---- the mate-killed hook ----
 
