@@ -39,7 +39,7 @@ public partial class NorPlayer
 
     protected override void OnCollisionStay(Collision collision) => NoteContact(collision);
 
-    /// <summary>Sorts one contact into footing (walkable, or any ground or water) and obstacle sides.</summary>
+    /// <summary>Sorts one contact into footing (anything walkable, and water) and the sides of obstacles.</summary>
     void NoteContact(Collision collision)
     {
         var other = collision.Collider;
