@@ -15,6 +15,7 @@ sealed class AppOptions
     public string? Scene;
     public string? CheckImage;
     public string? Benchmark;
+    public int? WalkStory;
     public bool Help;
     public int WindowWidth = 1280, WindowHeight = 720;
     public bool Fullscreen;
@@ -39,6 +40,8 @@ sealed class AppOptions
                                 startup: the program started 3 times, first gameplay frame and peak memory)
           --window WxH          open the window at W by H pixels (default 1280x720)
           --fullscreen          start in fullscreen (F11 switches)
+          --walk-story N        play story N of the save in --data-dir with the game's own inputs; exit 0
+                                once its completion is recorded, 1 naming the quest it could not finish
           --help                show this text
         """;
 
@@ -85,6 +88,11 @@ sealed class AppOptions
                 case "--input-script": if ((o.InputScript = Value()) == null) { error = "--input-script needs a file"; return null; } break;
                 case "--state-log": if ((o.StateLog = Value()) == null) { error = "--state-log needs a file path"; return null; } break;
                 case "--scene": if ((o.Scene = Value()) == null) { error = "--scene needs a scene name"; return null; } break;
+                case "--walk-story":
+                    var n = Value();
+                    if (n == null || !int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var story) || story < 1 || story > 14)
+                    { error = "--walk-story needs a story number from 1 to 14"; return null; }
+                    o.WalkStory = story; o.FixedDt = true; break;
                 case "--benchmark": if ((o.Benchmark = Value()) == null) { error = "--benchmark needs a name"; return null; } break;
                 case "--check-image": if ((o.CheckImage = Value()) == null) { error = "--check-image needs a PNG path"; return null; } break;
                 default: error = $"unknown option \"{a}\""; return null;

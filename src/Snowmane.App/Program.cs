@@ -130,6 +130,7 @@ static class Program
 
         // The start-up benchmark runs the program as a player does and asks it to tell when play could begin.
         var startup = Environment.GetEnvironmentVariable(StartupBenchmark.Variable) == "1" ? new StartupBenchmark.Probe() : null;
+        var walker = options.WalkStory is { } walkStory ? new Snowmane.Game.StoryWalker(walkStory, StoryWalkBudget) : null;
         using (log)
         {
             host.LoadSceneImmediate(startScene);
@@ -151,6 +152,7 @@ static class Program
                 backend.RenderFrame(host);
                 startup?.Frame(host);
                 log?.Tick(uptime, host);
+                if (walker != null && walker.Tick(dt) != Snowmane.Game.StoryWalker.Outcome.Walking) break;
 
                 if (backend.CloseRequested || host.QuitRequested || signalled) break;
                 if (options.Seconds is { } limit && uptime >= limit - 1e-9) break;
@@ -170,8 +172,21 @@ static class Program
                 else if (!backend.SaveScreenshot(options.Screenshot)) { Console.Error.WriteLine($"Snowmane: could not write screenshot {options.Screenshot}"); return 1; }
             }
         }
+        if (walker != null)
+        {
+            if (walker.State == Snowmane.Game.StoryWalker.Outcome.Done)
+            {
+                Console.WriteLine($"story {options.WalkStory} complete after {walker.GameTime:0} s of play");
+                return 0;
+            }
+            Console.Error.WriteLine($"Snowmane: {(walker.Failure.Length > 0 ? walker.Failure : $"story {options.WalkStory}: stopped before it was complete")}");
+            return 1;
+        }
         return 0;
     }
+
+    /// <summary>Game seconds a story walk may take before it counts as stuck.</summary>
+    const double StoryWalkBudget = 900;
 
     sealed class ExitAction(Action action) : IDisposable
     {

@@ -35,6 +35,8 @@ public class AppRunTests
     [InlineData("--seconds", "--seconds needs")]
     [InlineData("--seconds -3", "--seconds needs")]
     [InlineData("--scene Nowhere --headless", "there is no scene")]
+    [InlineData("--walk-story 15 --headless", "--walk-story needs a story number")]
+    [InlineData("--walk-story --headless", "--walk-story needs a story number")]
     [InlineData("--window 100x100", "--window needs")]
     [InlineData("--window wide", "--window needs")]
     public void Bad_command_lines_exit_with_code_2_and_say_why(string args, string message)
@@ -45,12 +47,25 @@ public class AppRunTests
     }
 
     [Fact]
+    public void A_story_walk_plays_the_first_story_of_a_fresh_save_and_fails_naming_the_story_it_cannot_play()
+    {
+        var dir = TempDir();
+        var (code, output, err) = Run("dotnet", AppDll, "--headless", "--walk-story", "1", "--data-dir", dir);
+        Assert.True(code == 0, err);
+        Assert.Contains("story 1 complete", output);
+
+        (code, _, err) = Run("dotnet", AppDll, "--headless", "--walk-story", "5", "--data-dir", dir);
+        Assert.Equal(1, code);
+        Assert.Contains("story 5: the save is at story 2", err);
+    }
+
+    [Fact]
     public void Help_lists_every_option_and_benchmark()
     {
         var (code, output, _) = Run("dotnet", AppDll, "--help");
         Assert.Equal(0, code);
         foreach (var word in new[] { "--headless", "--seconds", "--fixed-dt", "--screenshot", "--data-dir", "--input-script", "--state-log",
-                     "--scene", "--check-image", "--benchmark", "prefs", "physics", "render", "population" })
+                     "--scene", "--check-image", "--walk-story", "--benchmark", "prefs", "physics", "render", "population" })
             Assert.Contains(word, output);
     }
 

@@ -25,7 +25,7 @@ public sealed class BossesPart : IGameplayPart
         (B.kBossPlantMonster, "Nymph 2", new(22, 0, 0)),
         (B.kBossBee, "Gem 2", new(0, 0, -22)),
         (B.kBossDragonFly, "Chest 4", new(0, 0, 22)),
-        (B.kBossAnt, "OtherMagicItem 3", new(0, 0, -22)),
+        (B.kBossAnt, "OtherMagicItem 3", new(26, 0, 0)),
         (B.kBossRhinoBeetle, "Gem 3", new(-22, 0, 0)),
         (B.kEnemyButterFly, "Book 1", new(0, 0, 22)),
     ];

@@ -58,12 +58,14 @@ public sealed class WolfKeys : Component
     static bool Pressed(GameAction action)
     {
         foreach (var k in ActionTable.KeysOf(action)) if (Input.State.GetKeyDown(k) && !KeyBindings.IsBound(k)) return true;
+        foreach (var b in ActionTable.PadOf(action)) if (Input.State.GetPadButtonDown(b) && !KeyBindings.IsBound(b)) return true;
         return false;
     }
 
     static bool Held(GameAction action)
     {
         foreach (var k in ActionTable.KeysOf(action)) if (Input.State.GetKey(k) && !KeyBindings.IsBound(k)) return true;
+        foreach (var b in ActionTable.PadOf(action)) if (Input.State.GetPadButton(b) && !KeyBindings.IsBound(b)) return true;
         return false;
     }
 }

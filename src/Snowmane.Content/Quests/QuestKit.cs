@@ -58,6 +58,20 @@ public sealed class QuestKit
     /// <summary>The marker graphic template every quest marker names (the maps draw the icon itself).</summary>
     GameObject MarkerGraphic => markerGraphic ??= new GameObject("QuestMarkerGraphic");
 
+    /// <summary>
+    /// Ground height for makers that want one while the template is built. The world is the same at every load, so
+    /// the terrain of the scene that first loads a template serves every later one; without a terrain it is 0 (the
+    /// steps set themselves on the ground when placed anyway).
+    /// </summary>
+    public static float Ground(float x, float z)
+    {
+        foreach (var t in EngineObject.FindObjectsOfType<TerrainCollider>())
+            if (t.HeightField is { } f && f.Contains(x, z)) return f.SampleHeight(x, z);
+        return 0f;
+    }
+
+    public static Vector3 OnGround(Vector2 at) => new(at.X, Ground(at.X, at.Y), at.Y);
+
     /// <summary>A named anchor of the world layout.</summary>
     public static Vector2 Anchor(string name) => WorldLayout.Anchors.First(a => a.name == name).at;
 }
@@ -133,6 +147,22 @@ public sealed class QuestBuilder
         e.Transform.LocalScale = new Vector3(scale);
         e.GameObject.AddComponent<PlaceOnGround>().lift = 0.05f;
         return Step(e.GameObject);
+    }
+
+    /// <summary>Makes a world object made by its feature's maker (an item, a wizard, a family wolf) one of the quest's steps.</summary>
+    public MiniQuest Item(Component made)
+    {
+        made.Transform.SetParent(Root.Transform, true);
+        return Step(made.GameObject);
+    }
+
+    /// <summary>Adds a touch volume to a made object, for a touch step on it (meeting the wizard, say).</summary>
+    public MiniQuest Touch(Component made, float radius = 3f)
+    {
+        var trigger = made.GameObject.AddComponent<SphereCollider>();
+        trigger.Radius = radius;
+        trigger.IsTrigger = true;
+        return Item(made);
     }
 
     /// <summary>A pack that counts as one step: every animal of it must fall.</summary>

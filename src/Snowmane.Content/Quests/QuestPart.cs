@@ -12,6 +12,7 @@ public sealed class QuestPart : IGameplayPart
     public void Build(GameplayContext context)
     {
         Campaign.Register(context.Host.Resources);
+        WaterQuests.Place(context);
         var gc = context.Controller;
         var go = new GameObject("QuestController");
         var quests = go.AddComponent<QuestController>();

@@ -5,16 +5,16 @@ using static Snowmane.Game.Constants;
 
 namespace Snowmane.Content.Stories;
 
-/// <summary>Story 1, "Intro": the cub meets its family, looks around the meadow and eats its first meal.</summary>
+/// <summary>Story 1, "Intro": the cub plays with its parents, looks around the meadow and eats its first meal.</summary>
 public static partial class Story01
 {
     public const int Number = 1;
 
     internal static void Register(QuestKit kit)
     {
-        kit.Quest(Number, 1, "Greet your family",
-            "Your mother and father are resting at the edge of the den, young CharacterName. Trot over and greet them.",
-            QuestType.kTouch, q => q.Waystone("Parents", QuestKit.Anchor("FamilySpot 1")));
+        kit.Quest(Number, 1, "Play with your parents",
+            "Your mother and father are resting at the edge of the den, young CharacterName. Trot over and play with them.",
+            QuestType.kAction, q => q.Item(FamilyModels.Parent(FamilyModels.LookOf(2), QuestKit.OnGround(QuestKit.Anchor("FamilySpot 1")), 30f)));
         kit.Quest(Number, 2, "Explore the meadow",
             "The world is big and new. Follow the lights to the two waystones in the meadow.",
             QuestType.kTouch, q =>

@@ -5,7 +5,7 @@ using static Snowmane.Game.Constants;
 
 namespace Snowmane.Content.Stories;
 
-/// <summary>Story 3, "Craft Magic": three magic items for the spell of invincibility.</summary>
+/// <summary>Story 3, "Craft Magic": the book, the potion and the claw that make the spell of invincibility.</summary>
 public static partial class Story03
 {
     public const int Number = 3;
@@ -13,13 +13,13 @@ public static partial class Story03
     internal static void Register(QuestKit kit)
     {
         kit.Quest(Number, 1, "Find the Orange Book",
-            "The Wizard says a book of spells lies south-east of the den. Find it.",
-            QuestType.kTouch, q => q.Waystone("Orange Book", QuestKit.Anchor("Book 2")));
-        kit.Quest(Number, 2, "Find the potion",
-            "A water nymph keeps a potion east of the home clearing. Fetch it.",
-            QuestType.kTouch, q => q.Waystone("Potion", QuestKit.Anchor("OtherMagicItem 1") + new Vector2(-20, -10)));
-        kit.Quest(Number, 3, "Find the magic feather",
-            "The last ingredient is a magic feather in the open land to the east.",
-            QuestType.kTouch, q => q.Waystone("Feather", QuestKit.Anchor("OtherMagicItem 1")));
+            "The Wizard says a book of spells lies far to the north-west, past the river. Find it.",
+            QuestType.kAction, q => q.Item(Collectibles.Book(BookType.kOrange, ItemPlaces.Book(BookType.kOrange))));
+        kit.Quest(Number, 2, "Get the Red Potion",
+            "A nymph in the northern glade keeps the Red Potion. Go to her.",
+            QuestType.kAction, q => q.Item(Collectibles.Nymph(PotionType.kRed, ItemPlaces.Nymph(PotionType.kRed))));
+        kit.Quest(Number, 3, "Find the Red Claw",
+            "The last ingredient is the Red Claw, in the open land east of the den. Then craft Invincibility in the menu.",
+            QuestType.kAction, q => q.Item(Collectibles.OtherMagicItem(OtherMagicItemType.kClawRed, ItemPlaces.OtherMagicItem(OtherMagicItemType.kClawRed))));
     }
 }

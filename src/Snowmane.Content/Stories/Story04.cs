@@ -17,9 +17,9 @@ public static partial class Story04
     {
         kit.Quest(Number, 1, "Fight the first Giant Bear",
             "A giant bear has come down from the hills south-east of the den. Drive it off.",
-            QuestType.kAction, q => q.Animal(EnemyType.kEnemyBear, QuestKit.Anchor("GuardGroup 1") + new Vector2(-40, 40), scale: 1.6f, health: 400));
+            QuestType.kAction, q => q.Item(Bestiary.Create(EnemyType.kEnemyBear, QuestKit.OnGround(new Vector2(60, -110)), giant: true, yaw: 200f)));
         kit.Quest(Number, 2, "Fight the second Giant Bear",
             "Its mate is angry now, and waits further along the path.",
-            QuestType.kAction, q => q.Animal(EnemyType.kEnemyBear, QuestKit.Anchor("GuardGroup 1"), scale: 1.7f, health: 450));
+            QuestType.kAction, q => q.Item(Bestiary.Create(EnemyType.kEnemyBear, QuestKit.OnGround(new Vector2(100, -150)), giant: true, yaw: 220f)));
     }
 }

@@ -10,16 +10,18 @@ public static partial class Story06
 {
     public const int Number = 6;
 
+    /// <summary>The drinking quest is played by the lake's scene quest.</summary>
+    public const int DrinkQuestIndex = 2;
+
     internal static void Register(QuestKit kit)
     {
         kit.Quest(Number, 1, "Play with your parents",
             "Your parents are waiting at the den. Run over and play with them.",
-            QuestType.kTouch, q => q.Waystone("Parents", QuestKit.Anchor("FamilySpot 3")));
+            QuestType.kAction, q => q.Item(FamilyModels.Parent(FamilyModels.LookOf(1), QuestKit.OnGround(QuestKit.Anchor("FamilySpot 3")), 90f)));
         kit.Quest(Number, 2, "Hunt a rabbit",
             "A rabbit is nibbling grass in the meadow. Catch it!",
             QuestType.kAction, q => q.Animal(EnemyType.kEnemyRabbit, new Vector2(-60, -10), health: 20));
-        kit.Quest(Number, 3, "Drink at the river",
-            "Hunting is thirsty work. Go to the river bank for a drink.",
-            QuestType.kTouch, q => q.Waystone("River bank", new Vector2(-38, 150)));
+        kit.SceneQuest(Number, DrinkQuestIndex + 1, "Drink at the lake",
+            "Hunting is thirsty work. Go down to the lake and hold Drink at the shore.");
     }
 }

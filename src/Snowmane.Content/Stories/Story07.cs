@@ -5,7 +5,7 @@ using static Snowmane.Game.Constants;
 
 namespace Snowmane.Content.Stories;
 
-/// <summary>Story 7, "Collect Crafting Items": magic items spread over the world; the cub follows.</summary>
+/// <summary>Story 7, "Collect Crafting Items": books, potions, keys, chests and gems over the world; the cub follows.</summary>
 public static partial class Story07
 {
     public const int Number = 7;
@@ -13,21 +13,25 @@ public static partial class Story07
     internal static void Register(QuestKit kit)
     {
         kit.Quest(Number, 1, "Collect the books",
-            "Two more books of spells are hidden in the world. Find them both.",
-            QuestType.kTouch, q =>
+            "Two more books of spells wait in the south and the east. Find them both.",
+            QuestType.kAction, q =>
             {
-                q.Waystone("Book", QuestKit.Anchor("Book 2"));
-                q.Waystone("Book", QuestKit.Anchor("Gem 4") + new Vector2(10, -10));
+                q.Item(Collectibles.Book(BookType.kGreen, Collectibles.Ground(40, -140)));
+                q.Item(Collectibles.Book(BookType.kBlue, Collectibles.Ground(120, -40)));
             });
-        kit.Quest(Number, 2, "Collect the gems",
-            "Gems glow by the paths north of the den. Collect them.",
-            QuestType.kTouch, q =>
+        kit.Quest(Number, 2, "Visit the nymphs",
+            "Two nymphs by the paths keep a potion and a key for you.",
+            QuestType.kAction, q =>
             {
-                q.Waystone("Gem", QuestKit.Anchor("Gem 4"));
-                q.Waystone("Gem", new Vector2(-40, 80));
+                q.Item(Collectibles.Nymph(PotionType.kBlue, Collectibles.Ground(-120, 60)));
+                q.Item(Collectibles.Nymph(KeyType.kGold, Collectibles.Ground(-60, 100)));
             });
-        kit.Quest(Number, 3, "Open the chest",
-            "A chest lies on the northern path, past the river.",
-            QuestType.kTouch, q => q.Waystone("Chest", QuestKit.Anchor("Chest 3")));
+        kit.Quest(Number, 3, "Open the chest and find the gem",
+            "A chest lies on the northern path and a gem shines beside it.",
+            QuestType.kAction, q =>
+            {
+                q.Item(Collectibles.Chest(ChestType.kRed, Collectibles.Ground(-20, 110)));
+                q.Item(Collectibles.Gem(GemType.kRed, Collectibles.Ground(-10, 120)));
+            });
     }
 }

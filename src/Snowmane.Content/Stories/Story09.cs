@@ -5,7 +5,7 @@ using static Snowmane.Game.Constants;
 
 namespace Snowmane.Content.Stories;
 
-/// <summary>Story 9, "Defeat the Bosses": the wolf boss and its pack, the spider boss.</summary>
+/// <summary>Story 9, "Defeat the Bosses": the wolf boss with its pack, the spider boss.</summary>
 public static partial class Story09
 {
     public const int Number = 9;
@@ -16,7 +16,12 @@ public static partial class Story09
             "A rogue wolf leads a pack in the northern woods. Defeat the whole pack.",
             QuestType.kAction, q => q.Pack("Wolf pack", EnemyType.kEnemyWolf, new Vector2(-60, 60), 3, scale: 1.2f, health: 160));
         kit.Quest(Number, 2, "Defeat the Spider Boss",
-            "A huge spider lurks in the hills south-west of the den.",
-            QuestType.kAction, q => q.Animal(EnemyType.kEnemySpider, new Vector2(-120, -110), scale: 2.2f, health: 300));
+            "The spider boss lurks in the hills south-west of the den, with its guards.",
+            QuestType.kAction, q =>
+            {
+                var group = BossKit.BossGroup(null, EnemyBossType.kBossSpider, QuestKit.OnGround(new Vector2(-120, -110)), QuestKit.Ground);
+                q.Item(group.GetComponentInChildren<EnemyBoss>()!.GetComponent<Enemy>()!);
+                group.Transform.SetParent(q.Root.Transform, true);
+            });
     }
 }

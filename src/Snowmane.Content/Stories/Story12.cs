@@ -13,14 +13,15 @@ public static partial class Story12
     internal static void Register(QuestKit kit)
     {
         kit.Quest(Number, 1, "Defeat the bosses",
-            "The boss bear and the boss cougar hold the land north of the river. Defeat them.",
+            "The scorpion boss holds the land north of the river. Defeat it and its guards.",
             QuestType.kAction, q =>
             {
-                q.Animal(EnemyType.kEnemyBear, new Vector2(20, 200), scale: 1.8f, health: 500);
-                q.Animal(EnemyType.kEnemyCougar, new Vector2(30, 210), scale: 1.6f, health: 400);
+                var group = BossKit.BossGroup(null, EnemyBossType.kBossScorpion, QuestKit.OnGround(new Vector2(20, 205)), QuestKit.Ground);
+                q.Item(group.GetComponentInChildren<EnemyBoss>()!.GetComponent<Enemy>()!);
+                group.Transform.SetParent(q.Root.Transform, true);
             });
         kit.Quest(Number, 2, "Win back your family",
-            "Your long-lost family waits beyond the bosses' land. Bring them home.",
-            QuestType.kTouch, q => q.Waystone("Family", new Vector2(20, 240)));
+            "Your long-lost family is held beyond the bosses' land. Free them and bring them home.",
+            QuestType.kAction, q => Rescue.Add(q, 6, new Vector2(30, 245)));
     }
 }

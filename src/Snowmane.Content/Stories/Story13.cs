@@ -17,6 +17,6 @@ public static partial class Story13
             QuestType.kAction, q => q.Pack("Guards", EnemyType.kEnemyWolf, new Vector2(100, 40), 2, health: 160));
         kit.Quest(Number, 2, "Defeat the Leader",
             "The Leader waits alone. Defeat it and bring prosperity to the land.",
-            QuestType.kAction, q => q.Animal(EnemyType.kEnemyWolf, new Vector2(120, 60), scale: 2f, health: 600));
+            QuestType.kAction, q => q.Item(Bestiary.Leader(QuestKit.OnGround(new Vector2(120, 60)), 200f)));
     }
 }

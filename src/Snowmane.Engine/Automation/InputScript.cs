@@ -12,7 +12,8 @@ public sealed class InputScriptException(int line, string message) : Exception($
 /// <summary>
 /// Timed input for repeatable runs. One event per line: <c>TIME EVENT ARGS</c>, time in unscaled seconds since the
 /// app started; <c>#</c> starts a comment. Events: key-down KEY, key-up KEY, pointer-down X Y, pointer-move X Y,
-/// pointer-up X Y, button NAME, button-down NAME, button-up NAME, joystick X Y.
+/// pointer-up X Y, button NAME, button-down NAME, button-up NAME, joystick X Y, gamepad-axis AXIS VALUE,
+/// gamepad-button-down NAME, gamepad-button-up NAME (a pad is connected from the first pad event on).
 /// </summary>
 public sealed class InputScript
 {
@@ -60,6 +61,14 @@ public sealed class InputScript
                 case "joystick":
                     if (args.Length != 2 || !IsNumber(args[0]) || !IsNumber(args[1])) throw new InputScriptException(n, "joystick needs X and Y between -1 and 1");
                     break;
+                case "gamepad-axis":
+                    if (args.Length != 2 || !PadNames.TryParse(args[0], out PadAxis _) || !IsNumber(args[1]))
+                        throw new InputScriptException(n, "gamepad-axis needs an axis (LEFT_X, LEFT_Y, RIGHT_X, RIGHT_Y, LEFT_TRIGGER, RIGHT_TRIGGER) and a value between -1 and 1");
+                    break;
+                case "gamepad-button-down" or "gamepad-button-up":
+                    if (args.Length != 1 || !PadNames.TryParse(args[0], out PadButton _))
+                        throw new InputScriptException(n, $"{kind} needs one pad button name, such as RIGHT_FACE_DOWN or MIDDLE_RIGHT");
+                    break;
                 default:
                     throw new InputScriptException(n, $"unknown event \"{kind}\"");
             }
@@ -85,6 +94,16 @@ public sealed class InputScript
                 case "pointer-down": input.SetMouse(new Vector2(F(e.Args[0]), F(e.Args[1]))); input.SetMouseButton(0, true); break;
                 case "pointer-move": input.SetMouse(new Vector2(F(e.Args[0]), F(e.Args[1]))); break;
                 case "pointer-up": input.SetMouse(new Vector2(F(e.Args[0]), F(e.Args[1]))); input.SetMouseButton(0, false); break;
+                case "gamepad-axis":
+                    PadNames.TryParse(e.Args[0], out PadAxis axis);
+                    if (!input.PadConnected) input.SetPadConnected(true);
+                    input.SetPadAxis(axis, Math.Clamp(F(e.Args[1]), -1f, 1f));
+                    break;
+                case "gamepad-button-down" or "gamepad-button-up":
+                    PadNames.TryParse(e.Args[0], out PadButton pb);
+                    if (!input.PadConnected) input.SetPadConnected(true);
+                    input.SetPadButton(pb, e.Kind == "gamepad-button-down");
+                    break;
                 case "button": Report(e, AutomationHooks.PressButton); break;
                 case "button-down": Report(e, AutomationHooks.PressButtonDown); break;
                 case "button-up": Report(e, AutomationHooks.ReleaseButton); break;

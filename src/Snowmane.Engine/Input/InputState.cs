@@ -21,6 +21,8 @@ public sealed class InputState
     bool mouseSeen;
     float rawWheel;
     readonly System.Text.StringBuilder rawText = new();
+    readonly HashSet<PadButton> rawPad = new(), heldPad = new(), pressedPad = new(), releasedPad = new();
+    readonly float[] rawAxes = new float[6], axes = new float[6];
 
     /// <summary>The mouse position in window pixels.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -59,8 +61,24 @@ public sealed class InputState
     public void SetFinger(int id, Vector2 position) => rawFingers[id] = position;
     public void ReleaseFinger(int id) => rawFingers.Remove(id);
 
+    public void SetPadButton(PadButton button, bool down) { if (button == PadButton.None) return; if (down) rawPad.Add(button); else rawPad.Remove(button); }
+    public void SetPadAxis(PadAxis axis, float value) { if ((int)axis is >= 0 and < 6) rawAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f; }
+
+    /// <summary>Whether a gamepad is connected (set by the backend; scripts connect one with their first pad event).</summary>
+    public bool PadConnected { get; private set; }
+
+    /// <summary>
+    /// The pad came or went. A pad that goes lets go of everything it held, so its buttons come up next frame
+    /// (and their actions release) rather than staying stuck down.
+    /// </summary>
+    public void SetPadConnected(bool connected)
+    {
+        if (!connected) { rawPad.Clear(); Array.Clear(rawAxes); }
+        PadConnected = connected;
+    }
+
     /// <summary>Forgets every held key and button (the window lost focus, a scene changed).</summary>
-    public void ReleaseAll() { rawKeys.Clear(); Array.Clear(rawButtons); rawFingers.Clear(); }
+    public void ReleaseAll() { rawKeys.Clear(); Array.Clear(rawButtons); rawFingers.Clear(); rawPad.Clear(); Array.Clear(rawAxes); }
 
     internal void BeginFrame()
     {
@@ -68,6 +86,11 @@ public sealed class InputState
         foreach (var k in rawKeys) if (!held.Contains(k)) pressed.Add(k);
         foreach (var k in held) if (!rawKeys.Contains(k)) released.Add(k);
         held.Clear(); held.UnionWith(rawKeys);
+        pressedPad.Clear(); releasedPad.Clear();
+        foreach (var b in rawPad) if (!heldPad.Contains(b)) pressedPad.Add(b);
+        foreach (var b in heldPad) if (!rawPad.Contains(b)) releasedPad.Add(b);
+        heldPad.Clear(); heldPad.UnionWith(rawPad);
+        Array.Copy(rawAxes, axes, axes.Length);
 
         for (int b = 0; b < 3; b++)
         {
@@ -111,6 +134,11 @@ public sealed class InputState
     public bool GetKeyDown(Key k) => pressed.Contains(k);
     public bool GetKeyUp(Key k) => released.Contains(k);
     public bool AnyKey => held.Count > 0;
+    public bool GetPadButton(PadButton b) => heldPad.Contains(b);
+    public bool GetPadButtonDown(PadButton b) => pressedPad.Contains(b);
+    public bool GetPadButtonUp(PadButton b) => releasedPad.Contains(b);
+    /// <summary>A pad axis this frame, -1..1 (sticks: up and left are -1).</summary>
+    public float GetPadAxis(PadAxis a) => (int)a is >= 0 and < 6 ? axes[(int)a] : 0f;
     public bool GetMouseButton(int b) => b is >= 0 and < 3 && heldButtons[b];
     public bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && pressedButtons[b];
     public bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && releasedButtons[b];

@@ -122,7 +122,23 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         foreach (var id in fingers) if (!now.Contains(id)) input.ReleaseFinger(id);
         fingers.Clear(); fingers.UnionWith(now);
         if (now.Count > 0) input.MouseIsNotATouch = true;
+        PollPad(input);
         Camera.ScreenSize = Size;
+    }
+
+    int pad = -1;
+
+    // The first pad the library sees drives the game. Checked every frame, so a pad plugged in mid-game is picked
+    // up, and one pulled out lets go of what it held (InputState releases its buttons and centres its sticks).
+    void PollPad(InputState input)
+    {
+        if (pad >= 0 && !RL.Raylib.IsGamepadAvailable(pad)) { pad = -1; input.SetPadConnected(false); Log.Info("gamepad disconnected"); }
+        if (pad < 0)
+            for (int i = 0; i < 4 && pad < 0; i++)
+                if (RL.Raylib.IsGamepadAvailable(i)) { pad = i; input.SetPadConnected(true); Log.Info($"gamepad connected: {RL.Raylib.GetGamepadName_(i)}"); }
+        if (pad < 0) return;
+        foreach (var b in PadNames.All) input.SetPadButton(b, RL.Raylib.IsGamepadButtonDown(pad, (RL.GamepadButton)(int)b));
+        foreach (var a in Enum.GetValues<PadAxis>()) input.SetPadAxis(a, RL.Raylib.GetGamepadAxisMovement(pad, (RL.GamepadAxis)(int)a));
     }
 
     bool fullscreenApplied, vsyncApplied;

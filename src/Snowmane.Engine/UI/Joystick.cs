@@ -12,7 +12,7 @@ namespace Snowmane.Engine;
 /// </summary>
 public sealed class Joystick : Widget
 {
-    enum Source { None, Pointer, Hold, Keys }
+    enum Source { None, Pointer, Hold, Keys, Pad }
 
     Source source;
     int finger = -1;
@@ -26,6 +26,8 @@ public sealed class Joystick : Widget
     /// <summary>Whether the movement keys move the stick.</summary>
     public bool KeyboardControl = true;
     /// <summary>The keys that push the stick up (forward), down, left and right; WASD and the arrows unless set.</summary>
+    /// <summary>Whether the gamepad's left stick drives this stick (up on the pad is forward).</summary>
+    public bool PadControl = true;
     public Key[] UpKeys = [Key.W, Key.Up], DownKeys = [Key.S, Key.Down], LeftKeys = [Key.A, Key.Left], RightKeys = [Key.D, Key.Right];
     /// <summary>Seconds the knob takes to return to the centre.</summary>
     public float SpringSeconds = 0.12f;
@@ -135,6 +137,13 @@ public sealed class Joystick : Widget
         Source want = finger >= 0 && !stopped ? Source.Pointer : holding ? Source.Hold : Source.None;
         var keyValue = Vector2.Zero;
         if (want == Source.None && KeyboardControl && keys) { keyValue = Keys(input); if (keyValue != Vector2.Zero) want = Source.Keys; }
+        var padValue = Vector2.Zero;
+        if (want == Source.None && PadControl)
+        {
+            // The pad reports up as -1; the stick's up is +1 (0 - y, so a centred axis stays +0, not -0).
+            padValue = ClampDisc(new Vector2(input.GetPadAxis(PadAxis.LeftX), 0f - input.GetPadAxis(PadAxis.LeftY)));
+            if (padValue.Length() > DeadZone) want = Source.Pad;
+        }
         if (source != Source.None && want != source) End();
         if (want == Source.None)
         {
@@ -145,7 +154,7 @@ public sealed class Joystick : Widget
             return;
         }
 
-        var deflection = want switch { Source.Pointer => pointerDeflection, Source.Hold => ClampDisc(holdValue), _ => keyValue };
+        var deflection = want switch { Source.Pointer => pointerDeflection, Source.Hold => ClampDisc(holdValue), Source.Pad => padValue, _ => keyValue };
         knob = deflection;
         // Keys give the value directly: a dead zone or curve would only weaken a full key press.
         Value = want == Source.Keys ? deflection : Shape(deflection);

@@ -10,12 +10,36 @@ public sealed class KeyBindings : Component
 {
     readonly Dictionary<Key, string[]> bindings = new();
     readonly Dictionary<Key, Selectable> held = new();
+    readonly Dictionary<PadButton, string[]> padBindings = new();
+    readonly Dictionary<PadButton, Selectable> padHeld = new();
 
     public Key BackKey = Key.Escape;
 
     public UiEvent OnBack { get; } = new();
 
     public IReadOnlyDictionary<Key, string[]> Bindings => bindings;
+    public IReadOnlyDictionary<PadButton, string[]> PadBindings => padBindings;
+
+    /// <summary>Binds a gamepad button as <see cref="Bind(Key, string[])"/> binds a key.</summary>
+    public KeyBindings Bind(PadButton button, params string[] buttonNames)
+    {
+        if (button == PadButton.None || buttonNames.Length == 0 || buttonNames.Any(string.IsNullOrWhiteSpace))
+        {
+            Log.Warn($"pad binding ignored: button {button}, buttons \"{string.Join(", ", buttonNames)}\"");
+            return this;
+        }
+        padBindings[button] = buttonNames;
+        return this;
+    }
+
+    /// <summary>Whether an active binding of the current host takes the pad <paramref name="button"/>.</summary>
+    public static bool IsBound(PadButton button)
+    {
+        if (GameHost.Current is not { } h) return false;
+        foreach (var k in UiSystem.For(h).KeyBindings)
+            if (k.IsActiveAndEnabled && k.padBindings.ContainsKey(button)) return true;
+        return false;
+    }
 
     /// <summary>
     /// Binds <paramref name="key"/> to the button objects named <paramref name="buttonNames"/>, first choice first
@@ -49,19 +73,30 @@ public sealed class KeyBindings : Component
     {
         if (GameHost.Current is { } h) UiSystem.For(h).Remove(this);
         foreach (var s in held.Values) if (s) s.PressUp(false);
+        foreach (var s in padHeld.Values) if (s) s.PressUp(false);
         held.Clear();
+        padHeld.Clear();
     }
 
-    internal void Tick(InputState input)
+    internal void Tick(InputState input, Func<PadButton, bool>? padTaken = null)
     {
         if (BackKey != Key.None && input.GetKeyDown(BackKey)) OnBack.Invoke();
-        foreach (var (key, names) in bindings.ToArray())
+        Tick(bindings, held, input.GetKeyDown, input.GetKeyUp, null);
+        Tick(padBindings, padHeld, input.GetPadButtonDown, input.GetPadButtonUp, padTaken);
+    }
+
+    // A press goes to the first named button that takes it; its release clicks that same button. A button that
+    // comes up because its pad was unplugged is released by the input state like any other.
+    static void Tick<T>(Dictionary<T, string[]> map, Dictionary<T, Selectable> down, Func<T, bool> pressed, Func<T, bool> released, Func<T, bool>? taken)
+        where T : notnull
+    {
+        foreach (var (control, names) in map.ToArray())
         {
-            if (input.GetKeyDown(key) && !held.ContainsKey(key))
+            if (pressed(control) && !down.ContainsKey(control) && taken?.Invoke(control) != true)
                 foreach (var name in names)
-                    if (UiAutomation.Find(name) is { } s && s.PressDown()) { held[key] = s; break; }
-            if (input.GetKeyUp(key) && held.Remove(key, out var down) && down)
-                down.PressUp(inside: true);
+                    if (UiAutomation.Find(name) is { } s && s.PressDown()) { down[control] = s; break; }
+            if (released(control) && down.Remove(control, out var d) && d)
+                d.PressUp(inside: true);
         }
     }
 }

@@ -15,12 +15,18 @@ public enum GameAction
 /// <summary>
 /// One action: what the controls table calls it, its desktop keys, and the HUD buttons it presses, first choice
 /// first (the first one showing takes the press). An action without buttons is handled by its owner in code:
-/// the stick for the moves, the game controller for <see cref="GameAction.Back"/>. A gamepad column joins here.
+/// the stick for the moves, the game controller for <see cref="GameAction.Back"/>. <paramref name="Pad"/> holds the
+/// gamepad buttons that do the same (none: the action has no pad button, or a stick or the menu focus does it, as <paramref name="PadNote"/> says).
 /// </summary>
-public sealed record ActionRow(GameAction Action, string Label, Key[] Keys, string[] Buttons)
+public sealed record ActionRow(GameAction Action, string Label, Key[] Keys, string[] Buttons, PadButton[]? Pad = null, string? PadNote = null)
 {
+    public PadButton[] PadButtons => Pad ?? [];
+
     /// <summary>The keys as the controls table names them, such as "W / Up" or "Left Shift".</summary>
     public string KeyNames => string.Join(" / ", Keys.Select(ActionTable.KeyName));
+
+    /// <summary>The pad's controls as the controls table names them, such as "A" or "Left stick up"; "" for none.</summary>
+    public string PadNames => PadNote ?? string.Join(" / ", PadButtons.Select(Engine.PadNames.PlayerName));
 }
 
 /// <summary>
@@ -32,27 +38,27 @@ public static class ActionTable
 {
     public static readonly IReadOnlyList<ActionRow> Desktop =
     [
-        new(GameAction.MoveForward, "Walk and run forward (drives the on-screen stick)", [Key.W, Key.Up], []),
-        new(GameAction.MoveBack, "Walk back", [Key.S, Key.Down], []),
-        new(GameAction.TurnLeft, "Turn left", [Key.A, Key.Left], []),
-        new(GameAction.TurnRight, "Turn right", [Key.D, Key.Right], []),
-        new(GameAction.Jump, "Jump", [Key.Space], ["JumpButton"]),
-        new(GameAction.DoubleRun, "Double run (hold)", [Key.LeftShift], ["DoubleRunButton"]),
-        new(GameAction.Attack, "Attack (bite)", [Key.F], ["AttackButton"]),
-        new(GameAction.EatOrDrink, "Eat (hold) or drink (hold), when the button shows", [Key.E], ["EatButton", "DrinkButton"]),
-        new(GameAction.PickUpOrDrop, "Pick up or drop food", [Key.Q], ["PickUpButton", "DropButton"]),
-        new(GameAction.CallFamily, "Call the family", [Key.C], ["CallButton"]),
+        new(GameAction.MoveForward, "Walk and run forward (drives the on-screen stick)", [Key.W, Key.Up], [], PadNote: "Left stick up"),
+        new(GameAction.MoveBack, "Walk back", [Key.S, Key.Down], [], PadNote: "Left stick down"),
+        new(GameAction.TurnLeft, "Turn left", [Key.A, Key.Left], [], PadNote: "Left stick left"),
+        new(GameAction.TurnRight, "Turn right", [Key.D, Key.Right], [], PadNote: "Left stick right"),
+        new(GameAction.Jump, "Jump", [Key.Space], ["JumpButton"], [PadButton.RightFaceDown]),
+        new(GameAction.DoubleRun, "Double run (hold)", [Key.LeftShift], ["DoubleRunButton"], [PadButton.RightTrigger1]),
+        new(GameAction.Attack, "Attack (bite)", [Key.F], ["AttackButton"], [PadButton.RightFaceLeft]),
+        new(GameAction.EatOrDrink, "Eat (hold) or drink (hold), when the button shows", [Key.E], ["EatButton", "DrinkButton"], [PadButton.RightFaceRight]),
+        new(GameAction.PickUpOrDrop, "Pick up or drop food", [Key.Q], ["PickUpButton", "DropButton"], [PadButton.RightTrigger2]),
+        new(GameAction.CallFamily, "Call the family", [Key.C], ["CallButton"], [PadButton.RightFaceUp]),
         new(GameAction.Invincibility, "Magic: invincibility", [Key.One], ["InvincibilityButton"]),
-        new(GameAction.IceBall, "Magic: ice ball", [Key.Two], ["IceBallButton"]),
-        new(GameAction.Fireball, "Magic: fireball", [Key.Three], ["FireballButton"]),
+        new(GameAction.IceBall, "Magic: ice ball", [Key.Two], ["IceBallButton"], [PadButton.LeftTrigger1]),
+        new(GameAction.Fireball, "Magic: fireball", [Key.Three], ["FireballButton"], [PadButton.LeftTrigger2]),
         new(GameAction.Lightning, "Magic: lightning", [Key.Four], ["LighteningButton"]),
         // The open menu's resume button comes first, so the key that opened the menu also closes it.
         new(GameAction.Menu, "Menu (open and close)", [Key.Tab], ["ResumeButton", "MenuButton"]),
-        new(GameAction.Back, "Back: open and close the menu", [Key.Escape], []),
-        new(GameAction.Map, "Map (M again closes the menu)", [Key.M], ["ResumeButton", "MapButton"]),
-        new(GameAction.CameraView, "Switch the camera view", [Key.V], ["CameraButton"]),
+        new(GameAction.Back, "Back: open and close the menu", [Key.Escape], [], [PadButton.MiddleRight]),
+        new(GameAction.Map, "Map (M again closes the menu)", [Key.M], ["ResumeButton", "MapButton"], [PadButton.MiddleLeft]),
+        new(GameAction.CameraView, "Switch the camera view", [Key.V], ["CameraButton"], [PadButton.RightThumb]),
         new(GameAction.Pause, "Pause and resume", [Key.P], ["PausedResumeButton", "PauseButton"]),
-        new(GameAction.Confirm, "Confirm a message (on the home screen: Play)", [Key.Enter], ["TutorialOkButton", "PopupOkButton"]),
+        new(GameAction.Confirm, "Confirm a message (on the home screen: Play)", [Key.Enter], ["TutorialOkButton", "PopupOkButton"], PadNote: "A on the focused button"),
         // The window's own actions, handled by the app in every scene.
         new(GameAction.Fullscreen, "Fullscreen on and off", [Key.F11], []),
         new(GameAction.Screenshot, "Save a screenshot (to Pictures/Snowmane)", [Key.F12], []),
@@ -73,17 +79,28 @@ public static class ActionTable
         return null;
     }
 
-    /// <summary>Whether any key of <paramref name="action"/> is held.</summary>
+    public static PadButton[] PadOf(GameAction action) => Row(action).PadButtons;
+
+    /// <summary>The action a pad button belongs to, or null for a button the table does not use.</summary>
+    public static GameAction? OwnerOf(PadButton button)
+    {
+        foreach (var r in Desktop) if (r.PadButtons.Contains(button)) return r.Action;
+        return null;
+    }
+
+    /// <summary>Whether any key or pad button of <paramref name="action"/> is held.</summary>
     public static bool Held(InputState input, GameAction action)
     {
         foreach (var k in KeysOf(action)) if (input.GetKey(k)) return true;
+        foreach (var b in PadOf(action)) if (input.GetPadButton(b)) return true;
         return false;
     }
 
-    /// <summary>Whether a key of <paramref name="action"/> went down this frame.</summary>
+    /// <summary>Whether a key or pad button of <paramref name="action"/> went down this frame.</summary>
     public static bool Pressed(InputState input, GameAction action)
     {
         foreach (var k in KeysOf(action)) if (input.GetKeyDown(k)) return true;
+        foreach (var b in PadOf(action)) if (input.GetPadButtonDown(b)) return true;
         return false;
     }
 
@@ -93,7 +110,10 @@ public static class ActionTable
         bindings.BackKey = Key.None; // the game controller owns the back key
         foreach (var r in Desktop)
             if (r.Buttons.Length > 0)
+            {
                 foreach (var k in r.Keys) bindings.Bind(k, r.Buttons);
+                foreach (var b in r.PadButtons) bindings.Bind(b, r.Buttons);
+            }
         return bindings;
     }
 
@@ -115,6 +135,6 @@ public static class ActionTable
         _ => key.ToString(),
     };
 
-    /// <summary>The keyboard rows of the README's controls table.</summary>
-    public static IEnumerable<string> MarkdownRows() => Desktop.Select(r => $"| {r.Label} | {r.KeyNames} |");
+    /// <summary>The rows of the README's controls table: action, keys, gamepad.</summary>
+    public static IEnumerable<string> MarkdownRows() => Desktop.Select(r => $"| {r.Label} | {r.KeyNames} | {(r.PadNames.Length > 0 ? r.PadNames : "-")} |");
 }

@@ -109,8 +109,19 @@ public class NorCamera : Component
                 return;
             }
         }
+        // The pad's right stick swings the camera like a mouse drag, at a steady rate for a held deflection.
+        float padX = input.GetPadAxis(PadAxis.RightX);
+        if (MathF.Abs(padX) > PadDeadZone && !UsingControls)
+        {
+            RotateCamera(padX * PadSwingPerSecond * dt, 0, false);
+            return;
+        }
         if (posDiff != Vector3.Zero && !UsingControls && shouldRevert) RevertCamera(dt);
     }
+
+    const float PadDeadZone = 0.15f;
+    // In the mouse's units (a tenth of a pixel of drag per unit): a full deflection is a brisk 90 px/s drag.
+    const float PadSwingPerSecond = 90f;
 
     public void RotateCamera(float xVal, float yVal, bool touch)
     {

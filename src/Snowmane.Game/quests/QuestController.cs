@@ -22,6 +22,9 @@ public partial class QuestController : Component
 
     public const string QuestPath = "Stories/";
 
+    /// <summary>The story at whose end the mate gives birth.</summary>
+    public const int BirthStoryNumber = 5;
+
     public static string TemplatePath(int story, int questIndex) => QuestPath + story + "/Quest_" + (questIndex + 1);
 
     /// <summary>The current story's quests (title and details), or null once the story has ended in this scene.</summary>

@@ -41,14 +41,21 @@ public partial class TutorialController : Component
         return "";
     }
 
-    public void CheckForTutorial(string name, bool shouldPauseGame) => StartCoroutine(HintCheck(name, shouldPauseGame));
+    /// <summary>
+    /// Shows the hint of <paramref name="name"/> a quarter second from now, once ever. When the marked
+    /// <paramref name="screen"/> has gone again by then, or the game is over, nothing shows and nothing is stored:
+    /// the hint waits for the screen's next appearance.
+    /// </summary>
+    public void CheckForTutorial(string name, bool shouldPauseGame, GameObject? screen = null) => StartCoroutine(HintCheck(name, shouldPauseGame, screen));
 
-    IEnumerator HintCheck(string name, bool shouldPauseGame)
+    IEnumerator HintCheck(string name, bool shouldPauseGame, GameObject? screen)
     {
         yield return new WaitForSecondsRealtime(0.25f);
         var message = GetValueForKey(name);
         if (IsTutorialShown(name) || message.Length == 0 || !tutorialViewPrefab) yield break;
+        if (screen != null && (!screen || !screen.ActiveInHierarchy)) yield break;
         var gc = GameController.SharedController();
+        if (gc && gc!.State == Constants.GameState.kGameStateEnded) yield break;
         bool paused = shouldPauseGame && gc;
         if (paused) gc!.PauseGame(true);
         var view = Instantiate(tutorialViewPrefab!, mainCanvasTransform ? mainCanvasTransform : Transform, false);
@@ -116,6 +123,6 @@ public class TutorialCheck : Component
     protected override void OnEnable()
     {
         var gc = GameController.SharedController();
-        if (gc && gc!.tutorialController.Alive() is { } tutorial) tutorial.CheckForTutorial(Name, shouldPauseGame);
+        if (gc && gc!.tutorialController.Alive() is { } tutorial) tutorial.CheckForTutorial(Name, shouldPauseGame, GameObject);
     }
 }

@@ -11,6 +11,10 @@ public class InputScriptTests
     [InlineData("0.5 key-down NOPE", 1, "key name")]
     [InlineData("0.5 pointer-down 10", 1, "X and Y")]
     [InlineData("2", 1, "missing event")]
+    [InlineData("1 gamepad-axis LEFT_Z 0.5", 1, "axis")]
+    [InlineData("1 gamepad-axis LEFT_Y", 1, "axis")]
+    [InlineData("1 gamepad-button-down SPACE", 1, "pad button")]
+    [InlineData("1 gamepad-button-up", 1, "pad button")]
     public void Bad_lines_are_reported_with_their_number(string text, int line, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text.Split('\n')));
@@ -34,5 +38,38 @@ public class InputScriptTests
         Assert.True(input.GetKeyUp(Key.LeftShift));
         Assert.Equal(TouchPhase.Ended, Assert.Single(input.Touches).Phase);
         Assert.True(script.Finished);
+    }
+
+    [Fact]
+    public void Pad_events_connect_a_pad_hold_its_axes_and_press_its_buttons()
+    {
+        var script = InputScript.Parse(["1 gamepad-axis LEFT_Y -1", "1 gamepad-button-down RIGHT_FACE_DOWN", "2 gamepad-button-up right_face_down", "2 gamepad-axis LEFT_Y 3"]);
+        var input = new InputState();
+        Assert.False(input.PadConnected);
+        script.Apply(1, input); input.BeginFrame();
+        Assert.True(input.PadConnected);
+        Assert.Equal(-1f, input.GetPadAxis(PadAxis.LeftY));
+        Assert.True(input.GetPadButtonDown(PadButton.RightFaceDown));
+        input.BeginFrame();
+        Assert.True(input.GetPadButton(PadButton.RightFaceDown));
+        Assert.False(input.GetPadButtonDown(PadButton.RightFaceDown));
+        script.Apply(2, input); input.BeginFrame();
+        Assert.True(input.GetPadButtonUp(PadButton.RightFaceDown));
+        Assert.Equal(1f, input.GetPadAxis(PadAxis.LeftY)); // clamped to the stick's range
+    }
+
+    [Fact]
+    public void A_pad_that_goes_releases_its_buttons_and_centres_its_sticks()
+    {
+        var input = new InputState();
+        input.SetPadConnected(true);
+        input.SetPadButton(PadButton.RightTrigger1, true);
+        input.SetPadAxis(PadAxis.RightX, 0.8f);
+        input.BeginFrame();
+        input.SetPadConnected(false);
+        input.BeginFrame();
+        Assert.True(input.GetPadButtonUp(PadButton.RightTrigger1));
+        Assert.Equal(0f, input.GetPadAxis(PadAxis.RightX));
+        Assert.False(input.PadConnected);
     }
 }

@@ -199,4 +199,100 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
         var readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md"));
         Assert.All(ActionTable.MarkdownRows(), row => Assert.Contains(row, readme));
     }
+
+    // ---- the gamepad column ----
+
+    void PressPad(PadButton button)
+    {
+        host.Input.SetPadConnected(true);
+        host.Input.SetPadButton(button, true); host.Step(1 / 60.0);
+        host.Input.SetPadButton(button, false); host.Step(1 / 60.0);
+    }
+
+    /// <summary>The left stick stands in for the movement keys: one frame of full deflection is one move.</summary>
+    static readonly Dictionary<GameAction, (PadAxis axis, float value)> StickMoves = new()
+    {
+        [GameAction.MoveForward] = (PadAxis.LeftY, -1f),
+        [GameAction.MoveBack] = (PadAxis.LeftY, 1f),
+        [GameAction.TurnLeft] = (PadAxis.LeftX, -1f),
+        [GameAction.TurnRight] = (PadAxis.LeftX, 1f),
+    };
+
+    public static TheoryData<GameAction> PadActions =>
+        new(ActionTable.Desktop.Where(r => r.PadButtons.Length > 0 || StickMoves.ContainsKey(r.Action)).Select(r => r.Action));
+
+    [Theory]
+    [MemberData(nameof(PadActions))]
+    public void With_a_pad_each_button_acts_once_per_press(GameAction action)
+    {
+        Build(withHud: true);
+        var (arrange, once) = Cases[action];
+        arrange(this);
+        if (StickMoves.TryGetValue(action, out var move))
+        {
+            host.Input.SetPadConnected(true);
+            host.Input.SetPadAxis(move.axis, move.value); host.Step(1 / 60.0);
+            host.Input.SetPadAxis(move.axis, 0); host.Step(1 / 60.0);
+            once(this);
+            return;
+        }
+        foreach (var button in ActionTable.PadOf(action))
+        {
+            PressPad(button);
+            once(this);
+            Reset(action);
+        }
+    }
+
+    [Fact]
+    public void Without_the_HUD_pad_buttons_reach_the_wolf_once()
+    {
+        Build(withHud: false);
+        foreach (var (action, call) in new[] { (GameAction.Jump, "jump"), (GameAction.Attack, "attack"), (GameAction.DoubleRun, "doubleRun") })
+        {
+            foreach (var b in ActionTable.PadOf(action)) PressPad(b);
+            Once(call);
+            wolf.Wolf.Calls.Clear();
+        }
+    }
+
+    [Fact]
+    public void A_pad_pulled_out_mid_press_lets_go_of_what_it_held()
+    {
+        Build(withHud: true);
+        var input = host.Input;
+        input.SetPadConnected(true);
+        input.SetPadAxis(PadAxis.LeftY, -1);
+        foreach (var b in ActionTable.PadOf(GameAction.DoubleRun)) input.SetPadButton(b, true);
+        host.Step(1 / 60.0);
+        var run = (Selectable)UiAutomation.Find("DoubleRunButton")!;
+        Assert.True(run.IsPressed);
+        Assert.True(scene.Stick!.IsHeld);
+
+        input.SetPadConnected(false);
+        host.Step(1 / 60.0);
+        Assert.False(run.IsPressed);
+        Assert.False(scene.Stick.IsHeld);
+        Assert.False(ActionTable.Held(input, GameAction.DoubleRun));
+        // Nothing comes back on its own once the pad is gone.
+        wolf.Wolf.Calls.Clear();
+        for (int i = 0; i < 10; i++) host.Step(1 / 60.0);
+        Assert.Empty(wolf.Wolf.Calls);
+    }
+
+    [Fact]
+    public void Each_pad_button_has_one_action_and_pad_names_read_back()
+    {
+        var pads = ActionTable.Desktop.SelectMany(r => r.PadButtons).ToList();
+        Assert.Equal(pads.Count, pads.Distinct().Count());
+        // The menu focus owns the d-pad and A on a menu; the table leaves the d-pad alone.
+        Assert.DoesNotContain(pads, b => b is PadButton.LeftFaceUp or PadButton.LeftFaceDown or PadButton.LeftFaceLeft or PadButton.LeftFaceRight);
+        foreach (var b in PadNames.All)
+        {
+            Assert.True(PadNames.TryParse(PadNames.ScriptName(b), out PadButton back));
+            Assert.Equal(b, back);
+        }
+        Assert.Equal("RIGHT_FACE_DOWN", PadNames.ScriptName(PadButton.RightFaceDown));
+        Assert.Equal("LEFT_TRIGGER_1", PadNames.ScriptName(PadButton.LeftTrigger1));
+    }
 }

@@ -50,6 +50,24 @@ public sealed class TutorialTests : QuestFixture
     }
 
     [Theory]
+    [InlineData(true, false)]   // the screen closed again before the hint's quarter second
+    [InlineData(false, true)]   // the game is over: nothing covers the game-over panel
+    public void A_hint_whose_screen_has_gone_or_whose_game_is_over_waits_for_the_next_appearance(bool screenGone, bool gameOver)
+    {
+        StartScene(1);
+        Run(0.3);
+        foreach (var v in Tutorial.Open.ToArray()) v.Close();
+        Tutorial.tutorialData.Add(new TutorialData("Later", "a hint for later"));
+        var screen = Marked("Later", false);
+        screen.SetActive(true);
+        if (screenGone) screen.SetActive(false);
+        if (gameOver) Game.SliderEmpty();
+        Run(0.3);
+        Assert.DoesNotContain(Tutorial.Open, v => v.GameObject.Name == "TutorialPanel_Later");
+        Assert.False(TutorialController.IsTutorialShown("Later"));
+    }
+
+    [Theory]
     [InlineData("NoSuchHint")]
     [InlineData("EmptyHint")]
     public void A_key_without_a_message_shows_nothing_and_is_not_marked(string key)

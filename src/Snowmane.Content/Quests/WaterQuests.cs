@@ -1,0 +1,41 @@
+using System.Numerics;
+using Snowmane.Content.World;
+using Snowmane.Engine;
+using Snowmane.Game;
+
+namespace Snowmane.Content.Quests;
+
+/// <summary>
+/// The drinking quests: scene quests on the world's water (the lake's and the river's parent objects carry them),
+/// each with a marker on the shore nearest the den, where the wolf can reach the water.
+/// </summary>
+public static class WaterQuests
+{
+    /// <summary>(water object, story, quest index, shore point).</summary>
+    public static readonly (string water, int story, int index, Vector2 shore)[] All =
+    [
+        ("River", Stories.Story02.Number, Stories.Story02.DrinkQuestIndex, new Vector2(-32, 158)),
+        ("Lake", Stories.Story06.Number, Stories.Story06.DrinkQuestIndex, WorldLayout.LakeCenter + Vector2.Normalize(WorldLayout.Home - WorldLayout.LakeCenter) * (WorldLayout.LakeRadius - 6f)),
+    ];
+
+    public static void Place(GameplayContext context)
+    {
+        foreach (var (name, story, index, shore) in All)
+        {
+            var water = GameObject.Find(name);
+            if (water == null) continue;
+            var template = Resources.Load<Game.Quest>(QuestController.TemplatePath(story, index));
+            var marker = new GameObject(name + " Shore " + story, water.Transform);
+            marker.Transform.Position = new Vector3(shore.X, context.GroundHeight(shore.X, shore.Y), shore.Y);
+            var quest = water.AddComponent<SceneQuest>();
+            quest.externalStoryNumber = story;
+            quest.externalQuestIndex = index;
+            quest.type = QuestType.kAction;
+            quest.questTitle = template?.questTitle ?? "";
+            quest.questDescription = template?.questDescription ?? "";
+            quest.miniMapGraphicPrefab = marker;
+            quest.miniMapIcon = MapIcons.Get("map_blue");
+            quest.indicatorsTransforms = [marker];
+        }
+    }
+}

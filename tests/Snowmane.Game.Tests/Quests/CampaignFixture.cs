@@ -1,0 +1,50 @@
+using Snowmane.Content;
+using Snowmane.Engine;
+using Snowmane.Game;
+using Snowmane.Game.Tests.Progress;
+
+namespace Snowmane.Game.Tests.Quests;
+
+/// <summary>The whole game on a host without a window, as the app runs it, with a story walker at the controls.</summary>
+public abstract class CampaignFixture : ProgressTest, IDisposable
+{
+    protected readonly GameHost Host = new() { ThrowOnError = true };
+
+    protected CampaignFixture()
+    {
+        Log.Quiet = true;
+        Host.MakeCurrent();
+        GameContent.Install(Host);
+    }
+
+    /// <summary>A save at the start of a story, with the stats a player has by then.</summary>
+    protected static void SeedStoryStart(int story)
+    {
+        Controller.Init();
+        Controller.SetStoryNumber(story);
+        for (int s = 1; s < story; s++) Controller.CompleteQuest(s, 0);
+        for (int i = 0; i < story / 2; i++)
+        {
+            Controller.UpdateStrength();
+            Controller.UpdateAttack();
+            Controller.UpdateStamina();
+        }
+    }
+
+    /// <summary>Runs frames until the walker is done or fails; returns it.</summary>
+    protected StoryWalker Walk(int story, string scene, double budget, Func<bool>? alsoUntil = null)
+    {
+        var walker = new StoryWalker(story, budget);
+        Host.LoadSceneImmediate(scene);
+        const double frame = 1 / 60.0;
+        while (walker.Tick(frame) == StoryWalker.Outcome.Walking) Host.Step(frame);
+        return walker;
+    }
+
+    public new void Dispose()
+    {
+        Host.Dispose();
+        Log.Quiet = false;
+        base.Dispose();
+    }
+}

@@ -1,0 +1,69 @@
+using Snowmane.Content;
+using Snowmane.Content.Quests;
+using Snowmane.Engine;
+using Snowmane.Game;
+
+namespace Snowmane.Game.Tests.Quests;
+
+/// <summary>The authored campaign: every story is complete content, and the walker plays each one to its end.</summary>
+public sealed class CampaignTests : CampaignFixture
+{
+    public static TheoryData<int> Stories => new(Enumerable.Range(1, 14));
+
+    /// <summary>Game seconds a story may take the walker (the longest needs about 90).</summary>
+    const double Budget = 300;
+
+    [Fact]
+    public void Every_story_has_templates_whose_steps_have_completers_that_fit_and_markers()
+    {
+        Host.LoadSceneImmediate(GameContent.GamePlayScene);
+        var sceneQuests = EngineObject.FindObjectsOfType<SceneQuest>(includeInactive: true);
+        for (int story = 1; story <= 14; story++)
+        {
+            var templates = Resources.LoadAll<Quest>(QuestController.QuestPath + story);
+            Assert.True(templates.Length > 0, $"story {story} has no quest templates");
+            for (int i = 0; i < templates.Length; i++)
+            {
+                var where = $"story {story} quest {i + 1}";
+                var t = Resources.Load<Quest>(QuestController.TemplatePath(story, i));
+                Assert.NotNull(t);
+                Assert.False(string.IsNullOrWhiteSpace(t!.questTitle), where + " has no title");
+                Assert.False(string.IsNullOrWhiteSpace(t.questDescription), where + " has no description");
+                if (t is not RunTimeQuest)
+                {
+                    Assert.Contains(sceneQuests, sq => sq.externalStoryNumber == story && sq.externalQuestIndex == i);
+                    continue;
+                }
+                Assert.True(t.miniMapGraphicPrefab != null && t.miniMapIcon != null, where + " has no marker");
+                Assert.NotEmpty(t.miniQuests);
+                foreach (var m in t.miniQuests)
+                {
+                    Assert.Equal(t.type, m.type);
+                    Assert.NotNull(m.miniMapIcon ?? t.miniMapIcon);
+                    Assert.True(HasCompleter(m), $"{where}: step {m.GameObject.Name} has nothing that completes it as a {m.type} step");
+                }
+            }
+        }
+    }
+
+    static bool HasCompleter(MiniQuest m) => m.type switch
+    {
+        QuestType.kTouch => m.GetComponents<Collider>().Any(c => c.IsTrigger),
+        _ => m.GetComponent<Enemy>() != null || m.GetComponent<SubMiniQuestCounter>() != null
+            && m.GetComponentsInChildren<SubMiniQuest>(true).Length > 0 || HasFeatureCompleter(m.GameObject),
+    };
+
+    // World objects that call CompleteMiniQuest on their own object when the player acts on them.
+    static bool HasFeatureCompleter(GameObject go) =>
+        go.GetComponents<Component>().Any(c => c is Mushroom or Bonfire or Book or OtherMagicItem or Chest or Gem or Nymph or FamilyMember or Parent);
+
+    [Theory]
+    [MemberData(nameof(Stories))]
+    public void The_walker_plays_each_story_from_its_start_to_its_recorded_end(int story)
+    {
+        SeedStoryStart(story);
+        var walker = Walk(story, GameContent.GamePlayScene, Budget);
+        Assert.True(walker.State == StoryWalker.Outcome.Done, walker.Failure);
+        Assert.True(StoryWalker.IsStoryRecorded(story));
+    }
+}
