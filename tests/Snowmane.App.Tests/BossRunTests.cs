@@ -62,11 +62,11 @@ public class BossRunTests
     [Fact]
     public void A_boss_killed_by_an_upgraded_wolf_is_recorded_in_the_state_log_and_the_save()
     {
-        // Past the opening menu, a few steps towards the boss 50 m ahead; it charges, and the wolf keeps biting.
-        var script = new List<string> { "1.0 key-down TAB", "1.1 key-up TAB", "7.0 key-down W", "7.8 key-up W" };
-        for (double t = 8; t < 24; t += 0.7) { script.Add($"{t:0.00} key-down F"); script.Add($"{t + 0.05:0.00} key-up F"); }
+        // Past the opening menu, a few steps towards the boss 60 m ahead; it charges, and the wolf keeps biting.
+        var script = new List<string> { "1.0 key-down TAB", "1.1 key-up TAB", "7.0 key-down W", "8.4 key-up W" };
+        for (double t = 8.5; t < 26; t += 0.7) { script.Add($"{t:0.00} key-down F"); script.Add($"{t + 0.05:0.00} key-up F"); }
         // Attack 200, strength 430: nine upgrades each.
-        var (dir, log) = Run("BossArena", 26, "\"AKldkasldkasldkwlke\": 200, \"Sqwedas\": 430, \"St;sadlwpadoasp\": 28", [.. script]);
+        var (dir, log) = Run("BossArena", 28, "\"AKldkasldkasldkwlke\": 200, \"Sqwedas\": 430, \"St;sadlwpadoasp\": 28", [.. script]);
 
         Assert.Equal(0, Bosses(log[0])!.Value.GetProperty("bossesBeaten").GetInt32());
         var last = log[^1];

@@ -78,18 +78,21 @@ public sealed class BossesPart : IGameplayPart
 
 /// <summary>
 /// "BossArena": a meadow with the full HUD and one of everything, for looking and for scripted runs. The piece named
-/// by SNOWMANE_ARENA (boss, clan, casters, guards, exploding, rescue, ambush; default boss) stands just ahead of the wolf,
-/// outside its notice; the others wait far off round the meadow. "ambush" sends an ambusher a second into play.
+/// by SNOWMANE_ARENA (boss, clan, casters, guards, exploding, rescue, ambush; default boss) stands ahead of the wolf,
+/// just outside its notice; the others wait far off round the meadow. "ambush" sends an ambusher a second into play.
 /// </summary>
 public sealed class BossArenaPart : IGameplayPart
 {
     public const string FocusVariable = "SNOWMANE_ARENA";
     static readonly string[] Pieces = ["boss", "clan", "casters", "guards", "exploding", "rescue"];
 
-    /// <summary>Where a piece stands: the focus ahead of the wolf (casters nearer: their zone reaches out), the rest on a far ring.</summary>
+    /// <summary>
+    /// Where a piece stands: the focus ahead of the wolf, its nearest guard just beyond the wolf's 45 m notice (casters
+    /// nearer: they never give chase and their zone reaches out), the rest on a far ring.
+    /// </summary>
     public static Vector3 SpotOf(string piece, string focus)
     {
-        if (piece == focus) return new Vector3(0, 0, piece == "casters" ? 34f : 50f);
+        if (piece == focus) return new Vector3(0, 0, piece switch { "casters" => 34f, "exploding" => 50f, _ => 60f });
         int i = Array.IndexOf(Pieces, piece) + 1;
         float a = MathF.Tau * i / (Pieces.Length + 1);
         return new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 120f;

@@ -18,8 +18,9 @@ public static partial class Story14
             "Wild beasts gather in the arena east of the den. Show them who rules the land.",
             QuestType.kAction, q =>
             {
-                q.Animal(EnemyType.kEnemyBuffalo, new Vector2(40, 10), health: 200);
-                q.Animal(EnemyType.kEnemyHorse, new Vector2(50, 14), health: 200);
+                // Beasts that stand and fight: the arena is a fight, not a chase.
+                q.Animal(EnemyType.kEnemyCougar, new Vector2(40, 10), health: 200);
+                q.Animal(EnemyType.kEnemyWolf, new Vector2(50, 14), health: 200);
             });
     }
 }
