@@ -6,7 +6,7 @@ namespace Snowmane.App;
 /// <summary>Speed checks run from the command line (--benchmark NAME); they print figures and change nothing of the player's.</summary>
 static class Benchmarks
 {
-    public static readonly string[] Names = ["prefs", "physics", "render", "population", "reload", "frame"];
+    public static readonly string[] Names = ["prefs", "physics", "render", "population", "reload", "frame", "startup"];
 
     public static int Run(string name, AppOptions options)
     {
@@ -18,6 +18,7 @@ static class Benchmarks
             case "population": return PopulationBenchmark.Run();
             case "reload": return ReloadBenchmark.Run(options);
             case "frame": return FrameBenchmark.Run(options);
+            case "startup": return StartupBenchmark.Run(options);
             default:
                 Console.Error.WriteLine($"Snowmane: unknown benchmark \"{name}\"; benchmarks: {string.Join(", ", Names)}");
                 return 2;

@@ -128,6 +128,8 @@ static class Program
             return 2;
         }
 
+        // The start-up benchmark runs the program as a player does and asks it to tell when play could begin.
+        var startup = Environment.GetEnvironmentVariable(StartupBenchmark.Variable) == "1" ? new StartupBenchmark.Probe() : null;
         var walker = options.WalkStory is { } walkStory ? new Snowmane.Game.StoryWalker(walkStory, StoryWalkBudget) : null;
         using (log)
         {
@@ -148,6 +150,7 @@ static class Program
                 host.Step(dt);
                 Camera.ScreenSize = backend.Size;
                 backend.RenderFrame(host);
+                startup?.Frame(host);
                 log?.Tick(uptime, host);
                 if (walker != null && walker.Tick(dt) != Snowmane.Game.StoryWalker.Outcome.Walking) break;
 
@@ -161,6 +164,7 @@ static class Program
                 }
             }
             log?.Write(uptime, host);
+            startup?.Exit();
 
             if (options.Screenshot != null)
             {

@@ -144,6 +144,12 @@ sealed unsafe class GpuCache : IDisposable
         }
         for (int i = 0; i < indices.Count; i++) m.Indices[i] = indices[i];
         RL.Raylib.UploadMesh(&m, false);
+        // Drawing uses only the buffers on the GPU; the copies in main memory would only double the meshes' size.
+        // The small index copy stays: drawing asks whether it is there to choose indexed drawing.
+        RL.Raylib.MemFree(m.Vertices); m.Vertices = null;
+        RL.Raylib.MemFree(m.Normals); m.Normals = null;
+        RL.Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+        if (m.Colors != null) { RL.Raylib.MemFree(m.Colors); m.Colors = null; }
         return m;
     }
 

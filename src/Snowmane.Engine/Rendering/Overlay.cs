@@ -26,6 +26,28 @@ public interface IOverlay
     void Image(Texture2D texture, Rect destination, Color tint, float rotationDegrees = 0);
     void PushClip(Rect r);
     void PopClip();
+
+    /// <summary>
+    /// Draws an image as <see cref="Image"/> does, but only inside the circle at <paramref name="center"/>. This form
+    /// draws it in thin bands clipped to the circle's chords; an overlay that can fill shapes with a texture draws it
+    /// in one go.
+    /// </summary>
+    void ImageInCircle(Texture2D texture, Rect destination, Color tint, float rotationDegrees, Vector2 center, float radius)
+    {
+        // The rim drawn over the edge hides the bands' steps.
+        const int bands = 48;
+        float bh = radius * 2f / bands, top = center.Y - radius;
+        for (int i = 0; i < bands; i++)
+        {
+            float y0 = top + i * bh, y1 = y0 + bh;
+            float dy = y0 < center.Y && y1 > center.Y ? 0f : MathF.Min(MathF.Abs(y0 - center.Y), MathF.Abs(y1 - center.Y));
+            float half = MathF.Sqrt(MathF.Max(0f, radius * radius - dy * dy));
+            if (half <= 0f) continue;
+            PushClip(new Rect(center.X - half, y0, half * 2f, bh));
+            Image(texture, destination, tint, rotationDegrees);
+            PopClip();
+        }
+    }
 }
 
 /// <summary>A component that draws on the overlay after the 3D view, lowest order first.</summary>

@@ -35,9 +35,11 @@ sealed class RaylibOverlay : IOverlay, IDisposable
 
     public Vector2 Size => new(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
 
-    /// <summary>Asks fontconfig for a bold sans-serif, then tries the usual places.</summary>
+    /// <summary>The usual places first (no process to start), then asks fontconfig for a bold sans-serif.</summary>
     static string? FindFont()
     {
+        foreach (var f in new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf" })
+            if (File.Exists(f)) return f;
         foreach (var pattern in new[] { "DejaVu Sans:bold", "sans-serif:bold" })
         {
             try
@@ -51,8 +53,6 @@ sealed class RaylibOverlay : IOverlay, IDisposable
             }
             catch (Exception) { break; } // no fontconfig on this machine
         }
-        foreach (var f in new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf" })
-            if (File.Exists(f)) return f;
         return null;
     }
 
@@ -143,6 +143,65 @@ sealed class RaylibOverlay : IOverlay, IDisposable
         var origin = new Vector2(destination.W / 2, destination.H / 2);
         var dst = new RL.Rectangle(destination.X + origin.X, destination.Y + origin.Y, destination.W, destination.H);
         RL.Raylib.DrawTexturePro(tex, src, dst, origin, rotationDegrees, C(tint));
+    }
+
+    /// <summary>
+    /// The image inside a circle in one draw: the circle, cut to the image's (turned) rectangle, is filled as a fan
+    /// of textured triangles, so no clip changes break the batch.
+    /// </summary>
+    public void ImageInCircle(Texture2D texture, Rect destination, Color tint, float rotationDegrees, Vector2 center, float radius)
+    {
+        if (destination.W <= 0 || destination.H <= 0 || radius <= 0 || tint.A <= 0) return;
+        var tex = cache.Get(texture);
+        var mid = destination.Center;
+        float a = rotationDegrees * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        // Into the image's own 0..1 coordinates (undoing the turn about its centre) and back.
+        Vector2 ToUv(Vector2 p) { var d = p - mid; return new(( d.X * cos + d.Y * sin) / destination.W + 0.5f, (-d.X * sin + d.Y * cos) / destination.H + 0.5f); }
+        Vector2 ToScreen(Vector2 uv) { float x = (uv.X - 0.5f) * destination.W, y = (uv.Y - 0.5f) * destination.H; return mid + new Vector2(x * cos - y * sin, x * sin + y * cos); }
+
+        int segments = Math.Clamp((int)(radius * 0.8f), 24, 96);
+        polygon.Clear();
+        for (int i = 0; i < segments; i++)
+        {
+            float t = -i * MathF.Tau / segments; // counter-clockwise on screen (y down), the winding raylib fills
+            polygon.Add(ToUv(center + new Vector2(MathF.Cos(t), MathF.Sin(t)) * radius));
+        }
+        for (int side = 0; side < 4 && polygon.Count >= 3; side++) ClipUv(side);
+        if (polygon.Count < 3) return;
+
+        var (r, g, b, al) = tint.ToBytes();
+        // Begin first: starting a new kind of primitive resets the batch's texture to the plain white one.
+        RL.Rlgl.Begin(4); // triangles
+        RL.Rlgl.SetTexture(tex.Id);
+        RL.Rlgl.Color4ub(r, g, b, al);
+        var first = ToScreen(polygon[0]);
+        for (int i = 1; i + 1 < polygon.Count; i++)
+        {
+            var p1 = ToScreen(polygon[i]); var p2 = ToScreen(polygon[i + 1]);
+            RL.Rlgl.TexCoord2f(polygon[0].X, polygon[0].Y); RL.Rlgl.Vertex2f(first.X, first.Y);
+            RL.Rlgl.TexCoord2f(polygon[i].X, polygon[i].Y); RL.Rlgl.Vertex2f(p1.X, p1.Y);
+            RL.Rlgl.TexCoord2f(polygon[i + 1].X, polygon[i + 1].Y); RL.Rlgl.Vertex2f(p2.X, p2.Y);
+        }
+        RL.Rlgl.End();
+        RL.Rlgl.SetTexture(0);
+    }
+
+    readonly List<Vector2> polygon = new(), clipped = new();
+
+    /// <summary>Cuts the polygon to one side of the unit square (0: u ≥ 0, 1: u ≤ 1, 2: v ≥ 0, 3: v ≤ 1).</summary>
+    void ClipUv(int side)
+    {
+        float Inside(Vector2 p) => side switch { 0 => p.X, 1 => 1 - p.X, 2 => p.Y, _ => 1 - p.Y };
+        clipped.Clear();
+        for (int i = 0; i < polygon.Count; i++)
+        {
+            var p = polygon[i]; var q = polygon[(i + 1) % polygon.Count];
+            float dp = Inside(p), dq = Inside(q);
+            if (dp >= 0) clipped.Add(p);
+            if ((dp >= 0) != (dq >= 0)) clipped.Add(Vector2.Lerp(p, q, dp / (dp - dq)));
+        }
+        polygon.Clear();
+        polygon.AddRange(clipped);
     }
 
     public void PushClip(Rect r)

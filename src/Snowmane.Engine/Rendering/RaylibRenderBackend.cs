@@ -178,8 +178,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (cam) Draw3D(cam!, host, ref lap);
         if (t != null) RL.Rlgl.DrawRenderBatchActive(); // so the 3D pass's queued shapes are not billed to the HUD
         lap = RenderTimings.Lap(t, RenderStage.Draw3D, lap);
+        // Each stage is the main thread's time; the software rasteriser fills the overlay's pixels while presenting.
         DrawOverlay();
-        if (t != null) RL.Rlgl.DrawRenderBatchActive();
         lap = RenderTimings.Lap(t, RenderStage.Hud, lap);
         if (screenshotPath != null)
         {

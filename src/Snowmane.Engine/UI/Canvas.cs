@@ -50,7 +50,7 @@ public sealed class Canvas : Component, IOverlayDrawer
     {
         lastOverlaySize = overlay.Size;
         var painter = new UiPainter(overlay, Scale);
-        foreach (var child in Transform.Children.ToArray()) Draw(child, painter);
+        DrawChildren(Transform, painter, LayoutRect);
         foreach (var d in OpenDropdowns()) d.DrawList(painter);
     }
 
@@ -58,24 +58,66 @@ public sealed class Canvas : Component, IOverlayDrawer
     internal IEnumerable<Dropdown> OpenDropdowns()
         => GameObject.GetComponentsInChildren<Dropdown>().Where(d => d.IsOpen && d.IsActiveAndEnabled);
 
-    static void Draw(Transform t, UiPainter painter)
+    // The walk hands each object the rectangle its parent lays it out in, so no widget's rectangle is worked out
+    // again from the canvas down (what RectTransform.Rect does on its own), and it copies children and widgets
+    // into pooled buffers: drawing a frame allocates nothing.
+    static void DrawChildren(Transform t, UiPainter painter, Rect area)
+    {
+        int n = t.ChildCount;
+        if (n == 0) return;
+        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        try
+        {
+            for (int i = 0; i < n; i++) children[i] = t.GetChild(i);
+            for (int i = 0; i < n; i++) Draw(children[i], painter, area);
+        }
+        finally
+        {
+            Array.Clear(children, 0, n);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(children);
+        }
+    }
+
+    static void Draw(Transform t, UiPainter painter, Rect area)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
+        var components = go.Components;
+        int n = components.Count;
+        var widgets = System.Buffers.ArrayPool<Widget>.Shared.Rent(n);
+        int count = 0;
+        for (int i = 0; i < n; i++) if (components[i] is Widget w && !w.IsDestroyed) widgets[count++] = w;
         bool clip = false;
         Rect rect = default;
-        foreach (var w in go.GetComponents<Widget>())
+        try
         {
-            if (!w.Enabled) continue;
-            rect = w.Rect;
-            w.LayoutChildren();
-            w.Draw(painter, rect);
-            clip |= w.ClipsChildren;
+            for (int i = 0; i < count; i++)
+            {
+                var w = widgets[i];
+                if (!w.Enabled) continue;
+                rect = w.RectTransform.Compute(area);
+                w.LayoutChildren();
+                w.Draw(painter, rect);
+                clip |= w.ClipsChildren;
+            }
+        }
+        finally
+        {
+            Array.Clear(widgets, 0, count);
+            System.Buffers.ArrayPool<Widget>.Shared.Return(widgets);
         }
         if (t.ChildCount == 0) return;
         if (clip) painter.PushClip(rect);
-        foreach (var child in t.Children.ToArray()) Draw(child, painter);
+        DrawChildren(t, painter, ChildArea(go, area));
         if (clip) painter.PopClip();
+    }
+
+    /// <summary>What <see cref="RectTransform.ParentRect"/> gives this object's children, from its own area.</summary>
+    static Rect ChildArea(GameObject go, Rect area)
+    {
+        foreach (var c in go.Components) if (c is Canvas canvas && !canvas.IsDestroyed) return canvas.LayoutRect;
+        foreach (var c in go.Components) if (c is RectTransform rt && !rt.IsDestroyed) return rt.Compute(area);
+        return new Rect(0, 0, 0, 0);
     }
 
     /// <summary>The top-most widget that takes a press at <paramref name="point"/> (canvas units), or null.</summary>

@@ -27,7 +27,7 @@ public sealed class Text : Widget
         bool wrap, bool shadow, bool outline)
     {
         if (string.IsNullOrEmpty(text) || color.A <= 0 || size <= 0) return;
-        var lines = TextLayout.Lines(text, wrap ? r.W : 0, s => p.Measure(s, size).X);
+        var (lines, widths) = LaidOut(p, text, wrap ? r.W : 0, size);
         float lineHeight = size * TextMetrics.LineHeight;
         float total = size + lineHeight * (lines.Count - 1);
         float y = valign switch
@@ -38,9 +38,10 @@ public sealed class Text : Widget
         };
         var shade = UiTheme.TextShadow with { A = UiTheme.TextShadow.A * color.A };
         float off = MathF.Max(1.5f, size * 0.06f);
-        foreach (var line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
-            float w = p.Measure(line, size).X;
+            var line = lines[i];
+            float w = widths[i];
             float x = align switch { TextAlign.Center => r.X + (r.W - w) / 2, TextAlign.Right => r.Right - w, _ => r.X };
             var at = new Vector2(x, y);
             if (outline)
@@ -59,6 +60,25 @@ public sealed class Text : Widget
             p.Text(line, at, size, color);
             y += lineHeight;
         }
+    }
+
+    // Wrapping measures every word; labels rarely change, so their lines and widths are kept until the text, the
+    // width, the size or the scale does. Bounded: a label counting up every frame only ever adds entries.
+    // Kept per thread (hosts may run side by side) and for one overlay at a time (its fonts do the measuring).
+    [ThreadStatic] static Dictionary<(string text, float width, float size, float scale), (List<string> lines, float[] widths)>? laidOut;
+    [ThreadStatic] static IOverlay? laidOutFor;
+
+    static (List<string> lines, float[] widths) LaidOut(UiPainter p, string text, float width, float size)
+    {
+        laidOut ??= new();
+        if (!ReferenceEquals(laidOutFor, p.Overlay)) { laidOut.Clear(); laidOutFor = p.Overlay; }
+        var key = (text, width, size, p.Scale);
+        if (laidOut.TryGetValue(key, out var hit)) return hit;
+        if (laidOut.Count >= 4096) laidOut.Clear();
+        var lines = TextLayout.Lines(text, width, s => p.Measure(s, size).X);
+        var widths = new float[lines.Count];
+        for (int i = 0; i < lines.Count; i++) widths[i] = p.Measure(lines[i], size).X;
+        return laidOut[key] = (lines, widths);
     }
 
     /// <summary>Canvas text size from which labels get a halo as well as a drop shadow.</summary>

@@ -107,21 +107,7 @@ public sealed class Minimap : Component, IOverlayDrawer
             o.PopClip();
             return;
         }
-        // Clips are rectangles: a round map draws the picture in thin bands, each clipped to the circle's chord
-        // (its widest point in the band); the rim drawn over the edge hides the steps.
-        const int bands = 48;
-        float radius = r.W / 2f, bh = r.H / bands;
-        for (int i = 0; i < bands; i++)
-        {
-            float y0 = r.Y + i * bh, y1 = y0 + bh;
-            float dy = MathF.Max(0f, MathF.Min(MathF.Abs(y0 - r.Center.Y), MathF.Abs(y1 - r.Center.Y)));
-            if (y0 < r.Center.Y && y1 > r.Center.Y) dy = 0f;
-            float half = MathF.Sqrt(MathF.Max(0f, radius * radius - dy * dy));
-            if (half <= 0f) continue;
-            o.PushClip(new Rect(r.Center.X - half, y0, half * 2f, bh));
-            o.Image(backgroundTexture!, dest, tint, turn);
-            o.PopClip();
-        }
+        o.ImageInCircle(backgroundTexture!, dest, tint, turn, r.Center, r.W / 2f);
     }
 
     static void DrawRings(IOverlay o, Rect r, float k)

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Snowmane.Content;
+using Snowmane.Engine;
+
+namespace Snowmane.App;
+
+/// <summary>
+/// Start-up time and memory, measured on the real program: it is started as a returning player starts it (splash, then
+/// the gameplay scene) in a window, and tells when the first gameplay frame could take input and how much memory it
+/// held at most in its run. Runs it a few times, since the first start also pays for the disk cache.
+/// </summary>
+static class StartupBenchmark
+{
+    public const string Variable = "SNOWMANE_STARTUP_PROBE";
+
+    public static int Run(AppOptions options)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("Snowmane: the start-up benchmark needs a display (run it under xvfb-run)");
+            return 2;
+        }
+        double seconds = options.Seconds ?? 20;
+        Console.WriteLine($"startup: {Environment.ProcessorCount} cores, load average {Machine.Load()}; each run plays {seconds:0} s after the splash");
+        var dir = Path.Combine(Path.GetTempPath(), "snowmane-startup-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // A returning player: the first story's opening quest done, so the splash opens the game itself.
+            Directory.CreateDirectory(dir);
+            DataDirectory.Override(dir);
+            PlayerPrefs.Open(dir);
+            Snowmane.Game.Controller.Init();
+            Snowmane.Game.Controller.CompleteQuest(1, 0);
+            PlayerPrefs.Close();
+            DataDirectory.Override(null);
+            for (int run = 1; run <= 3; run++)
+            {
+                var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Snowmane.dll"), "--data-dir", dir, "--seconds", (seconds + 4).ToString(System.Globalization.CultureInfo.InvariantCulture) })
+                    psi.ArgumentList.Add(a);
+                psi.Environment[Variable] = "1";
+                using var p = Process.Start(psi)!;
+                var err = p.StandardError.ReadToEndAsync();
+                var lines = p.StandardOutput.ReadToEnd().Split('\n').Where(l => l.StartsWith("startup:", StringComparison.Ordinal)).ToList();
+                p.WaitForExit();
+                if (lines.Count == 0) { Console.Error.WriteLine($"Snowmane: the program told nothing (exit {p.ExitCode}): {err.Result.Trim()}"); return 1; }
+                foreach (var l in lines) Console.WriteLine($"startup: run {run}: {l["startup:".Length..].Trim()}");
+            }
+            Console.WriteLine($"startup: load average {Machine.Load()} after the runs");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Inside the measured program: notes the first gameplay frame and the memory high-water mark.</summary>
+    internal sealed class Probe
+    {
+        bool seen;
+
+        public void Frame(GameHost host)
+        {
+            if (seen || host.Scenes.ActiveName != GameContent.GamePlayScene) return;
+            seen = true;
+            using var self = Process.GetCurrentProcess();
+            double since = (DateTime.Now - self.StartTime).TotalSeconds;
+            Console.WriteLine($"startup: first gameplay frame drawn {since:0.00} s after launch");
+        }
+
+        public void Exit()
+        {
+            string Status(string key)
+            {
+                foreach (var l in File.ReadLines("/proc/self/status"))
+                    if (l.StartsWith(key, StringComparison.Ordinal)) return $"{long.Parse(l[key.Length..].Trim().Split(' ')[0]) / 1024.0:0} MiB";
+                return "unknown";
+            }
+            try { Console.WriteLine($"startup: resident at most {Status("VmHWM:")}, at exit {Status("VmRSS:")}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}
