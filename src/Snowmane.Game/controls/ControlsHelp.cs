@@ -16,7 +16,13 @@ public sealed class ControlsHelp : Component
 
     public bool IsOpen => panel.Alive() is { } p && p.ActiveSelf;
 
-    public void Toggle() => panel.Alive()?.SetActive(!IsOpen);
+    public void Toggle()
+    {
+        if (panel.Alive() is not { } p) return;
+        // Opened over whatever shows (a hint, the menu): last drawn, and its focus scope the newest.
+        if (!p.ActiveSelf) p.Transform.SetAsLastSibling();
+        p.SetActive(!p.ActiveSelf);
+    }
 
     protected override void Update()
     {
