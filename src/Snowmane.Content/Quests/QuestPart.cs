@@ -22,6 +22,8 @@ public sealed class QuestPart : IGameplayPart
         scheduler.questController = quests;
         gc.questController = quests;
         if (gc.arrow.Alive()?.GetComponent<BackAndForth>().Alive() is { } arrow) arrow.questController = quests;
-        if (context.Hud != null) TutorialSetup.Install(gc, context.Hud);
+        if (context.Hud == null) return;
+        TutorialSetup.Install(gc, context.Hud);
+        if (TutorialSetup.FindByName(context.Hud.Transform, "QuestsTab") is { } tab) tab.GameObject.AddComponent<QuestListButton>();
     }
 }

@@ -58,7 +58,7 @@ public static class TutorialSetup
         return view;
     }
 
-    static Transform? FindByName(Transform root, string name)
+    internal static Transform? FindByName(Transform root, string name)
     {
         if (root.GameObject.Name == name) return root;
         foreach (var child in root.Children)

@@ -1,11 +1,17 @@
 namespace Snowmane.Engine;
 
-/// <summary>The game's random source. Seedable so that tests and recorded runs repeat.</summary>
+/// <summary>
+/// The game's random source. Seedable so that tests and recorded runs repeat. One generator per thread, like the
+/// current host: System.Random shared between threads (tests run in parallel) can break for good and returns only
+/// zeros after that, and one test's draws would shift another's.
+/// </summary>
 public static class Rng
 {
-    static System.Random rng = new();
+    [ThreadStatic] static System.Random? current;
 
-    public static void Seed(int seed) => rng = new System.Random(seed);
+    static System.Random rng => current ??= new System.Random();
+
+    public static void Seed(int seed) => current = new System.Random(seed);
 
     /// <summary>An integer in [min, max) (max excluded), or min when the range is empty.</summary>
     public static int Range(int min, int max) => max <= min ? min : rng.Next(min, max);

@@ -37,3 +37,12 @@ public class QuestsPanel : Component
 
     protected override void OnDisable() => Quests.Alive()?.OnQuestsPanelHidden();
 }
+
+/// <summary>The quest-list button (the menu's Quests tab): the last story has no list to show, so it goes away there.</summary>
+public class QuestListButton : Component
+{
+    protected override void OnEnable()
+    {
+        if (Controller.GetStoryNumber() == Controller.MAX_STORIES) GameObject.SetActive(false);
+    }
+}

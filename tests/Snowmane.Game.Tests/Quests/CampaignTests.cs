@@ -46,6 +46,18 @@ public sealed class CampaignTests : CampaignFixture
         }
     }
 
+    [Theory]
+    [InlineData(13, true)]
+    [InlineData(14, false)]
+    public void The_menus_quest_list_is_there_in_every_story_but_the_last(int story, bool shown)
+    {
+        SeedStoryStart(story);
+        Host.LoadSceneImmediate(GameContent.GamePlayScene);
+        Host.Step(1 / 60.0);
+        var tab = EngineObject.FindObjectsOfType<QuestListButton>(includeInactive: true).Single();
+        Assert.Equal(shown, tab.GameObject.ActiveSelf);
+    }
+
     static bool HasCompleter(MiniQuest m) => m.type switch
     {
         QuestType.kTouch => m.GetComponents<Collider>().Any(c => c.IsTrigger),
