@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics;
 
 namespace Snowmane.App.Tests;
@@ -213,6 +214,29 @@ public class AppRunTests
         // Every active animal carries a marker (quests, finds and family add theirs).
         Assert.True(icons > 0);
         Assert.InRange(icons, open.GetProperty("enemies").GetInt32(), 400);
+    }
+
+    [Fact]
+    public void A_pad_alone_starts_the_game_runs_bites_and_opens_and_closes_the_menu()
+    {
+        var dir = ReturningPlayer();
+        string Press(double t, string b) => $"{t.ToString(System.Globalization.CultureInfo.InvariantCulture)} gamepad-button-down {b}\n{(t + 0.1).ToString(System.Globalization.CultureInfo.InvariantCulture)} gamepad-button-up {b}";
+        var lines = ScriptedRun(dir, 17, string.Join('\n',
+            Press(3, "RIGHT_FACE_DOWN"),   // the first tip's OK (the focus starts on it)
+            Press(3.5, "RIGHT_FACE_DOWN"), // the menu's Resume starts the game
+            "4 gamepad-axis LEFT_Y -1", "4 gamepad-button-down RIGHT_TRIGGER_1",
+            "14 gamepad-axis LEFT_Y 0", "14 gamepad-button-up RIGHT_TRIGGER_1",
+            Press(14.5, "RIGHT_FACE_LEFT"), // bite
+            Press(15, "MIDDLE_RIGHT"),      // Start opens the menu
+            Press(16, "RIGHT_FACE_DOWN")).Split('\n'));
+        string State(double t) => lines.First(l => l.GetProperty("t").GetDouble() >= t).GetProperty("gameState").GetString()!;
+        Vector3 Pos(double t) { var p = lines.First(l => l.GetProperty("t").GetDouble() >= t).GetProperty("player").GetProperty("pos"); return new(p[0].GetSingle(), p[1].GetSingle(), p[2].GetSingle()); }
+        Assert.Equal("kGameStateNotStarted", State(2.9));
+        Assert.Equal("kGameStateStarted", State(4));
+        Assert.True(Vector3.Distance(Pos(4), Pos(14.4)) >= 50, $"ran {Vector3.Distance(Pos(4), Pos(14.4)):0.0} m");
+        Assert.Contains(lines.Where(l => l.GetProperty("t").GetDouble() is > 14.4 and < 15.5), l => l.GetProperty("player").GetProperty("state").GetString() == "kPlayerAttacking");
+        Assert.Equal("kGameStatePaused", State(15.5));
+        Assert.Equal("kGameStateStarted", lines.Last().GetProperty("gameState").GetString());
     }
 
     static bool LogShows(string log, string text)

@@ -31,8 +31,8 @@ public static class WaterQuests
             quest.externalStoryNumber = story;
             quest.externalQuestIndex = index;
             quest.type = QuestType.kAction;
-            quest.questTitle = template?.questTitle ?? "";
-            quest.questDescription = template?.questDescription ?? "";
+            quest.questTitle = template.Alive()?.questTitle ?? "";
+            quest.questDescription = template.Alive()?.questDescription ?? "";
             quest.miniMapGraphicPrefab = marker;
             quest.miniMapIcon = MapIcons.Get("map_blue");
             quest.indicatorsTransforms = [marker];

@@ -59,6 +59,7 @@ internal static class MenuScene
             if (name == "PlayButton") { b.Color = UiTheme.Accent with { A = 0.95f }; b.LabelColor = new Color(0.12f, 0.09f, 0.04f); }
             y += 120;
         }
+        root.AddComponent<FocusScope>();
         var keys = root.AddComponent<KeyBindings>();
         foreach (var key in ActionTable.KeysOf(GameAction.Confirm)) keys.Bind(key, "PlayButton");
     }

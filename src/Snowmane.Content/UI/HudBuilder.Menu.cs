@@ -14,6 +14,7 @@ public static partial class HudBuilder
     static Menu BuildMenu(GameObject root, UIController hud, GameplayClickHandler h, GameController gc)
     {
         var menu = Backdrop(root, "MenuUI", new Color(0.01f, 0.02f, 0.04f, 0.62f)).GameObject;
+        menu.GetComponent<FocusScope>()!.FirstFocus = "ResumeButton";
         var window = Card(menu, "MenuWindow", new Color(0.07f, 0.09f, 0.13f, 0.96f), 30, 2).At(Anchor.Center, Vector2.Zero, WindowSize);
         var w = window.GameObject;
 

@@ -110,6 +110,8 @@ internal static class HudKit
         var p = Ui.Add<Panel>(parent, name);
         p.Color = color; p.CornerRadius = 0; p.BorderWidth = 0;
         p.Layout().Stretch();
+        // A full-window layer is a menu or a message: its buttons can be walked with the keys or a pad.
+        p.GameObject.AddComponent<FocusScope>();
         return p;
     }
 

@@ -98,6 +98,9 @@ public sealed class Canvas : Component, IOverlayDrawer
                 rect = w.RectTransform.Compute(area);
                 w.LayoutChildren();
                 w.Draw(painter, rect);
+                // The focus ring: drawn by the canvas, so every button of every page shows it the same way.
+                if (w is Selectable { HasKeyFocus: true })
+                    painter.RectOutline(new Rect(rect.X - 7, rect.Y - 7, rect.W + 14, rect.H + 14), UiTheme.FocusRing, 5, 16);
                 clip |= w.ClipsChildren;
             }
         }

@@ -78,10 +78,11 @@ public sealed class KeyBindings : Component
         padHeld.Clear();
     }
 
-    internal void Tick(InputState input, Func<PadButton, bool>? padTaken = null)
+    internal void Tick(InputState input, bool focusShowing = false, Func<PadButton, bool>? padTaken = null)
     {
         if (BackKey != Key.None && input.GetKeyDown(BackKey)) OnBack.Invoke();
-        Tick(bindings, held, input.GetKeyDown, input.GetKeyUp, null);
+        // While a focus ring shows, Enter presses the focused button, not a bound one.
+        Tick(bindings, held, input.GetKeyDown, input.GetKeyUp, focusShowing ? k => k is Key.Enter : null);
         Tick(padBindings, padHeld, input.GetPadButtonDown, input.GetPadButtonUp, padTaken);
     }
 

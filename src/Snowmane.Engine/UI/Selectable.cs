@@ -19,6 +19,8 @@ public abstract class Selectable : Widget
 
     public bool IsHovered { get; internal set; }
     public bool IsPressed { get; private set; }
+    /// <summary>Whether the keys and pad act on this button now (the focus ring is drawn round it).</summary>
+    public bool HasKeyFocus { get; internal set; }
 
     /// <summary>The pointer went down on the widget.</summary>
     public UiEvent OnPress { get; } = new();

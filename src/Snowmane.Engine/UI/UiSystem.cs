@@ -7,7 +7,7 @@ namespace Snowmane.Engine;
 /// runs, so a press the UI takes is marked (<see cref="InputState.UiFingers"/>, <see cref="InputState.PointerOverUI"/>)
 /// before the world or the camera looks at it. Runs on real time, so it works while the game is paused.
 /// </summary>
-internal sealed class UiSystem : IEngineSystem
+internal sealed partial class UiSystem : IEngineSystem
 {
     /// <summary>Movement in canvas units after which a press inside a list becomes a scroll.</summary>
     const float ScrollSlop = 14f;
@@ -104,8 +104,12 @@ internal sealed class UiSystem : IEngineSystem
         if (Focused && !Focused!.IsActiveAndEnabled) Focused = null;
         bool typing = Focused != null;
         if (typing) Guard(() => Focused!.Edit(input));
-        if (!typing) foreach (var k in bindings.ToArray()) if (k && k.IsActiveAndEnabled) Guard(() => k.Tick(input));
-        foreach (var j in joysticks.ToArray()) if (j && j.IsActiveAndEnabled) Guard(() => j.Tick(input, host.Time.UnscaledDelta, keys: !typing));
+        // A showing menu or message takes the arrows, Enter and A for its focus ring.
+        bool focus = false;
+        if (!typing) Guard(() => focus = ProcessFocus(input));
+        Func<PadButton, bool>? padTaken = focus ? b => b is PadButton.RightFaceDown : null;
+        if (!typing) foreach (var k in bindings.ToArray()) if (k && k.IsActiveAndEnabled) Guard(() => k.Tick(input, focus, padTaken));
+        foreach (var j in joysticks.ToArray()) if (j && j.IsActiveAndEnabled) Guard(() => j.Tick(input, host.Time.UnscaledDelta, keys: !typing && !focus));
     }
 
     void Route(Touch t, InputState input)

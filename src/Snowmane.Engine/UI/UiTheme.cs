@@ -16,6 +16,8 @@ public static class UiTheme
     public static float TextSize = 30;
 
     public static Color Accent = new(0.98f, 0.72f, 0.26f);
+    /// <summary>The ring round the button the keys or pad act on.</summary>
+    public static Color FocusRing = new(1f, 0.93f, 0.55f, 0.95f);
     public static Color Button = new(0.12f, 0.15f, 0.2f, 0.88f);
     public static Color ButtonBorder = new(1f, 1f, 1f, 0.16f);
     public static Color ButtonHover = new(1.18f, 1.18f, 1.18f);

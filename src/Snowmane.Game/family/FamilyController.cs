@@ -150,11 +150,11 @@ public partial class FamilyController : Component
         if (!mate) return false;
         // The wolf watches: the stick lets go, the controls leave the screen and the wolf stands still at home.
         var game = Game;
-        game?.StopJoystickMovement();
+        game.Alive()?.StopJoystickMovement();
         wolf.Move(System.Numerics.Vector2.Zero);
         wolf.BecomeIdle(true);
         wolf.GetComponent<Rigidbody>().Alive()?.Velocity = System.Numerics.Vector3.Zero;
-        game?.uiController.Alive()?.DisableGameUI();
+        game.Alive()?.uiController.Alive()?.DisableGameUI();
         birthRequested = true;
         birthContinuation = then;
         try { wolf.MovePlayerToHomePosition(); }

@@ -137,7 +137,7 @@ public sealed class StoryWalker
     static string CurrentQuestName()
     {
         var qc = GameController.SharedController().Alive()?.questController.Alive();
-        int q = qc?.GetQuestNumberToSetup() ?? -1;
+        int q = qc.Alive()?.GetQuestNumberToSetup() ?? -1;
         return q < 0 ? "no quest in play" : $"quest {q + 1} ({qc!.GetQuestString()})";
     }
 
@@ -235,13 +235,13 @@ public static class QuestTargets
     public static IEnumerable<Target> All()
     {
         var scheduler = EngineObject.FindObjectOfType<QuestScheduler>();
-        var quest = scheduler?.Current;
+        var quest = scheduler.Alive()?.Current;
         if (quest == null || !quest || quest.IsQuestComplete) yield break;
         bool any = false;
         foreach (var m in quest.miniQuests)
         {
             if (!m || m.IsComplete || !m.GameObject.ActiveInHierarchy) continue;
-            if (m.GetComponent<SubMiniQuestCounter>() is { } counter && counter)
+            if (m.GetComponent<SubMiniQuestCounter>().Alive() is { } counter)
             {
                 foreach (var e in m.GetComponentsInChildren<Enemy>())
                     if (e && !e.IsHealthZero && e.GameObject.ActiveInHierarchy) { any = true; yield return new Target(e.Transform, e, false); }

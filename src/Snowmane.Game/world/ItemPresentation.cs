@@ -65,7 +65,7 @@ public static class ItemPresentation
     }
 
     /// <summary>Whether <paramref name="subject"/> is the one the shared camera was last turned to (it may follow it).</summary>
-    public static bool IsShowing(Camera? camera, Transform subject) => camera.Alive()?.GetComponent<Users>() is { } u && u.latest == subject;
+    public static bool IsShowing(Camera? camera, Transform subject) => camera.Alive()?.GetComponent<Users>().Alive() is { } u && u.latest == subject;
 
     /// <summary>Ends one use of the camera; the last user switches it off. Safe to call for a camera never begun.</summary>
     public static void End(Camera? camera)

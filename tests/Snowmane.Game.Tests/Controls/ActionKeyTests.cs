@@ -295,4 +295,41 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
         Assert.Equal("RIGHT_FACE_DOWN", PadNames.ScriptName(PadButton.RightFaceDown));
         Assert.Equal("LEFT_TRIGGER_1", PadNames.ScriptName(PadButton.LeftTrigger1));
     }
+
+    // ---- the menu without a mouse ----
+
+    [Fact]
+    public void The_menu_focus_moves_with_the_arrows_and_presses_with_enter()
+    {
+        Build(withHud: true);
+        Press(Key.Tab);
+        host.Step(1 / 60.0); // the ring finds the menu on the frame after it opened
+        MenuOpen();
+        Selectable Focused() => Assert.Single(Game.menuUI!.GetComponentsInChildren<Selectable>(), s => s.HasKeyFocus);
+        Assert.Equal("ResumeButton", Focused().GameObject.Name);
+
+        // Every arrow moves the ring to another button of the menu and none moves the wolf.
+        var seen = new HashSet<Selectable> { Focused() };
+        foreach (var key in new[] { Key.Down, Key.Right, Key.Down, Key.Left, Key.Up })
+        {
+            var before = Focused();
+            Press(key);
+            Assert.NotSame(before, Focused());
+            seen.Add(Focused());
+        }
+        Assert.True(seen.Count >= 3);
+        Assert.Empty(wolf.Wolf.Calls);
+
+        // Back to Resume and press it: the menu closes and the game runs again.
+        for (int i = 0; i < 60 && Focused().GameObject.Name != "ResumeButton"; i++) Press(Key.Down);
+        Assert.Equal("ResumeButton", Focused().GameObject.Name);
+        Press(Key.Enter);
+        Assert.False(Game.menuUI!.ActiveSelf);
+        Assert.Equal(Constants.GameState.kGameStateStarted, Game.State);
+        // With the menu gone no ring shows and the arrows drive the wolf again.
+        host.Step(1 / 60.0);
+        Assert.DoesNotContain(Game.menuUI!.GetComponentsInChildren<Selectable>(true), s => s.HasKeyFocus);
+        Press(Key.Up);
+        Once("move " + Forward);
+    }
 }

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Snowmane.Engine;
+
+// Keyboard and pad focus: which button of the showing focus scope the keys act on.
+internal sealed partial class UiSystem
+{
+    readonly List<FocusScope> scopes = new();
+    Selectable? keyFocus;
+    FocusScope? focusScope;
+    long focusScopeOrder;
+    Selectable? focusPressed;
+    bool pressedByPad;
+
+    public void Add(FocusScope s) { if (!scopes.Contains(s)) scopes.Add(s); }
+    public void Remove(FocusScope s) => scopes.Remove(s);
+
+    /// <summary>The button the keys act on, or null when no focus scope is showing.</summary>
+    public Selectable? KeyFocus => keyFocus;
+
+    FocusScope? TopScope()
+    {
+        FocusScope? top = null;
+        foreach (var s in scopes) if (s && s.IsActiveAndEnabled && (top == null || s.Order > top.Order)) top = s;
+        return top;
+    }
+
+    static List<Selectable> Candidates(FocusScope scope)
+        => scope.GameObject.GetComponentsInChildren<Selectable>()
+            .Where(s => s.IsActiveAndEnabled && s.Interactable && s is Button or Toggle)
+            .OrderBy(s => s.Rect.Center.Y).ThenBy(s => s.Rect.Center.X).ToList();
+
+    /// <summary>Moves and presses the focus; true when a scope is showing (its keys are then the focus's).</summary>
+    bool ProcessFocus(InputState input)
+    {
+        var scope = TopScope();
+        if (scope == null) { SetFocus(null); ReleaseFocusPress(input, force: true); return false; }
+        var list = Candidates(scope);
+        // A scope that shows (again) starts on its first button.
+        bool shown = scope != focusScope || scope.Order != focusScopeOrder;
+        focusScope = scope; focusScopeOrder = scope.Order;
+        if (shown || keyFocus == null || !list.Contains(keyFocus))
+            SetFocus(list.FirstOrDefault(s => s.GameObject.Name == scope.FirstFocus) ?? list.FirstOrDefault());
+
+        var dir = Vector2.Zero;
+        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.LeftFaceUp)) dir = new(0, -1);
+        else if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.LeftFaceDown)) dir = new(0, 1);
+        else if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.LeftFaceLeft)) dir = new(-1, 0);
+        else if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.LeftFaceRight)) dir = new(1, 0);
+        if (dir != Vector2.Zero && keyFocus != null && list.Count > 1) SetFocus(Neighbour(list, keyFocus, dir));
+
+        ReleaseFocusPress(input, force: false);
+        bool key = input.GetKeyDown(Key.Enter), pad = input.GetPadButtonDown(PadButton.RightFaceDown);
+        if ((key || pad) && focusPressed == null && keyFocus != null && keyFocus.PressDown())
+        {
+            focusPressed = keyFocus;
+            pressedByPad = !key;
+        }
+        return true;
+    }
+
+    void ReleaseFocusPress(InputState input, bool force)
+    {
+        if (focusPressed == null) return;
+        bool up = pressedByPad ? !input.GetPadButton(PadButton.RightFaceDown) : !input.GetKey(Key.Enter);
+        if (!force && !up) return;
+        var s = focusPressed;
+        focusPressed = null;
+        // A press whose button went away or lost focus ends without a click, as a finger sliding off would.
+        if (s) s.PressUp(inside: !force && s == keyFocus);
+    }
+
+    void SetFocus(Selectable? s)
+    {
+        if (keyFocus == s) return;
+        if (keyFocus) keyFocus!.HasKeyFocus = false;
+        keyFocus = s;
+        if (s != null) s.HasKeyFocus = true;
+    }
+
+    // The nearest button that way; past the last one the focus wraps round to the far side.
+    static Selectable Neighbour(List<Selectable> list, Selectable from, Vector2 dir)
+    {
+        var c = from.Rect.Center;
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var s in list)
+        {
+            if (s == from) continue;
+            var d = s.Rect.Center - c;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
+            float score = along + across * 2f;
+            if (score < bestScore) { bestScore = score; best = s; }
+        }
+        if (best != null) return best;
+        int i = list.IndexOf(from);
+        bool forward = dir.X + dir.Y > 0;
+        return list[(i + (forward ? 1 : list.Count - 1)) % list.Count];
+    }
+}
