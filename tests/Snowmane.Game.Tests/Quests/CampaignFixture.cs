@@ -35,6 +35,8 @@ public abstract class CampaignFixture : ProgressTest, IDisposable
     protected StoryWalker Walk(int story, string scene, double budget, Func<bool>? alsoUntil = null)
     {
         var walker = new StoryWalker(story, budget);
+        // A fixed seed per story makes every walk repeat exactly: a pass is a pass on every machine and load.
+        Rng.Seed(1000 + story);
         Host.LoadSceneImmediate(scene);
         const double frame = 1 / 60.0;
         while (walker.Tick(frame) == StoryWalker.Outcome.Walking) Host.Step(frame);
