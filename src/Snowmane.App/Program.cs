@@ -99,6 +99,7 @@ static class Program
         using var host = new GameHost { CompactAfterLoad = true };
         GameContent.Install(host);
         host.AddSystem(new Snowmane.Game.WindowActions());
+        Snowmane.Game.DisplaySettings.Load(forceFullscreen: options.Fullscreen);
         // SNOWMANE_CUTSCENE=N opens in the cutscene scene playing cutscene N.
         bool cutscene = Snowmane.Game.CutsceneSwitch.Apply();
         var startScene = options.Scene ?? (cutscene ? GameContent.CutscenesScene : GameContent.SplashScene);
@@ -196,7 +197,7 @@ static class Program
     static IRenderBackend? OpenBackend(AppOptions options)
     {
         if (options.Headless) return new NullRenderBackend();
-        Display.Fullscreen = options.Fullscreen;
+        if (options.Fullscreen) Display.Fullscreen = true; // else the saved setting, loaded at the start of the run
         if (WindowBackend.TryOpen(options.WindowWidth, options.WindowHeight, "Snowmane", out var backend, out var error)) return backend;
         Console.Error.WriteLine($"Snowmane: could not open a window: {error}");
         return null;

@@ -51,8 +51,23 @@ public static partial class HudBuilder
             toggles[i] = t;
         }
         (quality.lowToggle, quality.mediumToggle, quality.highToggle) = (toggles[0], toggles[1], toggles[2]);
-        Label(sound, "KeysLegend", "Keys:  WASD move,  Space jump,  Shift run,  F attack\nE eat or drink,  Q pick up or drop,  C call the family,  1-4 magic\nTab menu,  M map,  V camera,  P pause,  Esc menu", 20, UiTheme.TextDim)
-            .Placed(Anchor.BottomLeft, new Vector2(36, -18), new Vector2(800, 84));
+        // The window: fullscreen and vertical sync, saved with the other settings.
+        (string name, string label, bool on, Action<bool> set)[] window =
+        [
+            ("FullscreenToggle", "Fullscreen", Display.Fullscreen, DisplaySettings.SetFullscreen),
+            ("VSyncToggle", "Vertical sync", Display.VSync, DisplaySettings.SetVSync),
+        ];
+        for (int i = 0; i < window.Length; i++)
+        {
+            var t = Ui.Add<Toggle>(sound, window[i].name);
+            t.Label = window[i].label; t.LabelSize = 26;
+            t.Layout().Place(Anchor.TopLeft, new Vector2(36 + i * 270, 452), new Vector2(250, 56));
+            t.SetIsOnWithoutNotify(window[i].on);
+            var set = window[i].set;
+            t.OnValueChanged.AddListener(on => set(on));
+        }
+        var controls = TextButton(sound, "ControlsButton", "Controls", 26, UiTheme.Button).Placed(Anchor.TopLeft, new Vector2(600, 450), new Vector2(224, 60));
+        controls.OnClick.AddListener(() => GameObject.FindObjectOfType<ControlsHelp>().Alive()?.Toggle());
         hud.qualityButton = quality;
 
         var more = Card(page, "MoreCard", CardLight, 24, 0).Placed(Anchor.TopRight, Vector2.Zero, new Vector2(560, 540)).GameObject;
@@ -71,6 +86,13 @@ public static partial class HudBuilder
             Icon(b.GameObject, "Glyph", links[i].icon, UiTheme.TextDim).Placed(Anchor.Left, new Vector2(18, 0), new Vector2(34, 34));
             b.OnClick.AddListener(links[i].act);
         }
+        // How fast a mouse drag swings the camera.
+        Label(more, "SensitivityLabel", "Mouse", 26, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(36, 462), new Vector2(110, 40));
+        var sens = Ui.Add<Slider>(more, "SensitivitySlider");
+        sens.Layout().Place(Anchor.TopLeft, new Vector2(150, 456), new Vector2(370, 52));
+        sens.MinValue = DisplaySettings.MinSensitivity; sens.MaxValue = DisplaySettings.MaxSensitivity;
+        sens.SetValueWithoutNotify(DisplaySettings.MouseSensitivity);
+        sens.OnRelease.AddListener(() => DisplaySettings.SetMouseSensitivity(sens.Value));
         return page;
     }
 }

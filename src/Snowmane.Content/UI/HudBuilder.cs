@@ -40,6 +40,7 @@ public static partial class HudBuilder
         var menu = BuildMenu(root, hud, handler, gc);
         var gameOver = BuildGameOver(root, hud, handler);
         BuildPopups(root, hud, handler);
+        BuildControlsHelp(root);
         var fader = Ui.Add<Image>(root, "ScreenFader");
         fader.Color = Color.Black; fader.Layout().Stretch();
         var fade = fader.GameObject.AddComponent<FadeInFadeOut>();

@@ -9,7 +9,7 @@ public enum GameAction
     Jump, DoubleRun, Attack, EatOrDrink, PickUpOrDrop, CallFamily,
     Invincibility, IceBall, Fireball, Lightning,
     Menu, Back, Map, CameraView, Pause, Confirm,
-    Fullscreen, Screenshot,
+    Fullscreen, Screenshot, ControlsHelp,
 }
 
 /// <summary>
@@ -62,6 +62,7 @@ public static class ActionTable
         // The window's own actions, handled by the app in every scene.
         new(GameAction.Fullscreen, "Fullscreen on and off", [Key.F11], []),
         new(GameAction.Screenshot, "Save a screenshot (to Pictures/Snowmane)", [Key.F12], []),
+        new(GameAction.ControlsHelp, "Show the controls (also in the menu's settings)", [Key.F1], []),
     ];
 
     public static ActionRow Row(GameAction action)

@@ -11,7 +11,7 @@ public sealed class WindowActions : IEngineSystem
     public void AfterLateUpdate()
     {
         var input = Input.State;
-        if (ActionTable.Pressed(input, GameAction.Fullscreen)) Display.Fullscreen = !Display.Fullscreen;
+        if (ActionTable.Pressed(input, GameAction.Fullscreen)) DisplaySettings.SetFullscreen(!Display.Fullscreen);
         if (ActionTable.Pressed(input, GameAction.Screenshot)) Screenshot();
     }
 

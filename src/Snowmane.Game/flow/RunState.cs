@@ -20,5 +20,6 @@ public static class RunState
         SaveNotice.ResetRun();
         Popup.OkButtonCallback = null;
         Sharing.Clipboard = null;
+        DisplaySettings.ResetRun();
     }
 }

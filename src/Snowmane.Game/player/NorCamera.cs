@@ -105,7 +105,7 @@ public class NorCamera : Component
             if (input.GetMouseButtonDown(0)) dragFromHud = input.PointerOverUI || input.UiFingers.Contains(0);
             if (input.GetMouseButton(0) && !dragFromHud && !UsingControls)
             {
-                RotateCamera(input.GetAxis("Mouse X"), input.GetAxis("Mouse Y"), false);
+                RotateCamera(input.GetAxis("Mouse X") * DisplaySettings.MouseSensitivity, input.GetAxis("Mouse Y") * DisplaySettings.MouseSensitivity, false);
                 return;
             }
         }

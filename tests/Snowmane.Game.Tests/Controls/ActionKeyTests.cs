@@ -109,6 +109,7 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
             Assert.True(GameObject.Find("PauseOverlay")!.ActiveSelf);
         }),
         [GameAction.Confirm] = (t => t.Hud.ShowPopup("Test", () => { t.confirmed++; t.Hud.HidePopup(); }), t => Assert.Equal(1, t.confirmed)),
+        [GameAction.ControlsHelp] = (_ => { }, _ => Assert.True(GameObject.Find("ControlsHelp")?.ActiveSelf)),
         // The window's actions belong to the app's system, in every scene.
         [GameAction.Fullscreen] = (t => t.WithWindowActions(), _ => Assert.True(Display.Fullscreen)),
         [GameAction.Screenshot] = (t => t.WithWindowActions(), _ =>
@@ -331,5 +332,55 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
         Assert.DoesNotContain(Game.menuUI!.GetComponentsInChildren<Selectable>(true), s => s.HasKeyFocus);
         Press(Key.Up);
         Once("move " + Forward);
+    }
+
+    // ---- controls help and the window settings ----
+
+    [Fact]
+    public void The_controls_help_lists_every_action_from_the_table_and_closes_with_f1()
+    {
+        Build(withHud: true);
+        Press(Key.F1);
+        var help = GameObject.Find("ControlsHelp")!;
+        var texts = help.GetComponentsInChildren<Text>().Select(t => t.Content).ToList();
+        foreach (var row in ActionTable.Desktop)
+        {
+            Assert.Contains(row.Label, texts);
+            Assert.Contains(row.KeyNames, texts);
+        }
+        Assert.Contains("A", texts);
+        Assert.Contains("Start", texts);
+        Press(Key.F1);
+        Assert.False(help.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_window_and_mouse_settings_persist_across_a_restart()
+    {
+        Display.Fullscreen = false; Display.VSync = false;
+        Build(withHud: true);
+        Press(Key.Tab);
+        Assert.True(UiAutomation.Press("SettingsTab"));
+        host.Step(1 / 60.0);
+        Assert.True(UiAutomation.Press("FullscreenToggle"));
+        Assert.True(UiAutomation.Press("VSyncToggle"));
+        Assert.True(Display.Fullscreen);
+        DisplaySettings.SetMouseSensitivity(2.5f);
+
+        NextRun();
+        Display.Fullscreen = false; Display.VSync = false;
+        Assert.Equal(DisplaySettings.DefaultSensitivity, DisplaySettings.MouseSensitivity);
+        DisplaySettings.Load();
+        Assert.True(Display.Fullscreen);
+        Assert.True(Display.VSync);
+        Assert.Equal(2.5f, DisplaySettings.MouseSensitivity);
+
+        // A damaged value falls back to the default; --fullscreen wins over a saved "off".
+        DisplaySettings.SetFullscreen(false);
+        PlayerPrefs.SetFloat(DisplaySettings.SensitivityKey, float.NaN);
+        DisplaySettings.Load(forceFullscreen: true);
+        Assert.True(Display.Fullscreen);
+        Assert.Equal(DisplaySettings.DefaultSensitivity, DisplaySettings.MouseSensitivity);
+        Display.Fullscreen = false; Display.VSync = false;
     }
 }
