@@ -21,13 +21,7 @@ static class FrameBenchmark
     {
         double seconds = options.Seconds ?? 10;
         Console.WriteLine($"frame: {Environment.ProcessorCount} cores, load average {Machine.Load()} before the run");
-        var dir = Path.Combine(Path.GetTempPath(), "snowmane-frame-" + Guid.NewGuid().ToString("N"));
-        DataDirectory.Override(dir);
-        var hour = Environment.GetEnvironmentVariable(DayNightCycle.HourVariable);
-        var weather = Environment.GetEnvironmentVariable(EffectsHandler.WeatherVariable);
-        Environment.SetEnvironmentVariable(DayNightCycle.HourVariable, "10");
-        Environment.SetEnvironmentVariable(EffectsHandler.WeatherVariable, null);
-        try
+        using var scope = BenchmarkKit.ClearMorning("frame");
         {
             if (!RaylibRenderBackend.TryOpen(Width, Height, "Snowmane benchmark", out var opened, out var error))
             {
@@ -41,14 +35,6 @@ static class FrameBenchmark
                 Measure(backend, q, seconds, print: true);
             Console.WriteLine($"frame: load average {Machine.Load()} after the run");
             return 0;
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(DayNightCycle.HourVariable, hour);
-            Environment.SetEnvironmentVariable(EffectsHandler.WeatherVariable, weather);
-            PlayerPrefs.Close();
-            DataDirectory.Override(null);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 
@@ -95,19 +81,19 @@ static class FrameBenchmark
         if (!print) return;
 
         var c = CultureInfo.InvariantCulture;
-        double median = Percentile(frames, 0.5), slow = Percentile(frames, 0.99);
+        double median = BenchmarkKit.Percentile(frames, 0.5), slow = BenchmarkKit.Percentile(frames, 0.99);
         Console.WriteLine(string.Format(c, "frame: {0,-6} {1}x{2}, {3} frames, {4:0.0} game s, the wolf ran {5:0} m: median {6:0.00} ms ({7:0.0} fps), slowest 1 % {8:0.00} ms ({9:0.0} fps)",
-            Name(quality), Width, Height, frames.Count, host.Time.GameTime - gameStart, metres, median, 1000 / median, slow, 1000 / slow));
+            BenchmarkKit.Name(quality), Width, Height, frames.Count, host.Time.GameTime - gameStart, metres, median, 1000 / median, slow, 1000 / slow));
         Console.WriteLine(string.Format(c, "frame:   {0,-22} {1,9} {2,9}", "stage", "median ms", "mean ms"));
-        Console.WriteLine(string.Format(c, "frame:   {0,-22} {1,9:0.000} {2,9:0.000}", "game step", Percentile(stepMs, 0.5), stepMs.Average()));
+        Console.WriteLine(string.Format(c, "frame:   {0,-22} {1,9:0.000} {2,9:0.000}", "game step", BenchmarkKit.Percentile(stepMs, 0.5), stepMs.Average()));
         foreach (var s in Enum.GetValues<FrameStage>())
             if (steps.MeanMs(s) >= 0.005) Console.WriteLine(string.Format(c, "frame:     {0,-20} {1,9} {2,9:0.000}", s, "", steps.MeanMs(s)));
         foreach (var s in Enum.GetValues<RenderStage>())
-            Console.WriteLine(string.Format(c, "frame:   {0,-22} {1,9:0.000} {2,9:0.000}", Label(s), Percentile(draws.Of(s), 0.5), draws.Of(s).Average()));
+            Console.WriteLine(string.Format(c, "frame:   {0,-22} {1,9:0.000} {2,9:0.000}", Label(s), BenchmarkKit.Percentile(draws.Of(s), 0.5), draws.Of(s).Average()));
         var sent = draws.Sent;
         Console.WriteLine(string.Format(c, "frame:   per frame (median): {0} draw calls, {1} triangles, {2} vertices",
-            Percentile(sent.Select(x => (double)x.calls).ToList(), 0.5), Percentile(sent.Select(x => (double)x.triangles).ToList(), 0.5),
-            Percentile(sent.Select(x => (double)x.vertices).ToList(), 0.5)));
+            BenchmarkKit.Percentile(sent.Select(x => (double)x.calls).ToList(), 0.5), BenchmarkKit.Percentile(sent.Select(x => (double)x.triangles).ToList(), 0.5),
+            BenchmarkKit.Percentile(sent.Select(x => (double)x.vertices).ToList(), 0.5)));
     }
 
     static string Label(RenderStage s) => s switch
@@ -117,19 +103,5 @@ static class FrameBenchmark
         RenderStage.Draw3D => "3D draw",
         RenderStage.Hud => "HUD",
         _ => "present (swap wait)",
-    };
-
-    static double Percentile(IReadOnlyList<double> values, double p)
-    {
-        if (values.Count == 0) return double.NaN;
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
-    }
-
-    static string Name(Constants.Quality q) => q switch
-    {
-        Constants.Quality.kQualityHigh => "high",
-        Constants.Quality.kQualityMedium => "medium",
-        _ => "low",
     };
 }

@@ -22,14 +22,7 @@ static class RenderBenchmark
         double seconds = options.Seconds ?? 10;
         // Software rendering shares the processor: figures taken on a busy machine read low.
         Console.WriteLine($"render: {Environment.ProcessorCount} cores, load average {Machine.Load()} before the run");
-        var dir = Path.Combine(Path.GetTempPath(), "snowmane-render-" + Guid.NewGuid().ToString("N"));
-        DataDirectory.Override(dir);
-        // Every level flies the same morning in clear weather (scene loads would otherwise rotate the time of day).
-        var hour = Environment.GetEnvironmentVariable(DayNightCycle.HourVariable);
-        var weather = Environment.GetEnvironmentVariable(EffectsHandler.WeatherVariable);
-        Environment.SetEnvironmentVariable(DayNightCycle.HourVariable, "10");
-        Environment.SetEnvironmentVariable(EffectsHandler.WeatherVariable, null);
-        try
+        using var scope = BenchmarkKit.ClearMorning("render");
         {
             if (options.Headless) return Headless(seconds);
             if (!RaylibRenderBackend.TryOpen(Width, Height, "Snowmane benchmark", out var backend, out var error))
@@ -43,20 +36,12 @@ static class RenderBenchmark
                 foreach (var q in new[] { Constants.Quality.kQualityHigh, Constants.Quality.kQualityMedium, Constants.Quality.kQualityLow })
                 {
                     var times = Measure(backend!, q, seconds, out int calls);
-                    Console.WriteLine($"render: {Name(q),-6} at {Width}x{Height}, {times.Count} frames in {seconds:0.#} s: " +
-                        $"median {1000 / Percentile(times, 0.5):0.0} fps, slowest 1 % {1000 / Percentile(times, 0.99):0.0} fps " +
-                        $"(median frame {Percentile(times, 0.5):0.00} ms, about {calls} draw calls)");
+                    Console.WriteLine($"render: {BenchmarkKit.Name(q),-6} at {Width}x{Height}, {times.Count} frames in {seconds:0.#} s: " +
+                        $"median {1000 / BenchmarkKit.Percentile(times, 0.5):0.0} fps, slowest 1 % {1000 / BenchmarkKit.Percentile(times, 0.99):0.0} fps " +
+                        $"(median frame {BenchmarkKit.Percentile(times, 0.5):0.00} ms, about {calls} draw calls)");
                 }
             }
             return 0;
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(DayNightCycle.HourVariable, hour);
-            Environment.SetEnvironmentVariable(EffectsHandler.WeatherVariable, weather);
-            PlayerPrefs.Close();
-            DataDirectory.Override(null);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 
@@ -76,7 +61,7 @@ static class RenderBenchmark
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
         Console.WriteLine($"render: headless, {times.Count} frames in {seconds:0.#} s: cost of a frame without drawing: " +
-            $"median {Percentile(times, 0.5):0.000} ms, slowest 1 % {Percentile(times, 0.99):0.000} ms");
+            $"median {BenchmarkKit.Percentile(times, 0.5):0.000} ms, slowest 1 % {BenchmarkKit.Percentile(times, 0.99):0.000} ms");
         return 0;
     }
 
@@ -139,18 +124,4 @@ static class RenderBenchmark
         cam!.Transform.Position = pos;
         cam.Transform.LookAt(ahead - new Vector3(0, 1.5f, 0));
     }
-
-    static double Percentile(List<double> values, double p)
-    {
-        if (values.Count == 0) return double.NaN;
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
-    }
-
-    static string Name(Constants.Quality q) => q switch
-    {
-        Constants.Quality.kQualityHigh => "high",
-        Constants.Quality.kQualityMedium => "medium",
-        _ => "low",
-    };
 }

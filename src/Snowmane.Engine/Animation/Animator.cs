@@ -270,9 +270,7 @@ public sealed class Animator : Component
         {
             if (!t) continue;
             var p = currentPose.TryGetValue(name, out var pose) ? pose : PartPose.Identity;
-            t.LocalPosition = pos + p.Offset;
-            t.LocalRotation = rot * p.Rotation;
-            t.LocalScale = scale * p.Scale;
+            t.SetLocalPose(pos + p.Offset, rot * p.Rotation, scale * p.Scale);
         }
     }
 }

@@ -34,6 +34,18 @@ public sealed class Transform : Component
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
 
+    /// <summary>
+    /// Sets the local position, rotation and scale at once: the children hear of it once, and not at all when the
+    /// pose is the one already held (an animator sets every bound part every frame, most of them unchanged).
+    /// </summary>
+    public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        rotation = Quaternion.Normalize(rotation);
+        if (position == localPosition && rotation == localRotation && scale == localScale) return;
+        localPosition = position; localRotation = rotation; localScale = scale;
+        MarkDirty();
+    }
+
     public Vector3 LocalEulerAngles { get => Rotation3.ToEuler(localRotation); set => LocalRotation = Rotation3.Euler(value); }
 
     public Vector3 Position
