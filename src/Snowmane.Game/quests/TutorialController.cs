@@ -65,10 +65,25 @@ public partial class TutorialController : Component
         // Each pausing hint resumes only its own pause: two open hints resume once both are closed.
         view.onButtonAction = () => { if (paused && gc) gc!.PauseGame(false); };
         view.Init(QuestText.Shown(message), "Okay");
+        view.screen = screen;
+        view.key = name;
         markTutorialShown(name);
         open.Add(view);
         view.onClosed = RenameTopButton;
         RenameTopButton();
+    }
+
+    // A hint whose screen closed under it (Tab shuts the menu through its hint) would be left talking about a screen
+    // that is gone: it closes with its screen and shows again the next time the screen appears.
+    protected override void Update()
+    {
+        if (open.Count == 0) return;
+        foreach (var view in open.ToArray())
+        {
+            if (view.IsClosed || !view || view.screen == null || (view.screen && view.screen.ActiveInHierarchy)) continue;
+            NorPlayerPrefs.DeleteKey(view.key);
+            view.Close();
+        }
     }
 
     // Only the top panel's button carries the fixed name, so Enter and scripts press the hint the player sees.
@@ -93,6 +108,10 @@ public class TutorialView : Component
     public Action? onClosed;
 
     public bool IsClosed => closed;
+
+    /// <summary>The marked screen the hint speaks of, and the hint's key (null screen: a hint without one).</summary>
+    public GameObject? screen;
+    public string key = "";
 
     public void Init(string tutorialMessage, string btnMessage)
     {

@@ -67,6 +67,33 @@ public sealed class TutorialTests : QuestFixture
         Assert.False(TutorialController.IsTutorialShown("Later"));
     }
 
+    [Fact]
+    public void A_hint_whose_screen_closes_under_it_closes_too_and_shows_again_when_the_screen_comes_back()
+    {
+        StartScene(1);
+        Run(0.3);
+        foreach (var v in Tutorial.Open.ToArray()) v.Close();
+        Resume();
+        Run(0.3);
+        foreach (var v in Tutorial.Open.ToArray()) v.Close();
+        Tutorial.tutorialData.Add(new TutorialData("Screen", "about this screen"));
+        var screen = Marked("Screen", true);
+        screen.SetActive(true);
+        Run(0.3);
+        Assert.Contains(Tutorial.Open, v => v.GameObject.Name == "TutorialPanel_Screen");
+        Assert.Equal(Constants.GameState.kGameStatePaused, Game.State);
+
+        screen.SetActive(false);
+        Host.Step(1 / 60.0);
+        Assert.Empty(Tutorial.Open);
+        Assert.NotEqual(Constants.GameState.kGameStatePaused, Game.State); // its pause went with it
+        Assert.False(TutorialController.IsTutorialShown("Screen"));
+
+        screen.SetActive(true);
+        Run(0.3);
+        Assert.Contains(Tutorial.Open, v => v.GameObject.Name == "TutorialPanel_Screen");
+    }
+
     [Theory]
     [InlineData("NoSuchHint")]
     [InlineData("EmptyHint")]
