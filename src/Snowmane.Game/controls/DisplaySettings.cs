@@ -19,7 +19,7 @@ public static class DisplaySettings
     public static void Load(bool forceFullscreen = false)
     {
         Display.Fullscreen = forceFullscreen || PlayerPrefs.GetInt(FullscreenKey, 0) == 1;
-        Display.VSync = PlayerPrefs.GetInt(VSyncKey, 1) == 1;
+        Display.VSync = PlayerPrefs.GetInt(VSyncKey, 0) == 1; // off until chosen, as the window opens
         var s = PlayerPrefs.GetFloat(SensitivityKey, DefaultSensitivity);
         // A hand-edited or damaged value falls back to the default rather than freezing or flinging the camera.
         MouseSensitivity = float.IsFinite(s) && s >= MinSensitivity && s <= MaxSensitivity ? s : DefaultSensitivity;
