@@ -12,6 +12,7 @@ sealed class AppOptions
     public string? DataDir;
     public string? InputScript;
     public string? StateLog;
+    public string? Record, Replay;
     public string? Scene;
     public string? CheckImage;
     public string? Benchmark;
@@ -29,6 +30,8 @@ sealed class AppOptions
           --data-dir DIR        keep progress and settings in DIR
           --input-script FILE   play timed input events from FILE
           --state-log FILE      write one JSON line of game state per second to FILE
+          --record FILE         write this session's input and frame times to FILE
+          --replay FILE         play a recorded session back frame for frame (on the same save)
           --scene NAME          start in scene NAME instead of the splash
           --check-image PATH    check that a PNG exists and is not one flat colour, then exit
           --benchmark NAME      run a speed check and print its figures; NAME is one of
@@ -87,6 +90,8 @@ sealed class AppOptions
                 case "--data-dir": if ((o.DataDir = Value()) == null) { error = "--data-dir needs a directory"; return null; } break;
                 case "--input-script": if ((o.InputScript = Value()) == null) { error = "--input-script needs a file"; return null; } break;
                 case "--state-log": if ((o.StateLog = Value()) == null) { error = "--state-log needs a file path"; return null; } break;
+                case "--record": if ((o.Record = Value()) == null) { error = "--record needs a file path"; return null; } break;
+                case "--replay": if ((o.Replay = Value()) == null) { error = "--replay needs a recording"; return null; } break;
                 case "--scene": if ((o.Scene = Value()) == null) { error = "--scene needs a scene name"; return null; } break;
                 case "--walk-story":
                     var n = Value();

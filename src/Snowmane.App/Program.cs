@@ -41,6 +41,21 @@ static class Program
             }
         }
 
+        SessionReplay? replay = null;
+        if (options.Replay != null)
+        {
+            if (script != null) { Console.Error.WriteLine("Snowmane: --replay plays a recording's own input; it cannot take an --input-script too"); return 2; }
+            try { replay = SessionReplay.Load(options.Replay); }
+            catch (InputScriptException e) { Console.Error.WriteLine($"Snowmane: recording {options.Replay}, {e.Message}"); return 2; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Snowmane: cannot read recording {options.Replay}: {(Directory.Exists(options.Replay) ? "it is a directory" : e.Message)}");
+                return 2;
+            }
+            if (replay.Build != SessionRecording.Build)
+                Console.Error.WriteLine("Snowmane: the recording was made by another build of the game; replaying it anyway, it may play out differently");
+        }
+
         if (options.DataDir != null)
         {
             if (DataDirError(options.DataDir) is { } problem) { Console.Error.WriteLine($"Snowmane: --data-dir {options.DataDir}: {problem}"); return 2; }
@@ -49,7 +64,7 @@ static class Program
         using var signals = QuitOnSignals();
         try
         {
-            return Run(options, script);
+            return Run(options, script, replay);
         }
         finally
         {
@@ -93,9 +108,12 @@ static class Program
         return null;
     }
 
-    static int Run(AppOptions options, InputScript? script)
+    static int Run(AppOptions options, InputScript? script, SessionReplay? replay)
     {
         RunState.Reset();
+        // A recorded session repeats its random draws too.
+        int seed = replay?.Seed ?? Environment.TickCount;
+        Rng.Seed(seed);
         using var host = new GameHost { CompactAfterLoad = true };
         GameContent.Install(host);
         host.AddSystem(new Snowmane.Game.WindowActions());
@@ -129,6 +147,17 @@ static class Program
             return 2;
         }
 
+        SessionRecorder? recorder = null;
+        try { if (options.Record != null) recorder = new SessionRecorder(options.Record, seed); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Snowmane: cannot write recording {options.Record}: {e.Message}");
+            log?.Dispose();
+            return 2;
+        }
+        using var closeRecording = new ExitAction(() => recorder?.Dispose());
+        if (script != null && recorder != null) script.Applied += recorder.Scripted;
+
         // The start-up benchmark runs the program as a player does and asks it to tell when play could begin.
         var startup = Environment.GetEnvironmentVariable(StartupBenchmark.Variable) == "1" ? new StartupBenchmark.Probe() : null;
         var walker = options.WalkStory is { } walkStory ? new Snowmane.Game.StoryWalker(walkStory, StoryWalkBudget) : null;
@@ -141,12 +170,22 @@ static class Program
             while (true)
             {
                 double dt;
-                if (options.FixedDt) { dt = FixedFrame; uptime = ++frames * FixedFrame; }
-                else { double now = clock.Elapsed.TotalSeconds; dt = now - lastReal; lastReal = now; uptime = now; frames++; }
-
-                // A script owns the input for repeatable runs; the window's own mouse and keys are ignored then.
-                if (script != null) script.Apply(uptime, host.Input);
-                else backend.PollInput(host.Input);
+                if (replay != null)
+                {
+                    // A replay owns the clock and the input: each frame as it was recorded.
+                    if (replay.Finished) break;
+                    var recorded = replay.Next(host.Input);
+                    dt = recorded.Dt; uptime = recorded.Uptime; frames++;
+                }
+                else
+                {
+                    if (options.FixedDt) { dt = FixedFrame; uptime = ++frames * FixedFrame; }
+                    else { double now = clock.Elapsed.TotalSeconds; dt = now - lastReal; lastReal = now; uptime = now; frames++; }
+                    recorder?.BeginFrame(dt, uptime);
+                    // A script owns the input for repeatable runs; the window's own mouse and keys are ignored then.
+                    if (script != null) script.Apply(uptime, host.Input);
+                    else { backend.PollInput(host.Input); recorder?.Raw(host.Input); }
+                }
 
                 host.Step(dt);
                 Camera.ScreenSize = backend.Size;
@@ -157,7 +196,7 @@ static class Program
 
                 if (backend.CloseRequested || host.QuitRequested || signalled) break;
                 if (options.Seconds is { } limit && uptime >= limit - 1e-9) break;
-                if (!backend.HasWindow && !options.FixedDt)
+                if (!backend.HasWindow && !options.FixedDt && replay == null)
                 {
                     // Headless in real time: don't spin a core faster than a display would.
                     double spare = FixedFrame - (clock.Elapsed.TotalSeconds - lastReal);

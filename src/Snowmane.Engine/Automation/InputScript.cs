@@ -81,38 +81,48 @@ public sealed class InputScript
     static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v);
     static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 
+    /// <summary>Told of every event as it is applied (a session recorder writes them down).</summary>
+    public event Action<Event>? Applied;
+
     /// <summary>Applies every event due by <paramref name="uptime"/> to the input state and the automation hooks.</summary>
     public void Apply(double uptime, InputState input)
     {
         while (next < events.Count && events[next].Time <= uptime + 1e-9)
         {
             var e = events[next++];
-            switch (e.Kind)
-            {
-                case "key-down": KeyNames.TryParse(e.Args[0], out var kd); input.SetKey(kd, true); break;
-                case "key-up": KeyNames.TryParse(e.Args[0], out var ku); input.SetKey(ku, false); break;
-                case "pointer-down": input.SetMouse(new Vector2(F(e.Args[0]), F(e.Args[1]))); input.SetMouseButton(0, true); break;
-                case "pointer-move": input.SetMouse(new Vector2(F(e.Args[0]), F(e.Args[1]))); break;
-                case "pointer-up": input.SetMouse(new Vector2(F(e.Args[0]), F(e.Args[1]))); input.SetMouseButton(0, false); break;
-                case "gamepad-axis":
-                    PadNames.TryParse(e.Args[0], out PadAxis axis);
-                    if (!input.PadConnected) input.SetPadConnected(true);
-                    input.SetPadAxis(axis, Math.Clamp(F(e.Args[1]), -1f, 1f));
-                    break;
-                case "gamepad-button-down" or "gamepad-button-up":
-                    PadNames.TryParse(e.Args[0], out PadButton pb);
-                    if (!input.PadConnected) input.SetPadConnected(true);
-                    input.SetPadButton(pb, e.Kind == "gamepad-button-down");
-                    break;
-                case "button": Report(e, AutomationHooks.PressButton); break;
-                case "button-down": Report(e, AutomationHooks.PressButtonDown); break;
-                case "button-up": Report(e, AutomationHooks.ReleaseButton); break;
-                case "joystick":
-                    var v = new Vector2(Math.Clamp(F(e.Args[0]), -1f, 1f), Math.Clamp(F(e.Args[1]), -1f, 1f));
-                    if (AutomationHooks.HoldJoystick is { } hold) hold(v);
-                    else Log.Warn($"input script line {e.Line}: there is no on-screen stick in this scene");
-                    break;
-            }
+            ApplyEvent(e, input);
+            Applied?.Invoke(e);
+        }
+    }
+
+    /// <summary>Applies one event now, whatever its time.</summary>
+    public static void ApplyEvent(Event e, InputState input)
+    {
+        switch (e.Kind)
+        {
+            case "key-down": KeyNames.TryParse(e.Args[0], out var kd); input.SetKey(kd, true); break;
+            case "key-up": KeyNames.TryParse(e.Args[0], out var ku); input.SetKey(ku, false); break;
+            case "pointer-down": input.SetMouse(new Vector2(F(e.Args[0]), F(e.Args[1]))); input.SetMouseButton(0, true); break;
+            case "pointer-move": input.SetMouse(new Vector2(F(e.Args[0]), F(e.Args[1]))); break;
+            case "pointer-up": input.SetMouse(new Vector2(F(e.Args[0]), F(e.Args[1]))); input.SetMouseButton(0, false); break;
+            case "gamepad-axis":
+                PadNames.TryParse(e.Args[0], out PadAxis axis);
+                if (!input.PadConnected) input.SetPadConnected(true);
+                input.SetPadAxis(axis, Math.Clamp(F(e.Args[1]), -1f, 1f));
+                break;
+            case "gamepad-button-down" or "gamepad-button-up":
+                PadNames.TryParse(e.Args[0], out PadButton pb);
+                if (!input.PadConnected) input.SetPadConnected(true);
+                input.SetPadButton(pb, e.Kind == "gamepad-button-down");
+                break;
+            case "button": Report(e, AutomationHooks.PressButton); break;
+            case "button-down": Report(e, AutomationHooks.PressButtonDown); break;
+            case "button-up": Report(e, AutomationHooks.ReleaseButton); break;
+            case "joystick":
+                var v = new Vector2(Math.Clamp(F(e.Args[0]), -1f, 1f), Math.Clamp(F(e.Args[1]), -1f, 1f));
+                if (AutomationHooks.HoldJoystick is { } hold) hold(v);
+                else Log.Warn($"input script line {e.Line}: there is no on-screen stick in this scene");
+                break;
         }
     }
 

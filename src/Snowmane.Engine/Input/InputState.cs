@@ -77,6 +77,16 @@ public sealed class InputState
         PadConnected = connected;
     }
 
+    // ---- raw state as written so far this frame (read by a session recorder) ----
+
+    public IReadOnlyCollection<Key> RawKeys => rawKeys;
+    public Vector2 RawMouse => rawMouse;
+    public bool RawMouseButton(int button) => button is >= 0 and < 3 && rawButtons[button];
+    public float RawWheel => rawWheel;
+    public string RawText => rawText.ToString();
+    public IReadOnlyCollection<PadButton> RawPad => rawPad;
+    public float RawAxis(PadAxis axis) => (int)axis is >= 0 and < 6 ? rawAxes[(int)axis] : 0f;
+
     /// <summary>Forgets every held key and button (the window lost focus, a scene changed).</summary>
     public void ReleaseAll() { rawKeys.Clear(); Array.Clear(rawButtons); rawFingers.Clear(); rawPad.Clear(); Array.Clear(rawAxes); }
 
