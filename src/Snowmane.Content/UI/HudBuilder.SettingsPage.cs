@@ -89,10 +89,16 @@ public static partial class HudBuilder
         // How fast a mouse drag swings the camera.
         Label(more, "SensitivityLabel", "Mouse", 26, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(36, 462), new Vector2(110, 40));
         var sens = Ui.Add<Slider>(more, "SensitivitySlider");
-        sens.Layout().Place(Anchor.TopLeft, new Vector2(150, 456), new Vector2(370, 52));
+        sens.Layout().Place(Anchor.TopLeft, new Vector2(150, 456), new Vector2(200, 52));
         sens.MinValue = DisplaySettings.MinSensitivity; sens.MaxValue = DisplaySettings.MaxSensitivity;
         sens.SetValueWithoutNotify(DisplaySettings.MouseSensitivity);
         sens.OnRelease.AddListener(() => DisplaySettings.SetMouseSensitivity(sens.Value));
+        // Whether dragging up tilts the camera down.
+        var invert = Ui.Add<Toggle>(more, "InvertLookToggle");
+        invert.Label = "Invert"; invert.LabelSize = 26;
+        invert.Layout().Place(Anchor.TopLeft, new Vector2(370, 452), new Vector2(160, 56));
+        invert.SetIsOnWithoutNotify(DisplaySettings.InvertLook);
+        invert.OnValueChanged.AddListener(DisplaySettings.SetInvertLook);
         return page;
     }
 }

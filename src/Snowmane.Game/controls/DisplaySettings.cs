@@ -9,11 +9,15 @@ namespace Snowmane.Game;
 /// </summary>
 public static class DisplaySettings
 {
-    public const string FullscreenKey = "SnowmaneFullscreen", VSyncKey = "SnowmaneVSync", SensitivityKey = "SnowmaneMouseSensitivity";
+    public const string FullscreenKey = "SnowmaneFullscreen", VSyncKey = "SnowmaneVSync", SensitivityKey = "SnowmaneMouseSensitivity",
+        InvertLookKey = "SnowmaneInvertLook";
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f, DefaultSensitivity = 1f;
 
     /// <summary>Multiplies a mouse drag's swing of the camera.</summary>
     public static float MouseSensitivity { get; private set; } = DefaultSensitivity;
+
+    /// <summary>Dragging (or the right stick) up tilts the camera down instead of up.</summary>
+    public static bool InvertLook { get; private set; }
 
     /// <summary>Applies the saved settings; <paramref name="forceFullscreen"/> (the --fullscreen option) wins for this run.</summary>
     public static void Load(bool forceFullscreen = false)
@@ -23,7 +27,10 @@ public static class DisplaySettings
         var s = PlayerPrefs.GetFloat(SensitivityKey, DefaultSensitivity);
         // A hand-edited or damaged value falls back to the default rather than freezing or flinging the camera.
         MouseSensitivity = float.IsFinite(s) && s >= MinSensitivity && s <= MaxSensitivity ? s : DefaultSensitivity;
+        InvertLook = PlayerPrefs.GetInt(InvertLookKey, 0) == 1;
     }
+
+    public static void SetInvertLook(bool on) { InvertLook = on; NorPlayerPrefs.SetInt(InvertLookKey, on ? 1 : 0); }
 
     public static void SetFullscreen(bool on) { Display.Fullscreen = on; NorPlayerPrefs.SetInt(FullscreenKey, on ? 1 : 0); }
 
@@ -39,5 +46,5 @@ public static class DisplaySettings
     public static float ToSlider(float sensitivity) => (sensitivity - MinSensitivity) / (MaxSensitivity - MinSensitivity);
     public static float FromSlider(float t) => MinSensitivity + Math.Clamp(t, 0, 1) * (MaxSensitivity - MinSensitivity);
 
-    internal static void ResetRun() => MouseSensitivity = DefaultSensitivity;
+    internal static void ResetRun() { MouseSensitivity = DefaultSensitivity; InvertLook = false; }
 }

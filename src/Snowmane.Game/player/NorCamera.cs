@@ -133,7 +133,29 @@ public class NorCamera : Component
         var q = Rotation3.AngleAxis(speed * xVal, axis);
         Transform.Position = pivot + Vector3.Transform(Transform.Position - pivot, q);
         Transform.Rotation = q * Transform.Rotation;
+        if (!touch) TiltCamera(pivot, yVal);
         shouldRevert = true;
+    }
+
+    // Degrees above the wolf the swung camera may look from; dragging up raises the view (down with inverted look).
+    const float MinElevation = 4f, MaxElevation = 65f;
+
+    /// <summary>Tilts the camera up or down round the wolf, within the limits, by a vertical drag.</summary>
+    void TiltCamera(Vector3 pivot, float yVal)
+    {
+        if (yVal == 0) return;
+        var offset = Transform.Position - pivot;
+        float flat = new Vector2(offset.X, offset.Z).Length();
+        if (flat < 1e-3f) return;
+        float elevation = MathF.Atan2(offset.Y, flat) * (180f / MathF.PI);
+        float wanted = Math.Clamp(elevation + (DisplaySettings.InvertLook ? -yVal : yVal) * speed * 0.5f, MinElevation, MaxElevation);
+        float delta = wanted - elevation;
+        if (MathF.Abs(delta) < 1e-4f) return;
+        // The camera's own right axis is the hinge, so it keeps looking at the wolf as it rises or sinks.
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, offset));
+        var tilt = Rotation3.AngleAxis(delta, right);
+        Transform.Position = pivot + Vector3.Transform(offset, tilt);
+        Transform.Rotation = tilt * Transform.Rotation;
     }
 
     void RevertCamera(float dt)

@@ -366,14 +366,18 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
         Assert.True(UiAutomation.Press("VSyncToggle"));
         Assert.True(Display.Fullscreen);
         DisplaySettings.SetMouseSensitivity(2.5f);
+        Assert.True(UiAutomation.Press("InvertLookToggle"));
+        Assert.True(DisplaySettings.InvertLook);
 
         NextRun();
+        Assert.False(DisplaySettings.InvertLook);
         Display.Fullscreen = false; Display.VSync = false;
         Assert.Equal(DisplaySettings.DefaultSensitivity, DisplaySettings.MouseSensitivity);
         DisplaySettings.Load();
         Assert.True(Display.Fullscreen);
         Assert.True(Display.VSync);
         Assert.Equal(2.5f, DisplaySettings.MouseSensitivity);
+        Assert.True(DisplaySettings.InvertLook);
 
         // A damaged value falls back to the default; --fullscreen wins over a saved "off".
         DisplaySettings.SetFullscreen(false);

@@ -64,6 +64,23 @@ public sealed class CameraTests : WolfTest
         Assert.Equal(WolfFactory.BackViewPosition.Length(), Vector3.Distance(Cam.Transform.Position, player.Transform.Position), 1);
     }
 
+    [Theory]
+    [InlineData(false, true)]  // dragging up lowers the camera, so the view looks up
+    [InlineData(true, false)]  // inverted: dragging up raises the camera
+    public void ADragUpTiltsTheCameraRoundTheWolfTheWayTheSettingSays(bool invert, bool lower)
+    {
+        Opened();
+        DisplaySettings.SetInvertLook(invert);
+        float before = Cam.Transform.Position.Y - player.Transform.Position.Y;
+        Press(new Vector2(640, 360));
+        for (int i = 1; i <= 10; i++) DragTo(new Vector2(640, 360 - i * 8));
+        float after = Cam.Transform.Position.Y - player.Transform.Position.Y;
+        Assert.True(lower ? after < before - 0.1f : after > before + 0.1f, $"height above the wolf {before} -> {after}");
+        // The wolf stays the pivot: the camera keeps its distance.
+        Assert.Equal(WolfFactory.BackViewPosition.Length(), Vector3.Distance(Cam.Transform.Position, player.Transform.Position), 1);
+        DisplaySettings.SetInvertLook(false);
+    }
+
     [Fact]
     public void AfterTheDragTheCameraReturnsBehindTheWolf()
     {
