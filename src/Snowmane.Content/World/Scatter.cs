@@ -58,9 +58,11 @@ public sealed class Scatter
         split = Math.Max(1, split);
         // A fixed mix of seed and cell (HashCode is salted per process, so it would change the world every run).
         var rng = new Random(unchecked(options.Seed * 73856093 ^ (int)MathF.Floor(x0) * 19349663 ^ (int)MathF.Floor(z0) * 83492791));
-        var distant = new MeshBuilder();
+        // The merged meshes are drawn with the untextured scenery material only, so they carry no texture coordinates.
+        MeshBuilder Merged() => new() { TextureCoordinates = false };
+        var distant = Merged();
         var near = new MeshBuilder[split * split]; var far = new MeshBuilder[split * split]; var detail = new MeshBuilder[split * split];
-        for (int k = 0; k < near.Length; k++) { near[k] = new(); far[k] = new(); detail[k] = new(); }
+        for (int k = 0; k < near.Length; k++) { near[k] = Merged(); far[k] = Merged(); detail[k] = Merged(); }
         float piece = size / split;
         int tries = (int)(size * size / 22f * options.Density);
         for (int i = 0; i < tries; i++)
@@ -102,8 +104,15 @@ public sealed class Scatter
         }
         string Name(int k) => split == 1 ? $"{x0},{z0}" : $"{x0},{z0} {k % split},{k / split}";
         var pieces = Enumerable.Range(0, near.Length).Select(k => new Piece(
-            near[k].ToMesh($"Scenery {Name(k)}"), far[k].ToMesh($"Scenery far {Name(k)}"), detail[k].ToMesh($"Plants {Name(k)}"))).ToArray();
-        return new Cell(distant.ToMesh($"Scenery distant {x0},{z0}"), pieces);
+            Packed(near[k].ToMesh($"Scenery {Name(k)}")), Packed(far[k].ToMesh($"Scenery far {Name(k)}")), Packed(detail[k].ToMesh($"Plants {Name(k)}")))).ToArray();
+        return new Cell(Packed(distant.ToMesh($"Scenery distant {x0},{z0}")), pieces);
+    }
+
+    // A cell's meshes are never edited once built: their colours are kept as they are drawn, a quarter of the size.
+    static Mesh Packed(Mesh mesh)
+    {
+        mesh.PackColors();
+        return mesh;
     }
 
     bool Usable(Vector2 p, out float h, out Vector3 n)
