@@ -12,6 +12,12 @@ public sealed class MeshBuilder
 
     public int VertexCount => vertices.Count;
 
+    /// <summary>
+    /// Whether the mesh gets texture coordinates (on by default). A mesh only ever drawn with untextured materials
+    /// draws the same without them, and large merged meshes save a fifth of their memory.
+    /// </summary>
+    public bool TextureCoordinates { get; init; } = true;
+
     /// <summary>A triangle with its own face normal (flat shading). Cross(b - a, c - a) is the front.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, int subMesh = 0)
     {
@@ -28,7 +34,7 @@ public sealed class MeshBuilder
         normals.Add(na); normals.Add(nb); normals.Add(nc);
         colors.Add(color); colors.Add(color); colors.Add(color);
         var face = Vector3.Cross(b - a, c - a);
-        uv.Add(BoxUV(a, face)); uv.Add(BoxUV(b, face)); uv.Add(BoxUV(c, face));
+        if (TextureCoordinates) { uv.Add(BoxUV(a, face)); uv.Add(BoxUV(b, face)); uv.Add(BoxUV(c, face)); }
         tris.Add(i); tris.Add(i + 1); tris.Add(i + 2);
     }
 
@@ -61,9 +67,9 @@ public sealed class MeshBuilder
             vertices.Add(Vector3.Transform(mesh.Vertices[i], transform));
             var n = i < mesh.Normals.Length ? Vector3.TransformNormal(mesh.Normals[i], nm) : Vector3.UnitY;
             normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
-            var c = i < mesh.Colors.Length ? mesh.Colors[i] : Color.White;
+            var c = i < mesh.ColorCount ? mesh.ColorAt(i) : Color.White;
             colors.Add(tint is { } t ? c * t : c);
-            uv.Add(i < mesh.UV.Length ? mesh.UV[i] : Vector2.Zero);
+            if (TextureCoordinates) uv.Add(i < mesh.UV.Length ? mesh.UV[i] : Vector2.Zero);
         }
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
@@ -98,6 +104,53 @@ public sealed class MeshBuilder
         };
         m.SubMeshes.Clear();
         foreach (var s in subMeshes) m.SubMeshes.Add(s.ToArray());
+        m.RecalculateBounds();
+        return m;
+    }
+
+    /// <summary>
+    /// The mesh with the corners that lie at the same place (to a tenth of a millimetre, so a ring's closing seam
+    /// counts too) merged into one vertex: normals added up and
+    /// renormalised, colours averaged, the first texture coordinate kept; triangles and their winding unchanged.
+    /// A flat-shaded shape comes out smooth-shaded with a fraction of the vertices (for far levels of detail, where
+    /// the facets no longer show).
+    /// </summary>
+    public static Mesh Welded(Mesh mesh, string? name = null)
+    {
+        var src = mesh.Vertices;
+        var normals = mesh.Normals; var colors = mesh.Colors; var uvs = mesh.UV;
+        var index = new Dictionary<(int, int, int), int>();
+        var map = new int[src.Length];
+        var positions = new List<Vector3>();
+        var normalSums = new List<Vector3>();
+        var colorSums = new List<Vector4>();
+        var counts = new List<int>();
+        var uv = new List<Vector2>();
+        for (int i = 0; i < src.Length; i++)
+        {
+            var key = ((int)MathF.Round(src[i].X * 1e4f), (int)MathF.Round(src[i].Y * 1e4f), (int)MathF.Round(src[i].Z * 1e4f));
+            if (!index.TryGetValue(key, out int k))
+            {
+                index[key] = k = positions.Count;
+                positions.Add(src[i]); normalSums.Add(Vector3.Zero); colorSums.Add(Vector4.Zero); counts.Add(0);
+                uv.Add(i < uvs.Length ? uvs[i] : Vector2.Zero);
+            }
+            map[i] = k;
+            normalSums[k] += i < normals.Length ? normals[i] : Vector3.Zero;
+            var c = i < colors.Length ? colors[i] : Color.White;
+            colorSums[k] += new Vector4(c.R, c.G, c.B, c.A);
+            counts[k]++;
+        }
+        var m = new Mesh
+        {
+            Name = name ?? mesh.Name,
+            Vertices = positions.ToArray(),
+            Normals = normalSums.Select(n => n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY).ToArray(),
+            Colors = colorSums.Select((c, k) => { var a = c / counts[k]; return new Color(a.X, a.Y, a.Z, a.W); }).ToArray(),
+            UV = uv.ToArray(),
+        };
+        m.SubMeshes.Clear();
+        foreach (var s in mesh.SubMeshes) m.SubMeshes.Add(s.Select(i => (uint)i < (uint)map.Length ? map[i] : i).ToArray());
         m.RecalculateBounds();
         return m;
     }

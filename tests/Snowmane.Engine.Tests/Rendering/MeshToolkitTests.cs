@@ -99,6 +99,48 @@ public class MeshToolkitTests
         Assert.Equal(expected.Min.Y, got.Min.Y, 3);
     }
 
+    [Fact]
+    public void PackedColoursDrawTheSameAndStayReadable()
+    {
+        var colours = new[] { new Color(0.1234f, 0.5f, 0.9999f, 0.3f), Color.White, new Color(2f, -1f, 0.5f) };
+        var mesh = new Mesh { Vertices = new Vector3[3], Colors = (Color[])colours.Clone(), Triangles = [0, 1, 2] };
+        var drawn = Enumerable.Range(0, 3).Select(mesh.ColorBytes).ToArray();
+
+        mesh.PackColors();
+        Assert.Equal(3, mesh.ColorCount);
+        Assert.Equal(drawn, Enumerable.Range(0, 3).Select(mesh.ColorBytes));
+        // Reading unpacks to the drawn precision; appending the packed mesh elsewhere keeps those colours.
+        Assert.Equal(drawn, mesh.Colors.Select(c => c.ToBytes()));
+        var merged = new MeshBuilder();
+        merged.Append(mesh, Matrix4x4.Identity);
+        Assert.Equal(drawn, merged.ToMesh().Colors.Select(c => c.ToBytes()));
+        // A packed mesh is edited by setting its colours, which keeps them in full again.
+        mesh.Colors = [Color.Red, Color.Green, Color.Blue];
+        Assert.Equal(Color.Green, mesh.Colors[1]);
+        Assert.Equal(Color.Green, mesh.ColorAt(1));
+    }
+
+    [Fact]
+    public void MeshesBuiltWithoutTextureCoordinatesKeepTheirGeometry()
+    {
+        var source = Primitives.Box(Vector3.One, Color.Grey);
+        MeshBuilder Build(bool uv)
+        {
+            var b = new MeshBuilder { TextureCoordinates = uv };
+            b.Append(source, Matrix4x4.CreateTranslation(1, 2, 3));
+            b.Triangle(Vector3.Zero, Vector3.UnitY, Vector3.UnitX, Color.Red);
+            return b;
+        }
+        var with = Build(true).ToMesh();
+        var without = Build(false).ToMesh();
+        Assert.Equal(with.Vertices.Length, with.UV.Length);
+        Assert.Empty(without.UV);
+        Assert.Equal(with.Vertices, without.Vertices);
+        Assert.Equal(with.Normals, without.Normals);
+        Assert.Equal(with.Colors, without.Colors);
+        Assert.Equal(with.Triangles, without.Triangles);
+    }
+
     [Theory]
     [InlineData("", 20, 0, 0)]
     [InlineData("Hi", 0, 0, 0)]
@@ -109,5 +151,49 @@ public class MeshToolkitTests
         Assert.Equal(height, m.Y, 3);
         Assert.True(m.X >= minWidth);
         if (text.Contains('\n')) Assert.Equal(TextMetrics.Measure("three", size).X, m.X, 3);
+    }
+    public static TheoryData<string, Mesh, int> FlatShapes() => new()
+    {
+        { "box", Primitives.Box(new Vector3(1, 2, 3), Color.White), 8 },
+        { "flat cone", Primitives.Cone(1, 3, Color.White, 5), 7 },
+        { "flat cylinder", Primitives.Cylinder(1, 0.5f, 2, Color.White, 6), 14 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FlatShapes))]
+    public void WeldingSharesCornersAndKeepsTheShape(string name, Mesh flat, int corners)
+    {
+        var welded = MeshBuilder.Welded(flat);
+        Assert.Equal(corners, welded.Vertices.Length);
+        Assert.Equal(corners, welded.Normals.Length);
+        Assert.Equal(corners, welded.Colors.Length);
+        // The same triangles, corner for corner and wound the same way (a closing seam moves by a rounding error).
+        Assert.Equal(flat.Triangles.Length, welded.Triangles.Length);
+        for (int i = 0; i < flat.Triangles.Length; i++)
+            Assert.True(Vector3.Distance(flat.Vertices[flat.Triangles[i]], welded.Vertices[welded.Triangles[i]]) < 1e-4f, $"{name}: index {i}");
+        Assert.Equal(Volume(flat), Volume(welded), 3);
+        // Shared normals still lean out of every face they touch.
+        var tris = welded.Triangles;
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            var face = Vector3.Cross(welded.Vertices[tris[i + 1]] - welded.Vertices[tris[i]], welded.Vertices[tris[i + 2]] - welded.Vertices[tris[i]]);
+            if (face.LengthSquared() < 1e-12f) continue;
+            for (int k = 0; k < 3; k++) Assert.True(Vector3.Dot(face, welded.Normals[tris[i + k]]) > 0, $"{name}: triangle {i / 3} corner {k}");
+        }
+    }
+
+    [Fact]
+    public void WeldingAveragesTheColoursOfACorner()
+    {
+        var b = new MeshBuilder();
+        b.Triangle(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, new Color(1, 0, 0));
+        b.Triangle(Vector3.UnitX, Vector3.UnitZ, new Vector3(1, 0, 1), new Color(0, 0, 1));
+        var welded = MeshBuilder.Welded(b.ToMesh("pair"), "pair welded");
+        Assert.Equal("pair welded", welded.Name);
+        Assert.Equal(4, welded.Vertices.Length);
+        var shared = welded.Colors[Array.IndexOf(welded.Vertices, Vector3.UnitX)];
+        Assert.Equal(new Color(0.5f, 0, 0.5f), shared);
+        Assert.Equal(new Color(1, 0, 0), welded.Colors[Array.IndexOf(welded.Vertices, Vector3.Zero)]);
+        Assert.Equal(Vector3.UnitY, welded.Normals[Array.IndexOf(welded.Vertices, Vector3.UnitZ)]);
     }
 }
