@@ -132,13 +132,14 @@ static class Program
         using var backend = OpenBackend(options);
         if (backend == null) return 2;
         Camera.ScreenSize = backend.Size;
-        // Sounds are synthesized ahead on worker threads; with no device the game runs silently.
-        _ = GameSounds.WarmUp();
         if (backend.HasWindow)
         {
             AudioSystem.OpenDevice();
             SystemClipboard.Backend = new WindowClipboard();
         }
+        // Sounds are synthesized ahead on worker threads. With no device the game runs silently and never asks for
+        // the samples, so they are not made at all (about 40 MiB of floats that nothing would read).
+        if (AudioSystem.Backend.IsAudible) _ = GameSounds.WarmUp();
         using var closeAudio = new ExitAction(() => AudioSystem.Backend = new NullAudioBackend());
 
         StateLog? log = null;

@@ -42,7 +42,9 @@ public sealed class Scatter
     {
         // A fixed mix of seed and cell (HashCode is salted per process, so it would change the world every run).
         var rng = new Random(unchecked(options.Seed * 73856093 ^ (int)MathF.Floor(x0) * 19349663 ^ (int)MathF.Floor(z0) * 83492791));
-        var near = new MeshBuilder(); var far = new MeshBuilder(); var distant = new MeshBuilder(); var detail = new MeshBuilder();
+        // The merged meshes are drawn with the untextured scenery material only, so they carry no texture coordinates.
+        MeshBuilder Merged() => new() { TextureCoordinates = false };
+        var near = Merged(); var far = Merged(); var distant = Merged(); var detail = Merged();
         int tries = (int)(size * size / 22f * options.Density);
         for (int i = 0; i < tries; i++)
         {
@@ -80,7 +82,15 @@ public sealed class Scatter
                 else if (roll < 0.45f + meadow * 0.2f) detail.Append(flowers[variant], at);
             }
         }
-        return new Cell(near.ToMesh($"Scenery {x0},{z0}"), far.ToMesh($"Scenery far {x0},{z0}"), distant.ToMesh($"Scenery distant {x0},{z0}"), detail.ToMesh($"Plants {x0},{z0}"));
+        return new Cell(Packed(near.ToMesh($"Scenery {x0},{z0}")), Packed(far.ToMesh($"Scenery far {x0},{z0}")),
+            Packed(distant.ToMesh($"Scenery distant {x0},{z0}")), Packed(detail.ToMesh($"Plants {x0},{z0}")));
+    }
+
+    // A cell's meshes are never edited once built: their colours are kept as they are drawn, a quarter of the size.
+    static Mesh Packed(Mesh mesh)
+    {
+        mesh.PackColors();
+        return mesh;
     }
 
     bool Usable(Vector2 p, out float h, out Vector3 n)

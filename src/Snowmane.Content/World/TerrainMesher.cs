@@ -125,6 +125,9 @@ public sealed class TerrainMesher
         Skirt(k => (n - 1) * n + k, Vector3.UnitZ);
         Skirt(k => k * n, -Vector3.UnitX);
         Skirt(k => k * n + n - 1, Vector3.UnitX);
-        return b.ToMesh($"Terrain {x0 / cells},{z0 / cells} x{step}");
+        var mesh = b.ToMesh($"Terrain {x0 / cells},{z0 / cells} x{step}");
+        // Chunks are never edited once built: their colours are kept as they are drawn, a quarter of the size.
+        mesh.PackColors();
+        return mesh;
     }
 }

@@ -21,6 +21,12 @@ public sealed class GameObject : EngineObject
 
     internal GameHost? Host { get; }
 
+    /// <summary>Bumped whenever a component is added or removed, so lists drawn from the components can be kept.</summary>
+    internal int ComponentsVersion { get; private set; }
+    // The components that handle contact callbacks, as of contactListenersVersion (kept by the physics).
+    internal Component[]? contactListeners;
+    internal int contactListenersVersion = -1;
+
     /// <summary>Templates live outside the scene: they never run and are only cloned.</summary>
     public bool IsTemplate { get; internal set; }
 
@@ -87,12 +93,13 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         components.Add(c);
+        ComponentsVersion++;
         Host?.Register(c);
         if (!IsTemplate && ActiveInHierarchy) Host?.Activate(c);
         return c;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c) { if (components.Remove(c)) ComponentsVersion++; }
 
     public T? GetComponent<T>() where T : class
     {

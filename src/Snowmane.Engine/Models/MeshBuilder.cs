@@ -12,6 +12,12 @@ public sealed class MeshBuilder
 
     public int VertexCount => vertices.Count;
 
+    /// <summary>
+    /// Whether the mesh gets texture coordinates (on by default). A mesh only ever drawn with untextured materials
+    /// draws the same without them, and large merged meshes save a fifth of their memory.
+    /// </summary>
+    public bool TextureCoordinates { get; init; } = true;
+
     /// <summary>A triangle with its own face normal (flat shading). Cross(b - a, c - a) is the front.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, int subMesh = 0)
     {
@@ -28,7 +34,7 @@ public sealed class MeshBuilder
         normals.Add(na); normals.Add(nb); normals.Add(nc);
         colors.Add(color); colors.Add(color); colors.Add(color);
         var face = Vector3.Cross(b - a, c - a);
-        uv.Add(BoxUV(a, face)); uv.Add(BoxUV(b, face)); uv.Add(BoxUV(c, face));
+        if (TextureCoordinates) { uv.Add(BoxUV(a, face)); uv.Add(BoxUV(b, face)); uv.Add(BoxUV(c, face)); }
         tris.Add(i); tris.Add(i + 1); tris.Add(i + 2);
     }
 
@@ -61,9 +67,9 @@ public sealed class MeshBuilder
             vertices.Add(Vector3.Transform(mesh.Vertices[i], transform));
             var n = i < mesh.Normals.Length ? Vector3.TransformNormal(mesh.Normals[i], nm) : Vector3.UnitY;
             normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
-            var c = i < mesh.Colors.Length ? mesh.Colors[i] : Color.White;
+            var c = i < mesh.ColorCount ? mesh.ColorAt(i) : Color.White;
             colors.Add(tint is { } t ? c * t : c);
-            uv.Add(i < mesh.UV.Length ? mesh.UV[i] : Vector2.Zero);
+            if (TextureCoordinates) uv.Add(i < mesh.UV.Length ? mesh.UV[i] : Vector2.Zero);
         }
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {

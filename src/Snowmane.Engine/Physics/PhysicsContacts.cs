@@ -10,15 +10,17 @@ public sealed partial class PhysicsWorld
 {
     readonly record struct Recorded(Collider A, Collider B, Vector3 Point, Vector3 Normal, float Penetration);
 
-    sealed class ContactInfo(Collider a, Collider b)
+    sealed class ContactInfo
     {
-        public readonly Collider A = a, B = b;
+        public Collider A = null!, B = null!;
         public readonly List<(Vector3 point, Vector3 normal, float separation)> Points = new();
+        // The step whose map last held this pair; older ones go back to the spares.
+        public int Stamp;
     }
 
     readonly List<Recorded> recorded = new();
     Dictionary<ulong, ContactInfo> previousContacts = new(), currentContacts = new();
-    Dictionary<ulong, (Collider a, Collider b)> previousTriggers = new(), currentTriggers = new();
+    Dictionary<ulong, TriggerPair> previousTriggers = new(), currentTriggers = new();
 
     static ulong PairKey(Collider a, Collider b)
     {
@@ -123,13 +125,35 @@ public sealed partial class PhysicsWorld
 
     // ---- collision callbacks ----
 
+    // Per-step bookkeeping is reused from step to step: nothing here allocates once the lists have grown.
+    readonly List<(int kind, ulong key, ContactInfo info)> contactEvents = new();
+    readonly List<(int kind, ulong key, Collider a, Collider b)> triggerEvents = new();
+    readonly Stack<ContactInfo> spareInfos = new();
+    int contactStamp;
+
+    static readonly Comparison<(int kind, ulong key, ContactInfo info)> ContactOrder
+        = (x, y) => x.kind != y.kind ? x.kind.CompareTo(y.kind) : x.key.CompareTo(y.key);
+    static readonly Comparison<(int kind, ulong key, Collider a, Collider b)> TriggerOrder
+        = (x, y) => x.kind != y.kind ? x.kind.CompareTo(y.kind) : x.key.CompareTo(y.key);
+
+    ContactInfo NewInfo(Collider a, Collider b)
+    {
+        var info = spareInfos.Count > 0 ? spareInfos.Pop() : new ContactInfo();
+        info.A = a; info.B = b; info.Points.Clear();
+        return info;
+    }
+
     void DispatchCollisions()
     {
+        // The map two steps old: its pairs either live on in last step's map (carried over while resting) or are spare.
+        foreach (var info in currentContacts.Values)
+            if (info.Stamp != contactStamp) { info.A = info.B = null!; spareInfos.Push(info); }
         currentContacts.Clear();
+        contactStamp++;
         foreach (var r in recorded)
         {
             ulong key = PairKey(r.A, r.B);
-            if (!currentContacts.TryGetValue(key, out var info)) currentContacts[key] = info = new ContactInfo(r.A, r.B);
+            if (!currentContacts.TryGetValue(key, out var info)) currentContacts[key] = info = NewInfo(r.A, r.B);
             // Normals are kept pointing from B towards... A's side is pushed against the normal, so flip into A's view.
             var n = ReferenceEquals(info.A, r.A) ? -r.Normal : r.Normal;
             if (info.Points.Count < 8) info.Points.Add((r.Point, n, -r.Penetration));
@@ -140,26 +164,41 @@ public sealed partial class PhysicsWorld
                 && ((Resting(info.A) && Resting(info.B)) || JustWoke(info.A) || JustWoke(info.B)))
                 currentContacts[key] = info;
 
-        var events = new List<(int kind, ContactInfo info)>();
+        var events = contactEvents;
+        events.Clear();
         foreach (var (key, info) in currentContacts)
-            events.Add((previousContacts.ContainsKey(key) ? 1 : 0, info));
+        {
+            info.Stamp = contactStamp;
+            events.Add((previousContacts.ContainsKey(key) ? 1 : 0, key, info));
+        }
         foreach (var (key, info) in previousContacts)
-            if (!currentContacts.ContainsKey(key)) events.Add((2, info));
+            if (!currentContacts.ContainsKey(key)) events.Add((2, key, info));
         (previousContacts, currentContacts) = (currentContacts, previousContacts);
         if (events.Count == 0) return;
-        events.Sort((x, y) => x.kind != y.kind ? x.kind.CompareTo(y.kind) : PairKey(x.info.A, x.info.B).CompareTo(PairKey(y.info.A, y.info.B)));
-        foreach (var (kind, info) in events)
+        events.Sort(ContactOrder);
+        try
         {
-            if (kind == 1 && (Sleeping(info.A) && Sleeping(info.B))) continue;
-            if (!Listens(info.A) && !Listens(info.B)) continue;
-            var va = VelocityOf(info.A); var vb = VelocityOf(info.B);
-            var ptsA = info.Points.Select(p => new ContactPoint(p.point, p.normal, info.A, info.B, p.separation)).ToArray();
-            var ptsB = info.Points.Select(p => new ContactPoint(p.point, -p.normal, info.B, info.A, p.separation)).ToArray();
-            var forA = new Collision(info.A, info.B, ptsA, vb - va);
-            var forB = new Collision(info.B, info.A, ptsB, va - vb);
-            Deliver(info.A, c => Call(c, kind, forA));
-            Deliver(info.B, c => Call(c, kind, forB));
+            foreach (var (kind, _, info) in events)
+            {
+                if (kind == 1 && (Sleeping(info.A) && Sleeping(info.B))) continue;
+                if (!Listens(info.A) && !Listens(info.B)) continue;
+                var va = VelocityOf(info.A); var vb = VelocityOf(info.B);
+                var points = info.Points;
+                var ptsA = new ContactPoint[points.Count];
+                var ptsB = new ContactPoint[points.Count];
+                for (int i = 0; i < points.Count; i++)
+                {
+                    var p = points[i];
+                    ptsA[i] = new ContactPoint(p.point, p.normal, info.A, info.B, p.separation);
+                    ptsB[i] = new ContactPoint(p.point, -p.normal, info.B, info.A, p.separation);
+                }
+                var forA = new Collision(info.A, info.B, ptsA, vb - va);
+                var forB = new Collision(info.B, info.A, ptsB, va - vb);
+                Deliver(info.A, kind, null, forA);
+                Deliver(info.B, kind, null, forB);
+            }
         }
+        finally { events.Clear(); }
     }
 
     static void Call(Component c, int kind, Collision col)
@@ -183,42 +222,61 @@ public sealed partial class PhysicsWorld
 
     static bool Sleeping(Collider c) => c.body == null || !c.body.IsActive;
 
-    /// <summary>Calls every component of the collider's object, and of its body's object when that is another one.</summary>
-    void Deliver(Collider self, Action<Component> call)
+    /// <summary>
+    /// Calls every component of the collider's object, and of its body's object when that is another one: the
+    /// collision callback of <paramref name="kind"/> with <paramref name="collision"/>, or else the trigger callback
+    /// with <paramref name="other"/>.
+    /// </summary>
+    void Deliver(Collider self, int kind, Collider? other, Collision? collision)
     {
         if (self.IsDestroyed && !EngineObject.Exists(self.GameObject)) return;
         var go = self.GameObject;
-        DeliverTo(go, call);
+        DeliverTo(go, kind, other, collision);
         // A collider that just left the world has no owner any more; its exits still reach the body's object.
         var rb = self.owner ?? (EngineObject.Exists(go) ? go.GetComponentInParent<Rigidbody>() : null);
-        if (rb != null && !rb.IsDestroyed && rb.GameObject != go) DeliverTo(rb.GameObject, call);
+        if (rb != null && !rb.IsDestroyed && rb.GameObject != go) DeliverTo(rb.GameObject, kind, other, collision);
     }
 
     /// <summary>Whether any component that would hear this collider's contacts handles them.</summary>
     static bool Listens(Collider c)
     {
         if (!EngineObject.Exists(c.GameObject)) return false;
-        foreach (var x in c.GameObject.Components) if (x.HearsContacts) return true;
+        if (ListenersOf(c.GameObject).Length > 0) return true;
         var rb = c.owner;
-        if (rb != null && !rb.IsDestroyed && rb.GameObject != c.GameObject)
-            foreach (var x in rb.GameObject.Components) if (x.HearsContacts) return true;
-        return false;
+        return rb != null && !rb.IsDestroyed && rb.GameObject != c.GameObject && ListenersOf(rb.GameObject).Length > 0;
     }
 
-    readonly List<Component> deliverBuffer = new();
+    /// <summary>
+    /// The object's components that handle contact callbacks, in order, kept until a component is added or removed.
+    /// A new array is made on change, so one being walked by a delivery stays as it was.
+    /// </summary>
+    static Component[] ListenersOf(GameObject go)
+    {
+        if (go.contactListeners is { } kept && go.contactListenersVersion == go.ComponentsVersion) return kept;
+        var components = go.Components;
+        int n = 0;
+        for (int i = 0; i < components.Count; i++) if (components[i].HearsContacts) n++;
+        var listeners = n == 0 ? [] : new Component[n];
+        n = 0;
+        for (int i = 0; i < components.Count; i++) if (components[i].HearsContacts) listeners[n++] = components[i];
+        go.contactListeners = listeners;
+        go.contactListenersVersion = go.ComponentsVersion;
+        return listeners;
+    }
 
-    void DeliverTo(GameObject go, Action<Component> call)
+    void DeliverTo(GameObject go, int kind, Collider? other, Collision? collision)
     {
         if (!EngineObject.Exists(go) || !go.ActiveInHierarchy) return;
-        deliverBuffer.Clear();
-        foreach (var c in go.Components)
-            if (!c.IsDestroyed && c.HearsContacts) deliverBuffer.Add(c);
-        if (deliverBuffer.Count == 0) return;
+        // The listeners are fixed before the first call: components a callback adds hear the next contact.
         // Disabled components hear contacts too, so they can re-enable themselves.
-        foreach (var c in deliverBuffer.ToArray())
+        foreach (var c in ListenersOf(go))
         {
             if (c.IsDestroyed) continue;
-            try { call(c); }
+            try
+            {
+                if (collision != null) Call(c, kind, collision);
+                else CallTrigger(c, kind, other!);
+            }
             catch (Exception e) when (!host.ThrowOnError) { host.ReportError($"{c.GetType().Name} contact callback on \"{c.Name}\" failed", e); }
         }
     }
@@ -234,27 +292,35 @@ public sealed partial class PhysicsWorld
         {
             if (a.body == null || b.body == null || a.body == b.body || BothStatic(a, b)) continue;
             ulong key = PairKey(a, b);
-            if (!currentTriggers.ContainsKey(key) && ShapesOverlap(a, b)) currentTriggers[key] = (a, b);
+            if (!currentTriggers.ContainsKey(key) && Overlapping(key, a, b, out var pair)) currentTriggers[key] = pair;
         }
         triggerCandidates.Clear();
         // The tree does not pair two resting proxies (sleeping or static), nor a body in the step it wakes up:
         // test last step's pairs again directly.
-        foreach (var (key, pair) in previousTriggers)
-            if (!currentTriggers.ContainsKey(key) && Live(pair.a) && Live(pair.b) && pair.a.IsTrigger != pair.b.IsTrigger
-                && pair.a.body != null && pair.b.body != null && pair.a.body != pair.b.body && LayersCollide(pair.a, pair.b) && ShapesOverlap(pair.a, pair.b))
+        foreach (var (key, last) in previousTriggers)
+        {
+            var (a, b) = (last.A, last.B);
+            if (!currentTriggers.ContainsKey(key) && Live(a) && Live(b) && a.IsTrigger != b.IsTrigger
+                && a.body != null && b.body != null && a.body != b.body && LayersCollide(a, b) && Overlapping(key, a, b, out var pair))
                 currentTriggers[key] = pair;
+        }
 
-        var events = new List<(int kind, Collider a, Collider b)>();
-        foreach (var (key, pair) in currentTriggers) events.Add((previousTriggers.ContainsKey(key) ? 1 : 0, pair.a, pair.b));
-        foreach (var (key, pair) in previousTriggers) if (!currentTriggers.ContainsKey(key)) events.Add((2, pair.a, pair.b));
+        var events = triggerEvents;
+        events.Clear();
+        foreach (var (key, pair) in currentTriggers) events.Add((previousTriggers.ContainsKey(key) ? 1 : 0, key, pair.A, pair.B));
+        foreach (var (key, pair) in previousTriggers) if (!currentTriggers.ContainsKey(key)) events.Add((2, key, pair.A, pair.B));
         (previousTriggers, currentTriggers) = (currentTriggers, previousTriggers);
         if (events.Count == 0) return;
-        events.Sort((x, y) => x.kind != y.kind ? x.kind.CompareTo(y.kind) : PairKey(x.a, x.b).CompareTo(PairKey(y.a, y.b)));
-        foreach (var (kind, a, b) in events)
+        events.Sort(TriggerOrder);
+        try
         {
-            Deliver(a, c => CallTrigger(c, kind, b));
-            Deliver(b, c => CallTrigger(c, kind, a));
+            foreach (var (kind, _, a, b) in events)
+            {
+                Deliver(a, kind, b, null);
+                Deliver(b, kind, a, null);
+            }
         }
+        finally { events.Clear(); }
     }
 
     // Two static colliders never report to each other (a trigger volume over the scenery): one side must move.
@@ -268,6 +334,39 @@ public sealed partial class PhysicsWorld
             case 1: c.OnTriggerStay(other); break;
             default: c.OnTriggerExit(other); break;
         }
+    }
+
+    /// <summary>A touching trigger pair and the poses and shapes it was found touching with.</summary>
+    readonly struct TriggerPair(Collider a, Collider b)
+    {
+        public readonly Collider A = a, B = b;
+        readonly RigidBodyShape[] shapesA = a.shapes, shapesB = b.shapes;
+        readonly JVector positionA = a.body!.Position, positionB = b.body!.Position;
+        readonly JQuaternion rotationA = a.body!.Orientation, rotationB = b.body!.Orientation;
+
+        /// <summary>Whether <paramref name="p"/> is the same pair with the same shapes at the same poses, either way round.</summary>
+        public bool SameAs(in TriggerPair p)
+        {
+            if (ReferenceEquals(A, p.A) && ReferenceEquals(B, p.B))
+                return Same(shapesA, p.shapesA, positionA, p.positionA, rotationA, p.rotationA) && Same(shapesB, p.shapesB, positionB, p.positionB, rotationB, p.rotationB);
+            if (ReferenceEquals(A, p.B) && ReferenceEquals(B, p.A))
+                return Same(shapesA, p.shapesB, positionA, p.positionB, rotationA, p.rotationB) && Same(shapesB, p.shapesA, positionB, p.positionA, rotationB, p.rotationA);
+            return false;
+        }
+
+        static bool Same(RigidBodyShape[] s, RigidBodyShape[] t, in JVector p, in JVector q, in JQuaternion r, in JQuaternion u)
+            => ReferenceEquals(s, t) && p.X == q.X && p.Y == q.Y && p.Z == q.Z && r.X == u.X && r.Y == u.Y && r.Z == u.Z && r.W == u.W;
+    }
+
+    /// <summary>
+    /// Whether the pair's shapes overlap. A pair found touching last step whose shapes and poses are exactly the same
+    /// still touches: the exact test would give the same answer, so it is not run again.
+    /// </summary>
+    bool Overlapping(ulong key, Collider a, Collider b, out TriggerPair pair)
+    {
+        pair = new TriggerPair(a, b);
+        if (previousTriggers.TryGetValue(key, out var last) && last.SameAs(pair)) return true;
+        return ShapesOverlap(a, b);
     }
 
     static bool ShapesOverlap(Collider a, Collider b)

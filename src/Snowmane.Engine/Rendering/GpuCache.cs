@@ -125,7 +125,7 @@ sealed unsafe class GpuCache : IDisposable
         m.Normals = Alloc<float>(n * 3);
         m.TexCoords = Alloc<float>(n * 2);
         m.Indices = Alloc<ushort>(indices.Count);
-        bool hasColors = mesh.Colors.Length == mesh.Vertices.Length && n > 0;
+        bool hasColors = mesh.ColorCount == mesh.Vertices.Length && n > 0;
         if (hasColors) m.Colors = Alloc<byte>(n * 4);
         for (int i = 0; i < n; i++)
         {
@@ -138,7 +138,7 @@ sealed unsafe class GpuCache : IDisposable
             m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
             if (hasColors)
             {
-                var (r, gg, b, a) = mesh.Colors[g].ToBytes();
+                var (r, gg, b, a) = mesh.ColorBytes(g);
                 m.Colors[i * 4] = r; m.Colors[i * 4 + 1] = gg; m.Colors[i * 4 + 2] = b; m.Colors[i * 4 + 3] = a;
             }
         }

@@ -11,13 +11,68 @@ public sealed class Mesh
     public string Name { get; set; } = "";
     Vector3[] vertices = [], normals = [];
     Color[] colors = [];
+    // The colours of a packed mesh (see PackColors), 8-bit RGBA; empty when the colours are kept in full.
+    uint[] packedColors = [];
     // Fills the vertex arrays on first read after MarkStale: geometry nobody draws (headless, out of view) is never built.
     Action? fill;
 
     public Vector3[] Vertices { get { Fill(); return vertices; } set => vertices = value; }
     public Vector3[] Normals { get { Fill(); return normals; } set => normals = value; }
-    /// <summary>Per-vertex colours multiplied with the material colour; empty means white.</summary>
-    public Color[] Colors { get { Fill(); return colors; } set => colors = value; }
+    /// <summary>
+    /// Per-vertex colours multiplied with the material colour; empty means white. On a packed mesh (see
+    /// <see cref="PackColors"/>) each read unpacks a new copy, so writing into it changes nothing; setting it unpacks.
+    /// </summary>
+    public Color[] Colors
+    {
+        get { Fill(); return packedColors.Length > 0 ? UnpackColors() : colors; }
+        set { colors = value; packedColors = []; }
+    }
+
+    /// <summary>How many per-vertex colours the mesh has (0 means white), without unpacking a packed mesh.</summary>
+    public int ColorCount { get { Fill(); return packedColors.Length > 0 ? packedColors.Length : colors.Length; } }
+
+    /// <summary>
+    /// Keeps the colours at 8 bits a channel, the precision they are drawn with: a quarter of the memory. For large
+    /// meshes built once and never edited afterwards (terrain, merged scenery); drawing them looks the same.
+    /// </summary>
+    public void PackColors()
+    {
+        Fill();
+        if (colors.Length == 0) return;
+        var packed = new uint[colors.Length];
+        for (int i = 0; i < packed.Length; i++)
+        {
+            var (r, g, b, a) = colors[i].ToBytes();
+            packed[i] = r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
+        }
+        packedColors = packed;
+        colors = [];
+    }
+
+    /// <summary>Vertex <paramref name="i"/>'s colour as it is drawn (8-bit RGBA); i below <see cref="ColorCount"/>.</summary>
+    public (byte r, byte g, byte b, byte a) ColorBytes(int i)
+    {
+        Fill();
+        if (packedColors.Length == 0) return colors[i].ToBytes();
+        uint p = packedColors[i];
+        return ((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
+    }
+
+    /// <summary>Vertex <paramref name="i"/>'s colour (i below <see cref="ColorCount"/>), without unpacking the whole mesh.</summary>
+    public Color ColorAt(int i)
+    {
+        Fill();
+        if (packedColors.Length == 0) return colors[i];
+        var (r, g, b, a) = ColorBytes(i);
+        return Color.FromBytes(r, g, b, a);
+    }
+
+    Color[] UnpackColors()
+    {
+        var c = new Color[packedColors.Length];
+        for (int i = 0; i < c.Length; i++) c[i] = ColorAt(i);
+        return c;
+    }
     public Vector2[] UV { get; set; } = [];
     /// <summary>Triangle index lists, one per sub-mesh.</summary>
     public List<int[]> SubMeshes { get; } = new() { Array.Empty<int>() };

@@ -99,7 +99,7 @@ public static class StaticBatcher
         batch.Vertices.Add(Vector3.Transform(mesh.Vertices[i], toRoot));
         var n = i < mesh.Normals.Length ? Vector3.TransformNormal(mesh.Normals[i], normalMatrix) : Vector3.UnitY;
         batch.Normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
-        batch.Colors.Add(i < mesh.Colors.Length ? mesh.Colors[i] : Color.White);
+        batch.Colors.Add(i < mesh.ColorCount ? mesh.ColorAt(i) : Color.White);
         batch.UV.Add(i < mesh.UV.Length ? mesh.UV[i] : Vector2.Zero);
         return index;
     }

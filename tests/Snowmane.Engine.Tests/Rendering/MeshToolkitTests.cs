@@ -99,6 +99,48 @@ public class MeshToolkitTests
         Assert.Equal(expected.Min.Y, got.Min.Y, 3);
     }
 
+    [Fact]
+    public void PackedColoursDrawTheSameAndStayReadable()
+    {
+        var colours = new[] { new Color(0.1234f, 0.5f, 0.9999f, 0.3f), Color.White, new Color(2f, -1f, 0.5f) };
+        var mesh = new Mesh { Vertices = new Vector3[3], Colors = (Color[])colours.Clone(), Triangles = [0, 1, 2] };
+        var drawn = Enumerable.Range(0, 3).Select(mesh.ColorBytes).ToArray();
+
+        mesh.PackColors();
+        Assert.Equal(3, mesh.ColorCount);
+        Assert.Equal(drawn, Enumerable.Range(0, 3).Select(mesh.ColorBytes));
+        // Reading unpacks to the drawn precision; appending the packed mesh elsewhere keeps those colours.
+        Assert.Equal(drawn, mesh.Colors.Select(c => c.ToBytes()));
+        var merged = new MeshBuilder();
+        merged.Append(mesh, Matrix4x4.Identity);
+        Assert.Equal(drawn, merged.ToMesh().Colors.Select(c => c.ToBytes()));
+        // A packed mesh is edited by setting its colours, which keeps them in full again.
+        mesh.Colors = [Color.Red, Color.Green, Color.Blue];
+        Assert.Equal(Color.Green, mesh.Colors[1]);
+        Assert.Equal(Color.Green, mesh.ColorAt(1));
+    }
+
+    [Fact]
+    public void MeshesBuiltWithoutTextureCoordinatesKeepTheirGeometry()
+    {
+        var source = Primitives.Box(Vector3.One, Color.Grey);
+        MeshBuilder Build(bool uv)
+        {
+            var b = new MeshBuilder { TextureCoordinates = uv };
+            b.Append(source, Matrix4x4.CreateTranslation(1, 2, 3));
+            b.Triangle(Vector3.Zero, Vector3.UnitY, Vector3.UnitX, Color.Red);
+            return b;
+        }
+        var with = Build(true).ToMesh();
+        var without = Build(false).ToMesh();
+        Assert.Equal(with.Vertices.Length, with.UV.Length);
+        Assert.Empty(without.UV);
+        Assert.Equal(with.Vertices, without.Vertices);
+        Assert.Equal(with.Normals, without.Normals);
+        Assert.Equal(with.Colors, without.Colors);
+        Assert.Equal(with.Triangles, without.Triangles);
+    }
+
     [Theory]
     [InlineData("", 20, 0, 0)]
     [InlineData("Hi", 0, 0, 0)]
