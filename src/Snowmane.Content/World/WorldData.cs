@@ -156,7 +156,7 @@ public sealed class WorldData
         Parallel.For(0, n * n, k =>
         {
             props[k] = new List<Prop>();
-            cells[k] = scatter.Build(-half + k % n * options.CellSize, -half + k / n * options.CellSize, options.CellSize, props[k]);
+            cells[k] = scatter.Build(-half + k % n * options.CellSize, -half + k / n * options.CellSize, options.CellSize, props[k], WorldBuilder.PiecesPerSide);
         });
         foreach (var p in props) Props.AddRange(p);
         return cells;
