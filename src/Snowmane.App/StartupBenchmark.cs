@@ -55,18 +55,34 @@ static class StartupBenchmark
         }
     }
 
-    /// <summary>Inside the measured program: notes the first gameplay frame and the memory high-water mark.</summary>
+    /// <summary>
+    /// Inside the measured program: notes the first gameplay frame drawn, and the first one that took input, and
+    /// the memory high-water mark. The frame drawn right after the scene's build shows it before any of its
+    /// objects has started or seen input; the next frame polls the window, starts them and runs their updates, so
+    /// that one is the first interactive frame.
+    /// </summary>
     internal sealed class Probe
     {
-        bool seen;
+        double? drawn;
+        bool playing, done;
+
+        /// <summary>Before the frame's step: whether the gameplay scene is the one that will see this frame's input.</summary>
+        public void BeforeStep(GameHost host) => playing = host.Scenes.ActiveName == GameContent.GamePlayScene;
 
         public void Frame(GameHost host)
         {
-            if (seen || host.Scenes.ActiveName != GameContent.GamePlayScene) return;
-            seen = true;
+            if (done || host.Scenes.ActiveName != GameContent.GamePlayScene) return;
+            double since = SinceLaunch();
+            drawn ??= since;
+            if (!playing) return;
+            done = true;
+            Console.WriteLine($"startup: first interactive gameplay frame {since:0.00} s after launch (first drawn at {drawn:0.00} s)");
+        }
+
+        static double SinceLaunch()
+        {
             using var self = Process.GetCurrentProcess();
-            double since = (DateTime.Now - self.StartTime).TotalSeconds;
-            Console.WriteLine($"startup: first gameplay frame drawn {since:0.00} s after launch");
+            return (DateTime.Now - self.StartTime).TotalSeconds;
         }
 
         public void Exit()

@@ -23,9 +23,9 @@ public sealed partial class GameHost : IDisposable
     readonly List<Component> components = new();
     // Components per loop they override, so a frame walks only those (scenery components override none).
     readonly List<Component> updaters = new(), fixedUpdaters = new(), lateUpdaters = new();
-    readonly List<Component> pendingStart = new();
+    readonly OrderedSet<Component> pendingStart = new();
     readonly List<(EngineObject target, double due)> pendingDestroy = new();
-    readonly List<Component> deferred = new();
+    readonly OrderedSet<Component> deferred = new();
     readonly List<IEngineSystem> systems = new();
     int deferDepth, templateDepth;
     bool needsCompaction;
@@ -101,8 +101,7 @@ public sealed partial class GameHost : IDisposable
         return new Scope(() =>
         {
             if (--deferDepth > 0) return;
-            var queued = deferred.ToArray();
-            deferred.Clear();
+            var queued = deferred.TakeAll();
             foreach (var c in queued)
                 if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Activate(c);
         });
@@ -117,7 +116,7 @@ public sealed partial class GameHost : IDisposable
     internal void Activate(Component c)
     {
         if (c.IsDestroyed || c.GameObject.IsTemplate) return;
-        if (deferDepth > 0) { if (!deferred.Contains(c)) deferred.Add(c); return; }
+        if (deferDepth > 0) { deferred.Add(c); return; }
         if (!c.awoken)
         {
             c.awoken = true;
@@ -128,7 +127,7 @@ public sealed partial class GameHost : IDisposable
         {
             c.enableCalled = true;
             Guard(c, "OnEnable", c.OnEnable);
-            if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+            if (!c.started) pendingStart.Add(c);
         }
     }
 
@@ -176,6 +175,21 @@ public sealed partial class GameHost : IDisposable
         if (ThrowOnError) { a(); return; }
         try { a(); }
         catch (Exception e) { ReportError($"{c.GetType().Name}.{what} on \"{c.Name}\" failed", e); }
+    }
+
+    // Loops pass a static lambda with the component, so no delegate is made per component per frame.
+    void Guard(Component c, string what, Action<Component> a)
+    {
+        if (ThrowOnError) { a(c); return; }
+        try { a(c); }
+        catch (Exception e) { ReportError($"{c.GetType().Name}.{what} on \"{c.Name}\" failed", e); }
+    }
+
+    void GuardSystem(IEngineSystem s, Action<IEngineSystem> a)
+    {
+        if (ThrowOnError) { a(s); return; }
+        try { a(s); }
+        catch (Exception e) { ReportError($"{s.GetType().Name} failed", e); }
     }
 
     void GuardSystem(IEngineSystem s, Action a)

@@ -69,6 +69,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_switched_off_and_on_while_a_scene_builds_wakes_once_in_the_order_it_was_last_switched_on()
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        Recorder.Log = new();
+        host.Scenes.Register("S", h =>
+        {
+            var a = new GameObject("a");
+            a.AddComponent<Recorder>().Id = "a";
+            new GameObject("b").AddComponent<Recorder>().Id = "b";
+            var c = new GameObject("c");
+            c.AddComponent<Recorder>().Id = "c";
+            a.SetActive(false);
+            c.SetActive(false);
+            a.SetActive(true);
+        });
+        host.LoadSceneImmediate("S");
+        host.Step(1 / 60.0);
+        Assert.Equal(new[] { "b:Awake(0)", "b:OnEnable", "a:Awake(0)", "a:OnEnable", "b:Start", "a:Start", "a:Update", "b:Update", "a:LateUpdate", "b:LateUpdate" }, Recorder.Log);
+    }
+
+    [Fact]
     public void Fixed_steps_follow_game_time_and_stop_at_time_scale_zero()
     {
         using var host = new GameHost { ThrowOnError = true };
@@ -165,4 +186,37 @@ public class LifecycleTests
     }
 
     static void AssertClose(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    sealed class Plain : Component { }
+
+    // Each change is made after the flags were read once, so a kept answer that missed it shows.
+    [Theory]
+    [InlineData("grandparent off", false)]
+    [InlineData("grandparent off and on", true)]
+    [InlineData("moved under a switched-off object", false)]
+    [InlineData("moved out to the top", true)]
+    [InlineData("parent destroyed", false)]
+    public void Active_in_hierarchy_follows_every_change_up_the_chain(string change, bool active)
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        var top = new GameObject("Top");
+        var mid = new GameObject("Mid", top.Transform);
+        var leaf = new GameObject("Leaf", mid.Transform);
+        var off = new GameObject("Off");
+        off.SetActive(false);
+        var rec = leaf.AddComponent<Plain>();
+        host.Step(1 / 60.0);
+        Assert.True(leaf.ActiveInHierarchy && rec.IsActiveAndEnabled);
+
+        switch (change)
+        {
+            case "grandparent off": top.SetActive(false); break;
+            case "grandparent off and on": top.SetActive(false); Assert.False(leaf.ActiveInHierarchy); top.SetActive(true); break;
+            case "moved under a switched-off object": mid.Transform.SetParent(off.Transform); break;
+            case "moved out to the top": top.SetActive(false); Assert.False(leaf.ActiveInHierarchy); leaf.Transform.SetParent(null); break;
+            case "parent destroyed": EngineObject.DestroyImmediate(mid); break;
+        }
+        Assert.Equal(active, leaf.ActiveInHierarchy);
+        Assert.Equal(active, rec.IsActiveAndEnabled);
+    }
 }
