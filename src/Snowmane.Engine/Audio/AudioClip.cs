@@ -1,9 +1,10 @@
 namespace Snowmane.Engine;
 
 /// <summary>
-/// Sound data, interleaved when stereo. A clip keeps its samples as the device plays them, 16-bit, and nothing
-/// else: half the memory of floats, and the same values the device always got. Synthesized clips may be made
-/// lazily: the length is known at once and the samples are computed the first time they are needed.
+/// Sound data, interleaved when stereo. A clip keeps its samples as the device plays them, 16-bit, packed without
+/// loss (<see cref="PackedPcm"/>), and nothing else: about a quarter of the memory of floats, and the same values
+/// the device always got. Synthesized clips may be made lazily: the length is known at once and the samples are
+/// computed the first time they are needed.
 /// </summary>
 public sealed class AudioClip
 {
@@ -12,7 +13,7 @@ public sealed class AudioClip
     /// <summary>Full scale of a 16-bit sample: 1.0 is stored as this, -1.0 as its negative.</summary>
     public const float Pcm16Scale = 32767f;
 
-    readonly Lazy<short[]> pcm;
+    readonly Lazy<PackedPcm> pcm;
 
     public AudioClip(string name, float[] samples, int channels = 1, int frequency = DefaultFrequency)
         : this(name, Frames(samples.Length, channels), channels, frequency, () => samples) { }
@@ -28,8 +29,8 @@ public sealed class AudioClip
         Frequency = Math.Max(1, frequency);
         FrameCount = Math.Max(0, frames);
         int count = FrameCount * Channels;
-        // The float samples live only while they are turned into 16-bit ones; the clip keeps the latter.
-        pcm = new Lazy<short[]>(() => ToPcm16(generate(), count), LazyThreadSafetyMode.ExecutionAndPublication);
+        // The float samples live only while they are turned into packed 16-bit ones; the clip keeps the latter.
+        pcm = new Lazy<PackedPcm>(() => PackedPcm.Pack(ToPcm16(generate(), count), Channels), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     static int Frames(int sampleCount, int channels) => sampleCount / Math.Clamp(channels, 1, 2);
@@ -40,8 +41,14 @@ public sealed class AudioClip
     public int FrameCount { get; }
     public float Length => FrameCount / (float)Frequency;
 
-    /// <summary>The 16-bit samples the device plays (computed now if the clip is lazy and not made yet). Read only.</summary>
-    public ReadOnlyMemory<short> Pcm => pcm.Value;
+    /// <summary>The packed samples a stream plays from (computed now if the clip is lazy and not made yet).</summary>
+    internal PackedPcm Packed => pcm.Value;
+
+    /// <summary>The 16-bit samples the device plays, unpacked into a new array (computed now if not made yet).</summary>
+    public short[] DecodePcm() => pcm.Value.Unpack();
+
+    /// <summary>Bytes the clip's samples take once made (0 before).</summary>
+    public int SampleBytes => pcm.IsValueCreated ? pcm.Value.PackedBytes : 0;
 
     /// <summary>
     /// The samples as floats in -1..1, within one 16-bit step of what was synthesized (computed now if the clip is
@@ -51,7 +58,7 @@ public sealed class AudioClip
     {
         get
         {
-            var p = pcm.Value;
+            var p = pcm.Value.Unpack();
             var s = new float[p.Length];
             for (int i = 0; i < p.Length; i++) s[i] = FromPcm16(p[i]);
             return s;

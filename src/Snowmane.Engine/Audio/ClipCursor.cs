@@ -1,12 +1,14 @@
 namespace Snowmane.Engine;
 
 /// <summary>
-/// Reads a clip's 16-bit samples in order, one chunk at a time, for a stream that feeds the sound device: a
-/// looping read wraps straight back to the first sample (no gap at the seam), and a clip that does not loop gives
-/// silence once it has ended.
+/// Reads a clip's 16-bit samples in order, one chunk at a time, for a stream that feeds the sound device: it
+/// unpacks one block of the clip at a time, a looping read wraps straight back to the first sample (no gap at the
+/// seam), and a clip that does not loop gives silence once it has ended.
 /// </summary>
-internal sealed class ClipCursor(ReadOnlyMemory<short> pcm, bool loop)
+internal sealed class ClipCursor(PackedPcm pcm, bool loop)
 {
+    readonly short[] block = new short[PackedPcm.BlockSamples];
+    int blockIndex = -1;
     int position;
 
     /// <summary>Whether the read wraps at the end; may change while playing (the source's Loop).</summary>
@@ -18,17 +20,19 @@ internal sealed class ClipCursor(ReadOnlyMemory<short> pcm, bool loop)
     /// <summary>Fills <paramref name="chunk"/> with the next samples, silence past the end of a clip that does not loop.</summary>
     public void Read(Span<short> chunk)
     {
-        var src = pcm.Span;
         int written = 0;
         while (written < chunk.Length)
         {
-            if (position >= src.Length)
+            if (position >= pcm.Length)
             {
-                if (!Loop || src.Length == 0) { chunk[written..].Clear(); return; }
+                if (!Loop || pcm.Length == 0) { chunk[written..].Clear(); return; }
                 position = 0;
             }
-            int n = Math.Min(chunk.Length - written, src.Length - position);
-            src.Slice(position, n).CopyTo(chunk[written..]);
+            int b = position / PackedPcm.BlockSamples;
+            if (b != blockIndex) { pcm.Unpack(b, block); blockIndex = b; }
+            int offset = position - b * PackedPcm.BlockSamples;
+            int n = Math.Min(chunk.Length - written, pcm.BlockLength(b) - offset);
+            block.AsSpan(offset, n).CopyTo(chunk[written..]);
             written += n;
             position += n;
         }

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Snowmane.Engine;
 
 /// <summary>
-/// Plays voices through the sound device, each as a small device stream fed from the clip's own 16-bit samples.
+/// Plays voices through the sound device, each as a small device stream fed from the clip's own packed samples.
 /// A whole-clip device sound would hold a second copy of every clip ever played, converted to the device's
 /// format (float stereo at its rate, about four times the 16-bit size) until exit; a stream holds half a second.
 /// A feeding thread tops the streams up, so sound runs on while the game's thread is busy, as a device sound
@@ -108,7 +108,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         int half = Math.Max(1, (int)(clip.Frequency * HalfBufferSeconds));
         Raylib.SetAudioStreamBufferSizeDefault(half);
         var device = Raylib.LoadAudioStream((uint)clip.Frequency, 16, (uint)clip.Channels);
-        var s = new Stream(device, new ClipCursor(clip.Pcm, loop), half, clip.Channels);
+        var s = new Stream(device, new ClipCursor(clip.Packed, loop), half, clip.Channels);
         Fill(s);
         return s;
     }

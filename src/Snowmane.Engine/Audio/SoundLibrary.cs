@@ -40,7 +40,8 @@ public static class SoundLibrary
     // Clips made at once by the warm-up. Each holds its float samples and the synthesizer's working buffers while it
     // is made, so making the whole catalogue at once raised the memory peak by several times its kept size; two
     // workers still finish well before the first scene has loaded.
-    const int WarmUpWorkers = 2;
+    const int WarmUpWorkers = 1;
+    const int CollectAfterFrames = 2 * AudioClip.DefaultFrequency;
     static Task warming = Task.CompletedTask;
 
     /// <summary>
@@ -55,7 +56,17 @@ public static class SoundLibrary
             var queue = new System.Collections.Concurrent.ConcurrentQueue<AudioClip>(
                 Names.Select(n => Get(n)!).Where(c => !c.IsLoaded).OrderBy(c => c.FrameCount * c.Channels));
             return warming = Task.WhenAll(Enumerable.Range(0, WarmUpWorkers)
-                .Select(_ => Task.Run(() => { while (queue.TryDequeue(out var c)) c.Load(); })));
+                .Select(_ => Task.Run(() =>
+                {
+                    while (queue.TryDequeue(out var c))
+                    {
+                        c.Load();
+                        // A tune leaves a few hundred large working buffers behind, and large objects wait for a
+                        // full collection; without one in between, the heap grew by the sum of all of them (about
+                        // 80 MiB). A background collection runs beside the game and lets the next tune reuse the space.
+                        if (c.FrameCount >= CollectAfterFrames) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                    }
+                })));
         }
     }
 }

@@ -1,6 +1,6 @@
 namespace Snowmane.Engine.Tests.Audio;
 
-/// <summary>How a clip keeps its samples (16-bit, once) and how a stream reads them out chunk by chunk.</summary>
+/// <summary>How a clip keeps its samples (16-bit, packed without loss, once) and how a stream reads them out chunk by chunk.</summary>
 public class ClipStorageTests
 {
     [Theory]
@@ -41,10 +41,9 @@ public class ClipStorageTests
         Assert.False(clip.IsLoaded);
         clip.Load();
         var samples = clip.Samples;
-        Assert.Equal(clip.Pcm.Length, clip.Samples.Length);
+        var pcm = clip.DecodePcm();
         Assert.Equal(1, made);
-        Assert.Equal(clip.FrameCount, clip.Pcm.Length);
-        var pcm = clip.Pcm.Span;
+        Assert.Equal(clip.FrameCount, pcm.Length);
         for (int i = 0; i < pcm.Length; i++) Assert.Equal(AudioClip.FromPcm16(pcm[i]), samples[i]);
         Assert.NotSame(samples, clip.Samples);
 
@@ -53,11 +52,40 @@ public class ClipStorageTests
         Assert.False(floats!.IsAlive, "the synthesized floats are let go once turned into 16-bit samples");
 
         var shortStereo = new AudioClip("Short", 0.001f, () => [0.5f], channels: 2);
-        Assert.Equal(shortStereo.FrameCount * 2, shortStereo.Pcm.Length);
+        Assert.Equal(shortStereo.FrameCount * 2, shortStereo.DecodePcm().Length);
         Assert.All(shortStereo.Samples.Skip(1), v => Assert.Equal(0f, v)); // padded with silence
     }
 
     static short[] Ramp(int n) => Enumerable.Range(1, n).Select(i => (short)i).ToArray();
+
+    static short[] Noise(int n, int seed) { var r = new Random(seed); return Enumerable.Range(0, n).Select(_ => (short)r.Next(short.MinValue, short.MaxValue + 1)).ToArray(); }
+
+    public static TheoryData<string, short[], int> Signals()
+    {
+        const int block = PackedPcm.BlockSamples;
+        var tone = Enumerable.Range(0, 3 * block + 123).Select(i => (short)(20000 * MathF.Sin(i * 0.031f))).ToArray();
+        var stereo = Enumerable.Range(0, 2 * block + 10).Select(i => (short)(i % 2 == 0 ? 9000 * MathF.Sin(i * 0.01f) : -i)).ToArray();
+        return new()
+        {
+            { "empty", [], 1 },
+            { "one sample", [short.MinValue], 1 },
+            { "silence", new short[block + 1], 1 },
+            { "tone over blocks", tone, 1 },
+            { "stereo, unlike channels", stereo, 2 },
+            { "full-scale square", Enumerable.Range(0, block).Select(i => i % 2 == 0 ? short.MaxValue : short.MinValue).ToArray(), 1 },
+            { "noise", Noise(block + 999, 3), 1 },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Signals))]
+    public void Packing_keeps_every_sample(string what, short[] pcm, int channels)
+    {
+        var packed = PackedPcm.Pack(pcm, channels);
+        Assert.Equal(pcm, packed.Unpack());
+        Assert.True(packed.PackedBytes <= pcm.Length * 2 + 16 * packed.BlockCount, $"{what} grew past its size plus block headers");
+        if (what == "tone over blocks") Assert.True(packed.PackedBytes < pcm.Length, "a smooth tone packs to under half");
+    }
 
     static List<short> ReadAll(ClipCursor cursor, int chunk, int total)
     {
@@ -68,15 +96,17 @@ public class ClipStorageTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]   // does not divide the clip
-    [InlineData(10)]  // exactly the clip
-    [InlineData(23)]  // longer than the clip: one chunk holds the seam twice
-    public void A_looping_stream_gives_the_samples_in_order_across_chunks_and_seams(int chunk)
+    [InlineData(10, 1)]
+    [InlineData(10, 7)]     // does not divide the clip
+    [InlineData(10, 10)]    // exactly the clip
+    [InlineData(10, 23)]    // longer than the clip: one chunk holds the seam twice
+    [InlineData(2 * PackedPcm.BlockSamples + 5, 1000)] // chunks across packed blocks and the seam
+    public void A_looping_stream_gives_the_samples_in_order_across_chunks_and_seams(int length, int chunk)
     {
-        var pcm = Ramp(10);
-        var got = ReadAll(new ClipCursor(pcm, loop: true), chunk, 35);
-        Assert.Equal(Enumerable.Range(0, 35).Select(i => pcm[i % 10]), got);
+        var pcm = Noise(length, length);
+        int total = 3 * length + 17;
+        var got = ReadAll(new ClipCursor(PackedPcm.Pack(pcm, 1), loop: true), chunk, total);
+        Assert.Equal(Enumerable.Range(0, total).Select(i => pcm[i % length]), got);
     }
 
     [Theory]
@@ -86,7 +116,7 @@ public class ClipStorageTests
     public void A_stream_that_does_not_loop_gives_the_clip_once_then_silence(int chunk)
     {
         var pcm = Ramp(10);
-        var cursor = new ClipCursor(pcm, loop: false);
+        var cursor = new ClipCursor(PackedPcm.Pack(pcm, 1), loop: false);
         var got = ReadAll(cursor, chunk, 30);
         Assert.Equal(pcm.Concat(new short[20]), got);
         Assert.True(cursor.Ended);
@@ -96,7 +126,7 @@ public class ClipStorageTests
     public void Turning_loop_off_while_playing_finishes_the_current_pass()
     {
         var pcm = Ramp(10);
-        var cursor = new ClipCursor(pcm, loop: true);
+        var cursor = new ClipCursor(PackedPcm.Pack(pcm, 1), loop: true);
         var got = ReadAll(cursor, 4, 12); // into the second pass
         Assert.False(cursor.Ended);
         cursor.Loop = false;
