@@ -94,6 +94,53 @@ static class FrameBenchmark
         Console.WriteLine(string.Format(c, "frame:   per frame (median): {0} draw calls, {1} triangles, {2} vertices",
             BenchmarkKit.Percentile(sent.Select(x => (double)x.calls).ToList(), 0.5), BenchmarkKit.Percentile(sent.Select(x => (double)x.triangles).ToList(), 0.5),
             BenchmarkKit.Percentile(sent.Select(x => (double)x.vertices).ToList(), 0.5)));
+        AgainstBareLoop(host, backend, gc, quality, seconds);
+    }
+
+    /// <summary>
+    /// The game's frame against a plain raylib loop drawing the same frame, interleaved frame by frame so that the
+    /// machine's load falls on all three alike: the game's frame with the HUD, the game's frame without it (recorded),
+    /// then that recording drawn by <see cref="BareLoop"/>. A game frame is its step and its drawing; the bare one
+    /// draws only, as a program that had the picture already would.
+    /// </summary>
+    static void AgainstBareLoop(GameHost host, RaylibRenderBackend backend, GameController gc, Constants.Quality quality, double seconds)
+    {
+        using var bare = new BareLoop();
+        var rec = new DrawRecording();
+        var withHud = new List<double>(); var withoutHud = new List<double>(); var bareMs = new List<double>();
+        var drawWith = new List<double>(); var drawWithout = new List<double>();
+        var sw = new Stopwatch();
+        var total = Stopwatch.StartNew();
+        for (long n = 0; total.Elapsed.TotalSeconds < seconds; n++)
+        {
+            for (int kind = 0; kind < 2; kind++)
+            {
+                gc.OnJoystickMove((2 * n + kind) * Frame % 5.125 < 4 ? new Vector2(0, 1) : new Vector2(1, 1));
+                sw.Restart();
+                host.Step(Frame);
+                double step = sw.Elapsed.TotalMilliseconds;
+                Camera.ScreenSize = backend.Size;
+                backend.DrawsOverlay = kind == 0;
+                backend.Record = kind == 1 ? rec : null;
+                backend.RenderFrame(host);
+                double ms = sw.Elapsed.TotalMilliseconds;
+                (kind == 0 ? withHud : withoutHud).Add(ms);
+                (kind == 0 ? drawWith : drawWithout).Add(ms - step);
+            }
+            backend.Record = null;
+            backend.DrawsOverlay = true;
+            sw.Restart();
+            bare.DrawFrame(rec);
+            bareMs.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        var c = CultureInfo.InvariantCulture;
+        double b = BenchmarkKit.Percentile(bareMs, 0.5);
+        double hud = BenchmarkKit.Percentile(withHud, 0.5), noHud = BenchmarkKit.Percentile(withoutHud, 0.5);
+        double dHud = BenchmarkKit.Percentile(drawWith, 0.5), dNoHud = BenchmarkKit.Percentile(drawWithout, 0.5);
+        Console.WriteLine(string.Format(c, "frame:   bare raylib loop, {0} rounds interleaved: bare {1:0.00} ms ({2} draws, {3} shadow casters); game frame with the HUD {4:0.00} ms, without {5:0.00} ms",
+            bareMs.Count, b, rec.Draws.Count, rec.Casters.Count, hud, noHud));
+        Console.WriteLine(string.Format(c, "frame:   ratio to the bare loop ({0}): with the HUD {1:0.00}x, without {2:0.00}x; drawing only (no game step) {3:0.00}x and {4:0.00}x",
+            BenchmarkKit.Name(quality), hud / b, noHud / b, dHud / b, dNoHud / b));
     }
 
     static string Label(RenderStage s) => s switch

@@ -25,7 +25,8 @@ public sealed class Scatter
             => Enumerable.Range(0, Variants).Select(i => (
                 make(new Random(options.Seed + salt + i), SceneryMeshes.Detail.Near),
                 make(new Random(options.Seed + salt + i), SceneryMeshes.Detail.Far),
-                make(new Random(options.Seed + salt + i), SceneryMeshes.Detail.Distant))).ToArray();
+                // Deep in the fog the facets no longer show: shared corners draw the same shape with far fewer vertices.
+                MeshBuilder.Welded(make(new Random(options.Seed + salt + i), SceneryMeshes.Detail.Distant)))).ToArray();
         pines = Levels(SceneryMeshes.Pine, 100);
         broadleaves = Levels(SceneryMeshes.Broadleaf, 200);
         rocks = Levels(SceneryMeshes.Rock, 300);
@@ -35,16 +36,34 @@ public sealed class Scatter
         flowers = Enumerable.Range(0, Variants).Select(_ => SceneryMeshes.Flower(r)).ToArray();
     }
 
-    public sealed record Cell(Mesh Near, Mesh Far, Mesh Distant, Mesh Detail);
+    /// <summary>
+    /// One square piece of a cell: its props close up and far off, and its small plants. Pieces let detail near the
+    /// eye be chosen for a quarter of a cell at a time instead of the whole cell.
+    /// </summary>
+    public sealed record Piece(Mesh Near, Mesh Far, Mesh Detail);
 
-    /// <summary>Builds one cell's merged meshes (x0, z0 = its south-west corner) and reports each tree and rock.</summary>
-    public Cell Build(float x0, float z0, float size, List<Prop> props)
+    /// <summary>A cell's props in the fog (one mesh for the whole cell) and its pieces, row by row from the south-west.</summary>
+    public sealed record Cell(Mesh Distant, Piece[] Pieces)
     {
+        public bool HasProps => Pieces.Any(p => p.Near.Vertices.Length > 0);
+    }
+
+    /// <summary>
+    /// Builds one cell's merged meshes (x0, z0 = its south-west corner), cut into <paramref name="split"/> x
+    /// <paramref name="split"/> pieces, and reports each tree and rock. The cut only sorts what is placed: the same
+    /// props stand in the same places for every split.
+    /// </summary>
+    public Cell Build(float x0, float z0, float size, List<Prop> props, int split = 1)
+    {
+        split = Math.Max(1, split);
         // A fixed mix of seed and cell (HashCode is salted per process, so it would change the world every run).
         var rng = new Random(unchecked(options.Seed * 73856093 ^ (int)MathF.Floor(x0) * 19349663 ^ (int)MathF.Floor(z0) * 83492791));
         // The merged meshes are drawn with the untextured scenery material only, so they carry no texture coordinates.
         MeshBuilder Merged() => new() { TextureCoordinates = false };
-        var near = Merged(); var far = Merged(); var distant = Merged(); var detail = Merged();
+        var distant = Merged();
+        var near = new MeshBuilder[split * split]; var far = new MeshBuilder[split * split]; var detail = new MeshBuilder[split * split];
+        for (int k = 0; k < near.Length; k++) { near[k] = Merged(); far[k] = Merged(); detail[k] = Merged(); }
+        float piece = size / split;
         int tries = (int)(size * size / 22f * options.Density);
         for (int i = 0; i < tries; i++)
         {
@@ -56,34 +75,37 @@ public sealed class Scatter
             float forest = shape.Forest(p), meadow = shape.Meadow(p), path = shape.Path(p);
             bool steep = n.Y < 0.8f, high = h > 60f;
             var at = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p.X, h - 0.15f, p.Y);
+            int q = Math.Min(split - 1, (int)((p.Y - z0) / piece)) * split + Math.Min(split - 1, (int)((p.X - x0) / piece));
 
             if (roll < forest * 0.55f && !steep && Clear(p, 6f))
             {
                 bool pine = high || shape.Noise.Value(p.X / 90f + 7f, p.Y / 90f) > 0.05f;
                 var (mNear, mFar, mDistant) = pine ? pines[variant] : broadleaves[variant];
-                near.Append(mNear, at); far.Append(mFar, at); distant.Append(mDistant, at);
+                near[q].Append(mNear, at); far[q].Append(mFar, at); distant.Append(mDistant, at);
                 props.Add(new Prop(pine ? "Pine" : "Broadleaf", new Vector3(p.X, h, p.Y), 0.4f * scale));
             }
             else if (roll > 0.985f - (steep ? 0.05f : 0f) - (high ? 0.02f : 0f) && Clear(p, 3f))
             {
                 var (mNear, mFar, mDistant) = rocks[variant];
                 var tilt = Matrix4x4.CreateScale(scale * (high ? 1.6f : 1f)) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p.X, h - 0.3f, p.Y);
-                near.Append(mNear, tilt); far.Append(mFar, tilt);
+                near[q].Append(mNear, tilt); far[q].Append(mFar, tilt);
                 if (high) distant.Append(mDistant, tilt);
                 props.Add(new Prop("Rock", new Vector3(p.X, h, p.Y), 1.2f * scale));
             }
             else if (roll > 0.94f && roll < 0.94f + 0.02f + forest * 0.03f && path < 0.3f && Clear(p, 3f))
             {
-                near.Append(bushes[variant], at);
+                near[q].Append(bushes[variant], at);
             }
             else if (path < 0.2f && !steep && h < 110f)
             {
-                if (roll < 0.45f) detail.Append(grass[variant], at);
-                else if (roll < 0.45f + meadow * 0.2f) detail.Append(flowers[variant], at);
+                if (roll < 0.45f) detail[q].Append(grass[variant], at);
+                else if (roll < 0.45f + meadow * 0.2f) detail[q].Append(flowers[variant], at);
             }
         }
-        return new Cell(Packed(near.ToMesh($"Scenery {x0},{z0}")), Packed(far.ToMesh($"Scenery far {x0},{z0}")),
-            Packed(distant.ToMesh($"Scenery distant {x0},{z0}")), Packed(detail.ToMesh($"Plants {x0},{z0}")));
+        string Name(int k) => split == 1 ? $"{x0},{z0}" : $"{x0},{z0} {k % split},{k / split}";
+        var pieces = Enumerable.Range(0, near.Length).Select(k => new Piece(
+            Packed(near[k].ToMesh($"Scenery {Name(k)}")), Packed(far[k].ToMesh($"Scenery far {Name(k)}")), Packed(detail[k].ToMesh($"Plants {Name(k)}")))).ToArray();
+        return new Cell(Packed(distant.ToMesh($"Scenery distant {x0},{z0}")), pieces);
     }
 
     // A cell's meshes are never edited once built: their colours are kept as they are drawn, a quarter of the size.

@@ -13,6 +13,8 @@ public static class WorldBuilder
     const float TerrainFine = 48f, TerrainMedium = 130f;
     const float PropsNear = 70f, PropsFar = 160f;
     const float PlantsNear = 55f;
+    /// <summary>Scenery cells are cut into this many pieces a side, so detail near the eye is chosen piece by piece.</summary>
+    const int PiecesPerSide = 2;
 
     public static World Build(GameHost host, WorldOptions? options = null)
     {
@@ -365,23 +367,39 @@ public static class WorldBuilder
         Parallel.For(0, n * n, k =>
         {
             props[k] = new List<Prop>();
-            cells[k] = scatter.Build(-half + k % n * options.CellSize, -half + k / n * options.CellSize, options.CellSize, props[k]);
+            cells[k] = scatter.Build(-half + k % n * options.CellSize, -half + k / n * options.CellSize, options.CellSize, props[k], PiecesPerSide);
         });
+        var noLevel = new[] { float.PositiveInfinity };
         for (int k = 0; k < cells.Length; k++)
         {
             world.Props.AddRange(props[k]);
             var cell = cells[k];
-            if (cell.Near.Vertices.Length > 0)
+            if (cell.HasProps)
             {
+                // Out to PropsFar each piece picks its own detail; beyond, the whole cell is one welded mesh in the fog.
                 var go = new GameObject($"Scenery Cell {k % n},{k / n}", parent.Transform);
-                streamer.Add(Renderer(go, cell.Near, SceneryMaterial), [cell.Near, cell.Far, cell.Distant], [PropsNear, PropsFar, options.FogEnd + 20f]);
+                var whole = Renderer(go, cell.Distant, SceneryMaterial);
+                var reach = cell.Distant.Bounds;
+                bool first = cell.Distant.Vertices.Length == 0;
+                foreach (var p in cell.Pieces)
+                    if (p.Near.Vertices.Length > 0) { if (first) reach = p.Near.Bounds; else reach.Encapsulate(p.Near.Bounds); first = false; }
+                streamer.Add(whole, [null, cell.Distant], [PropsFar, options.FogEnd + 20f], reach);
+                for (int q = 0; q < cell.Pieces.Length; q++)
+                {
+                    var piece = cell.Pieces[q];
+                    if (piece.Near.Vertices.Length == 0) continue;
+                    var part = new GameObject($"Scenery Piece {k % n},{k / n} {q}", go.Transform);
+                    streamer.AddPart(whole, Renderer(part, piece.Near, SceneryMaterial), [piece.Near, piece.Far], [PropsNear, float.PositiveInfinity]);
+                }
             }
-            if (cell.Detail.Vertices.Length > 0)
+            for (int q = 0; q < cell.Pieces.Length; q++)
             {
-                var go = new GameObject($"Plants Cell {k % n},{k / n}", parent.Transform);
-                var r = Renderer(go, cell.Detail, SceneryMaterial);
+                var detail = cell.Pieces[q].Detail;
+                if (detail.Vertices.Length == 0) continue;
+                var go = new GameObject($"Plants Cell {k % n},{k / n} {q}", parent.Transform);
+                var r = Renderer(go, detail, SceneryMaterial);
                 r.CastShadows = false;
-                streamer.Add(r, [cell.Detail], [PlantsNear]);
+                streamer.Add(r, [detail], [PlantsNear]);
             }
         }
     }

@@ -9,31 +9,54 @@ namespace Snowmane.Content.World;
 /// </summary>
 public sealed class WorldStreamer : Component
 {
-    sealed class Item(MeshRenderer renderer, Mesh[] levels, float[] upTo, Bounds bounds)
+    sealed class Item(MeshRenderer renderer, Mesh?[] levels, float[] upTo, Bounds bounds, Item? whole)
     {
         public readonly MeshRenderer Renderer = renderer;
-        public readonly Mesh[] Levels = levels;
+        /// <summary>A null level draws nothing at its distances (the item's parts stand in for it there).</summary>
+        public readonly Mesh?[] Levels = levels;
         /// <summary>Level i is used up to distance UpTo[i]; beyond the last entry the item is hidden.</summary>
         public readonly float[] UpTo = upTo;
         public readonly Bounds Bounds = bounds;
+        /// <summary>For a part: the item it is part of; the part is drawn only while that item is at its first level.</summary>
+        public readonly Item? Whole = whole;
+        public int Level = -1;
     }
 
     readonly List<Item> items = new();
+    readonly Dictionary<MeshRenderer, Item> byRenderer = new();
 
     /// <summary>
-    /// Scales the distances at which finer detail is used (quality settings: above 1 sharper, below 1 faster).
-    /// The last level always ends at its own distance, the fog's end.
+    /// Scales the distances at which finer detail is used (above 1 sharper, below 1 faster), on top of the
+    /// quality's <see cref="RenderSettings.DetailReach"/>. The last level always ends at its own distance, the fog's end.
     /// </summary>
     public float DetailScale { get => detailScale; set => detailScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f; }
     float detailScale = 1f;
 
-    /// <summary>Registers a renderer whose level i is shown up to distance <paramref name="upTo"/>[i].</summary>
-    public void Add(MeshRenderer renderer, Mesh[] levels, float[] upTo)
+    /// <summary>
+    /// Registers a renderer whose level i is shown up to distance <paramref name="upTo"/>[i] (a null level shows
+    /// nothing there), measured to <paramref name="reach"/> when given, else to the bounds of all its levels.
+    /// </summary>
+    public void Add(MeshRenderer renderer, Mesh?[] levels, float[] upTo, Bounds? reach = null) => Register(renderer, levels, upTo, null, reach);
+
+    /// <summary>
+    /// Registers a piece of what <paramref name="whole"/> (registered before) draws: shown by its own levels while
+    /// the whole is at its first level, hidden otherwise. So a large area can pick detail piece by piece near the
+    /// eye and still be one draw further out.
+    /// </summary>
+    public void AddPart(MeshRenderer whole, MeshRenderer renderer, Mesh?[] levels, float[] upTo)
+        => Register(renderer, levels, upTo, byRenderer.TryGetValue(whole, out var w) ? w : throw new ArgumentException("the whole is not registered"), null);
+
+    void Register(MeshRenderer renderer, Mesh?[] levels, float[] upTo, Item? whole, Bounds? reach)
     {
         if (levels.Length != upTo.Length || levels.Length == 0) throw new ArgumentException("one distance per level");
-        var bounds = levels[0].Bounds;
-        foreach (var m in levels) bounds.Encapsulate(m.Bounds);
-        items.Add(new Item(renderer, levels, upTo, bounds));
+        var bounds = reach;
+        // An empty mesh's bounds sit at the origin and would stretch the item's reach there.
+        if (reach == null)
+            foreach (var m in levels)
+                if (m != null && m.Vertices.Length > 0) { var b = bounds ?? m.Bounds; b.Encapsulate(m.Bounds); bounds = b; }
+        var item = new Item(renderer, levels, upTo, bounds ?? whole?.Bounds ?? new Bounds(renderer.Transform.Position, Vector3.Zero), whole);
+        items.Add(item);
+        byRenderer[renderer] = item;
     }
 
     protected override void LateUpdate()
@@ -46,23 +69,29 @@ public sealed class WorldStreamer : Component
     public int Refresh(Vector3 eye)
     {
         int triangles = 0;
+        levelScale = detailScale * RenderSettings.DetailReach;
+        // Wholes come before their parts (registration order), so a part reads its whole's level of this call.
         foreach (var item in items)
         {
-            float d = MathF.Sqrt(item.Bounds.SqrDistance(eye));
-            int level = Level(item.UpTo, d);
-            bool show = level >= 0;
+            int level = item.Whole is { } whole && whole.Level != 0 ? -1 : Level(item.UpTo, MathF.Sqrt(item.Bounds.SqrDistance(eye)));
+            item.Level = level;
+            var mesh = level >= 0 ? item.Levels[level] : null;
+            bool show = mesh != null;
             if (item.Renderer.Enabled != show) item.Renderer.Enabled = show;
             if (!show) continue;
-            if (item.Renderer.Mesh != item.Levels[level]) item.Renderer.Mesh = item.Levels[level];
-            triangles += item.Levels[level].Triangles.Length / 3;
+            if (item.Renderer.Mesh != mesh) item.Renderer.Mesh = mesh;
+            triangles += mesh!.Triangles.Length / 3;
         }
         return triangles;
     }
 
+    // This refresh's scale of the finer levels' distances: the streamer's own and the quality's.
+    float levelScale = 1f;
+
     int Level(float[] upTo, float distance)
     {
         for (int i = 0; i < upTo.Length; i++)
-            if (distance <= (i == upTo.Length - 1 ? upTo[i] : upTo[i] * detailScale)) return i;
+            if (distance <= (i == upTo.Length - 1 ? upTo[i] : upTo[i] * levelScale)) return i;
         return -1;
     }
 

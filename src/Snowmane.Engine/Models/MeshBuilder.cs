@@ -108,6 +108,53 @@ public sealed class MeshBuilder
         return m;
     }
 
+    /// <summary>
+    /// The mesh with the corners that lie at the same place (to a tenth of a millimetre, so a ring's closing seam
+    /// counts too) merged into one vertex: normals added up and
+    /// renormalised, colours averaged, the first texture coordinate kept; triangles and their winding unchanged.
+    /// A flat-shaded shape comes out smooth-shaded with a fraction of the vertices (for far levels of detail, where
+    /// the facets no longer show).
+    /// </summary>
+    public static Mesh Welded(Mesh mesh, string? name = null)
+    {
+        var src = mesh.Vertices;
+        var normals = mesh.Normals; var colors = mesh.Colors; var uvs = mesh.UV;
+        var index = new Dictionary<(int, int, int), int>();
+        var map = new int[src.Length];
+        var positions = new List<Vector3>();
+        var normalSums = new List<Vector3>();
+        var colorSums = new List<Vector4>();
+        var counts = new List<int>();
+        var uv = new List<Vector2>();
+        for (int i = 0; i < src.Length; i++)
+        {
+            var key = ((int)MathF.Round(src[i].X * 1e4f), (int)MathF.Round(src[i].Y * 1e4f), (int)MathF.Round(src[i].Z * 1e4f));
+            if (!index.TryGetValue(key, out int k))
+            {
+                index[key] = k = positions.Count;
+                positions.Add(src[i]); normalSums.Add(Vector3.Zero); colorSums.Add(Vector4.Zero); counts.Add(0);
+                uv.Add(i < uvs.Length ? uvs[i] : Vector2.Zero);
+            }
+            map[i] = k;
+            normalSums[k] += i < normals.Length ? normals[i] : Vector3.Zero;
+            var c = i < colors.Length ? colors[i] : Color.White;
+            colorSums[k] += new Vector4(c.R, c.G, c.B, c.A);
+            counts[k]++;
+        }
+        var m = new Mesh
+        {
+            Name = name ?? mesh.Name,
+            Vertices = positions.ToArray(),
+            Normals = normalSums.Select(n => n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY).ToArray(),
+            Colors = colorSums.Select((c, k) => { var a = c / counts[k]; return new Color(a.X, a.Y, a.Z, a.W); }).ToArray(),
+            UV = uv.ToArray(),
+        };
+        m.SubMeshes.Clear();
+        foreach (var s in mesh.SubMeshes) m.SubMeshes.Add(s.Select(i => (uint)i < (uint)map.Length ? map[i] : i).ToArray());
+        m.RecalculateBounds();
+        return m;
+    }
+
     /// <summary>A deep copy of a mesh's arrays.</summary>
     public static Mesh Copy(Mesh mesh)
     {

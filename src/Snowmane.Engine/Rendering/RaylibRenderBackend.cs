@@ -38,6 +38,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>When set, each frame's drawing is timed into it by stage; null, the default, costs nothing.</summary>
     public RenderTimings? Timings { get; set; }
 
+    /// <summary>When set, each frame's 3D draws are written into it (cleared first); null, the default, costs nothing.</summary>
+    public DrawRecording? Record { get; set; }
+
+    /// <summary>Whether frames draw the overlay (the HUD); off only to measure the 3D view alone.</summary>
+    public bool DrawsOverlay { get; set; } = true;
+
     // The live renderers of this frame, gathered once for the 3D and shadow passes.
     readonly List<MeshRenderer> live = new();
 
@@ -174,12 +180,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         long lap = t != null ? Stopwatch.GetTimestamp() : 0;
         RL.Raylib.BeginDrawing();
         var cam = Camera.Main;
-        RL.Raylib.ClearBackground(ToRl(cam ? cam!.BackgroundColor : new Color(0.08f, 0.09f, 0.11f)));
+        var background = ToRl(cam ? cam!.BackgroundColor : new Color(0.08f, 0.09f, 0.11f));
+        RL.Raylib.ClearBackground(background);
+        if (Record is { } rec) { rec.Clear(); rec.Background = background; }
         if (cam) Draw3D(cam!, host, ref lap);
         if (t != null) RL.Rlgl.DrawRenderBatchActive(); // so the 3D pass's queued shapes are not billed to the HUD
         lap = RenderTimings.Lap(t, RenderStage.Draw3D, lap);
         // Each stage is the main thread's time; the software rasteriser fills the overlay's pixels while presenting.
-        DrawOverlay();
+        if (DrawsOverlay) DrawOverlay();
         lap = RenderTimings.Lap(t, RenderStage.Hud, lap);
         if (screenshotPath != null)
         {
@@ -309,22 +317,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RL.Rlgl.PushMatrix();
         RL.Rlgl.LoadIdentity();
         float near = MathF.Max(0.01f, cam.NearClip), far = MathF.Max(near + 0.1f, cam.FarClip);
-        if (cam.Orthographic)
-        {
-            double h = cam.OrthographicSize, w = h * cam.Aspect;
-            RL.Rlgl.MultMatrixf(RL.Raymath.MatrixOrtho(-w, w, -h, h, near, far));
-        }
-        else
-            RL.Rlgl.MultMatrixf(RL.Raymath.MatrixPerspective(Math.Clamp(cam.FieldOfView, 1, 179) * Rotation3.Deg2Rad, cam.Aspect, near, far));
+        double h = cam.OrthographicSize, w = h * cam.Aspect;
+        var projection = cam.Orthographic
+            ? RL.Raymath.MatrixOrtho(-w, w, -h, h, near, far)
+            : RL.Raymath.MatrixPerspective(Math.Clamp(cam.FieldOfView, 1, 179) * Rotation3.Deg2Rad, cam.Aspect, near, far);
+        RL.Rlgl.MultMatrixf(projection);
         RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
         RL.Rlgl.LoadIdentity();
         var eye = Gl(camPos);
-        RL.Rlgl.MultMatrixf(RL.Raymath.MatrixLookAt(eye, eye + Gl(cam.Transform.Forward), Gl(cam.Transform.Up)));
+        var view = RL.Raymath.MatrixLookAt(eye, eye + Gl(cam.Transform.Forward), Gl(cam.Transform.Up));
+        RL.Rlgl.MultMatrixf(view);
         RL.Rlgl.EnableDepthTest();
         // Our front faces wind clockwise on screen; GL calls counter-clockwise front, so cull its "front".
         RL.Rlgl.SetCullFace(CullGlFront);
 
-        programs.BeginFrame(new LitPrograms.FrameValues
+        var frameValues = new LitPrograms.FrameValues
         {
             SunDirection = Gl(look.SunDirection),
             SunColor = new Vector3(look.SunColor.R, look.SunColor.G, look.SunColor.B),
@@ -335,7 +342,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             ShadowParams = new Vector3(shadowDistance, 0, 0),
             LightViewProjection = lightVP,
             ShadowMap = shadows?.Depth ?? default,
-        });
+        };
+        programs.BeginFrame(frameValues);
+        if (Record is { } rec) RecordFrame(rec, frameValues, projection, view);
 
         snowCover = look.SnowCover;
         int calls = 0;
@@ -354,6 +363,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         LastDrawCalls = calls;
         LastTriangles = triangles; LastVertices = vertices;
         RL.Raylib.EndMode3D();
+    }
+
+    static void RecordFrame(DrawRecording rec, in LitPrograms.FrameValues v, Matrix4x4 projection, Matrix4x4 view)
+    {
+        rec.Projection = projection; rec.View = view;
+        (rec.SunDirection, rec.SunColor, rec.Ambient, rec.FogColor, rec.FogParams, rec.ViewPosition, rec.ShadowParams, rec.LightViewProjection)
+            = (v.SunDirection, v.SunColor, v.Ambient, v.FogColor, v.FogParams, v.ViewPosition, v.ShadowParams, v.LightViewProjection);
     }
 
     static Matrix4x4 ModelMatrix(MeshRenderer r) => Matrix4x4.Transpose(r.Transform.LocalToWorld * MirrorZ);
@@ -379,7 +395,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (!on || shadows == null) return Matrix4x4.Identity;
         casters.Clear();
         foreach (var r in live) if (r.CastShadows && r.Mesh!.Vertices.Length > 0) casters.Add(r);
-        shadows.Render(cam.Transform.Position, cam.Transform.Forward, look.SunDirection, RenderSettings.ShadowDistance, casters, cache, ModelMatrix);
+        shadows.Render(cam.Transform.Position, cam.Transform.Forward, look.SunDirection, RenderSettings.ShadowDistance, casters, cache, ModelMatrix, Record?.Casters);
+        if (Record is { } rec) { rec.Shadows = true; rec.LightView = shadows.LightView; rec.LightProjection = shadows.LightProjection; rec.ShadowMapSize = ShadowMap.Size; }
         return shadows.LightViewProjection;
     }
 
@@ -405,8 +422,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             LitPrograms.Set(p, p.Snow, m.TakesSnow ? snowCover : 0f);
             if (m.DoubleSided) RL.Rlgl.DisableBackfaceCulling(); else RL.Rlgl.EnableBackfaceCulling();
         }
+        var rec = Record;
         foreach (var piece in pieces)
         {
+            rec?.Draws.Add(new DrawRecording.Draw(piece, p.Shader, p.Material.Maps[0].Color, p.Material.Maps[0].Texture,
+                new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), m.TakesSnow ? snowCover : 0f, m.DoubleSided, m.Transparent, item.Variant.Shadows != ShadowMode.None, item.Model));
             RL.Raylib.DrawMesh(piece, p.Material, item.Model);
             triangles += piece.TriangleCount; vertices += piece.VertexCount;
         }

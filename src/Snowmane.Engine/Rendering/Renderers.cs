@@ -157,4 +157,11 @@ public sealed class RenderSettings : Component
     public const float DefaultShadowDistance = 50f;
     /// <summary>Textures are halved this many times before upload (0 full resolution).</summary>
     public static int TextureMipDrop { get; set; }
+
+    /// <summary>
+    /// How far out finer levels of detail reach, as a factor of their authored distances. The quality's texture
+    /// limit sets it: at quarter-size textures (the lowest quality) coarser meshes come nearer too; above, every
+    /// level keeps its full distance, so trees near the eye keep their shape.
+    /// </summary>
+    public static float DetailReach => TextureMipDrop >= 2 ? 0.8f : 1f;
 }

@@ -30,6 +30,9 @@ sealed unsafe class ShadowMap : IDisposable
     public bool Valid { get; }
     /// <summary>World (right-handed, as drawn) to shadow-map clip space, in raylib's matrix layout.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
+    /// <summary>The sun's view and projection of the last pass (raylib's layout).</summary>
+    public Matrix4x4 LightView { get; private set; }
+    public Matrix4x4 LightProjection { get; private set; }
     public int LastCasters { get; private set; }
 
     public ShadowMap()
@@ -47,7 +50,7 @@ sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>Renders the casters; <paramref name="toGl"/> maps a renderer to its model matrix as drawn.</summary>
     public void Render(Vector3 cameraPosition, Vector3 cameraForward, Vector3 sunDirection, float distance,
-        IEnumerable<MeshRenderer> renderers, GpuCache cache, Func<MeshRenderer, Matrix4x4> toGl)
+        IEnumerable<MeshRenderer> renderers, GpuCache cache, Func<MeshRenderer, Matrix4x4> toGl, List<DrawRecording.Caster>? record = null)
     {
         // The region: a box around the part of the view nearest the camera (in our world space).
         float half = distance * 0.6f;
@@ -67,6 +70,7 @@ sealed unsafe class ShadowMap : IDisposable
         var view = RL.Raymath.MatrixLookAt(eye, target, up);
         var proj = RL.Raymath.MatrixOrtho(-half, half, -half, half, 0.1, depth);
         LightViewProjection = RL.Raymath.MatrixMultiply(view, proj);
+        LightView = view; LightProjection = proj;
 
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.EnableFramebuffer(framebuffer);
@@ -97,7 +101,7 @@ sealed unsafe class ShadowMap : IDisposable
             {
                 var m = r.Materials.Length == 0 ? null : r.Materials[Math.Min(s, r.Materials.Length - 1)];
                 if (m == null || m.Transparent) continue;
-                foreach (var p in cache.Get(r.Mesh, s)) { RL.Raylib.DrawMesh(p, depthMaterial, model); any = true; }
+                foreach (var p in cache.Get(r.Mesh, s)) { record?.Add(new DrawRecording.Caster(p, model)); RL.Raylib.DrawMesh(p, depthMaterial, model); any = true; }
             }
             if (any) casters++;
         }

@@ -152,4 +152,48 @@ public class MeshToolkitTests
         Assert.True(m.X >= minWidth);
         if (text.Contains('\n')) Assert.Equal(TextMetrics.Measure("three", size).X, m.X, 3);
     }
+    public static TheoryData<string, Mesh, int> FlatShapes() => new()
+    {
+        { "box", Primitives.Box(new Vector3(1, 2, 3), Color.White), 8 },
+        { "flat cone", Primitives.Cone(1, 3, Color.White, 5), 7 },
+        { "flat cylinder", Primitives.Cylinder(1, 0.5f, 2, Color.White, 6), 14 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FlatShapes))]
+    public void WeldingSharesCornersAndKeepsTheShape(string name, Mesh flat, int corners)
+    {
+        var welded = MeshBuilder.Welded(flat);
+        Assert.Equal(corners, welded.Vertices.Length);
+        Assert.Equal(corners, welded.Normals.Length);
+        Assert.Equal(corners, welded.Colors.Length);
+        // The same triangles, corner for corner and wound the same way (a closing seam moves by a rounding error).
+        Assert.Equal(flat.Triangles.Length, welded.Triangles.Length);
+        for (int i = 0; i < flat.Triangles.Length; i++)
+            Assert.True(Vector3.Distance(flat.Vertices[flat.Triangles[i]], welded.Vertices[welded.Triangles[i]]) < 1e-4f, $"{name}: index {i}");
+        Assert.Equal(Volume(flat), Volume(welded), 3);
+        // Shared normals still lean out of every face they touch.
+        var tris = welded.Triangles;
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            var face = Vector3.Cross(welded.Vertices[tris[i + 1]] - welded.Vertices[tris[i]], welded.Vertices[tris[i + 2]] - welded.Vertices[tris[i]]);
+            if (face.LengthSquared() < 1e-12f) continue;
+            for (int k = 0; k < 3; k++) Assert.True(Vector3.Dot(face, welded.Normals[tris[i + k]]) > 0, $"{name}: triangle {i / 3} corner {k}");
+        }
+    }
+
+    [Fact]
+    public void WeldingAveragesTheColoursOfACorner()
+    {
+        var b = new MeshBuilder();
+        b.Triangle(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, new Color(1, 0, 0));
+        b.Triangle(Vector3.UnitX, Vector3.UnitZ, new Vector3(1, 0, 1), new Color(0, 0, 1));
+        var welded = MeshBuilder.Welded(b.ToMesh("pair"), "pair welded");
+        Assert.Equal("pair welded", welded.Name);
+        Assert.Equal(4, welded.Vertices.Length);
+        var shared = welded.Colors[Array.IndexOf(welded.Vertices, Vector3.UnitX)];
+        Assert.Equal(new Color(0.5f, 0, 0.5f), shared);
+        Assert.Equal(new Color(1, 0, 0), welded.Colors[Array.IndexOf(welded.Vertices, Vector3.Zero)]);
+        Assert.Equal(Vector3.UnitY, welded.Normals[Array.IndexOf(welded.Vertices, Vector3.UnitZ)]);
+    }
 }
