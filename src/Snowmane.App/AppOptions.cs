@@ -40,7 +40,7 @@ sealed class AppOptions
                                 reload: memory after the first and the 41st load of the gameplay scene;
                                 frame: in a window, each quality's frame time split into stages;
                                 population: headless game seconds per wall second, animals out;
-                                startup: the program started 3 times, first gameplay frame and peak memory)
+                                startup: the program started 3 times, first interactive gameplay frame and peak memory)
           --window WxH          open the window at W by H pixels (default 1280x720)
           --fullscreen          start in fullscreen (F11 switches)
           --walk-story N        play story N of the save in --data-dir with the game's own inputs; exit 0

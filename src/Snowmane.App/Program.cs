@@ -127,6 +127,8 @@ static class Program
             return 2;
         }
 
+        // The world and the HUD's icons are computed while the window opens and the splash shows.
+        GameContent.ComputeAhead(startScene, compactAfter: host.CompactAfterLoad);
         using var backend = OpenBackend(options);
         if (backend == null) return 2;
         Camera.ScreenSize = backend.Size;
@@ -188,6 +190,7 @@ static class Program
                     else { backend.PollInput(host.Input); recorder?.Raw(host.Input); }
                 }
 
+                startup?.BeforeStep(host);
                 host.Step(dt);
                 Camera.ScreenSize = backend.Size;
                 backend.RenderFrame(host);

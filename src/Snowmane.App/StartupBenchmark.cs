@@ -59,40 +59,53 @@ static class StartupBenchmark
         }
     }
 
-    /// <summary>Inside the measured program: notes the first gameplay frame and the memory high-water mark.</summary>
+    /// <summary>
+    /// Inside the measured program: notes the first gameplay frame drawn, and the first one that took input, and
+    /// the memory high-water mark. The frame drawn right after the scene's build shows it before any of its
+    /// objects has started or seen input; the next frame polls the window, starts them and runs their updates, so
+    /// that one is the first interactive frame.
+    /// </summary>
     internal sealed class Probe
     {
-        bool seen, resumed;
-        double playing, metres;
+        double? drawn;
+        bool playing, done, resumed;
+        double played, metres;
         Vector3? last;
+
+        /// <summary>Before the frame's step: whether the gameplay scene is the one that will see this frame's input.</summary>
+        public void BeforeStep(GameHost host) => playing = host.Scenes.ActiveName == GameContent.GamePlayScene;
 
         public void Frame(GameHost host, double dt)
         {
             if (host.Scenes.ActiveName != GameContent.GamePlayScene) return;
-            if (!seen)
-            {
-                seen = true;
-                using var self = Process.GetCurrentProcess();
-                double since = (DateTime.Now - self.StartTime).TotalSeconds;
-                Console.WriteLine($"startup: first gameplay frame drawn {since:0.00} s after launch");
-                return;
-            }
-            Play(dt);
+            if (done) { Play(dt); return; }
+            double since = SinceLaunch();
+            drawn ??= since;
+            if (!playing) return;
+            done = true;
+            Console.WriteLine($"startup: first interactive gameplay frame {since:0.00} s after launch (first drawn at {drawn:0.00} s)");
         }
 
-        // Plays on as a player would: closes the opening menu and any hint, and runs the wolf round a square of
-        // about 50 m (four seconds straight, then a quarter turn), as the population benchmark does.
+        // Then plays on as a player would, so the memory figure covers real play: closes the opening menu and any
+        // hint, and runs the wolf round a square of about 50 m (four seconds straight, then a quarter turn), as the
+        // population benchmark does.
         void Play(double dt)
         {
             resumed |= UiAutomation.Press("ResumeButton");
             if (!resumed) return;
             UiAutomation.Press(TutorialController.ButtonName);
             if (GameController.SharedController() is not { } gc || gc.player.Alive() is not { } wolf) return;
-            playing += dt;
-            gc.OnJoystickMove(playing % 5.125 < 4 ? new Vector2(0, 1) : new Vector2(1, 1));
+            played += dt;
+            gc.OnJoystickMove(played % 5.125 < 4 ? new Vector2(0, 1) : new Vector2(1, 1));
             var now = wolf.Transform.Position;
             if (last is { } before) metres += Vector3.Distance(now, before);
             last = now;
+        }
+
+        static double SinceLaunch()
+        {
+            using var self = Process.GetCurrentProcess();
+            return (DateTime.Now - self.StartTime).TotalSeconds;
         }
 
         public void Exit()
@@ -103,7 +116,7 @@ static class StartupBenchmark
                     if (l.StartsWith(key, StringComparison.Ordinal)) return $"{long.Parse(l[key.Length..].Trim().Split(' ')[0]) / 1024.0:0} MiB";
                 return "unknown";
             }
-            Console.WriteLine($"startup: played {playing:0.0} s, the wolf ran {metres:0} m");
+            Console.WriteLine($"startup: played {played:0.0} s, the wolf ran {metres:0} m");
             try { Console.WriteLine($"startup: resident at most {Status("VmHWM:")}, at exit {Status("VmRSS:")}"); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }

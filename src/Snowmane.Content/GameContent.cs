@@ -26,4 +26,18 @@ public static class GameContent
         host.Scenes.Register("CutscenePlayer", CutsceneScene.BuildPlayerPreview);
         host.Scenes.Register("NextScene", CutsceneScene.BuildStepper);
     }
+
+    /// <summary>
+    /// Starts computing, on worker threads, what the first scene with the world will need (the world's heights,
+    /// meshes and props, the HUD's icons), when the program opens on <paramref name="scene"/>: the splash leads to
+    /// the game (or a cutscene, then the game), and the home screen and the game build the world themselves. The
+    /// builds take the results, so the window and the splash come up while the data is computed.
+    /// <paramref name="compactAfter"/>: a compacting collection follows the world's computation.
+    /// </summary>
+    public static void ComputeAhead(string scene, bool compactAfter = false)
+    {
+        if (scene is not (SplashScene or GamePlayScene or MenuScene)) return;
+        World.WorldData.ComputeAhead(compactAfter: compactAfter);
+        HudIcons.DrawAhead();
+    }
 }

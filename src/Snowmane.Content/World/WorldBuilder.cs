@@ -14,15 +14,17 @@ public static class WorldBuilder
     const float PropsNear = 70f, PropsFar = 160f;
     const float PlantsNear = 55f;
     /// <summary>Scenery cells are cut into this many pieces a side, so detail near the eye is chosen piece by piece.</summary>
-    const int PiecesPerSide = 2;
+    internal const int PiecesPerSide = 2;
 
     public static World Build(GameHost host, WorldOptions? options = null)
     {
         options = (options ?? new WorldOptions()).Validated();
         host.MakeCurrent();
 
-        var shape = new TerrainShape(options);
-        var field = shape.Generate(options.Resolution);
+        // The heights, meshes and props, computed ahead on other threads when the program asked for that.
+        var data = WorldData.For(options);
+        var shape = data.Shape;
+        var field = data.Field;
         var root = new GameObject("World");
         var anchors = new Dictionary<string, Transform>();
         var world = new World(options, shape, field, root, anchors);
@@ -31,24 +33,19 @@ public static class WorldBuilder
         var terrainRoot = new GameObject("Terrain", root.Transform) { Tag = "Terrain" };
         terrainRoot.AddComponent<TerrainData>().Field = field;
         BuildVolumes(world);
-        BuildWater(world, options);
-        BuildCaves(world, shape, options);
-        BuildHome(world, options);
+        BuildWater(world, data);
+        BuildCaves(world, data);
+        BuildHome(world, data);
         BuildLook(root, options);
 
         if (options.BuildMeshes)
         {
             var streamer = root.AddComponent<WorldStreamer>();
             world.Streamer = streamer;
-            BuildTerrain(world, shape, terrainRoot, streamer);
-            BuildScenery(world, shape, streamer);
+            BuildTerrain(data, terrainRoot, streamer);
+            BuildScenery(world, data, streamer);
         }
-        else
-        {
-            // Props are still recorded so placement code sees the same trees with or without meshes.
-            var scatter = NewScatter(world, shape);
-            ForEachCell(options, (x, z, size) => scatter.Build(x, z, size, world.Props));
-        }
+        world.Props.AddRange(data.Props);
         BuildColliders(world, terrainRoot);
         return world;
     }
@@ -122,15 +119,7 @@ public static class WorldBuilder
             go.Transform.Position = world.OnGround(at.X, at.Y);
             anchors[name] = go.Transform;
         }
-        Add("PlayerStart", WorldLayout.PlayerStart);
-        Add("HomeBase", WorldLayout.Home);
-        foreach (var (name, at) in WorldLayout.Anchors) Add(name, at);
-        for (int i = 0; i < 6; i++)
-        {
-            // Each bonfire burns a few metres from its spawn point.
-            var sp = WorldLayout.Anchors.First(a => a.name == $"SpawnPoint {i + 1}").at;
-            Add($"Bonfire {i + 1}", sp + new Vector2(3.5f, 2f));
-        }
+        foreach (var (name, at) in WorldData.AnchorPoints()) Add(name, at);
         // The player starts facing open ground, so the first run goes somewhere.
         anchors["PlayerStart"].Rotation = Rotation3.Euler(0, WorldLayout.PlayerStartYaw, 0);
     }
@@ -166,7 +155,7 @@ public static class WorldBuilder
     static readonly Material SceneryMaterial = new(Color.White, "Scenery") { TakesSnow = true };
     static readonly Material CaveMaterial = new(Color.White, "Cave Rock");
 
-    static void BuildWater(World world, WorldOptions options)
+    static void BuildWater(World world, WorldData data)
     {
         float level = WorldLayout.WaterLevel;
         const float depth = 8f;
@@ -179,7 +168,7 @@ public static class WorldBuilder
         var lakeBox = lakeBody.AddComponent<VolumeShape>();
         lakeBox.Size = new Vector3(WorldLayout.LakeRadius * 2, depth, WorldLayout.LakeRadius * 2);
         lakeBody.AddComponent<Snowmane.Game.Water>();
-        if (options.BuildMeshes) Surface(lake, WaterMeshes.Lake(WorldLayout.LakeCenter, WorldLayout.LakeRadius + 22f, level));
+        if (data.Lake != null) Surface(lake, data.Lake);
         world.Water.Add(new WaterBody("Lake", level, lake, [lakeBox]));
 
         var river = new GameObject("River", world.Root.Transform) { Tag = "Water" };
@@ -195,25 +184,8 @@ public static class WorldBuilder
             segment.GameObject.AddComponent<Snowmane.Game.Water>();
             boxes.Add(segment);
         }
-        if (options.BuildMeshes) Surface(river, WaterMeshes.River(ClipAtLake(line), WorldLayout.RiverHalfWidth + 9f, level));
+        if (data.River != null) Surface(river, data.River);
         world.Water.Add(new WaterBody("River", level, river, boxes));
-    }
-
-    /// <summary>The river's surface ends inside the lake's, so the two never overlap and look doubly deep.</summary>
-    static Vector2[] ClipAtLake(Vector2[] line)
-    {
-        float edge = WorldLayout.LakeRadius + 18f;
-        var pts = new List<Vector2> { line[0] };
-        for (int i = 1; i < line.Length; i++)
-        {
-            if (Vector2.Distance(line[i], WorldLayout.LakeCenter) > edge) { pts.Add(line[i]); continue; }
-            var a = line[i - 1]; var b = line[i];
-            float lo = 0, hi = 1;
-            for (int k = 0; k < 20; k++) { float m = (lo + hi) / 2; if (Vector2.Distance(Vector2.Lerp(a, b, m), WorldLayout.LakeCenter) > edge) lo = m; else hi = m; }
-            pts.Add(Vector2.Lerp(a, b, lo));
-            break;
-        }
-        return pts.ToArray();
     }
 
     static void Surface(GameObject owner, Mesh mesh)
@@ -225,17 +197,18 @@ public static class WorldBuilder
         r.Mesh = mesh; r.Material = WaterMaterial; r.CastShadows = false;
     }
 
-    static void BuildCaves(World world, TerrainShape shape, WorldOptions options)
+    static void BuildCaves(World world, WorldData data)
     {
+        var shape = data.Shape;
         var caves = new GameObject("Caves", world.Root.Transform);
 
         // The hollow hill.
         {
             var go = new GameObject("Cave 1", caves.Transform);
             var center = WorldLayout.DomeCave; var mouth2 = WorldLayout.DomeCaveMouth;
-            float floor = shape.DomeFloor, r = WorldLayout.DomeCaveRadius, height = 11f;
+            float floor = shape.DomeFloor, r = WorldLayout.DomeCaveRadius, height = WorldData.DomeCaveHeight;
             var shell = new GameObject("Cave 1 Rock", go.Transform);
-            if (options.BuildMeshes) Renderer(shell, CaveMeshes.Dome(shape.Noise, Geo.At(center, floor), r, height, mouth2), CaveMaterial);
+            if (data.DomeCave != null) Renderer(shell, data.DomeCave, CaveMaterial);
             float yaw = MathF.Atan2(mouth2.X, mouth2.Y) * 180f / MathF.PI;
             var enter = Volume(go.Transform, "CaveEnter", "CaveEnter", Geo.At(center + mouth2 * (r - 7f), floor + 3f), new Vector3(14, 6, 4), true, yaw);
             var exit = Volume(go.Transform, "CaveExit", "CaveExit", Geo.At(center + mouth2 * (r + 7f), floor + 3f), new Vector3(18, 6, 4), true, yaw);
@@ -246,18 +219,9 @@ public static class WorldBuilder
         {
             var go = new GameObject("Cave 2", caves.Transform);
             var mouth = WorldLayout.TunnelMouth; var dir = WorldLayout.TunnelDirection;
-            float floor = shape.TunnelFloor, len = WorldLayout.TunnelLength, hw = WorldLayout.TunnelHalfWidth, arch = 7f;
+            float floor = shape.TunnelFloor, len = WorldLayout.TunnelLength, hw = WorldLayout.TunnelHalfWidth, arch = WorldData.TunnelArch;
             var shell = new GameObject("Cave 2 Rock", go.Transform);
-            if (options.BuildMeshes)
-            {
-                float Hill(float x, float z) => Math.Max(world.GroundHeight(x, z), UncutHillside(shape, x, z));
-                Color Paint(Vector3 p)
-                {
-                    var n = Vector3.Normalize(new Vector3(Hill(p.X - 1, p.Z) - Hill(p.X + 1, p.Z), 2f, Hill(p.X, p.Z - 1) - Hill(p.X, p.Z + 1)));
-                    return TerrainMesher.Paint(shape, new Vector2(p.X, p.Z), p.Y, n);
-                }
-                Renderer(shell, CaveMeshes.Tunnel(Hill, Paint, mouth, dir, len, hw, floor, arch), CaveMaterial);
-            }
+            if (data.TunnelCave != null) Renderer(shell, data.TunnelCave, CaveMaterial);
             float yaw = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI;
             var enter = Volume(go.Transform, "CaveEnter", "CaveEnter", Geo.At(mouth + dir * 7f, floor + 3f), new Vector3(hw * 2, 6, 4), true, yaw);
             var exit = Volume(go.Transform, "CaveExit", "CaveExit", Geo.At(mouth - dir * 6f, floor + 3f), new Vector3(hw * 2 + 8, 6, 4), true, yaw);
@@ -266,27 +230,13 @@ public static class WorldBuilder
         }
     }
 
-    /// <summary>The cliff as it would stand without the tunnel cut into it.</summary>
-    static float UncutHillside(TerrainShape shape, float x, float z)
-    {
-        var side = new Vector2(WorldLayout.TunnelDirection.Y, -WorldLayout.TunnelDirection.X);
-        var p = new Vector2(x, z);
-        var rel = p - WorldLayout.TunnelMouth;
-        float across = Vector2.Dot(rel, side);
-        float w = WorldLayout.TunnelHalfWidth + 5f;
-        // Heights just beside the cut, blended across it.
-        var l = p - side * (across + w); var r = p - side * (across - w);
-        float t = Math.Clamp((across + w) / (2 * w), 0f, 1f);
-        return shape.Height(l.X, l.Y) * (1 - t) + shape.Height(r.X, r.Y) * t;
-    }
-
-    static void BuildHome(World world, WorldOptions options)
+    static void BuildHome(World world, WorldData data)
     {
         var home = new GameObject("Home Base", world.Root.Transform);
         home.Transform.Position = world.HomeBase;
         int n = 1;
-        const float logLength = 4f, logRadius = 0.4f;
-        var logMesh = options.BuildMeshes ? SceneryMeshes.Log(logLength, logRadius) : null;
+        const float logLength = WorldData.LogLength, logRadius = WorldData.LogRadius;
+        var logMesh = data.Log;
         foreach (var (at, yaw) in WorldLayout.Logs)
         {
             var log = new GameObject($"Log {n++}", home.Transform) { Tag = "Log" };
@@ -317,18 +267,11 @@ public static class WorldBuilder
         return r;
     }
 
-    static void BuildTerrain(World world, TerrainShape shape, GameObject terrainRoot, WorldStreamer streamer)
+    static void BuildTerrain(WorldData data, GameObject terrainRoot, WorldStreamer streamer)
     {
-        var options = world.Options;
-        var mesher = new TerrainMesher(world.Terrain, shape);
-        int cells = (options.Resolution - 1) / options.Chunks;
+        var options = data.Options;
         var far = new[] { TerrainFine, TerrainMedium, options.FogEnd + 30f };
-        var meshes = new Mesh[options.Chunks * options.Chunks][];
-        Parallel.For(0, options.Chunks * options.Chunks, k =>
-        {
-            int cx = k % options.Chunks, cz = k / options.Chunks;
-            meshes[k] = TerrainMesher.LodSteps.Select(step => mesher.Chunk(cx * cells, cz * cells, cells, step)).ToArray();
-        });
+        var meshes = data.TerrainChunks;
         for (int k = 0; k < meshes.Length; k++)
         {
             var chunk = new GameObject($"Terrain Chunk {k % options.Chunks},{k / options.Chunks}", terrainRoot.Transform) { Tag = "Terrain" };
@@ -338,15 +281,7 @@ public static class WorldBuilder
         }
     }
 
-    static Scatter NewScatter(World world, TerrainShape shape)
-    {
-        var keep = world.Anchors.Values.Select(t => new Vector2(t.Position.X, t.Position.Z)).ToList();
-        for (float s = -30f; s <= WorldLayout.TunnelLength; s += 5f) keep.Add(WorldLayout.TunnelMouth + WorldLayout.TunnelDirection * s);
-        for (float s = 0; s <= 30f; s += 5f) keep.Add(WorldLayout.DomeCave + WorldLayout.DomeCaveMouth * (WorldLayout.DomeCaveRadius + s));
-        return new Scatter(world.Terrain, shape, world.Options, keep);
-    }
-
-    static void ForEachCell(WorldOptions options, Action<float, float, float> build)
+    internal static void ForEachCell(WorldOptions options, Action<float, float, float> build)
     {
         int n = (int)MathF.Ceiling(options.Size / options.CellSize);
         float half = options.Size / 2f;
@@ -355,24 +290,14 @@ public static class WorldBuilder
                 build(-half + i * options.CellSize, -half + j * options.CellSize, options.CellSize);
     }
 
-    static void BuildScenery(World world, TerrainShape shape, WorldStreamer streamer)
+    static void BuildScenery(World world, WorldData data, WorldStreamer streamer)
     {
         var options = world.Options;
-        var scatter = NewScatter(world, shape);
         var parent = new GameObject("Scenery", world.Root.Transform);
         int n = (int)MathF.Ceiling(options.Size / options.CellSize);
-        var cells = new Scatter.Cell[n * n];
-        var props = new List<Prop>[n * n];
-        float half = options.Size / 2f;
-        Parallel.For(0, n * n, k =>
-        {
-            props[k] = new List<Prop>();
-            cells[k] = scatter.Build(-half + k % n * options.CellSize, -half + k / n * options.CellSize, options.CellSize, props[k], PiecesPerSide);
-        });
-        var noLevel = new[] { float.PositiveInfinity };
+        var cells = data.Cells;
         for (int k = 0; k < cells.Length; k++)
         {
-            world.Props.AddRange(props[k]);
             var cell = cells[k];
             if (cell.HasProps)
             {

@@ -97,6 +97,9 @@ public sealed class WorldStreamer : Component
 
     public int ItemCount => items.Count;
 
+    /// <summary>Every item's levels of detail, finest first, in the order they were added (null: nothing drawn there).</summary>
+    public IEnumerable<IReadOnlyList<Mesh?>> Levels => items.Select(i => (IReadOnlyList<Mesh?>)i.Levels);
+
     /// <summary>Renderers currently shown.</summary>
     public int ShownCount => items.Count(i => i.Renderer.Enabled);
 }

@@ -79,6 +79,37 @@ public sealed class AnimationClip
         return this;
     }
 
+    /// <summary>Channels so far (a clip may gain channels after an animator has bound it).</summary>
+    internal int ChannelCount => channels.Count;
+
+    internal string ChannelPart(int channel) => channels[channel].part;
+
+    /// <summary>
+    /// <see cref="Sample(float, Dictionary{string, PartPose})"/> into slots: channel i poses slot
+    /// <paramref name="slotOf"/>[i] (none when negative), and <paramref name="has"/> says which slots hold a pose.
+    /// </summary>
+    internal void Sample(float time, int[] slotOf, PartPose[] pose, bool[] has)
+    {
+        int n = Math.Min(channels.Count, slotOf.Length);
+        for (int i = 0; i < n; i++)
+        {
+            int slot = slotOf[i];
+            if (slot < 0) continue;
+            var (_, channel, curve) = channels[i];
+            var v = curve(time);
+            if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) continue;
+            var p = has[slot] ? pose[slot] : PartPose.Identity;
+            switch (channel)
+            {
+                case Channel.Rotation: p.Rotation = Quaternion.Normalize(p.Rotation * Rotation3.Euler(v)); break;
+                case Channel.Offset: p.Offset += v; break;
+                case Channel.Scale: p.Scale *= v; break;
+            }
+            pose[slot] = p;
+            has[slot] = true;
+        }
+    }
+
     /// <summary>Writes this clip's pose at <paramref name="time"/> seconds into <paramref name="pose"/> (parts it does not touch are left alone).</summary>
     public void Sample(float time, Dictionary<string, PartPose> pose)
     {

@@ -22,7 +22,34 @@ public sealed class Animator : Component
     readonly Dictionary<string, float> values = new();
     readonly HashSet<string> pendingTriggers = new();
     readonly Dictionary<string, (Transform t, Vector3 pos, Quaternion rot, Vector3 scale)> parts = new();
-    readonly Dictionary<string, PartPose> currentPose = new(), fromPose = new(), snapshot = new();
+    // Every part a state's clip names has a slot (found in the model or not); poses are kept per slot, and each
+    // clip's channels are matched to slots once, so a frame looks no names up.
+    readonly Dictionary<string, int> slotOf = new();
+    readonly List<(int slot, Transform t, Vector3 pos, Quaternion rot, Vector3 scale)> bound = new();
+    readonly Dictionary<AnimationClip, int[]> channelSlots = new();
+    readonly SlotPose currentPose = new(), fromPose = new(), snapshot = new();
+
+    sealed class SlotPose
+    {
+        public PartPose[] Pose = [];
+        public bool[] Has = [];
+
+        public void Clear() => Array.Clear(Has);
+
+        public void Resize(int slots)
+        {
+            if (Pose.Length == slots) return;
+            Pose = new PartPose[slots];
+            Has = new bool[slots];
+        }
+
+        public void CopyFrom(SlotPose o)
+        {
+            Resize(o.Pose.Length);
+            Array.Copy(o.Pose, Pose, Pose.Length);
+            Array.Copy(o.Has, Has, Has.Length);
+        }
+    }
     AnimatorController? boundController;
 
     AnimatorState? state, fromState;
@@ -70,9 +97,42 @@ public sealed class Animator : Component
     public void Rebind()
     {
         parts.Clear();
+        bound.Clear();
+        channelSlots.Clear();
         if (Controller == null) return;
         var wanted = Controller.States.SelectMany(s => s.Clip.Parts).ToHashSet();
         Collect(Transform, wanted);
+        // Poses held now (an interrupted fade's start) keep their parts under the new slots.
+        var old = slotOf.ToArray();
+        slotOf.Clear();
+        foreach (var name in wanted) slotOf[name] = slotOf.Count;
+        foreach (var pose in new[] { currentPose, fromPose, snapshot }) Remap(pose, old);
+        foreach (var (name, (t, pos, rot, scale)) in parts) bound.Add((slotOf[name], t, pos, rot, scale));
+    }
+
+    void Remap(SlotPose pose, KeyValuePair<string, int>[] old)
+    {
+        var (was, had) = (pose.Pose, pose.Has);
+        pose.Pose = new PartPose[slotOf.Count];
+        pose.Has = new bool[slotOf.Count];
+        foreach (var (name, slot) in old)
+            if (slot < had.Length && had[slot] && slotOf.TryGetValue(name, out var now)) { pose.Pose[now] = was[slot]; pose.Has[now] = true; }
+    }
+
+    int[] SlotsOf(AnimationClip clip)
+    {
+        if (channelSlots.TryGetValue(clip, out var map) && map.Length == clip.ChannelCount) return map;
+        map = new int[clip.ChannelCount];
+        for (int i = 0; i < map.Length; i++) map[i] = slotOf.TryGetValue(clip.ChannelPart(i), out var slot) ? slot : -1;
+        channelSlots[clip] = map;
+        return map;
+    }
+
+    void Sample(AnimatorState s, float time, SlotPose into)
+    {
+        into.Resize(slotOf.Count);
+        into.Clear();
+        s.Clip.Sample(ClipTime(s, time), SlotsOf(s.Clip), into.Pose, into.Has);
     }
 
     protected internal override void Awake() => EnsureBound();
@@ -175,8 +235,25 @@ public sealed class Animator : Component
 
     void Raise(string function)
     {
-        foreach (var c in GameObject.GetComponents<Component>())
-            if (c != this && c.IsActiveAndEnabled) c.SendMessage(function);
+        // The components as they are now (a handler may add or remove some), in a pooled copy.
+        var all = GameObject.Components;
+        int n = all.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        int count = 0;
+        for (int i = 0; i < n; i++) if (!all[i].IsDestroyed) copy[count++] = all[i];
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var c = copy[i];
+                if (c != this && c.IsActiveAndEnabled) c.SendMessage(function);
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
+        }
         EventRaised?.Invoke(function);
     }
 
@@ -197,7 +274,11 @@ public sealed class Animator : Component
 
     // Only a trigger, consumed on the way, may restart the playing state; a held bool or float would restart it every frame.
     bool UsesTrigger(AnimatorTransition t)
-        => t.Conditions.Any(c => Controller!.GetParameter(c.Parameter)?.Type == AnimatorParameterType.Trigger);
+    {
+        foreach (var c in t.Conditions)
+            if (Controller!.GetParameter(c.Parameter)?.Type == AnimatorParameterType.Trigger) return true;
+        return false;
+    }
 
     bool Ready(AnimatorTransition t)
     {
@@ -231,8 +312,7 @@ public sealed class Animator : Component
             if (blending)
             {
                 // Interrupted mid-fade: fade on from the pose shown now.
-                snapshot.Clear();
-                foreach (var kv in currentPose) snapshot[kv.Key] = kv.Value;
+                snapshot.CopyFrom(currentPose);
                 fromIsSnapshot = true; fromState = null;
             }
             else { fromState = state; fromTime = stateTime; fromIsSnapshot = false; }
@@ -250,26 +330,31 @@ public sealed class Animator : Component
     {
         // Bound at the first pose, so builders may add the model parts after the animator.
         if (!partsBound) { partsBound = true; Rebind(); }
-        currentPose.Clear();
-        state!.Clip.Sample(ClipTime(state, stateTime), currentPose);
+        Sample(state!, stateTime, currentPose);
+        var cur = currentPose.Pose;
+        var curHas = currentPose.Has;
         if (blending)
         {
-            Dictionary<string, PartPose> from;
-            if (fromIsSnapshot) from = snapshot;
-            else { fromPose.Clear(); fromState?.Clip.Sample(ClipTime(fromState, fromTime), fromPose); from = fromPose; }
+            SlotPose from;
+            if (fromIsSnapshot) { from = snapshot; from.Resize(cur.Length); }
+            else if (fromState != null) { Sample(fromState, fromTime, fromPose); from = fromPose; }
+            else { fromPose.Resize(cur.Length); fromPose.Clear(); from = fromPose; }
             float w = blendDuration <= 0f ? 1f : Mathf.SmoothStep(0f, 1f, blendElapsed / blendDuration);
-            foreach (var kv in from) if (!currentPose.ContainsKey(kv.Key)) currentPose[kv.Key] = PartPose.Identity;
-            foreach (var key in currentPose.Keys.ToArray())
+            for (int i = 0; i < cur.Length; i++)
             {
-                var a = from.TryGetValue(key, out var f) ? f : PartPose.Identity;
-                currentPose[key] = PartPose.Blend(a, currentPose[key], w);
+                bool inFrom = from.Has[i];
+                if (!curHas[i] && !inFrom) continue;
+                var a = inFrom ? from.Pose[i] : PartPose.Identity;
+                var b = curHas[i] ? cur[i] : PartPose.Identity;
+                cur[i] = PartPose.Blend(a, b, w);
+                curHas[i] = true;
             }
         }
         // Parts the new state leaves alone ease back to rest through the blend above.
-        foreach (var (name, (t, pos, rot, scale)) in parts)
+        foreach (var (slot, t, pos, rot, scale) in bound)
         {
             if (!t) continue;
-            var p = currentPose.TryGetValue(name, out var pose) ? pose : PartPose.Identity;
+            var p = curHas[slot] ? cur[slot] : PartPose.Identity;
             t.SetLocalPose(pos + p.Offset, rot * p.Rotation, scale * p.Scale);
         }
     }

@@ -32,6 +32,7 @@ public abstract class Component : EngineObject
         {
             if (enabled == value) return;
             enabled = value;
+            if (this is MeshRenderer) MeshRenderer.Switched();
             if (gameObject == null || gameObject.IsTemplate || Host == null || !gameObject.ActiveInHierarchy) return;
             if (value) Host.Activate(this); else Host.Disable(this);
         }
@@ -126,9 +127,14 @@ public abstract class Component : EngineObject
         return () => m.Invoke(this, null);
     }
 
-    MethodInfo? FindMethod(string name)
+    // Animation events and timed calls look methods up by name every time they fire, so the answers are kept.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+
+    MethodInfo? FindMethod(string name) => methods.GetOrAdd((GetType(), name), static key => FindMethod(key.Item1, key.Item2));
+
+    static MethodInfo? FindMethod(Type type, string name)
     {
-        for (var t = GetType(); t != null; t = t.BaseType)
+        for (var t = type; t != null; t = t.BaseType)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
             if (m != null) return m;

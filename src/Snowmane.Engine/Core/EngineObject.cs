@@ -17,7 +17,20 @@ public abstract class EngineObject
     public virtual string Name { get; set; } = "";
 
     /// <summary>True once destroyed (at the end of the frame it was asked for).</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            if (isDestroyed == value) return;
+            isDestroyed = value;
+            // A destroyed object or transform ends the active chain through it.
+            if (this is GameObject or Transform) GameObject.HierarchyChanged();
+            else if (this is MeshRenderer) MeshRenderer.Switched();
+        }
+    }
+
+    bool isDestroyed;
 
     public static bool Exists(EngineObject? o) => o is not null && !o.IsDestroyed;
 

@@ -58,7 +58,8 @@ public sealed partial class GameHost
     /// </summary>
     public bool CompactAfterLoad { get; set; }
 
-    static void CompactMemory()
+    /// <summary>A full compacting collection that gives free space back to the system (large objects too).</summary>
+    public static void CompactMemory()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -39,9 +39,9 @@ public sealed partial class GameHost
         }
         foreach (var (stage, run) in FrameStages)
         {
-            long start = Stopwatch.GetTimestamp();
+            long start = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
             run(this);
-            if (stage is { } s) timings.Add(s, Stopwatch.GetTimestamp() - start);
+            if (stage is { } s) timings.Add(s, Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
         timings.EndFrame();
     }
@@ -70,39 +70,56 @@ public sealed partial class GameHost
             t.InFixedStep = true;
             try
             {
-                long lap = timings != null ? Stopwatch.GetTimestamp() : 0;
-                foreach (var c in Snapshot(LoopMask.FixedUpdate)) if (c.IsActiveAndEnabled) Guard(c, "FixedUpdate", c.FixedUpdate);
-                lap = Lap(timings, FrameStage.FixedUpdates, lap);
-                foreach (var s in systems.ToArray()) GuardSystem(s, () => s.FixedStep(Clock.FixedStep));
-                lap = Lap(timings, FrameStage.FixedSystems, lap);
+                var lap = Lap.Start(timings);
+                foreach (var c in Snapshot(LoopMask.FixedUpdate)) if (c.IsActiveAndEnabled) Guard(c, "FixedUpdate", static c => c.FixedUpdate());
+                lap = lap.Next(timings, FrameStage.FixedUpdates);
+                foreach (var s in SystemsSnapshot()) GuardSystem(s, static s => s.FixedStep(Clock.FixedStep));
+                lap = lap.Next(timings, FrameStage.FixedSystems);
                 Scheduler.RunRoutines(fixedStep: true);
-                Lap(timings, FrameStage.FixedRoutines, lap);
+                lap.Next(timings, FrameStage.FixedRoutines);
             }
             finally { t.InFixedStep = false; }
         }
     }
 
-    static long Lap(FrameTimings? timings, FrameStage stage, long since)
+    // A stage's start: clock and bytes allocated, read only when timing.
+    readonly record struct Lap(long Ticks, long Bytes)
     {
-        if (timings == null) return 0;
-        long now = Stopwatch.GetTimestamp();
-        timings.Add(stage, now - since);
-        return now;
+        public static Lap Start(FrameTimings? timings)
+            => timings == null ? default : new(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+
+        public Lap Next(FrameTimings? timings, FrameStage stage)
+        {
+            if (timings == null) return default;
+            var now = Start(timings);
+            timings.Add(stage, now.Ticks - Ticks, now.Bytes - Bytes);
+            return now;
+        }
     }
 
     void RunUpdates()
     {
-        foreach (var c in Snapshot(LoopMask.Update)) if (c.IsActiveAndEnabled && c.started) Guard(c, "Update", c.Update);
+        foreach (var c in Snapshot(LoopMask.Update)) if (c.IsActiveAndEnabled && c.started) Guard(c, "Update", static c => c.Update());
     }
 
     void RunLateUpdates()
     {
-        foreach (var c in Snapshot(LoopMask.LateUpdate)) if (c.IsActiveAndEnabled && c.started) Guard(c, "LateUpdate", c.LateUpdate);
+        foreach (var c in Snapshot(LoopMask.LateUpdate)) if (c.IsActiveAndEnabled && c.started) Guard(c, "LateUpdate", static c => c.LateUpdate());
     }
 
     void RunSystems()
     {
-        foreach (var s in systems.ToArray()) GuardSystem(s, s.AfterLateUpdate);
+        foreach (var s in SystemsSnapshot()) GuardSystem(s, static s => s.AfterLateUpdate());
+    }
+
+    // Systems may be added while they run; each pass walks a reused copy (one pass at a time: systems don't nest).
+    readonly List<IEngineSystem> systemsSnapshot = new();
+
+    List<IEngineSystem> SystemsSnapshot()
+    {
+        systemsSnapshot.Clear();
+        systemsSnapshot.AddRange(systems);
+        return systemsSnapshot;
     }
 
     // Each pass walks a copy, so components added or destroyed during it don't disturb the walk.

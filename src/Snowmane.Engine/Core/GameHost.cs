@@ -178,6 +178,21 @@ public sealed partial class GameHost : IDisposable
         catch (Exception e) { ReportError($"{c.GetType().Name}.{what} on \"{c.Name}\" failed", e); }
     }
 
+    // Loops pass a static lambda with the component, so no delegate is made per component per frame.
+    void Guard(Component c, string what, Action<Component> a)
+    {
+        if (ThrowOnError) { a(c); return; }
+        try { a(c); }
+        catch (Exception e) { ReportError($"{c.GetType().Name}.{what} on \"{c.Name}\" failed", e); }
+    }
+
+    void GuardSystem(IEngineSystem s, Action<IEngineSystem> a)
+    {
+        if (ThrowOnError) { a(s); return; }
+        try { a(s); }
+        catch (Exception e) { ReportError($"{s.GetType().Name} failed", e); }
+    }
+
     void GuardSystem(IEngineSystem s, Action a)
     {
         if (ThrowOnError) { a(); return; }

@@ -40,21 +40,41 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => activeSelf;
 
-    // Asked for every component in every loop each frame, so a plain walk up without the engine's equality
-    // operators: a destroyed parent counts as no parent.
+    // Asked for every component in every loop each frame, so the answer is kept until some object anywhere is
+    // switched, re-parented or destroyed (the count below moves); only then is the chain walked again.
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var g = this; ;)
-            {
-                if (!g.activeSelf || g.IsDestroyed) return false;
-                var p = g.Transform.Parent;
-                if (p is null || p.IsDestroyed) return true;
-                g = p.GameObject;
-            }
+            int epoch = hierarchyEpoch;
+            if (activeEpoch == epoch) return activeInHierarchy;
+            activeInHierarchy = WalkActive();
+            activeEpoch = epoch;
+            return activeInHierarchy;
         }
     }
+
+    // A plain walk up without the engine's equality operators: a destroyed parent counts as no parent.
+    bool WalkActive()
+    {
+        for (var g = this; ;)
+        {
+            if (!g.activeSelf || g.IsDestroyed) return false;
+            var p = g.Transform.Parent;
+            if (p is null || p.IsDestroyed) return true;
+            g = p.GameObject;
+        }
+    }
+
+    // Moves on every change that can alter some object's ActiveInHierarchy. Shared by every host (hosts on other
+    // threads only cause extra walks), and only ever increased, atomically, so a kept answer is never taken as
+    // current after a change.
+    static int hierarchyEpoch;
+    int activeEpoch = -1;
+    bool activeInHierarchy;
+
+    internal static void HierarchyChanged() => Interlocked.Increment(ref hierarchyEpoch);
+    internal static int HierarchyEpoch => Volatile.Read(ref hierarchyEpoch);
 
     internal IReadOnlyList<Component> Components => components;
 
@@ -63,6 +83,7 @@ public sealed class GameObject : EngineObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        HierarchyChanged();
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) PropagateActive(nowActive);
     }

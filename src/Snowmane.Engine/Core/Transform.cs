@@ -124,6 +124,7 @@ public sealed class Transform : Component
         parent?.children.Remove(this);
         parent = newParent;
         parent?.children.Add(this);
+        GameObject.HierarchyChanged();
         if (newParent != null && newParent.GameObject.IsTemplate) GameObject.IsTemplate = true;
         if (worldPositionStays)
         {
@@ -174,7 +175,7 @@ public sealed class Transform : Component
 
     public bool IsChildOf(Transform other) { for (var t = this; t != null; t = t.parent) if (t == other) return true; return false; }
 
-    internal void DetachFromParentForDestroy() { parent?.children.Remove(this); parent = null; }
+    internal void DetachFromParentForDestroy() { parent?.children.Remove(this); parent = null; GameObject.HierarchyChanged(); }
 
     void MarkDirty()
     {

@@ -18,6 +18,11 @@ public class MeshRenderer : Component
 
     protected internal override void Awake() { if (Host is { } h) VisibilitySystem.Install(h).Track(this); }
 
+    // Moves whenever any renderer is enabled, disabled or destroyed (every host; only ever increased, atomically).
+    static int switches;
+    internal static int Switches => Volatile.Read(ref switches);
+    internal static void Switched() => Interlocked.Increment(ref switches);
+
     /// <summary>World-space bounds of the mesh with this object's transform.</summary>
     public Bounds WorldBounds
     {

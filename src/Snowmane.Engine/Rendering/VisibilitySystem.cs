@@ -14,6 +14,12 @@ public sealed class VisibilitySystem : IEngineSystem
     readonly List<MeshRenderer> renderers = new();
     readonly List<Camera> cameras = new();
     readonly List<Component> callees = new();
+    // Per renderer (same index): whether it is active and enabled, and its IsVisible, kept until some object is
+    // switched, moved in the hierarchy or destroyed, or some renderer enabled, disabled or destroyed; until then the
+    // frame touches no renderer that is off.
+    bool[] on = [], shown = [];
+    readonly List<int> changedAt = new();
+    int seenHierarchy = -1, seenSwitches = -1;
 
     VisibilitySystem(GameHost host) => this.host = host;
 
@@ -25,7 +31,7 @@ public sealed class VisibilitySystem : IEngineSystem
         return s;
     }
 
-    internal void Track(MeshRenderer r) => renderers.Add(r);
+    internal void Track(MeshRenderer r) { renderers.Add(r); seenSwitches = -1; }
     internal void Track(Camera c) => cameras.Add(c);
 
     /// <summary>Every live renderer of the scene, in the order they woke.</summary>
@@ -37,31 +43,41 @@ public sealed class VisibilitySystem : IEngineSystem
     public void AfterLateUpdate()
     {
         cameras.RemoveAll(c => c.IsDestroyed);
-        renderers.RemoveAll(r => r.IsDestroyed && !r.IsVisible);
+        int hierarchy = GameObject.HierarchyEpoch, switches = MeshRenderer.Switches;
+        if (hierarchy != seenHierarchy || switches != seenSwitches)
+        {
+            seenHierarchy = hierarchy; seenSwitches = switches;
+            renderers.RemoveAll(r => r.IsDestroyed && !r.IsVisible);
+            if (on.Length < renderers.Count) { on = new bool[renderers.Count * 2]; shown = new bool[renderers.Count * 2]; }
+            for (int i = 0; i < renderers.Count; i++) { on[i] = renderers[i].IsActiveAndEnabled; shown[i] = renderers[i].IsVisible; }
+        }
         frusta.Clear();
         foreach (var cam in cameras)
             if (cam.IsActiveAndEnabled) frusta.Add(Frustum.FromCamera(cam));
 
         // Newly seen renderers first, then newly hidden ones, each in the order they woke.
         changed.Clear();
+        changedAt.Clear();
         int hidden = 0;
-        foreach (var r in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
             bool v = false;
-            if (r.Mesh != null && r.IsActiveAndEnabled)
+            if (on[i] && renderers[i] is { Mesh: not null } r)
             {
                 var b = r.WorldBounds;
                 foreach (var f in frusta) if (f.Intersects(b)) { v = true; break; }
             }
-            if (v == r.IsVisible) continue;
-            if (v) changed.Insert(changed.Count - hidden, r);
-            else { changed.Add(r); hidden++; }
+            if (v == shown[i]) continue;
+            if (v) { changed.Insert(changed.Count - hidden, renderers[i]); changedAt.Insert(changedAt.Count - hidden, i); }
+            else { changed.Add(renderers[i]); changedAt.Add(i); hidden++; }
         }
 
-        foreach (var r in changed)
+        for (int k = 0; k < changed.Count; k++)
         {
+            var r = changed[k];
             bool now = !r.IsVisible;
             r.IsVisible = now;
+            shown[changedAt[k]] = now;
             if (r.IsDestroyed) continue;
             callees.Clear();
             callees.AddRange(r.GameObject.Components);
@@ -80,6 +96,7 @@ public sealed class VisibilitySystem : IEngineSystem
         foreach (var r in renderers) if (r.IsDestroyed) r.IsVisible = false;
         renderers.RemoveAll(r => r.IsDestroyed);
         cameras.RemoveAll(c => c.IsDestroyed);
+        seenSwitches = -1;
     }
 }
 

@@ -126,29 +126,44 @@ public sealed class Canvas : Component, IOverlayDrawer
     /// <summary>The top-most widget that takes a press at <paramref name="point"/> (canvas units), or null.</summary>
     public Widget? HitTest(Vector2 point)
     {
-        foreach (var d in OpenDropdowns()) if (d.OptionAt(point) >= 0) return d;
+        if (Dropdown.AnyOpen) foreach (var d in OpenDropdowns()) if (d.OptionAt(point) >= 0) return d;
         var children = Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--)
             if (Hit(children[i], point) is { } w) return w;
         return null;
     }
 
+    // Asked every frame for the pointer, so the widgets are copied into a pooled buffer, not a new array.
     static Widget? Hit(Transform t, Vector2 point)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return null;
-        var widgets = go.GetComponents<Widget>().Where(w => w.Enabled).ToArray();
-        foreach (var w in widgets) w.LayoutChildren();
-        bool clip = widgets.Any(w => w.ClipsChildren);
-        if (!clip || widgets.Any(w => w.ClipsChildren && w.Rect.Contains(point)))
+        var components = go.Components;
+        var widgets = System.Buffers.ArrayPool<Widget>.Shared.Rent(components.Count);
+        int count = 0;
+        try
         {
-            var children = t.Children;
-            for (int i = children.Count - 1; i >= 0; i--)
-                if (Hit(children[i], point) is { } hit) return hit;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Widget w && !w.IsDestroyed && w.Enabled) widgets[count++] = w;
+            for (int i = 0; i < count; i++) widgets[i].LayoutChildren();
+            bool clip = false, inClip = false;
+            for (int i = 0; i < count; i++)
+                if (widgets[i].ClipsChildren) { clip = true; if (widgets[i].Rect.Contains(point)) { inClip = true; break; } }
+            if (!clip || inClip)
+            {
+                var children = t.Children;
+                for (int i = children.Count - 1; i >= 0; i--)
+                    if (Hit(children[i], point) is { } hit) return hit;
+            }
+            for (int i = count - 1; i >= 0; i--)
+                if (widgets[i].RaycastTarget && widgets[i].Rect.Contains(point)) return widgets[i];
+            return null;
         }
-        for (int i = widgets.Length - 1; i >= 0; i--)
-            if (widgets[i].RaycastTarget && widgets[i].Rect.Contains(point)) return widgets[i];
-        return null;
+        finally
+        {
+            Array.Clear(widgets, 0, count);
+            System.Buffers.ArrayPool<Widget>.Shared.Return(widgets);
+        }
     }
 
     /// <summary>A new canvas object with the default reference layout.</summary>

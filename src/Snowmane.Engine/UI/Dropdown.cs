@@ -17,7 +17,21 @@ public sealed class Dropdown : Selectable
     /// <summary>Raised with the new index when the player or code changes the choice.</summary>
     public UiEvent<int> OnValueChanged { get; } = new();
 
-    public bool IsOpen { get; private set; }
+    public bool IsOpen
+    {
+        get => isOpen;
+        private set
+        {
+            if (isOpen == value) return;
+            isOpen = value;
+            Interlocked.Add(ref openCount, value ? 1 : -1);
+        }
+    }
+
+    bool isOpen;
+    // Dropdowns open anywhere (every host): while none is, a hit test need not search the canvas for open lists.
+    static int openCount;
+    internal static bool AnyOpen => Volatile.Read(ref openCount) > 0;
 
     /// <summary>The chosen option's index, kept within the options.</summary>
     public int Value { get => value; set => Set(value, notify: true); }

@@ -61,8 +61,21 @@ internal sealed partial class UiSystem : IEngineSystem
         hovered = null;
     }
 
-    IEnumerable<Canvas> CanvasesTopFirst()
-        => canvases.Where(c => c && c.IsActiveAndEnabled).OrderByDescending(c => c.SortOrder).ToArray();
+    // Live canvases, highest sort order first and otherwise in the order they came (a stable sort), into a reused list.
+    readonly List<Canvas> topFirst = new();
+
+    List<Canvas> CanvasesTopFirst()
+    {
+        topFirst.Clear();
+        foreach (var c in canvases)
+        {
+            if (!c || !c.IsActiveAndEnabled) continue;
+            int at = topFirst.Count;
+            while (at > 0 && topFirst[at - 1].SortOrder < c.SortOrder) at--;
+            topFirst.Insert(at, c);
+        }
+        return topFirst;
+    }
 
     (Widget widget, Canvas canvas)? HitTest(Vector2 screen)
     {
@@ -74,9 +87,10 @@ internal sealed partial class UiSystem : IEngineSystem
     void Process()
     {
         var input = host.Input;
-        foreach (var t in input.Touches) Guard(() => Route(t, input));
+        foreach (var t in input.Touches) Guard((ui: this, t, input), static s => s.ui.Route(s.t, s.input));
 
         // Presses whose widget went away while held end as cancelled, not as clicks.
+        if (captures.Count > 0)
         foreach (var (id, cap) in captures.ToArray())
             if (!cap.Target || !cap.Target.IsActiveAndEnabled)
             {
@@ -98,19 +112,31 @@ internal sealed partial class UiSystem : IEngineSystem
 
         if (input.MouseWheel != 0 && over is { } o)
             for (var t = o.widget.Transform; t != null; t = t.Parent)
-                if (t.GameObject.GetComponent<ScrollList>() is { } list && list && list.IsActiveAndEnabled) { Guard(() => list.OnScroll(input.MouseWheel)); break; }
+                if (t.GameObject.GetComponent<ScrollList>() is { } list && list && list.IsActiveAndEnabled) { Guard((list, wheel: input.MouseWheel), static s => s.list.OnScroll(s.wheel)); break; }
 
         // Keys typed into a field are text, not commands.
         if (Focused && !Focused!.IsActiveAndEnabled) Focused = null;
         bool typing = Focused != null;
-        if (typing) Guard(() => Focused!.Edit(input));
+        if (typing) Guard((field: Focused!, input), static s => s.field.Edit(s.input));
         // A showing menu or message takes the arrows, Enter and A for its focus ring.
         bool focus = false;
-        if (!typing) Guard(() => focus = ProcessFocus(input));
-        Func<PadButton, bool>? padTaken = focus ? b => b is PadButton.RightFaceDown : null;
-        if (!typing) foreach (var k in bindings.ToArray()) if (k && k.IsActiveAndEnabled) Guard(() => k.Tick(input, focus, padTaken));
-        foreach (var j in joysticks.ToArray()) if (j && j.IsActiveAndEnabled) Guard(() => j.Tick(input, host.Time.UnscaledDelta, keys: !typing && !focus));
+        if (!typing) focus = GuardedFocus(input);
+        Func<PadButton, bool>? padTaken = focus ? static b => b is PadButton.RightFaceDown : null;
+        if (!typing)
+        {
+            keysSnapshot.Clear();
+            keysSnapshot.AddRange(bindings);
+            foreach (var k in keysSnapshot) if (k && k.IsActiveAndEnabled) Guard((k, input, focus, padTaken), static s => s.k.Tick(s.input, s.focus, s.padTaken));
+        }
+        joysticksSnapshot.Clear();
+        joysticksSnapshot.AddRange(joysticks);
+        bool keys = !typing && !focus;
+        foreach (var j in joysticksSnapshot) if (j && j.IsActiveAndEnabled) Guard((j, input, dt: host.Time.UnscaledDelta, keys), static s => s.j.Tick(s.input, s.dt, keys: s.keys));
     }
+
+    // Handlers may add or remove bindings and sticks; each frame walks a reused copy.
+    readonly List<KeyBindings> keysSnapshot = new();
+    readonly List<Joystick> joysticksSnapshot = new();
 
     void Route(Touch t, InputState input)
     {
@@ -160,6 +186,21 @@ internal sealed partial class UiSystem : IEngineSystem
         for (var t = w.Transform.Parent; t != null; t = t.Parent)
             if (t.GameObject.GetComponent<ScrollList>() is { } list && list && list.IsActiveAndEnabled && list.CanScroll) return list;
         return null;
+    }
+
+    // With the handler's state passed in, so a frame makes no closures.
+    void Guard<T>(T state, Action<T> a)
+    {
+        if (host.ThrowOnError) { a(state); return; }
+        try { a(state); }
+        catch (Exception e) { host.ReportError("a UI event handler failed", e); }
+    }
+
+    bool GuardedFocus(InputState input)
+    {
+        if (host.ThrowOnError) return ProcessFocus(input);
+        try { return ProcessFocus(input); }
+        catch (Exception e) { host.ReportError("a UI event handler failed", e); return false; }
     }
 
     void Guard(Action a)

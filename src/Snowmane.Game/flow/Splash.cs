@@ -5,8 +5,13 @@ namespace Snowmane.Game;
 /// <summary>The program's first scene: upgrades old preferences, then opens the game or the first story's cutscene.</summary>
 public class Splash : Component
 {
-    /// <summary>Seconds the title card stays up before the first scene loads (real time).</summary>
-    public float minimumShowTime = 1.2f;
+    /// <summary>
+    /// Seconds the title card stays up before the next scene is asked for (real time). The card stays on screen
+    /// while that scene builds too, so it is seen for this plus the build, about a second in all. The world's data
+    /// is computed on worker threads from launch (see GameContent.ComputeAhead) and is about done by then; a
+    /// longer wait would only delay the game.
+    /// </summary>
+    public float minimumShowTime = 0.4f;
 
     protected override void Start()
     {

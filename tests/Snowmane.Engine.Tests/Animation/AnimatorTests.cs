@@ -172,6 +172,37 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_fade_cut_short_goes_on_from_the_pose_shown_and_untouched_parts_ease_back_to_rest()
+    {
+        var idle = new AnimationClip("Idle", 1f).Rotate("Head", _ => Vector3.Zero);
+        var look = new AnimationClip("Look", 1f).Rotate("Head", _ => new Vector3(0, 90, 0));
+        var wag = new AnimationClip("Wag", 1f).Rotate("Tail", _ => new Vector3(0, 0, 60));
+        var c = new AnimatorController("Cut").AddTrigger("Look").AddTrigger("Wag");
+        c.AddState("Idle", idle);
+        c.AddState("Look", look);
+        c.AddState("Wag", wag);
+        c.AddAnyStateTransition("Look").When("Look").Blend(0.5f);
+        c.AddAnyStateTransition("Wag").When("Wag").Blend(0.5f);
+        var (anim, _, head) = Make(c);
+        var tail = new GameObject("Tail", anim.Transform).Transform;
+        anim.Rebind();
+
+        anim.SetTrigger("Look");
+        host.Advance(0.25);
+        float shown = Rotation3.Angle(Quaternion.Identity, head.LocalRotation);
+        Assert.InRange(shown, 20f, 70f);
+        anim.SetTrigger("Wag");
+        host.Step(1 / 60.0);
+        host.Step(1 / 60.0);
+        // No jump: the new fade starts from the half-turned head, not from rest or from the full look.
+        Assert.InRange(Rotation3.Angle(Quaternion.Identity, head.LocalRotation), shown - 6f, shown + 1f);
+        host.Advance(0.6);
+        Assert.False(anim.IsInTransition);
+        Assert.Equal(0f, Rotation3.Angle(Quaternion.Identity, head.LocalRotation), 1);
+        Assert.Equal(60f, Rotation3.Angle(Quaternion.Identity, tail.LocalRotation), 1);
+    }
+
+    [Fact]
     public void Animal_controller_plays_every_state_on_a_partial_model()
     {
         var c = QuadrupedMotion.AnimalController("Rabbit", size: 0.4f, canSwim: true);

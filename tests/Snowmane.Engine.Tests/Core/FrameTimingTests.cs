@@ -42,4 +42,35 @@ public sealed class FrameTimingTests
         timings.Reset();
         Assert.Equal(0, timings.MeanMs(FrameStage.Updates));
     }
+
+    sealed class Allocates : Component
+    {
+        public object? Last;
+        protected internal override void Update() => Last = new byte[4000];
+    }
+
+    sealed class Idle : Component
+    {
+        protected internal override void Update() { }
+        protected internal override void LateUpdate() { }
+        protected internal override void FixedUpdate() { }
+    }
+
+    [Fact]
+    public void Bytes_allocated_are_counted_per_stage_and_the_loops_themselves_allocate_none()
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        for (int i = 0; i < 50; i++) new GameObject("Idle " + i).AddComponent<Idle>();
+        new GameObject("Busy").AddComponent<Allocates>();
+        host.Step(1 / 60.0);
+        host.Step(1 / 60.0);
+
+        var timings = new FrameTimings();
+        host.Timings = timings;
+        for (int i = 0; i < 10; i++) host.Step(0.02);
+        Assert.InRange(timings.MeanBytes(FrameStage.Updates), 4000, 4200);
+        Assert.Equal(0, timings.MeanBytes(FrameStage.LateUpdates));
+        Assert.Equal(0, timings.MeanBytes(FrameStage.FixedUpdates));
+        Assert.Contains("bytes", timings.Table());
+    }
 }

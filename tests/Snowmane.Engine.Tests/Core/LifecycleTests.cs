@@ -165,4 +165,37 @@ public class LifecycleTests
     }
 
     static void AssertClose(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    sealed class Plain : Component { }
+
+    // Each change is made after the flags were read once, so a kept answer that missed it shows.
+    [Theory]
+    [InlineData("grandparent off", false)]
+    [InlineData("grandparent off and on", true)]
+    [InlineData("moved under a switched-off object", false)]
+    [InlineData("moved out to the top", true)]
+    [InlineData("parent destroyed", false)]
+    public void Active_in_hierarchy_follows_every_change_up_the_chain(string change, bool active)
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        var top = new GameObject("Top");
+        var mid = new GameObject("Mid", top.Transform);
+        var leaf = new GameObject("Leaf", mid.Transform);
+        var off = new GameObject("Off");
+        off.SetActive(false);
+        var rec = leaf.AddComponent<Plain>();
+        host.Step(1 / 60.0);
+        Assert.True(leaf.ActiveInHierarchy && rec.IsActiveAndEnabled);
+
+        switch (change)
+        {
+            case "grandparent off": top.SetActive(false); break;
+            case "grandparent off and on": top.SetActive(false); Assert.False(leaf.ActiveInHierarchy); top.SetActive(true); break;
+            case "moved under a switched-off object": mid.Transform.SetParent(off.Transform); break;
+            case "moved out to the top": top.SetActive(false); Assert.False(leaf.ActiveInHierarchy); leaf.Transform.SetParent(null); break;
+            case "parent destroyed": EngineObject.DestroyImmediate(mid); break;
+        }
+        Assert.Equal(active, leaf.ActiveInHierarchy);
+        Assert.Equal(active, rec.IsActiveAndEnabled);
+    }
 }

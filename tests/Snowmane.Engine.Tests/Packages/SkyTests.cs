@@ -182,4 +182,29 @@ public class SkyTests
         host.Step(1 / 60.0);
         Assert.True(stars.Material.Color.A > 0.5f);
     }
+
+    [Fact]
+    public void The_dome_shows_the_hours_gradient_and_is_left_alone_while_the_sky_stands_still()
+    {
+        var (host, clock, _) = Fixture(12f);
+        using var _h = host;
+        var dome = new GameObject("Dome").AddComponent<SkyDome>();
+        host.Step(1 / 60.0);
+        var mesh = dome.GetComponentsInChildren<MeshRenderer>(true).Single(r => r.Name == "Dome").Mesh!;
+        int Zenith() { var v = mesh.Vertices; int best = 0; for (int i = 1; i < v.Length; i++) if (v[i].Y > v[best].Y) best = i; return best; }
+        static float Gap(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+
+        Assert.True(Gap(mesh.Colors[Zenith()], clock.SkyTopColor) < 0.02f);
+        int version = mesh.Version;
+        host.Step(1 / 60.0);
+        host.Step(1 / 60.0);
+        Assert.Equal(version, mesh.Version);
+
+        var noon = mesh.Colors[Zenith()];
+        clock.Hour = 0f;
+        host.Step(1 / 60.0);
+        Assert.NotEqual(version, mesh.Version);
+        Assert.True(Gap(mesh.Colors[Zenith()], clock.SkyTopColor) < 0.02f);
+        Assert.True(Gap(mesh.Colors[Zenith()], noon) > 0.1f);
+    }
 }

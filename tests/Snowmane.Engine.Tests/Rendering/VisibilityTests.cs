@@ -122,4 +122,46 @@ public class VisibilityTests
             Assert.InRange(s.X, -40, Camera.ScreenSize.X + 40);
         }
     }
+
+    // Each switch comes after frames in which nothing changed, when the service answers from what it kept.
+    [Theory]
+    [InlineData("renderer disabled")]
+    [InlineData("parent switched off")]
+    [InlineData("renderer destroyed")]
+    [InlineData("object destroyed")]
+    [InlineData("moved under a switched-off parent")]
+    public void A_renderer_switched_off_after_quiet_frames_is_hidden_and_shows_again_when_back(string change)
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        MakeCamera("Cam", Vector3.Zero, Vector3.UnitZ);
+        var parent = new GameObject("Parent");
+        var off = new GameObject("Off");
+        off.SetActive(false);
+        var (r, w) = MakeBox(new Vector3(0, 0, 10));
+        r.Transform.SetParent(parent.Transform);
+        var (other, _) = MakeBox(new Vector3(0, 0, 12));
+        host.Advance(0.2);
+        Assert.True(r.IsVisible && other.IsVisible);
+
+        switch (change)
+        {
+            case "renderer disabled": r.Enabled = false; break;
+            case "parent switched off": parent.SetActive(false); break;
+            case "renderer destroyed": EngineObject.Destroy(r); break;
+            case "object destroyed": EngineObject.Destroy(r.GameObject); break;
+            case "moved under a switched-off parent": r.Transform.SetParent(off.Transform); break;
+        }
+        host.Advance(0.2);
+        Assert.False(r.IsVisible);
+        Assert.True(other.IsVisible);
+        if (r.IsDestroyed) return;
+        Assert.Equal(["visible", "invisible"], w.Events);
+
+        r.Enabled = true;
+        parent.SetActive(true);
+        r.Transform.SetParent(parent.Transform);
+        host.Advance(0.2);
+        Assert.True(r.IsVisible);
+        Assert.Equal(["visible", "invisible", "visible"], w.Events);
+    }
 }

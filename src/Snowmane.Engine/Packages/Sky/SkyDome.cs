@@ -119,14 +119,29 @@ public sealed class SkyDome : Component
         r.Material.Color = r.Material.Color.WithAlpha(alpha);
     }
 
+    // The gradient's inputs as last applied; the colours themselves are worked out only when the dome's colours
+    // are read (by the backend uploading it), so a sky that nothing draws costs nothing.
+    (Color top, Color horizon, Vector3 sunDir, float sunHeight, float cloudiness)? shownSky, pendingSky;
+    Action? fillColours;
+
     void Recolour()
     {
         var c = clock!;
-        Color top = c.SkyTopColor, horizon = c.SkyHorizonColor;
+        var sky = (c.SkyTopColor, c.SkyHorizonColor, c.SunDirection, c.SunHeight, c.Cloudiness);
+        if (sky != shownSky)
+        {
+            shownSky = pendingSky = sky;
+            dome!.MarkStale(fillColours ??= FillColours);
+        }
+        domeRenderer!.Transform.LocalScale = new Vector3(radius);
+    }
+
+    void FillColours()
+    {
+        if (pendingSky is not var (top, horizon, sunDir, sunHeight, cloudiness)) return;
         var ground = Color.Lerp(horizon, new Color(0.08f, 0.09f, 0.1f), 0.55f);
-        var sunDir = c.SunDirection;
         var glowCol = new Color(1f, 0.6f, 0.35f);
-        float glow = Mathf.Clamp01(1f - MathF.Abs(c.SunHeight) * 3f) * (1f - c.Cloudiness * 0.8f);
+        float glow = Mathf.Clamp01(1f - MathF.Abs(sunHeight) * 3f) * (1f - cloudiness * 0.8f);
         var v = dome!.Vertices;
         var colours = dome.Colors;
         for (int i = 0; i < v.Length; i++)
@@ -137,8 +152,6 @@ public sealed class SkyDome : Component
             col = Color.Lerp(col, glowCol, glow * MathF.Pow(toward, 6f) * Mathf.Clamp01(1f - MathF.Abs(n.Y) * 2f));
             colours[i] = col;
         }
-        dome.MarkChanged();
-        domeRenderer!.Transform.LocalScale = new Vector3(radius);
     }
 
     static Mesh MakeDome()
