@@ -136,8 +136,7 @@ public sealed partial class GameHost
     {
         while (pendingStart.Count > 0)
         {
-            var batch = pendingStart.ToArray();
-            pendingStart.Clear();
+            var batch = pendingStart.TakeAll();
             foreach (var c in batch)
             {
                 if (c.started || !c.IsActiveAndEnabled) { if (!c.started && !c.IsDestroyed) Park(c); continue; }
@@ -145,7 +144,7 @@ public sealed partial class GameHost
                 Guard(c, "Start", c.Start);
             }
         }
-        pendingStart.AddRange(parked);
+        foreach (var c in parked) pendingStart.Add(c);
         parked.Clear();
     }
 

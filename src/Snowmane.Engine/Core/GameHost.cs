@@ -23,9 +23,9 @@ public sealed partial class GameHost : IDisposable
     readonly List<Component> components = new();
     // Components per loop they override, so a frame walks only those (scenery components override none).
     readonly List<Component> updaters = new(), fixedUpdaters = new(), lateUpdaters = new();
-    readonly List<Component> pendingStart = new();
+    readonly OrderedSet<Component> pendingStart = new();
     readonly List<(EngineObject target, double due)> pendingDestroy = new();
-    readonly List<Component> deferred = new();
+    readonly OrderedSet<Component> deferred = new();
     readonly List<IEngineSystem> systems = new();
     int deferDepth, templateDepth;
     bool needsCompaction;
@@ -101,8 +101,7 @@ public sealed partial class GameHost : IDisposable
         return new Scope(() =>
         {
             if (--deferDepth > 0) return;
-            var queued = deferred.ToArray();
-            deferred.Clear();
+            var queued = deferred.TakeAll();
             foreach (var c in queued)
                 if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Activate(c);
         });
@@ -117,7 +116,7 @@ public sealed partial class GameHost : IDisposable
     internal void Activate(Component c)
     {
         if (c.IsDestroyed || c.GameObject.IsTemplate) return;
-        if (deferDepth > 0) { if (!deferred.Contains(c)) deferred.Add(c); return; }
+        if (deferDepth > 0) { deferred.Add(c); return; }
         if (!c.awoken)
         {
             c.awoken = true;
@@ -128,7 +127,7 @@ public sealed partial class GameHost : IDisposable
         {
             c.enableCalled = true;
             Guard(c, "OnEnable", c.OnEnable);
-            if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+            if (!c.started) pendingStart.Add(c);
         }
     }
 

@@ -69,6 +69,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_switched_off_and_on_while_a_scene_builds_wakes_once_in_the_order_it_was_last_switched_on()
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        Recorder.Log = new();
+        host.Scenes.Register("S", h =>
+        {
+            var a = new GameObject("a");
+            a.AddComponent<Recorder>().Id = "a";
+            new GameObject("b").AddComponent<Recorder>().Id = "b";
+            var c = new GameObject("c");
+            c.AddComponent<Recorder>().Id = "c";
+            a.SetActive(false);
+            c.SetActive(false);
+            a.SetActive(true);
+        });
+        host.LoadSceneImmediate("S");
+        host.Step(1 / 60.0);
+        Assert.Equal(new[] { "b:Awake(0)", "b:OnEnable", "a:Awake(0)", "a:OnEnable", "b:Start", "a:Start", "a:Update", "b:Update", "a:LateUpdate", "b:LateUpdate" }, Recorder.Log);
+    }
+
+    [Fact]
     public void Fixed_steps_follow_game_time_and_stop_at_time_scale_zero()
     {
         using var host = new GameHost { ThrowOnError = true };
