@@ -33,6 +33,18 @@ public static class MapArt
         }
     }
 
+    /// <summary>
+    /// Starts baking the picture of <paramref name="world"/> on a worker thread when it is not baked yet, so that
+    /// <see cref="For"/> finds it done. The bake only reads the built world's heights, props and caves, which
+    /// nothing changes after the world's build.
+    /// </summary>
+    public static void BakeAhead(World.World world)
+    {
+        lock (baked)
+            if (baked.ContainsKey((world.Options.Seed, world.Options.Size))) return;
+        _ = Task.Run(() => For(world));
+    }
+
     static readonly Color Meadow = new(0.6f, 0.7f, 0.42f), Lowland = new(0.5f, 0.64f, 0.36f), Upland = new(0.62f, 0.6f, 0.46f),
         Rock = new(0.58f, 0.55f, 0.52f), Snow = new(0.93f, 0.94f, 0.96f), Forest = new(0.23f, 0.43f, 0.25f),
         Water = new(0.29f, 0.55f, 0.78f), DeepWater = new(0.18f, 0.38f, 0.62f), Shore = new(0.78f, 0.85f, 0.9f),

@@ -14,6 +14,8 @@ public sealed class WorldPart : IGameplayPart
         context.Anchors = world.Anchors;
         context.GroundHeight = world.GroundHeight;
         context.Sites = WildlifeSetup.SitesOf(world);
+        // The map's picture is baked while the rest of the scene builds; the maps part takes it.
+        MapArt.BakeAhead(world);
         context.MapPicture = () => (MapArt.For(world), MapArt.Bounds(world));
     }
 }

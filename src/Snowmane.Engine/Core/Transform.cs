@@ -46,6 +46,19 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>
+    /// Sets the world position and rotation at once, as setting <see cref="Position"/> then <see cref="Rotation"/>
+    /// would, but the children hear of it once, and not at all when the pose is the one already held.
+    /// </summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        var p = parent == null ? position : parent.InverseTransformPoint(position);
+        var q = Quaternion.Normalize(parent == null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation);
+        if (p == localPosition && q == localRotation) return;
+        localPosition = p; localRotation = q;
+        MarkDirty();
+    }
+
     public Vector3 LocalEulerAngles { get => Rotation3.ToEuler(localRotation); set => LocalRotation = Rotation3.Euler(value); }
 
     public Vector3 Position
@@ -78,8 +91,6 @@ public sealed class Transform : Component
             return Matrix4x4.CreateScale(worldScale) * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition);
         }
     }
-
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) { Position = position; Rotation = rotation; }
 
     public void Translate(Vector3 delta, bool worldSpace = false) => Position += worldSpace ? delta : TransformDirection(delta);
 

@@ -23,6 +23,8 @@ public abstract partial class Collider : Component
     internal int shapeVersion, builtVersion = -1;
     // Transform version a static collider was last placed at: unchanged statics cost nothing per step.
     internal int syncedTransformVersion = -1;
+    // Its body's transform version at that sync, for a collider that moves with a body.
+    internal int syncedOwnerVersion = -1;
     internal Vector3 builtScale, builtPosition;
     internal Quaternion builtRotation;
 

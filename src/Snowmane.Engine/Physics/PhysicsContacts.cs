@@ -103,6 +103,9 @@ public sealed partial class PhysicsWorld
                     }
                     else
                     {
+                        // Beside the face the shape may still reach over an edge; when it lies wholly outside one
+                        // of the edges, nothing can touch and the general test is not needed.
+                        if (OutsideEdge(shape, ref data, a, b, cc) || OutsideEdge(shape, ref data, b, cc, a) || OutsideEdge(shape, ref data, cc, a, b)) continue;
                         var tri = new GroundTriangle(ToJitter(a), ToJitter(b), ToJitter(cc));
                         var identity = JQuaternion.Identity;
                         var zero = JVector.Zero;
@@ -115,6 +118,40 @@ public sealed partial class PhysicsWorld
                     recorded.Add(new Recorded(proxy.Collider, c, ToNumerics((pa + pb) * 0.5f), normal, depth));
                 }
     }
+
+    /// <summary>
+    /// Whether the shape lies wholly beyond the upright plane through edge (u, v), on the side away from the
+    /// triangle's third corner <paramref name="w"/>, by more than the general test's tolerance.
+    /// </summary>
+    static bool OutsideEdge(RigidBodyShape shape, ref RigidBodyData data, Vector3 u, Vector3 v, Vector3 w)
+    {
+        var n = new Vector3(v.Z - u.Z, 0, u.X - v.X);
+        float side = Vector3.Dot(w - u, n);
+        if (side == 0) return false;
+        if (side > 0) n = -n;
+        float length = n.Length();
+        // The shape's point furthest back towards the triangle.
+        var local = JVector.ConjugatedTransform(ToJitter(-n), data.Orientation);
+        shape.SupportMap(local, out JVector sup);
+        var nearest = ToNumerics(JVector.Transform(sup, data.Orientation) + data.Position);
+        return Vector3.Dot(nearest - u, n) > EdgeClearance * length;
+    }
+
+    /// <summary>For checks: whether the edge test rules out the collider's shape at this pose beside ground triangle
+    /// (a, b, c), and whether the general contact test finds it touching.</summary>
+    internal static (bool skipped, bool touching) ProbeGroundTriangle(Collider collider, Vector3 position, Quaternion rotation, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var shape = collider.CreateShapes(Vector3.One, Vector3.Zero, Quaternion.Identity)[0];
+        var data = new RigidBodyData { Position = ToJitter(position), Orientation = ToJitter(rotation) };
+        bool skipped = OutsideEdge(shape, ref data, a, b, c) || OutsideEdge(shape, ref data, b, c, a) || OutsideEdge(shape, ref data, c, a, b);
+        var tri = new GroundTriangle(ToJitter(a), ToJitter(b), ToJitter(c));
+        var identity = JQuaternion.Identity; var zero = JVector.Zero;
+        bool touching = NarrowPhase.MprEpa(tri, shape, identity, data.Orientation, zero, data.Position, out _, out _, out _, out _, 0.02f);
+        return (skipped, touching);
+    }
+
+    // Far above the general test's own tolerance, so a pair it could find touching is never left out.
+    const float EdgeClearance = 0.01f;
 
     static bool InFootprint(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
     {

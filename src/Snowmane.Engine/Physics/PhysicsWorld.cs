@@ -201,10 +201,16 @@ public sealed partial class PhysicsWorld : IEngineSystem
         foreach (var t in terrains) if (t.builtVersion != t.shapeVersion) BuildTerrain(t);
         foreach (var c in colliders)
         {
-            if (c.owner == null && c.ownsBody && c.body != null && c.builtVersion == c.shapeVersion && c.syncedTransformVersion == c.Transform.Version)
-                continue;
+            if (c.builtVersion == c.shapeVersion && c.body != null && c.syncedTransformVersion == c.Transform.Version)
+            {
+                // Unchanged statics cost nothing per step, nor does a body's collider while neither it nor its body
+                // moved: adding, removing or disabling a body above it marks it for a rebuild, reparenting moves it.
+                if (c.owner == null && c.ownsBody) continue;
+                if (c.owner != null && c.body == c.owner.body && c.syncedOwnerVersion == c.owner.Transform.Version) continue;
+            }
             c.syncedTransformVersion = c.Transform.Version;
             var owner = FindOwner(c);
+            c.syncedOwnerVersion = owner?.Transform.Version ?? -1;
             var tr = c.Transform;
             Vector3 scale = tr.LossyScale, pos; Quaternion rot;
             if (owner != null)
@@ -325,9 +331,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
             var tr = rb.Transform;
             if (tr.Version != rb.writtenVersion)
             {
-                // Moved by game code (or a kinematic body following its transform).
-                b.Position = ToJitter(tr.Position);
-                b.Orientation = ToJitter(tr.Rotation);
+                // Moved by game code (or a kinematic body following its transform). Each of the two setters moves the
+                // body's shapes in the broad phase, so a part that did not change is not set again.
+                var p = ToJitter(tr.Position); var q = ToJitter(tr.Rotation);
+                if (!Same(b.Position, p)) b.Position = p;
+                if (!Same(b.Orientation, q)) b.Orientation = q;
                 if (!b.IsActive) b.SetActivationState(true);
                 rb.writtenVersion = tr.Version;
             }
@@ -375,8 +383,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 q = rb.frozenRotation; b.Orientation = ToJitter(q); b.AngularVelocity = JVector.Zero;
             }
             var tr = rb.Transform;
-            tr.Position = p;
-            tr.Rotation = q;
+            tr.SetPositionAndRotation(p, q);
             rb.writtenVersion = tr.Version;
         }
     }
@@ -393,6 +400,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     // ---- helpers ----
 
+    static bool Same(JVector a, JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+    static bool Same(JQuaternion a, JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
     static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
     static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1 - 1e-7f;
 
