@@ -20,6 +20,9 @@ public sealed class WorldStreamer : Component
         /// <summary>For a part: the item it is part of; the part is drawn only while that item is at its first level.</summary>
         public readonly Item? Whole = whole;
         public int Level = -1;
+        /// <summary>Eye travel (see <see cref="travel"/>) from which this item's level may have changed.</summary>
+        public double RecheckAt = double.NegativeInfinity;
+        public bool CheckedThisFrame;
     }
 
     readonly List<Item> items = new();
@@ -62,27 +65,72 @@ public sealed class WorldStreamer : Component
     protected override void LateUpdate()
     {
         var camera = Camera.Main;
-        if (camera != null) Refresh(camera.Transform.Position);
+        if (camera != null) Choose(camera.Transform.Position, everyItem: false);
     }
 
     /// <summary>Chooses every item's mesh for an eye position; returns the triangles left to draw (before frustum culling).</summary>
     public int Refresh(Vector3 eye)
     {
+        Choose(eye, everyItem: true);
         int triangles = 0;
+        foreach (var item in items)
+            if (item.Level >= 0 && item.Levels[item.Level] is { } mesh) triangles += mesh.Triangles.Length / 3;
+        return triangles;
+    }
+
+    // How far the eye has moved in all, summed over the frames. An item's distance to the eye changes by no more
+    // than the eye moves, so an item whose distance lay `slack` metres inside its level's band keeps that level until
+    // the eye has moved that far: a frame looks only at items near a band's edge. Every item is looked at again when
+    // the detail scale changes or some renderer anywhere was switched by someone else (so a renderer switched behind
+    // the streamer's back is put right as before).
+    double travel;
+    Vector3? lastEye;
+    float chosenScale = float.NaN;
+    int switchesAfterChoosing = -1;
+    // Kept off an exact band edge: distances are single precision.
+    const float EdgeMargin = 0.05f;
+
+    void Choose(Vector3 eye, bool everyItem)
+    {
         levelScale = detailScale * RenderSettings.DetailReach;
+        if (lastEye is { } last) travel += Vector3.Distance(eye, last);
+        lastEye = eye;
+        everyItem |= levelScale != chosenScale || MeshRenderer.Switches != switchesAfterChoosing;
+        chosenScale = levelScale;
         // Wholes come before their parts (registration order), so a part reads its whole's level of this call.
         foreach (var item in items)
         {
-            int level = item.Whole is { } whole && whole.Level != 0 ? -1 : Level(item.UpTo, MathF.Sqrt(item.Bounds.SqrDistance(eye)));
+            var whole = item.Whole;
+            item.CheckedThisFrame = everyItem || travel >= item.RecheckAt || (whole != null && whole.CheckedThisFrame);
+            if (!item.CheckedThisFrame) continue;
+            int level;
+            if (whole != null && whole.Level != 0) { level = -1; item.RecheckAt = double.PositiveInfinity; }
+            else
+            {
+                float distance = MathF.Sqrt(item.Bounds.SqrDistance(eye));
+                level = Level(item.UpTo, distance);
+                item.RecheckAt = travel + Slack(item.UpTo, level, distance) - EdgeMargin;
+            }
             item.Level = level;
             var mesh = level >= 0 ? item.Levels[level] : null;
             bool show = mesh != null;
             if (item.Renderer.Enabled != show) item.Renderer.Enabled = show;
             if (!show) continue;
             if (item.Renderer.Mesh != mesh) item.Renderer.Mesh = mesh;
-            triangles += mesh!.Triangles.Length / 3;
         }
-        return triangles;
+        switchesAfterChoosing = MeshRenderer.Switches;
+    }
+
+    float Limit(float[] upTo, int i) => i == upTo.Length - 1 ? upTo[i] : upTo[i] * levelScale;
+
+    // How far the distance may move before Level could answer otherwise: it stays above every earlier limit and
+    // within its own (level -1: above every limit). Limits need not grow with the level once scaled.
+    float Slack(float[] upTo, int level, float distance)
+    {
+        int before = level < 0 ? upTo.Length : level;
+        float slack = level < 0 ? float.PositiveInfinity : Limit(upTo, level) - distance;
+        for (int i = 0; i < before; i++) slack = MathF.Min(slack, distance - Limit(upTo, i));
+        return slack;
     }
 
     // This refresh's scale of the finer levels' distances: the streamer's own and the quality's.
@@ -91,7 +139,7 @@ public sealed class WorldStreamer : Component
     int Level(float[] upTo, float distance)
     {
         for (int i = 0; i < upTo.Length; i++)
-            if (distance <= (i == upTo.Length - 1 ? upTo[i] : upTo[i] * levelScale)) return i;
+            if (distance <= Limit(upTo, i)) return i;
         return -1;
     }
 

@@ -142,7 +142,16 @@ public sealed class GameObject : EngineObject
         return component != null;
     }
 
-    public T[] GetComponents<T>() where T : class => components.Where(c => !c.IsDestroyed).OfType<T>().ToArray();
+    public T[] GetComponents<T>() where T : class
+    {
+        int n = 0;
+        foreach (var c in components) if (c is T && !c.IsDestroyed) n++;
+        if (n == 0) return [];
+        var found = new T[n];
+        n = 0;
+        foreach (var c in components) if (c is T t && !c.IsDestroyed) found[n++] = t;
+        return found;
+    }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

@@ -88,7 +88,14 @@ public sealed class Transform : Component
         get
         {
             Refresh();
-            return Matrix4x4.CreateScale(worldScale) * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition);
+            // Scale * rotation * translation, written out: the products only scale the rotation's rows and put the
+            // position in the last row (the same numbers, without two full matrix products).
+            var m = Matrix4x4.CreateFromQuaternion(worldRotation);
+            m.M11 *= worldScale.X; m.M12 *= worldScale.X; m.M13 *= worldScale.X;
+            m.M21 *= worldScale.Y; m.M22 *= worldScale.Y; m.M23 *= worldScale.Y;
+            m.M31 *= worldScale.Z; m.M32 *= worldScale.Z; m.M33 *= worldScale.Z;
+            m.M41 = worldPosition.X; m.M42 = worldPosition.Y; m.M43 = worldPosition.Z;
+            return m;
         }
     }
 
@@ -123,7 +130,7 @@ public sealed class Transform : Component
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
     public Vector3 TransformVector(Vector3 local) { Refresh(); return Vector3.Transform(local * worldScale, worldRotation); }
 
-    static Vector3 SafeDivide(Vector3 v, Vector3 s) => new(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);
+    internal static Vector3 SafeDivide(Vector3 v, Vector3 s) => new(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);
 
     /// <summary>Re-parents this transform; by default the world placement is kept.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)

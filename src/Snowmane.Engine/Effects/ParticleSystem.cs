@@ -141,6 +141,9 @@ public sealed class ParticleSystem : Component
         var scale = Transform.LossyScale;
         float inv = 1f / MathF.Min(MathF.Abs(Safe(scale.X)), MathF.Min(MathF.Abs(Safe(scale.Y)), MathF.Abs(Safe(scale.Z))));
         bool world = SimulationSpace == SimulationSpace.World;
+        // Transform.InverseTransformPoint with the placement read once for all particles.
+        var origin = Transform.Position;
+        var undo = Quaternion.Inverse(Transform.Rotation);
         Vector3 mn = new(float.MaxValue), mx = new(float.MinValue);
         for (int i = 0; i < count; i++)
         {
@@ -148,7 +151,7 @@ public sealed class ParticleSystem : Component
             float size = p.Size * (SizeOverLifetime?.Evaluate(p.Age / p.Lifetime) ?? 1f);
             float reach = size * 0.5f;
             if (VelocityStretch > 0f) reach += p.Velocity.Length() * VelocityStretch * 0.5f * (world ? 1f : MathF.Abs(scale.X) + MathF.Abs(scale.Y) + MathF.Abs(scale.Z));
-            var c = world ? Transform.InverseTransformPoint(p.Position) : p.Position;
+            var c = world ? Transform.SafeDivide(Vector3.Transform(p.Position - origin, undo), scale) : p.Position;
             // The quad's corners lie within reach (times the size undone by the renderer) of its centre on each axis.
             var pad = new Vector3(reach * inv * 1.4143f);
             mn = Vector3.Min(mn, c - pad); mx = Vector3.Max(mx, c + pad);

@@ -18,9 +18,9 @@ public class MeshRenderer : Component
 
     protected internal override void Awake() { if (Host is { } h) VisibilitySystem.Install(h).Track(this); }
 
-    // Moves whenever any renderer is enabled, disabled or destroyed (every host; only ever increased, atomically).
     static int switches;
-    internal static int Switches => Volatile.Read(ref switches);
+    /// <summary>Moves whenever any renderer is enabled, disabled or destroyed (in every host; only ever increased), so what was worked out from renderers' switches can be kept until it moves.</summary>
+    public static int Switches => Volatile.Read(ref switches);
     internal static void Switched() => Interlocked.Increment(ref switches);
 
     /// <summary>World-space bounds of the mesh with this object's transform.</summary>

@@ -58,6 +58,49 @@ public sealed class WorldStreamerTests
         Assert.Equal((whole, pieceA, pieceB), (Shown(cell), Shown(a), Shown(b)));
     }
 
+    // Frame by frame the streamer looks only at items near a band's edge; along a walk in and out, in steps from a
+    // stride to a jump, with the detail scale changed and a piece switched off behind its back, every frame must
+    // show what a twin streamer choosing every item afresh shows.
+    [Fact]
+    public void Frames_show_what_choosing_every_item_afresh_shows()
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        (WorldStreamer streamer, MeshRenderer[] shown) Cell(string name)
+        {
+            var streamer = new GameObject(name).AddComponent<WorldStreamer>();
+            var cell = Renderer("cell");
+            var a = Renderer("A");
+            var b = Renderer("B");
+            streamer.Add(cell, [null, Slab(0, 64, "distant")], [160f, 370f]);
+            streamer.AddPart(cell, a, [Slab(0, 32, "near A"), Slab(0, 32, "far A")], [70f, float.PositiveInfinity]);
+            streamer.AddPart(cell, b, [Slab(32, 64, "near B"), Slab(32, 64, "far B")], [70f, float.PositiveInfinity]);
+            return (streamer, [cell, a, b]);
+        }
+        var (framed, renderers) = Cell("World");
+        var (fresh, freshRenderers) = Cell("Twin");
+        fresh.Enabled = false;
+        var eye = new GameObject("Eye") { Tag = "MainCamera" };
+        eye.AddComponent<Camera>();
+
+        static string Shown(MeshRenderer[] rs) => string.Join(",", rs.Select(r => r.Enabled ? r.Mesh!.Name : "-"));
+        var seen = new HashSet<string>();
+        float x = -420f;
+        int frame = 0;
+        foreach (float step in new[] { 0.4f, 3f, 0.4f, 37f, 1.3f, -0.4f, -5f, -61f, 0.4f, 2.1f })
+            for (int i = 0; i < 120; i++, frame++)
+            {
+                x = Math.Clamp(x + step, -420f, -1f);
+                eye.Transform.Position = new Vector3(x, 0, 0);
+                if (frame == 600) { framed.DetailScale = 0.5f; fresh.DetailScale = 0.5f; }
+                if (frame == 900) renderers[2].Enabled = !renderers[2].Enabled;
+                host.Step(1 / 60.0);
+                fresh.Refresh(eye.Transform.Position);
+                Assert.Equal(Shown(freshRenderers), Shown(renderers));
+                seen.Add(Shown(renderers));
+            }
+        Assert.True(seen.Count >= 4, string.Join(" ", seen));
+    }
+
     [Fact]
     public void A_part_needs_its_whole_registered_first()
     {
