@@ -65,8 +65,9 @@ static class StartupBenchmark
     /// objects has started or seen input; the next frame polls the window, starts them and runs their updates, so
     /// that one is the first interactive frame.
     /// </summary>
-    internal sealed class Probe
+    internal sealed class Probe(TextWriter? output = null)
     {
+        readonly TextWriter output = output ?? Console.Out;
         double? drawn;
         bool playing, done, resumed;
         double played, metres;
@@ -83,7 +84,7 @@ static class StartupBenchmark
             drawn ??= since;
             if (!playing) return;
             done = true;
-            Console.WriteLine($"startup: first interactive gameplay frame {since:0.00} s after launch (first drawn at {drawn:0.00} s)");
+            output.WriteLine($"startup: first interactive gameplay frame {since:0.00} s after launch (first drawn at {drawn:0.00} s)");
         }
 
         // Then plays on as a player would, so the memory figure covers real play: closes the opening menu and any

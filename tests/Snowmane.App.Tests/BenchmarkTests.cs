@@ -7,6 +7,31 @@ namespace Snowmane.App.Tests;
 public class BenchmarkTests
 {
     [Fact]
+    public void The_start_up_probe_tells_the_first_gameplay_frame_that_took_input_not_the_one_drawn_by_the_build()
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        host.Scenes.Register("Splash", _ => new GameObject("card"));
+        host.Scenes.Register(Snowmane.Content.GameContent.GamePlayScene, _ => new GameObject("game"));
+        var told = new StringWriter();
+        var probe = new StartupBenchmark.Probe(told);
+        host.LoadSceneImmediate("Splash");
+        void Frame(bool loadGame)
+        {
+            probe.BeforeStep(host);
+            if (loadGame) host.Scenes.Load(Snowmane.Content.GameContent.GamePlayScene);
+            host.Step(1 / 60.0);
+            probe.Frame(host);
+        }
+        Frame(loadGame: false);
+        Frame(loadGame: true); // the scene is built at this frame's end and drawn before it saw any input
+        Assert.Equal("", told.ToString());
+        Frame(loadGame: false); // this frame polled input in the game and ran its starts and updates
+        Assert.StartsWith("startup: first interactive gameplay frame", told.ToString());
+        Frame(loadGame: false);
+        Assert.Single(told.ToString().Trim().Split('\n'));
+    }
+
+    [Fact]
     public void The_population_benchmark_plays_the_game_it_times()
     {
         var dir = Path.Combine(Path.GetTempPath(), "snowmane-bench-test-" + Guid.NewGuid().ToString("N"));

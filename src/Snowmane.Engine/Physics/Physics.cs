@@ -64,58 +64,77 @@ public static class Physics
 
 public sealed partial class PhysicsWorld
 {
+    // A ray cast's own state, so casting allocates nothing: the filters below are made once and read these.
+    readonly Dictionary<Collider, RaycastHit> rayBest = new();
+    readonly List<RaycastHit> rayHits = new();
+    Vector3 rayOrigin, rayDirection;
+    JVector rayStart;
+    float rayMax;
+    int rayMask;
+    bool rayTriggers;
+    DynamicTree.RayCastFilterPre? rayPre;
+    DynamicTree.RayCastFilterPost? rayPost;
+    static readonly Comparison<RaycastHit> NearestFirst
+        = (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.InstanceId.CompareTo(b.Collider.InstanceId);
+
+    /// <summary>The hits along the ray, nearest first; the list is reused by the next cast, so read it at once.</summary>
     internal List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, bool nearestOnly)
     {
-        var result = new List<RaycastHit>();
+        var result = rayHits;
+        result.Clear();
         if (direction.LengthSquared() < 1e-12f || !float.IsFinite(origin.X + origin.Y + origin.Z) || float.IsNaN(maxDistance) || maxDistance < 0) return result;
         SyncIfNeeded();
         var dir = Vector3.Normalize(direction);
         float max = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
-        var best = new Dictionary<Collider, RaycastHit>();
-
-        void Offer(Collider c, float distance, Vector3 normal)
-        {
-            if (distance > max) return;
-            if (best.TryGetValue(c, out var old) && old.Distance <= distance) return;
-            best[c] = new RaycastHit { Collider = c, Distance = distance, Point = origin + dir * distance, Normal = normal };
-        }
-
-        bool Accept(Collider c) => (includeTriggers || !c.IsTrigger) && LayerMask.Contains(layerMask, c.GameObject.Layer);
-
-        var jo = ToJitter(origin); var jd = ToJitter(dir);
-        world.DynamicTree.RayCast(jo, jd, max,
-            proxy =>
-            {
-                var c = ColliderOf(proxy);
-                if (c == null || !Accept(c)) return false;
-                if (proxy is TriangleShape tri)
-                {
-                    // Triangles are tested here: the library's triangle ray test misses.
-                    tri.GetWorldVertices(out var a, out var b, out var cc);
-                    if (RayTriangle(origin, dir, ToNumerics(a), ToNumerics(b), ToNumerics(cc), out float t, out var n)) Offer(c, t, n);
-                    return false;
-                }
-                var s = (RigidBodyShape)proxy;
-                var m = JMatrix.CreateFromQuaternion(s.RigidBody.Orientation);
-                var pos = s.RigidBody.Position;
-                // A ray that starts inside a collider ignores it.
-                return !NarrowPhase.PointTest(s, m, pos, jo);
-            },
-            r =>
-            {
-                var c = r.Entity == null ? null : ColliderOf(r.Entity);
-                if (c != null) Offer(c, r.Lambda, ToNumerics(r.Normal));
-                return false;
-            },
-            out _, out _, out _);
+        rayBest.Clear();
+        rayOrigin = origin; rayDirection = dir; rayMax = max; rayMask = layerMask; rayTriggers = includeTriggers;
+        rayStart = ToJitter(origin);
+        rayPre ??= RayPre;
+        rayPost ??= RayPost;
+        world.DynamicTree.RayCast(rayStart, ToJitter(dir), max, rayPre, rayPost, out _, out _, out _);
 
         foreach (var t in terrains)
-            if (Accept(t) && t.Raycast(origin, dir, max, out float d, out var n)) Offer(t, d, n);
+            if (RayAccepts(t) && t.Raycast(origin, dir, max, out float d, out var n)) OfferRayHit(t, d, n);
 
-        result.AddRange(best.Values);
-        result.Sort((a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.InstanceId.CompareTo(b.Collider.InstanceId));
+        result.AddRange(rayBest.Values);
+        rayBest.Clear();
+        result.Sort(NearestFirst);
         if (nearestOnly && result.Count > 1) result.RemoveRange(1, result.Count - 1);
         return result;
+    }
+
+    void OfferRayHit(Collider c, float distance, Vector3 normal)
+    {
+        if (distance > rayMax) return;
+        if (rayBest.TryGetValue(c, out var old) && old.Distance <= distance) return;
+        rayBest[c] = new RaycastHit { Collider = c, Distance = distance, Point = rayOrigin + rayDirection * distance, Normal = normal };
+    }
+
+    bool RayAccepts(Collider c) => (rayTriggers || !c.IsTrigger) && LayerMask.Contains(rayMask, c.GameObject.Layer);
+
+    bool RayPre(IDynamicTreeProxy proxy)
+    {
+        var c = ColliderOf(proxy);
+        if (c == null || !RayAccepts(c)) return false;
+        if (proxy is TriangleShape tri)
+        {
+            // Triangles are tested here: the library's triangle ray test misses.
+            tri.GetWorldVertices(out var a, out var b, out var cc);
+            if (RayTriangle(rayOrigin, rayDirection, ToNumerics(a), ToNumerics(b), ToNumerics(cc), out float t, out var n)) OfferRayHit(c, t, n);
+            return false;
+        }
+        var s = (RigidBodyShape)proxy;
+        var m = JMatrix.CreateFromQuaternion(s.RigidBody.Orientation);
+        var pos = s.RigidBody.Position;
+        // A ray that starts inside a collider ignores it.
+        return !NarrowPhase.PointTest(s, m, pos, rayStart);
+    }
+
+    bool RayPost(DynamicTree.RayCastResult r)
+    {
+        var c = r.Entity == null ? null : ColliderOf(r.Entity);
+        if (c != null) OfferRayHit(c, r.Lambda, ToNumerics(r.Normal));
+        return false;
     }
 
     internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, out RaycastHit hit)

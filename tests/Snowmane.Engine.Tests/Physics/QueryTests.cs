@@ -81,6 +81,27 @@ public class QueryTests
     }
 
     [Fact]
+    public void EachRaycastAllGetsItsOwnHitsWhileTheCastsShareTheirBuffers()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground((_, _) => 0);
+        var low = PhysicsFixture.Static<BoxCollider>("Low", new Vector3(0, 2, 0));
+        var high = PhysicsFixture.Static<BoxCollider>("High", new Vector3(0, 6, 0));
+        var aside = PhysicsFixture.Static<BoxCollider>("Aside", new Vector3(10, 2, 0));
+
+        var down = P.RaycastAll(new Vector3(0, 50, 0), -Vector3.UnitY);
+        var beside = P.RaycastAll(new Vector3(10, 50, 0), -Vector3.UnitY);
+        var none = P.RaycastAll(new Vector3(0, 50, 0), Vector3.UnitY);
+
+        Assert.Equal(["High", "Low", "Ground"], down.Select(h => h.GameObject.Name));
+        Assert.Equal(["Aside", "Ground"], beside.Select(h => h.GameObject.Name));
+        Assert.Empty(none);
+        Assert.True(P.Raycast(new Vector3(0, 4, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(low, hit.Collider);
+        Assert.Equal(3, down.Length); // the first array is the caller's own
+    }
+
+    [Fact]
     public void OverlapSphereReturnsEachColliderInReachOnce()
     {
         using var f = new PhysicsFixture();
