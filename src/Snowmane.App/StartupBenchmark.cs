@@ -117,8 +117,8 @@ static class StartupBenchmark
                     if (l.StartsWith(key, StringComparison.Ordinal)) return $"{long.Parse(l[key.Length..].Trim().Split(' ')[0]) / 1024.0:0} MiB";
                 return "unknown";
             }
-            Console.WriteLine($"startup: played {played:0.0} s, the wolf ran {metres:0} m");
-            try { Console.WriteLine($"startup: resident at most {Status("VmHWM:")}, at exit {Status("VmRSS:")}"); }
+            output.WriteLine($"startup: played {played:0.0} s, the wolf ran {metres:0} m");
+            try { output.WriteLine($"startup: resident at most {Status("VmHWM:")}, at exit {Status("VmRSS:")}"); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
