@@ -11,17 +11,23 @@ public static class SceneryMeshes
     /// <summary>Levels of detail of a prop: close, far and, barely visible in the fog, distant.</summary>
     public enum Detail { Near, Far, Distant }
 
-    /// <summary>A pine: trunk and stacked cones; far away one cone.</summary>
+    /// <summary>A pine: trunk and stacked cones; far away two coarser tiers, in the fog one cone.</summary>
     public static Mesh Pine(Random rng, Detail detail)
     {
-        bool far = detail != Detail.Near;
         var b = new MeshBuilder();
         float height = 9f + (float)rng.NextDouble() * 5f;
         var green = new Color(0.12f + (float)rng.NextDouble() * 0.05f, 0.3f + (float)rng.NextDouble() * 0.08f, 0.15f);
-        if (far)
+        if (detail == Detail.Far)
         {
-            if (detail == Detail.Far) Cylinder(b, 0.4f, height * 0.2f, 3, Bark);
-            Cone(b, new Vector3(0, height * 0.15f, 0), height * 0.32f, height * 0.88f, detail == Detail.Far ? 5 : 3, green, 0f);
+            // Two tiers keep the stepped outline of the near tree, so the change of detail does not show as a pop.
+            Cylinder(b, 0.4f, height * 0.2f, 3, Bark);
+            Cone(b, new Vector3(0, height * 0.18f, 0), height * 0.34f, height * 0.5f, 5, green * 0.92f, 0f);
+            Cone(b, new Vector3(0, height * 0.5f, 0), height * 0.23f, height * 0.58f, 5, green * 1.02f, 0.5f);
+            return b.ToMesh("PineFar");
+        }
+        if (detail == Detail.Distant)
+        {
+            Cone(b, new Vector3(0, height * 0.15f, 0), height * 0.32f, height * 0.88f, 3, green, 0f);
             return b.ToMesh("PineFar");
         }
         Cylinder(b, 0.35f, height * 0.3f, 4, Bark);
