@@ -166,7 +166,11 @@ static class Program
         var walker = options.WalkStory is { } walkStory ? new Snowmane.Game.StoryWalker(walkStory, StoryWalkBudget) : null;
         using (log)
         {
+            // The splash has nothing to give back, and a compacting collection now would stop the world's
+            // computation on the workers (and the first frame) while it moves their half-built arrays.
+            host.CompactAfterLoad = startScene != GameContent.SplashScene;
             host.LoadSceneImmediate(startScene);
+            host.CompactAfterLoad = true;
             var clock = Stopwatch.StartNew();
             double uptime = 0, lastReal = 0;
             long frames = 0;
