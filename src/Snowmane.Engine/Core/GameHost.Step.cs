@@ -37,11 +37,14 @@ public sealed partial class GameHost
             foreach (var (_, run) in FrameStages) run(this);
             return;
         }
+        // One clock read per stage: a stage's end is the next one's start (the clock is a system call on some
+        // machines, so reading it twice per stage showed in the figures it was taking).
+        var lap = Lap.Start(timings);
         foreach (var (stage, run) in FrameStages)
         {
-            long start = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
             run(this);
-            if (stage is { } s) timings.Add(s, Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            // The fixed steps time their own parts; the next stage starts after them.
+            lap = stage is { } s ? lap.Next(timings, s) : Lap.Start(timings);
         }
         timings.EndFrame();
     }
