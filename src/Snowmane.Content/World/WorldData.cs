@@ -49,14 +49,20 @@ public sealed class WorldData
             WorldBuilder.ForEachCell(options, (x, z, size) => scatter.Build(x, z, size, data.Props));
             return data;
         }
-        float level = WorldLayout.WaterLevel;
-        data.Lake = WaterMeshes.Lake(WorldLayout.LakeCenter, WorldLayout.LakeRadius + 22f, level);
-        data.River = WaterMeshes.River(ClipAtLake(WorldLayout.River), WorldLayout.RiverHalfWidth + 9f, level);
-        data.DomeCave = CaveMeshes.Dome(shape.Noise, Geo.At(WorldLayout.DomeCave, shape.DomeFloor), WorldLayout.DomeCaveRadius, DomeCaveHeight, WorldLayout.DomeCaveMouth);
-        data.TunnelCave = data.Tunnel();
-        data.Log = SceneryMeshes.Log(LogLength, LogRadius);
-        data.TerrainChunks = data.Chunks();
-        data.Cells = data.Scenery(scatter);
+        // The three jobs read only the heights and the landform, so they run side by side (each also spreads over
+        // the cores; running them together fills the idle tail of the others).
+        Parallel.Invoke(
+            () =>
+            {
+                float level = WorldLayout.WaterLevel;
+                data.Lake = WaterMeshes.Lake(WorldLayout.LakeCenter, WorldLayout.LakeRadius + 22f, level);
+                data.River = WaterMeshes.River(ClipAtLake(WorldLayout.River), WorldLayout.RiverHalfWidth + 9f, level);
+                data.DomeCave = CaveMeshes.Dome(shape.Noise, Geo.At(WorldLayout.DomeCave, shape.DomeFloor), WorldLayout.DomeCaveRadius, DomeCaveHeight, WorldLayout.DomeCaveMouth);
+                data.TunnelCave = data.Tunnel();
+                data.Log = SceneryMeshes.Log(LogLength, LogRadius);
+            },
+            () => data.TerrainChunks = data.Chunks(),
+            () => data.Cells = data.Scenery(scatter));
         return data;
     }
 
