@@ -100,7 +100,7 @@ public static class GameSounds
         sm.gemFoundClip = Get("Gem");
         sm.chestClip = Get("Chest");
         sm.wizardClip = Get("Wizard");
-        if (AudioSystem.Backend.IsAudible) _ = System.Threading.Tasks.Task.Run(() => { foreach (var n in Names) _ = Get(n)!.Samples; });
+        if (AudioSystem.Backend.IsAudible) _ = WarmUp();
     }
 
     static List<AudioClip> Clips(params string[] names) => names.Select(Get).OfType<AudioClip>().ToList();

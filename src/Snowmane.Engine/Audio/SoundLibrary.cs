@@ -37,6 +37,25 @@ public static class SoundLibrary
         }
     }
 
-    /// <summary>Synthesizes every clip on worker threads so the first play does not wait.</summary>
-    public static Task WarmUp() => Task.WhenAll(Names.Select(n => Task.Run(() => _ = Get(n)!.Samples)));
+    // Clips made at once by the warm-up. Each holds its float samples and the synthesizer's working buffers while it
+    // is made, so making the whole catalogue at once raised the memory peak by several times its kept size; two
+    // workers still finish well before the first scene has loaded.
+    const int WarmUpWorkers = 2;
+    static Task warming = Task.CompletedTask;
+
+    /// <summary>
+    /// Synthesizes every clip not made yet on worker threads, shortest first, so the first play does not wait. A
+    /// call while a warm-up runs joins it.
+    /// </summary>
+    public static Task WarmUp()
+    {
+        lock (clips)
+        {
+            if (!warming.IsCompleted) return warming;
+            var queue = new System.Collections.Concurrent.ConcurrentQueue<AudioClip>(
+                Names.Select(n => Get(n)!).Where(c => !c.IsLoaded).OrderBy(c => c.FrameCount * c.Channels));
+            return warming = Task.WhenAll(Enumerable.Range(0, WarmUpWorkers)
+                .Select(_ => Task.Run(() => { while (queue.TryDequeue(out var c)) c.Load(); })));
+        }
+    }
 }

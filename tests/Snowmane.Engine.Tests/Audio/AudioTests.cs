@@ -133,4 +133,19 @@ public class SoundLibraryTests
         Assert.Contains("TestBeep", SoundLibrary.Names);
         Assert.Null(SoundLibrary.Get("NoSuchSound"));
     }
+
+    [Fact]
+    public async Task The_warm_up_makes_every_clip_once_and_a_second_call_joins_it()
+    {
+        var made = new int[3];
+        for (int i = 0; i < made.Length; i++)
+        {
+            int k = i;
+            SoundLibrary.Register($"TestWarm{k}", 0.05f * (3 - k), () => { Interlocked.Increment(ref made[k]); return SoundSynth.Tone(0.05f, 440f); });
+        }
+        await Task.WhenAll(SoundLibrary.WarmUp(), SoundLibrary.WarmUp());
+        await SoundLibrary.WarmUp();
+        Assert.Equal([1, 1, 1], made);
+        Assert.All(SoundLibrary.Names, n => Assert.True(SoundLibrary.Get(n)!.IsLoaded, n));
+    }
 }
