@@ -165,7 +165,7 @@ public static class CollectibleModels
             var cap = P.Paint(P.Ellipsoid(new Vector3(0.3f * s, 0.18f * s, 0.3f * s), Color.White, 8, 4, smooth: false), (_, nn) =>
             {
                 // White spots on the red cap where a hash of the facet's direction says so.
-                int h = HashCode.Combine((int)MathF.Round(nn.X * 4), (int)MathF.Round(nn.Z * 4));
+                int h = StableHash.Of((int)MathF.Round(nn.X * 4), (int)MathF.Round(nn.Z * 4));
                 return nn.Y < 0 ? Cream * 0.9f : (h & 7) == 0 ? Cream : Color.Lerp(Red * 0.75f, Red * 1.1f, Math.Clamp(nn.Y, 0, 1));
             });
             parts.Add(P.Transformed(cap, at + new Vector3(0, 0.32f * s, 0), Vector3.Zero));

@@ -81,7 +81,7 @@ public static class PropModels
         for (int i = 0; i < v.Length; i++)
         {
             var q = v[i] * 1000f;
-            int h = HashCode.Combine((int)MathF.Round(q.X), (int)MathF.Round(q.Y), (int)MathF.Round(q.Z), seed);
+            int h = StableHash.Of((int)MathF.Round(q.X), (int)MathF.Round(q.Y), (int)MathF.Round(q.Z), seed);
             float k = 1f + ((h & 0xffff) / 65535f - 0.5f) * 2f * amount;
             v[i] *= k;
         }
