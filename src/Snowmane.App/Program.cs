@@ -198,7 +198,7 @@ static class Program
                 host.Step(dt);
                 Camera.ScreenSize = backend.Size;
                 backend.RenderFrame(host);
-                startup?.Frame(host);
+                startup?.Frame(host, dt);
                 log?.Tick(uptime, host);
                 if (walker != null && walker.Tick(dt) != Snowmane.Game.StoryWalker.Outcome.Walking) break;
 

@@ -1,13 +1,17 @@
 using System.Diagnostics;
+using System.Numerics;
 using Snowmane.Content;
 using Snowmane.Engine;
+using Snowmane.Game;
 
 namespace Snowmane.App;
 
 /// <summary>
 /// Start-up time and memory, measured on the real program: it is started as a returning player starts it (splash, then
 /// the gameplay scene) in a window, and tells when the first gameplay frame could take input and how much memory it
-/// held at most in its run. Runs it a few times, since the first start also pays for the disk cache.
+/// held at most in its run. After the first gameplay frame the program plays as a player would (Resume, hints
+/// closed, the wolf running a square), so the memory figure covers real play and not a paused scene. Runs it a few
+/// times, since the first start also pays for the disk cache.
 /// </summary>
 static class StartupBenchmark
 {
@@ -21,7 +25,7 @@ static class StartupBenchmark
             return 2;
         }
         double seconds = options.Seconds ?? 20;
-        Console.WriteLine($"startup: {Environment.ProcessorCount} cores, load average {Machine.Load()}; each run plays {seconds:0} s after the splash");
+        Console.WriteLine($"startup: {Environment.ProcessorCount} cores, load average {Machine.Load()}; each run starts, then plays (Resume, the wolf running) until {seconds + 4:0} s after launch");
         var dir = Path.Combine(Path.GetTempPath(), "snowmane-startup-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -65,19 +69,38 @@ static class StartupBenchmark
     {
         readonly TextWriter output = output ?? Console.Out;
         double? drawn;
-        bool playing, done;
+        bool playing, done, resumed;
+        double played, metres;
+        Vector3? last;
 
         /// <summary>Before the frame's step: whether the gameplay scene is the one that will see this frame's input.</summary>
         public void BeforeStep(GameHost host) => playing = host.Scenes.ActiveName == GameContent.GamePlayScene;
 
-        public void Frame(GameHost host)
+        public void Frame(GameHost host, double dt)
         {
-            if (done || host.Scenes.ActiveName != GameContent.GamePlayScene) return;
+            if (host.Scenes.ActiveName != GameContent.GamePlayScene) return;
+            if (done) { Play(dt); return; }
             double since = SinceLaunch();
             drawn ??= since;
             if (!playing) return;
             done = true;
             output.WriteLine($"startup: first interactive gameplay frame {since:0.00} s after launch (first drawn at {drawn:0.00} s)");
+        }
+
+        // Then plays on as a player would, so the memory figure covers real play: closes the opening menu and any
+        // hint, and runs the wolf round a square of about 50 m (four seconds straight, then a quarter turn), as the
+        // population benchmark does.
+        void Play(double dt)
+        {
+            resumed |= UiAutomation.Press("ResumeButton");
+            if (!resumed) return;
+            UiAutomation.Press(TutorialController.ButtonName);
+            if (GameController.SharedController() is not { } gc || gc.player.Alive() is not { } wolf) return;
+            played += dt;
+            gc.OnJoystickMove(played % 5.125 < 4 ? new Vector2(0, 1) : new Vector2(1, 1));
+            var now = wolf.Transform.Position;
+            if (last is { } before) metres += Vector3.Distance(now, before);
+            last = now;
         }
 
         static double SinceLaunch()
@@ -94,7 +117,8 @@ static class StartupBenchmark
                     if (l.StartsWith(key, StringComparison.Ordinal)) return $"{long.Parse(l[key.Length..].Trim().Split(' ')[0]) / 1024.0:0} MiB";
                 return "unknown";
             }
-            try { Console.WriteLine($"startup: resident at most {Status("VmHWM:")}, at exit {Status("VmRSS:")}"); }
+            output.WriteLine($"startup: played {played:0.0} s, the wolf ran {metres:0} m");
+            try { output.WriteLine($"startup: resident at most {Status("VmHWM:")}, at exit {Status("VmRSS:")}"); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }

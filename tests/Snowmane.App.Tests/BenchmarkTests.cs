@@ -20,7 +20,7 @@ public class BenchmarkTests
             probe.BeforeStep(host);
             if (loadGame) host.Scenes.Load(Snowmane.Content.GameContent.GamePlayScene);
             host.Step(1 / 60.0);
-            probe.Frame(host);
+            probe.Frame(host, 1 / 60.0);
         }
         Frame(loadGame: false);
         Frame(loadGame: true); // the scene is built at this frame's end and drawn before it saw any input
