@@ -43,6 +43,22 @@ public static class SoundSynth
 
     public static float[] Tone(float seconds, float hz, Waveform wave = Waveform.Sine) => Tone(seconds, _ => hz, wave);
 
+    /// <summary>
+    /// Adds a tone of <paramref name="hz"/> into <paramref name="into"/> from its start, <paramref name="gain"/> loud:
+    /// the samples of <c>Add(into, Tone(...), 0, gain)</c> without making the tone's own buffer.
+    /// </summary>
+    static void AddTone(float[] into, float seconds, float hz, float gain, Waveform wave = Waveform.Sine)
+    {
+        int n = Math.Min(into.Length, Frames(seconds));
+        double phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            into[i] += Osc(wave, (float)phase) * gain;
+            phase += hz / Rate;
+            if (phase > 1e6) phase -= Math.Floor(phase);
+        }
+    }
+
     /// <summary>A tone gliding exponentially from <paramref name="from"/> to <paramref name="to"/> Hz.</summary>
     public static float[] Sweep(float seconds, float from, float to, Waveform wave = Waveform.Sine)
         => Tone(seconds, t => from * MathF.Pow(to / from, Math.Clamp(t / Math.Max(seconds, 1e-4f), 0f, 1f)), wave);
@@ -225,14 +241,14 @@ public static class SoundSynth
             case Instrument.Pluck:
             {
                 var b = Tone(seconds, hz, Waveform.Saw);
-                Add(b, Tone(seconds, hz * 2f, Waveform.Triangle), 0, 0.3f);
+                AddTone(b, seconds, hz * 2f, 0.3f, Waveform.Triangle);
                 return Decay(LowPass(b, t => 500f + 3500f * MathF.Exp(-t * 12f)), 0.18f);
             }
             case Instrument.Pad:
             {
                 var b = Tone(seconds, t => hz * (1f + 0.003f * MathF.Sin(t * 5f)), Waveform.Triangle);
-                Add(b, Tone(seconds, hz * 1.003f), 0, 0.7f);
-                Add(b, Tone(seconds, hz * 2f), 0, 0.15f);
+                AddTone(b, seconds, hz * 1.003f, 0.7f);
+                AddTone(b, seconds, hz * 2f, 0.15f);
                 return Envelope(LowPass(b, 1800f), Math.Min(0.4f, seconds / 3f), 0.2f, 0.8f, Math.Min(0.6f, seconds / 2f));
             }
             case Instrument.Bell:
@@ -245,7 +261,7 @@ public static class SoundSynth
             case Instrument.Bass:
             {
                 var b = Tone(seconds, hz, Waveform.Triangle);
-                Add(b, Tone(seconds, hz), 0, 0.6f);
+                AddTone(b, seconds, hz, 0.6f);
                 return Envelope(b, 0.01f, 0.15f, 0.6f, Math.Min(0.1f, seconds / 2f));
             }
             default:
