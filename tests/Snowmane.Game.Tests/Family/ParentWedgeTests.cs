@@ -1,6 +1,10 @@
 using System.Numerics;
 using Snowmane.Content;
 using Snowmane.Engine;
+using Snowmane.Game.Family;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
 using Snowmane.Game.Tests.Quests;
 
 namespace Snowmane.Game.Tests.Family;
