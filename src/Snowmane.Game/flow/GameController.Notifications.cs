@@ -8,8 +8,31 @@ public partial class GameController
 {
     // ---- notifications ----
 
+    // Messages set in the frame that already set one wait their turn: each is shown in full after the one before
+    // (a guard group's warning and the boss's own arrive together; the second must not wipe out the first).
+    readonly Queue<Action> laterMessages = new();
+    long messageFrame = -1;
+
+    /// <summary>Messages waiting for the message label.</summary>
+    public int WaitingMessages => laterMessages.Count;
+
+    bool WaitTurn(Action show)
+    {
+        if (messageFrame == Time.frameCount) { laterMessages.Enqueue(show); return true; }
+        messageFrame = Time.frameCount;
+        return false;
+    }
+
+    void NextMessage()
+    {
+        if (laterMessages.Count == 0) return;
+        messageFrame = -1;
+        laterMessages.Dequeue()();
+    }
+
     public void ShowAchNotification(string text, int val)
     {
+        if (WaitTurn(() => ShowAchNotification(text, val))) return;
         if (achBlink != null) StopCoroutine(achBlink);
         achLabelShowCount = val;
         uiController.Alive()?.SetMessageText(text);
@@ -24,7 +47,7 @@ public partial class GameController
             yield return new WaitForSeconds(0.25f);
             if (show) uiController.Alive()?.ShowMessageText(); else uiController.Alive()?.HideMessageText();
             int c = achLabelShowCount--;
-            if (c < 2) { achLabelShowCount = 0; uiController.Alive()?.HideMessageText(); achBlink = null; yield break; }
+            if (c < 2) { achLabelShowCount = 0; uiController.Alive()?.HideMessageText(); achBlink = null; NextMessage(); yield break; }
             show = !show;
         }
     }
@@ -53,6 +76,7 @@ public partial class GameController
 
     public void ShowMessage(string text, float delay)
     {
+        if (WaitTurn(() => ShowMessage(text, delay))) return;
         if (achBlink != null) { StopCoroutine(achBlink); achBlink = null; }
         CancelInvoke(nameof(HideMessageLabel));
         uiController.Alive()?.SetMessageText(text);
@@ -62,6 +86,7 @@ public partial class GameController
 
     public void ShowTipText(string text, float delay)
     {
+        if (WaitTurn(() => ShowTipText(text, delay))) return;
         uiController.Alive()?.SetMessageText(text);
         uiController.Alive()?.ShowMessageText();
         Invoke(nameof(HideMessageLabel), delay);
@@ -71,6 +96,7 @@ public partial class GameController
     {
         uiController.Alive()?.HideMessageText();
         if (arrow != null && arrow.ActiveSelf) arrow.SetActive(false);
+        NextMessage();
     }
 
     public void ShowMessageAfterDelay(string msg, float delay) => StartCoroutine(AfterDelay(delay, () => ShowMessage(msg, 3)));

@@ -95,6 +95,7 @@ public partial class GameController
         resetBossesRectTransform.Alive()?.SetActive(Controller.AreAllBossesDefeated() && Controller.AreAllSuperBossesDefeated() && Controller.AreAllEnemyClansDefeated());
         CancelInvoke(nameof(ShowLowEnergyLabel));
         CancelInvoke(nameof(HideLowEnergyLabel));
+        laterMessages.Clear();
         HideMessageLabel();
         uiController.Alive()?.ShowGameOverItems();
         soundManager.Alive()?.PlayGameOverSound();

@@ -99,6 +99,36 @@ public sealed class GameControllerTests : IDisposable
         Assert.False(hud.IsMessageShown);
     }
 
+    // The guards' warning and the boss's own arrive in one frame: each is read in full, in order, none lost; a
+    // message of a later frame still takes the label at once.
+    [Fact]
+    public void Messages_set_in_the_same_frame_are_shown_one_after_the_other()
+    {
+        gc.ShowAchNotification("Guards ahead!", 12);
+        gc.ShowAchNotification("The Boss is After You!", 16);
+        gc.ShowMessage("Mate Saved!", 3);
+        Assert.Equal("Guards ahead!", hud.MessageText);
+        Assert.Equal(2, gc.WaitingMessages);
+        host.Advance(2.9, 0.01);
+        Assert.Equal("Guards ahead!", hud.MessageText);
+        host.Advance(0.2, 0.01);
+        Assert.Equal("The Boss is After You!", hud.MessageText);
+        Assert.True(hud.IsMessageShown);
+        host.Advance(4, 0.01);
+        Assert.Equal("Mate Saved!", hud.MessageText);
+        Assert.True(hud.IsMessageShown);
+        host.Advance(3.1, 0.01);
+        Assert.False(hud.IsMessageShown);
+        Assert.Equal(0, gc.WaitingMessages);
+
+        host.Step(1 / 60.0);
+        gc.ShowAchNotification("Level Up", 5);
+        host.Step(1 / 60.0);
+        gc.ShowAchNotification("Task Complete", 8);
+        Assert.Equal("Task Complete", hud.MessageText);
+        Assert.Equal(0, gc.WaitingMessages);
+    }
+
     [Fact]
     public void Stick_input_counts_only_once_the_opening_is_over()
     {
