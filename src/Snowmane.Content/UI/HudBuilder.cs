@@ -130,6 +130,10 @@ public static partial class HudBuilder
         help.Outline = true;
         var ad = Label(parent, "AdShowText", "", 26, UiTheme.TextDim, TextAlign.Center).At(Anchor.Bottom, new Vector2(0, -40), new Vector2(900, 40));
         ad.GameObject.SetActive(false);
+        var ready = Label(parent, "AboutToStartText", UIController.AboutToStartMessage, 40, UiTheme.Text, TextAlign.Center).At(Anchor.Bottom, new Vector2(0, -150), new Vector2(900, 60));
+        ready.Outline = true;
+        ready.GameObject.SetActive(false);
+        hud.aboutToStartText = ready;
         hud.instructionsText = quest;
         hud.msgText = msg;
         hud.helpText = help;

@@ -129,16 +129,23 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(0, gc.WaitingMessages);
     }
 
+    // The opening holds input only until the player moves: the first push starts play and moves the wolf. Under
+    // a pause (or the menu) a push does nothing.
     [Fact]
-    public void Stick_input_counts_only_once_the_opening_is_over()
+    public void A_stick_push_during_the_opening_starts_play_at_once_but_not_under_a_pause()
     {
-        gc.OnJoystickStart(new Vector2(0, 1));
-        Assert.Empty(player.Moves);
-        host.Advance(5.6);
-        Assert.Equal(Constants.GameState.kGameStateStarted, gc.State);
+        Assert.True(gc.IsAboutToStart);
         gc.OnJoystickStart(new Vector2(0.5f, 1));
         gc.OnJoystickEnd(new Vector2(0.5f, 1));
+        Assert.Equal(Constants.GameState.kGameStateStarted, gc.State);
+        Assert.False(gc.IsAboutToStart);
         Assert.Equal(new[] { new Vector2(20, 12), Vector2.Zero }, player.Moves);
+
+        gc.PauseGame(true);
+        player.Moves.Clear();
+        gc.OnJoystickStart(new Vector2(0, 1));
+        Assert.Empty(player.Moves);
+        Assert.Equal(Constants.GameState.kGameStatePaused, gc.State);
     }
 
     [Fact]

@@ -169,10 +169,13 @@ public sealed class QuestModelTests : QuestFixture
         Assert.Equal(story == 14, Controller.CanAddRandomBosses());
         Assert.Null(Quests.Details);
         Assert.Equal(-1, Quests.GetQuestNumberToSetup());
-        Assert.Equal("Part " + story + " Complete!", Message);
+        // The quest's notice and the story's come in one frame: the story's follows once the quest's has blinked.
+        Assert.Equal("Quest Complete!", Message);
         Assert.Equal(cutscene, Quests.PendingCutscene);
+        Run(2.6);
+        Assert.Equal("Part " + story + " Complete!", Message);
         Assert.Equal(0, CutsceneLoads);
-        Run(5);
+        Run(2.4);
         Assert.Equal(1, CutsceneLoads);
         Assert.Equal(cutscene, Controller.cutSceneStoryNumber);
         Assert.Equal("Cutscenes Wolves", Host.Scenes.ActiveName);
