@@ -5,7 +5,7 @@ namespace Snowmane.Game.Controls;
 /// <summary>What the player can do from the keyboard (and, later, a gamepad).</summary>
 public enum GameAction
 {
-    MoveForward, MoveBack, TurnLeft, TurnRight,
+    MoveForward, MoveBack, TurnLeft, TurnRight, Walk,
     Jump, DoubleRun, Attack, EatOrDrink, PickUpOrDrop, CallFamily,
     Invincibility, IceBall, Fireball, Lightning,
     Menu, Back, Map, CameraView, Pause, Confirm,
@@ -42,6 +42,7 @@ public static class ActionTable
         new(GameAction.MoveBack, "Walk back", [Key.S, Key.Down], [], PadNote: "Left stick down"),
         new(GameAction.TurnLeft, "Turn left", [Key.A, Key.Left], [], PadNote: "Left stick left"),
         new(GameAction.TurnRight, "Turn right", [Key.D, Key.Right], [], PadNote: "Left stick right"),
+        new(GameAction.Walk, "Walk (hold with the move keys: half the stick)", [Key.LeftControl, Key.LeftAlt], [], PadNote: "Left stick part-way"),
         new(GameAction.Jump, "Jump", [Key.Space], ["JumpButton"], [PadButton.RightFaceDown]),
         new(GameAction.DoubleRun, "Double run (hold)", [Key.LeftShift], ["DoubleRunButton"], [PadButton.RightTrigger1]),
         new(GameAction.Attack, "Attack (bite)", [Key.F], ["AttackButton"], [PadButton.RightFaceLeft]),
@@ -125,6 +126,7 @@ public static class ActionTable
         stick.DownKeys = KeysOf(GameAction.MoveBack);
         stick.LeftKeys = KeysOf(GameAction.TurnLeft);
         stick.RightKeys = KeysOf(GameAction.TurnRight);
+        stick.WalkKeys = KeysOf(GameAction.Walk);
         return stick;
     }
 
@@ -133,6 +135,8 @@ public static class ActionTable
     {
         >= Key.Zero and <= Key.Nine => ((int)(key - Key.Zero)).ToString(System.Globalization.CultureInfo.InvariantCulture),
         Key.LeftShift => "Left Shift",
+        Key.LeftControl => "Left Ctrl",
+        Key.LeftAlt => "Left Alt",
         _ => key.ToString(),
     };
 
