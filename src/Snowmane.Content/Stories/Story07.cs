@@ -5,33 +5,39 @@ using static Snowmane.Game.Constants;
 
 namespace Snowmane.Content.Stories;
 
-/// <summary>Story 7, "Collect Crafting Items": books, potions, keys, chests and gems over the world; the cub follows.</summary>
+/// <summary>
+/// Story 7, "Collect Crafting Items": the remaining finds over the whole world with the cub following: the ice
+/// ball's book, seeds and potion, the Green Key on the northern rim, the Green Chest and Green Gem behind their
+/// guards (the last tattoo), and the southern bonfire.
+/// </summary>
 public static partial class Story07
 {
     public const int Number = 7;
 
     internal static void Register(QuestKit kit)
     {
-        kit.Quest(Number, 1, "Collect the books",
-            "Two more books of spells wait in the south and the east. Find them both.",
-            QuestType.kAction, q =>
-            {
-                q.Item(Collectibles.Book(BookType.kGreen, Collectibles.Ground(40, -140)));
-                q.Item(Collectibles.Book(BookType.kBlue, Collectibles.Ground(120, -40)));
-            });
-        kit.Quest(Number, 2, "Visit the nymphs",
-            "Two nymphs by the paths keep a potion and a key for you.",
-            QuestType.kAction, q =>
-            {
-                q.Item(Collectibles.Nymph(PotionType.kBlue, Collectibles.Ground(-120, 60)));
-                q.Item(Collectibles.Nymph(KeyType.kGold, Collectibles.Ground(-60, 100)));
-            });
-        kit.Quest(Number, 3, "Open the chest and find the gem",
-            "A chest lies on the northern path and a gem shines beside it.",
-            QuestType.kAction, q =>
-            {
-                q.Item(Collectibles.Chest(ChestType.kRed, Collectibles.Ground(-20, 110)));
-                q.Item(Collectibles.Gem(GemType.kRed, Collectibles.Ground(-10, 120)));
-            });
+        kit.Quest(Number, 1, "The Green Book",
+            "The last book of spells lies in the southern woods. Find it; your cub will follow.",
+            QuestType.kAction, q => q.Book(BookType.kGreen, new Vector2(-150, -280)));
+        kit.Quest(Number, 2, "The Purple Seeds",
+            "Purple Seeds have sprouted south of the den. Gather them.",
+            QuestType.kAction, q => q.MagicItem(OtherMagicItemType.kSeedsPurple, new Vector2(40, -190)));
+        kit.Quest(Number, 3, "The Green Potion",
+            "A nymph near the river keeps the Green Potion. With the book and the seeds it makes the Ice Ball.",
+            QuestType.kAction, q => q.Nymph(PotionType.kGreen, new Vector2(-20, 120)));
+        kit.Quest(Number, 4, "The Green Key",
+            "The last nymph waits high on the northern rim, past the river. Climb to her for the Green Key.",
+            QuestType.kAction, q => q.Nymph(KeyType.kGreen, new Vector2(-160, 370)));
+        kit.Quest(Number, 5, "The Green Chest",
+            "Wolves keep the Green Chest on the south-western rim. Beat them and the last tattoo is yours to craft.",
+            QuestType.kAction, q => q.GuardedChest(ChestType.kGreen, new Vector2(-340, -160),
+                new FindSteps.Guard(EnemyType.kEnemyWolf), new FindSteps.Guard(EnemyType.kEnemyWolf), new FindSteps.Guard(EnemyType.kEnemyWolf)));
+        kit.Quest(Number, 6, "The Green Gem",
+            "The last gem shines on the eastern plain, guarded by cougars.",
+            QuestType.kAction, q => q.GuardedGem(GemType.kGreen, new Vector2(260, -60),
+                new FindSteps.Guard(EnemyType.kEnemyCougar), new FindSteps.Guard(EnemyType.kEnemyCougar)));
+        kit.Quest(Number, 7, "Claim the southern bonfire",
+            "Every magic item is yours. Claim the bonfire under the southern cliff and rest there.",
+            QuestType.kAction, q => q.ClaimBonfire(5));
     }
 }

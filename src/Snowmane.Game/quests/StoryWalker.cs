@@ -238,9 +238,29 @@ public static class QuestTargets
         var quest = scheduler.Alive()?.Current;
         if (quest == null || !quest || quest.IsQuestComplete) yield break;
         bool any = false;
+        GuardedItemPlacer[]? placers = null;
         foreach (var m in quest.miniQuests)
         {
-            if (!m || m.IsComplete || !m.GameObject.ActiveInHierarchy) continue;
+            if (!m || m.IsComplete) continue;
+            if (!m.GameObject.ActiveInHierarchy)
+            {
+                // A guarded find shows only once its guards are beaten: they are the way to it.
+                placers ??= EngineObject.FindObjectsOfType<GuardedItemPlacer>();
+                foreach (var p in placers)
+                {
+                    if (p.GuardedItem is not { } item || item.GameObject != m.GameObject) continue;
+                    any = true;
+                    foreach (var g in p.StandingGuards) yield return new Target(g.Transform, g, false);
+                }
+                continue;
+            }
+            if (m.GetComponent<AmbushStep>().Alive() is { } ambush)
+            {
+                // Until the ambusher comes there is nowhere to go: the wolf waits where it is.
+                any = true;
+                foreach (var e in ambush.Attackers) yield return new Target(e.Transform, e, false);
+                continue;
+            }
             if (m.GetComponent<SubMiniQuestCounter>().Alive() is { } counter)
             {
                 foreach (var e in m.GetComponentsInChildren<Enemy>())

@@ -105,6 +105,12 @@ public abstract class GuardedItemPlacer : Component
 
     public int DeadGuards => deadEnemiesCount;
 
+    /// <summary>The item this placer keeps hidden.</summary>
+    public MagicCollectible? GuardedItem => Item;
+
+    /// <summary>The guards still to beat before the item shows.</summary>
+    public IEnumerable<Enemy> StandingGuards => Guards.Where(g => g is not null && g && !g.IsHealthZero && g.GameObject.ActiveInHierarchy).Select(g => g!);
+
     protected override void Start()
     {
         var item = Item;
