@@ -27,7 +27,7 @@ public static class Collectibles
 
     public static OtherMagicItem OtherMagicItem(OtherMagicItemType type, Vector3 at, Transform? parent = null)
     {
-        var go = Item("Other Magic Item " + type.ToString()[1..], "OtherMagicItem", at, parent, 1.0f, 1.0f, CollectibleModels.OtherMagicItem(type), "star");
+        var go = Item("Other Magic Item " + type.ToString()[1..], "OtherMagicItem", at, parent, 1.0f, 1.0f, CollectibleModels.OtherMagicItem(type), "magic_item");
         var item = go.AddComponent<OtherMagicItem>();
         item.type = type;
         item.particleEffect = go.Transform.Find("Other Magic Item Model/Glints").Alive()?.GameObject;
@@ -70,6 +70,7 @@ public static class Collectibles
         var placer = new GameObject(gem.Name + " Placer", gem.Transform.Parent).AddComponent<GemPlacer>();
         placer.gem = gem;
         placer.enemies = guards;
+        gem.showAtStart = false;
         return placer;
     }
 

@@ -77,7 +77,7 @@ public sealed class QuestKit
 }
 
 /// <summary>Builds the steps of one quest template.</summary>
-public sealed class QuestBuilder
+public sealed partial class QuestBuilder
 {
     static readonly Material BeamMaterial = new(new Color(1f, 0.86f, 0.42f, 0.32f), "QuestBeam")
     {
