@@ -1,6 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
-using S = Snowmane.Game.Constants.FamilyMemberState;
+using S = Snowmane.Game.Progress.Constants.FamilyMemberState;
+using Snowmane.Game.Customisation;
+using Snowmane.Game.Family;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
 
 namespace Snowmane.Game.Tests.Family;
 

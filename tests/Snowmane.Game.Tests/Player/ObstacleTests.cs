@@ -1,8 +1,8 @@
 using System.Numerics;
 using Snowmane.Content.World;
 using Snowmane.Engine;
-using Snowmane.Game;
-using S = Snowmane.Game.Constants.PlayerState;
+using S = Snowmane.Game.Progress.Constants.PlayerState;
+using Snowmane.Game.Player;
 
 namespace Snowmane.Game.Tests.Player;
 
