@@ -1,6 +1,12 @@
 using System.Numerics;
+using Snowmane.Content.Collectibles;
+using Snowmane.Content.Maps;
+using Snowmane.Content.Wildlife;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.Wildlife;
+using Snowmane.Game.World;
 
 namespace Snowmane.Content.Quests;
 
@@ -15,30 +21,30 @@ public sealed partial class QuestBuilder
     /// <summary>Metres from a guarded item to its ring of guards.</summary>
     public const float GuardRing = 6f;
 
-    public MiniQuest Book(BookType type, Vector3? at = null) => Item(Collectibles.Book(type, at ?? ItemPlaces.Book(type)));
+    public MiniQuest Book(BookType type, Vector3? at = null) => Item(CollectibleKit.Book(type, at ?? ItemPlaces.Book(type)));
 
-    public MiniQuest Potion(PotionType type, Vector3? at = null) => Item(Collectibles.Nymph(type, at ?? ItemPlaces.Nymph(type)));
+    public MiniQuest Potion(PotionType type, Vector3? at = null) => Item(CollectibleKit.Nymph(type, at ?? ItemPlaces.Nymph(type)));
 
-    public MiniQuest Key(KeyType type, Vector3? at = null) => Item(Collectibles.Nymph(type, at ?? ItemPlaces.Nymph(type)));
+    public MiniQuest Key(KeyType type, Vector3? at = null) => Item(CollectibleKit.Nymph(type, at ?? ItemPlaces.Nymph(type)));
 
     public MiniQuest OtherMagicItem(OtherMagicItemType type, Vector3? at = null) =>
-        Item(Collectibles.OtherMagicItem(type, at ?? ItemPlaces.OtherMagicItem(type)));
+        Item(CollectibleKit.OtherMagicItem(type, at ?? ItemPlaces.OtherMagicItem(type)));
 
     /// <summary>A chest; with <paramref name="guards"/> it shows only once they are all beaten.</summary>
     public MiniQuest Chest(ChestType type, Vector3? at = null, params Constants.EnemyType[] guards)
     {
-        var chest = Collectibles.Chest(type, at ?? ItemPlaces.Chest(type));
+        var chest = CollectibleKit.Chest(type, at ?? ItemPlaces.Chest(type));
         var step = Item(chest);
-        if (guards.Length > 0) Guard(Collectibles.Guarded(chest, Guards(chest.Transform.Position, guards)));
+        if (guards.Length > 0) Guard(CollectibleKit.Guarded(chest, Guards(chest.Transform.Position, guards)));
         return step;
     }
 
     /// <summary>A gem; with <paramref name="guards"/> it shows only once they are all beaten.</summary>
     public MiniQuest Gem(GemType type, Vector3? at = null, params Constants.EnemyType[] guards)
     {
-        var gem = Collectibles.Gem(type, at ?? ItemPlaces.Gem(type));
+        var gem = CollectibleKit.Gem(type, at ?? ItemPlaces.Gem(type));
         var step = Item(gem);
-        if (guards.Length > 0) Guard(Collectibles.Guarded(gem, Guards(gem.Transform.Position, guards)));
+        if (guards.Length > 0) Guard(CollectibleKit.Guarded(gem, Guards(gem.Transform.Position, guards)));
         return step;
     }
 

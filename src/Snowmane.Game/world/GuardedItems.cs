@@ -2,6 +2,7 @@ using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
 using Snowmane.Game.Progress;
+using Snowmane.Game.UI.Maps;
 using Snowmane.Game.Wildlife;
 
 namespace Snowmane.Game.World;

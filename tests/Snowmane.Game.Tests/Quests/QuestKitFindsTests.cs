@@ -1,10 +1,14 @@
 using System.Numerics;
 using Snowmane.Content;
+using Snowmane.Content.Collectibles;
 using Snowmane.Content.Quests;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
-using Snowmane.Game;
-using T = Snowmane.Game.Constants.EnemyType;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.UI.Maps;
+using Snowmane.Game.World;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
 
 namespace Snowmane.Game.Tests.Quests;
 
@@ -16,7 +20,7 @@ public sealed class QuestKitFindsTests : CampaignFixture
 {
     const int Story = 7;
 
-    static Vector3 Near(float dx, float dz) => Snowmane.Content.Collectibles.Ground(-28 + dx, -48 + dz);
+    static Vector3 Near(float dx, float dz) => CollectibleKit.Ground(-28 + dx, -48 + dz);
 
     /// <summary>The story's first quest becomes one find of each kind round the wolf's start (the rest stay the story's own).</summary>
     void RegisterFixtureQuest() => new QuestKit(Host.Resources).Quest(Story, 1, "Every kind of find", "One of each, two of them guarded.",
