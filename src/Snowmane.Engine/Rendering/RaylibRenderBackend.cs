@@ -102,6 +102,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void PollInput(InputState input)
     {
+        // Keys pressed since the last frame come first, so one let go again before now still counts as a press.
+        int pressed;
+        while ((pressed = RL.Raylib.GetKeyPressed()) != 0)
+            if (Enum.IsDefined((Key)pressed)) input.SetKey((Key)pressed, true);
         foreach (var k in KeyNames.All) input.SetKey(k, RL.Raylib.IsKeyDown((RL.KeyboardKey)(int)k));
         var mouse = RL.Raylib.GetMousePosition();
         input.SetMouse(mouse);
