@@ -226,12 +226,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         try
         {
             var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var img = RL.Raylib.LoadImageFromScreen();
-            bool ok = RL.Raylib.ExportImage(img, full);
-            RL.Raylib.UnloadImage(img);
-            return ok && File.Exists(full);
+            return Folders.WithParent(full, () =>
+            {
+                var img = RL.Raylib.LoadImageFromScreen();
+                bool ok = RL.Raylib.ExportImage(img, full);
+                RL.Raylib.UnloadImage(img);
+                return ok && File.Exists(full);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
