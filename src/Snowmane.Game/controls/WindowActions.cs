@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Controls;
 
 /// <summary>
 /// The window's own actions, in every scene (the app adds this system to its host once): fullscreen on and off,
