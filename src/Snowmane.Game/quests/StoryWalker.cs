@@ -129,7 +129,7 @@ public sealed class StoryWalker
     {
         if (value == Vector2.Zero && !holdingStick) return;
         holdingStick = value != Vector2.Zero;
-        AutomationHooks.HoldJoystick?.Invoke(value);
+        UiAutomation.HoldJoystick(value); // quietly nothing where there is no stick (the cutscene scene)
     }
 
     void Release()
