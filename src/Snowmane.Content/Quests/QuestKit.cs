@@ -1,7 +1,10 @@
 using System.Numerics;
 using Snowmane.Content.World;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Content.Maps;
+using Snowmane.Content.Wildlife;
 
 namespace Snowmane.Content.Quests;
 
@@ -45,7 +48,7 @@ public sealed class QuestKit
         store.RegisterTemplate(path, () =>
         {
             var root = new GameObject($"Quest {story}.{k}");
-            var quest = root.AddComponent<Game.Quest>();
+            var quest = root.AddComponent<Game.Quests.Quest>();
             quest.questTitle = title;
             quest.questDescription = details;
             quest.type = QuestType.kAction;
@@ -77,7 +80,7 @@ public sealed class QuestKit
 }
 
 /// <summary>Builds the steps of one quest template.</summary>
-public sealed class QuestBuilder
+public sealed partial class QuestBuilder
 {
     static readonly Material BeamMaterial = new(new Color(1f, 0.86f, 0.42f, 0.32f), "QuestBeam")
     {
@@ -117,13 +120,6 @@ public sealed class QuestBuilder
     }
 
     static readonly Mesh BeamMesh = Primitives.Transformed(Primitives.Cylinder(0.9f, 0.25f, 14f, Color.White, 10), new Vector3(0, 7f, 0), Vector3.Zero);
-
-    /// <summary>A beam over a step's object that goes out when the step is done (for steps whose object stays).</summary>
-    public void Light(MiniQuest step, float lift = 0f)
-    {
-        var beam = Beam(step.Transform, lift);
-        beam.GameObject.AddComponent<StepLight>().step = step;
-    }
 
     GameObject Child(string name, Vector2 at)
     {

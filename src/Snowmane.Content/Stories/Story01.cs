@@ -1,8 +1,11 @@
 using System.Numerics;
+using Snowmane.Content.Collectibles;
+using Snowmane.Content.Family;
 using Snowmane.Content.Quests;
 using Snowmane.Content.World;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using static Snowmane.Game.Progress.Constants;
 
 namespace Snowmane.Content.Stories;
 
@@ -42,12 +45,12 @@ public static partial class Story01
             QuestType.kAction, q => q.Animal(EnemyType.kEnemyRabbit, new Vector2(40, -30), health: 20));
         kit.Quest(Number, 5, "Sniff out a mushroom",
             "Something smells good in the grass south of the den. Stand by the mushroom and hold Eat: mushrooms are worth Adventure Points.",
-            QuestType.kAction, q => q.Item(Collectibles.Mushroom(Collectibles.Ground(10, -95), seed: 3)));
+            QuestType.kAction, q => q.Item(CollectibleKit.Mushroom(CollectibleKit.Ground(10, -95), seed: 3)));
         kit.SceneQuest(Number, DrinkQuestIndex + 1, "Taste the river",
             "All that running is thirsty work. Follow the path north to the river and hold Drink at the water's edge.");
         kit.Quest(Number, 7, "The nymph of the river bank",
             "A nymph lives by the river, west of where you drank. Go close to her: she keeps a Gold Key for a brave cub.",
-            QuestType.kAction, q => q.Nymph(KeyType.kGold, new Vector2(-110, 180)));
+            QuestType.kAction, q => q.Key(KeyType.kGold, FindSteps.At(new Vector2(-110, 180))).Lit());
         kit.Quest(Number, 8, "Home to the den",
             "The day is long and your legs are tired. Run home to the den, where your parents wait.",
             QuestType.kTouch, q => q.Waystone("Den stone", WorldLayout.Home + new Vector2(0, 10)));

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Snowmane.Content.Collectibles;
 using Snowmane.Content.Quests;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using static Snowmane.Game.Progress.Constants;
 
 namespace Snowmane.Content.Stories;
 
@@ -23,7 +25,7 @@ public static partial class Story02
     {
         kit.Quest(Number, 1, "Taste a mushroom",
             "Mushrooms grow in the clearing north of the den. Stand by one and hold Eat.",
-            QuestType.kAction, q => q.Item(Collectibles.Mushroom(Collectibles.Ground(-52, -24), seed: 7)));
+            QuestType.kAction, q => q.Item(CollectibleKit.Mushroom(CollectibleKit.Ground(-52, -24), seed: 7)));
         kit.SceneQuest(Number, DrinkQuestIndex + 1, "Drink at the river",
             "Follow the path north to the river bank and hold Drink at the water's edge.");
         kit.Quest(Number, 3, "Find the bonfire",
@@ -37,10 +39,10 @@ public static partial class Story02
             QuestType.kTouch, q => q.Waystone("Cave mouth", CaveMouth));
         kit.Quest(Number, 6, "The chest in the cave",
             "Two wild cats keep a Red Chest in the dark of the cave. Chase them off and the chest is yours.",
-            QuestType.kAction, q => q.GuardedChest(ChestType.kRed, Content.World.WorldLayout.DomeCave + new Vector2(-4, -4),
-                new FindSteps.Guard(EnemyType.kEnemyCat, 60), new FindSteps.Guard(EnemyType.kEnemyCat, 60)));
+            QuestType.kAction, q => q.Chest(ChestType.kRed, FindSteps.At(Content.World.WorldLayout.DomeCave + new Vector2(-4, -4)),
+                EnemyType.kEnemyCat, EnemyType.kEnemyCat).Lit());
         kit.Quest(Number, 7, "Meet the Wizard",
             "An old Wizard lives west of the meadow. Go and meet him, CharacterName.",
-            QuestType.kTouch, q => q.Light(q.Touch(Collectibles.Wizard(ItemPlaces.Wizard, yaw: 120f))));
+            QuestType.kTouch, q => q.Touch(CollectibleKit.Wizard(ItemPlaces.Wizard, yaw: 120f)).Lit());
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Snowmane.Content.Collectibles;
 using Snowmane.Content.Quests;
 using Snowmane.Content.World;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using static Snowmane.Game.Progress.Constants;
 
 namespace Snowmane.Content.Stories;
 
@@ -22,25 +24,25 @@ public static partial class Story03
     {
         kit.Quest(Number, 1, "Find the Orange Book",
             "The Wizard says a book of spells lies far to the north-west, past the river. Find it.",
-            QuestType.kAction, q => q.Book(BookType.kOrange, QuestKit.Anchor("Book 1")));
+            QuestType.kAction, q => q.Book(BookType.kOrange).Lit());
         kit.Quest(Number, 2, "Get the Red Potion",
             "A nymph on the river's northern bank keeps the Red Potion. Go to her.",
-            QuestType.kAction, q => q.Nymph(PotionType.kRed, new Vector2(-190, 225)));
+            QuestType.kAction, q => q.Potion(PotionType.kRed, FindSteps.At(new Vector2(-190, 225))).Lit());
         kit.Quest(Number, 3, "The Green Feather",
             "The last ingredient is a Green Feather, blown up to the mountain rim in the far north. Climb up and find it.",
-            QuestType.kAction, q => q.MagicItem(OtherMagicItemType.kFeatherGreen, QuestKit.Anchor("OtherMagicItem 4")));
+            QuestType.kAction, q => q.OtherMagicItem(OtherMagicItemType.kFeatherGreen).Lit());
         kit.Quest(Number, 4, "Back to the Wizard",
             "You hold a book, a potion and a feather. Show them to the Wizard west of the meadow; then craft Invincibility on the menu's Crafting page.",
-            QuestType.kTouch, q => q.Light(q.Touch(Collectibles.Wizard(ItemPlaces.Wizard + new Vector3(4, 0, 6), yaw: 140f))));
+            QuestType.kTouch, q => q.Touch(CollectibleKit.Wizard(ItemPlaces.Wizard + new Vector3(4, 0, 6), yaw: 140f)).Lit());
         kit.Quest(Number, 5, "The Silver Key",
             "A nymph in the south-western woods keeps a Silver Key. A key and a chest make a tattoo.",
-            QuestType.kAction, q => q.Nymph(KeyType.kSilver, QuestKit.Anchor("Nymph 2")));
+            QuestType.kAction, q => q.Key(KeyType.kSilver).Lit());
         kit.Quest(Number, 6, "The tunnel in the cliff",
             "A tunnel runs deep into the southern cliff, far to the south-east. Find its way in.",
             QuestType.kTouch, q => q.Waystone("Tunnel mouth", TunnelWayIn));
         kit.Quest(Number, 7, "The Blue Chest",
             "Spiders guard a Blue Chest at the end of the tunnel. Beat them and open it.",
-            QuestType.kAction, q => q.GuardedChest(ChestType.kBlue, QuestKit.Anchor("Chest 2"),
-                new FindSteps.Guard(EnemyType.kEnemySpider, 100), new FindSteps.Guard(EnemyType.kEnemySpider, 100)));
+            QuestType.kAction, q => q.Chest(ChestType.kBlue, FindSteps.At(QuestKit.Anchor("Chest 2")),
+                EnemyType.kEnemySpider, EnemyType.kEnemySpider).Lit());
     }
 }

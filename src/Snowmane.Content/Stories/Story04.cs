@@ -1,7 +1,9 @@
 using System.Numerics;
 using Snowmane.Content.Quests;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using Snowmane.Content.Bosses;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using static Snowmane.Game.Progress.Constants;
 
 namespace Snowmane.Content.Stories;
 
@@ -26,17 +28,17 @@ public static partial class Story04
             QuestType.kAction, q => q.Ambush());
         kit.Quest(Number, 3, "The Black Potion",
             "To beat the second bear you need fire. A nymph in the south keeps the Black Potion.",
-            QuestType.kAction, q => q.Nymph(PotionType.kBlack, new Vector2(140, -250)));
+            QuestType.kAction, q => q.Potion(PotionType.kBlack, FindSteps.At(new Vector2(140, -250))).Lit());
         kit.Quest(Number, 4, "The Black Book",
             "The Black Book of fire lies in the grass to the south-east, towards the cliffs.",
-            QuestType.kAction, q => q.Book(BookType.kBlack, new Vector2(210, -210)));
+            QuestType.kAction, q => q.Book(BookType.kBlack, FindSteps.At(new Vector2(210, -210))).Lit());
         kit.Quest(Number, 5, "The Red Claw",
             "A Red Claw lies in the open land east of the den. With the book and the potion it makes the Fireball: craft it, then buy its charges in Upgrades.",
-            QuestType.kAction, q => q.MagicItem(OtherMagicItemType.kClawRed, QuestKit.Anchor("OtherMagicItem 1")));
+            QuestType.kAction, q => q.OtherMagicItem(OtherMagicItemType.kClawRed).Lit());
         kit.Quest(Number, 6, "The Red Gem",
             "Two wolves guard a Red Gem on the southern plain. Beat them to make it show.",
-            QuestType.kAction, q => q.GuardedGem(GemType.kRed, new Vector2(30, -260),
-                new FindSteps.Guard(EnemyType.kEnemyWolf), new FindSteps.Guard(EnemyType.kEnemyWolf)));
+            QuestType.kAction, q => q.Gem(GemType.kRed, FindSteps.At(new Vector2(30, -260)),
+                EnemyType.kEnemyWolf, EnemyType.kEnemyWolf).Lit());
         kit.Quest(Number, 7, "Fight the second Giant Bear",
             "Its mate is angry now, and waits further along the path.",
             QuestType.kAction, q => q.Item(Bestiary.Create(EnemyType.kEnemyBear, QuestKit.OnGround(new Vector2(100, -150)), giant: true, yaw: 220f)));

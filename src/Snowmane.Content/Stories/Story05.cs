@@ -1,7 +1,10 @@
 using System.Numerics;
+using Snowmane.Content.Family;
 using Snowmane.Content.Quests;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using Snowmane.Engine;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using static Snowmane.Game.Progress.Constants;
 
 namespace Snowmane.Content.Stories;
 
@@ -24,13 +27,13 @@ public static partial class Story05
             });
         kit.Quest(Number, 2, "A cauldron for the den",
             "A home needs a fire and a pot. The Blue Cauldron lies in the western grassland: bring it into your keeping.",
-            QuestType.kAction, q => q.MagicItem(OtherMagicItemType.kCauldronBlue, new Vector2(-250, -40)));
+            QuestType.kAction, q => q.OtherMagicItem(OtherMagicItemType.kCauldronBlue, FindSteps.At(new Vector2(-250, -40))).Lit());
         kit.Quest(Number, 3, "Claim the western bonfire",
             "Your territory should reach the western path. Claim the bonfire at its end.",
             QuestType.kAction, q => q.ClaimBonfire(3));
         kit.Quest(Number, 4, "The Blue Key",
             "A nymph on the way back keeps a Blue Key for the wolf who rebuilds a home.",
-            QuestType.kAction, q => q.Nymph(KeyType.kBlue, new Vector2(-190, 40)));
+            QuestType.kAction, q => q.Key(KeyType.kBlue, FindSteps.At(new Vector2(-190, 40))).Lit());
         kit.Quest(Number, 5, "Find your mate",
             "A lone wolf has been seen south of the den. Go and meet your mate.",
             QuestType.kAction, q => q.FamilyWolf(1, QuestKit.Anchor("FamilySpot 2")));
@@ -39,11 +42,11 @@ public static partial class Story05
             QuestType.kAction, q => q.Animal(EnemyType.kEnemyStag, new Vector2(70, -40)));
         kit.Quest(Number, 7, "The Wood Chest",
             "Wolves guard a Wood Chest by the lake's southern shore. Drive them off and open it.",
-            QuestType.kAction, q => q.GuardedChest(ChestType.kWood, new Vector2(150, 40),
-                new FindSteps.Guard(EnemyType.kEnemyWolf), new FindSteps.Guard(EnemyType.kEnemyWolf)));
+            QuestType.kAction, q => q.Chest(ChestType.kWood, FindSteps.At(new Vector2(150, 40)),
+                EnemyType.kEnemyWolf, EnemyType.kEnemyWolf).Lit());
         kit.Quest(Number, 8, "The Blue Gem",
             "Two cougars keep a Blue Gem in the south. Win it, then hurry home: your mate is near her time.",
-            QuestType.kAction, q => q.GuardedGem(GemType.kBlue, new Vector2(-100, -170),
-                new FindSteps.Guard(EnemyType.kEnemyCougar), new FindSteps.Guard(EnemyType.kEnemyCougar)));
+            QuestType.kAction, q => q.Gem(GemType.kBlue, FindSteps.At(new Vector2(-100, -170)),
+                EnemyType.kEnemyCougar, EnemyType.kEnemyCougar).Lit());
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Snowmane.Content.Family;
 using Snowmane.Content.Quests;
 using Snowmane.Content.World;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using static Snowmane.Game.Progress.Constants;
 
 namespace Snowmane.Content.Stories;
 
@@ -37,14 +39,14 @@ public static partial class Story06
             "Hunting is thirsty work. Go down to the lake and hold Drink at the shore.");
         kit.Quest(Number, 4, "Swim across the lake",
             "Something blue shines on the lake's far shore. Wolves swim well: paddle straight across and find it.",
-            QuestType.kAction, q => q.Book(BookType.kBlue, FarShore));
+            QuestType.kAction, q => q.Book(BookType.kBlue, FindSteps.At(FarShore)).Lit());
         kit.Quest(Number, 5, "The Blue Potion",
             "A nymph east of the lake keeps the Blue Potion. With the book and the cauldron it makes Lightning.",
-            QuestType.kAction, q => q.Nymph(PotionType.kBlue, new Vector2(265, 140)));
+            QuestType.kAction, q => q.Potion(PotionType.kBlue, FindSteps.At(new Vector2(265, 140))).Lit());
         kit.Quest(Number, 6, "The Purple Gem",
             "Two wild cats guard a Purple Gem south of the lake. Be brave, little one.",
-            QuestType.kAction, q => q.GuardedGem(GemType.kPink, new Vector2(230, 60),
-                new FindSteps.Guard(EnemyType.kEnemyCat, 60), new FindSteps.Guard(EnemyType.kEnemyCat, 60)));
+            QuestType.kAction, q => q.Gem(GemType.kPink, FindSteps.At(new Vector2(230, 60)),
+                EnemyType.kEnemyCat, EnemyType.kEnemyCat).Lit());
         kit.Quest(Number, 7, "Claim the lakeside bonfire",
             "Your family's land should reach the lake. Claim the bonfire by its south-western shore.",
             QuestType.kAction, q => q.ClaimBonfire(2));

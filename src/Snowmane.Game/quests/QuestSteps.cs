@@ -1,6 +1,10 @@
 using Snowmane.Engine;
+using Snowmane.Game.Bosses;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Quests;
 
 /// <summary>
 /// A step that is the claim of a bonfire of the world: it stands on the bonfire and completes its mini quest once

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using Snowmane.Game.World;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Quests;
 
 /// <summary>
 /// Plays one story from its first unfinished quest with the player's own inputs: it holds the on-screen stick
@@ -124,7 +129,7 @@ public sealed class StoryWalker
     {
         if (value == Vector2.Zero && !holdingStick) return;
         holdingStick = value != Vector2.Zero;
-        AutomationHooks.HoldJoystick?.Invoke(value);
+        UiAutomation.HoldJoystick(value); // quietly nothing where there is no stick (the cutscene scene)
     }
 
     void Release()
@@ -238,20 +243,13 @@ public static class QuestTargets
         var quest = scheduler.Alive()?.Current;
         if (quest == null || !quest || quest.IsQuestComplete) yield break;
         bool any = false;
-        GuardedItemPlacer[]? placers = null;
         foreach (var m in quest.miniQuests)
         {
             if (!m || m.IsComplete) continue;
             if (!m.GameObject.ActiveInHierarchy)
             {
-                // A guarded find shows only once its guards are beaten: they are the way to it.
-                placers ??= EngineObject.FindObjectsOfType<GuardedItemPlacer>();
-                foreach (var p in placers)
-                {
-                    if (p.GuardedItem is not { } item || item.GameObject != m.GameObject) continue;
-                    any = true;
-                    foreach (var g in p.StandingGuards) yield return new Target(g.Transform, g, false);
-                }
+                // A guarded chest or gem waits hidden until its guards fall: they are the way to it.
+                foreach (var g in GuardedItemPlacer.GuardsOf(m.GameObject)) { any = true; yield return new Target(g.Transform, g, false); }
                 continue;
             }
             if (m.GetComponent<AmbushStep>().Alive() is { } ambush)
