@@ -20,6 +20,7 @@ static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
+        Log.Verbose = options.Verbose;
         if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage);
         if (options.Benchmark != null) return Benchmarks.Run(options.Benchmark, options);
 
