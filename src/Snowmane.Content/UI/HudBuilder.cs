@@ -134,10 +134,26 @@ public static partial class HudBuilder
         ready.Outline = true;
         ready.GameObject.SetActive(false);
         hud.aboutToStartText = ready;
+        BuildBossBar(parent, hud);
         hud.instructionsText = quest;
         hud.msgText = msg;
         hud.helpText = help;
         hud.adShowText = ad;
+    }
+
+    /// <summary>A fighting boss's name and health, under the quest line, wide enough to read at a glance.</summary>
+    static void BuildBossBar(GameObject parent, UIController hud)
+    {
+        var card = Card(parent, "BossBar", new Color(0.05f, 0.05f, 0.08f, 0.7f), 18, 2).At(Anchor.Top, new Vector2(0, 290), new Vector2(760, 96));
+        var name = Label(card.GameObject, "BossBarName", "", 32, Gold, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(20, 8), new Vector2(720, 40));
+        name.Outline = true;
+        var bar = Ui.Add<FillBar>(card.GameObject, "BossBarHealth");
+        bar.FillColor = UiTheme.BarGood; bar.Padding = 3; bar.FillAmount = 1f;
+        bar.Layout().Place(Anchor.TopLeft, new Vector2(20, 54), new Vector2(720, 28));
+        card.GameObject.SetActive(false);
+        hud.bossBarRoot = card.GameObject;
+        hud.bossBarName = name;
+        hud.bossBarFill = bar;
     }
 
     static GameObject BuildGuidingArrow(GameObject parent)
