@@ -8,10 +8,23 @@ namespace Snowmane.Engine;
 public static class Rng
 {
     [ThreadStatic] static System.Random? current;
+    [ThreadStatic] static EffectsStream? effects;
 
     static System.Random rng => current ??= new System.Random();
 
-    public static void Seed(int seed) => current = new System.Random(seed);
+    /// <summary>
+    /// Seeds the game's stream and, from the same seed, the effects' own stream. Effects (particles) draw only from
+    /// <see cref="Effects"/>, so how much of them runs (an effect out of view is not simulated) never shifts a
+    /// draw that a rule makes.
+    /// </summary>
+    public static void Seed(int seed)
+    {
+        current = new System.Random(seed);
+        effects = new EffectsStream(new System.Random(unchecked(seed * 31 + 0x5EED)));
+    }
+
+    /// <summary>The random stream of visual effects, apart from the rules' stream.</summary>
+    public static EffectsStream Effects => effects ??= new EffectsStream(new System.Random());
 
     /// <summary>An integer in [min, max) (max excluded), or min when the range is empty.</summary>
     public static int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
@@ -28,6 +41,26 @@ public static class Rng
     }
 
     public static System.Numerics.Vector3 OnUnitSphere()
+    {
+        float z = Range(-1f, 1f), a = Range(0f, MathF.Tau), r = MathF.Sqrt(1 - z * z);
+        return new(MathF.Cos(a) * r, MathF.Sin(a) * r, z);
+    }
+}
+
+/// <summary>A random stream with the same draws as <see cref="Rng"/>, for visual effects only.</summary>
+public sealed class EffectsStream(System.Random rng)
+{
+    public float Range(float min, float max) => min + (float)rng.NextDouble() * (max - min);
+
+    public float Value => (float)rng.NextDouble();
+
+    public System.Numerics.Vector2 InsideUnitCircle()
+    {
+        float a = Range(0f, MathF.Tau), r = MathF.Sqrt(Value);
+        return new(MathF.Cos(a) * r, MathF.Sin(a) * r);
+    }
+
+    public System.Numerics.Vector3 OnUnitSphere()
     {
         float z = Range(-1f, 1f), a = Range(0f, MathF.Tau), r = MathF.Sqrt(1 - z * z);
         return new(MathF.Cos(a) * r, MathF.Sin(a) * r, z);
