@@ -174,6 +174,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (disposed) return;
         if (screenshotPath == null) ApplyDisplay();
         host.MakeCurrent();
+        if (!ReferenceEquals(lastHost, host))
+        {
+            if (lastHost != null) lastHost.Scenes.Unloaded -= FreeGpuCopies;
+            // A scene that was taken down leaves its GPU copies behind; they go before the next scene is built,
+            // so a reload never holds two scenes' meshes (software OpenGL keeps them in the process's memory).
+            host.Scenes.Unloaded += FreeGpuCopies;
+        }
         lastHost = host;
         Camera.ScreenSize = Size;
         var t = Timings;
@@ -206,6 +213,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (host.Scenes.LoadCount != drawnLoadCount) { drawnLoadCount = host.Scenes.LoadCount; cache.FreeUnusedThisFrame(); }
         cache.EndFrame();
     }
+
+    void FreeGpuCopies() { if (!disposed) cache.FreeAll(); }
 
     public bool SaveScreenshot(string path)
     {
