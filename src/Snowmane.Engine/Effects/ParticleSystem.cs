@@ -107,7 +107,7 @@ public sealed class ParticleSystem : Component
         if (count == 0) playing = false;
     }
 
-    public void Clear() { count = 0; if (!emitting) playing = false; BuildMesh(); }
+    public void Clear() { count = 0; particlesMoved = true; if (!emitting) playing = false; BuildMesh(); }
 
     /// <summary>Emits <paramref name="n"/> particles now, playing or not.</summary>
     public void Emit(int n)
@@ -138,6 +138,10 @@ public sealed class ParticleSystem : Component
     // whether it is seen, are kept right every frame.
     protected internal override void LateUpdate()
     {
+        // A system that stood still (out of view, or nothing alive) keeps the bounds and quads it had.
+        if (!particlesMoved && (SimulationSpace == SimulationSpace.Local || Transform.Version == boundsPlaceVersion)) return;
+        particlesMoved = false;
+        boundsPlaceVersion = Transform.Version;
         if (!Resize()) { mesh.Bounds = default; mesh.MarkChanged(); return; }
         mesh.Bounds = RoughBounds();
         mesh.MarkStale(fillQuads ??= FillQuads);
@@ -146,6 +150,8 @@ public sealed class ParticleSystem : Component
     Action? fillQuads;
 
     const float CatchUpStep = 0.1f;
+    bool particlesMoved = true;
+    int boundsPlaceVersion = -1;
     float unseenFor;
     VisibilitySystem? visibility;
 
@@ -193,6 +199,7 @@ public sealed class ParticleSystem : Component
 
     void Simulate(float dt)
     {
+        particlesMoved = true;
         var gravity = new Vector3(0, -Gravity * GravityModifier, 0);
         if (SimulationSpace == SimulationSpace.Local) gravity = Transform.InverseTransformDirection(gravity);
         float keep = Math.Max(0f, 1f - Drag * dt);
@@ -236,6 +243,7 @@ public sealed class ParticleSystem : Component
 
     void Spawn()
     {
+        particlesMoved = true;
         if (count >= Math.Max(0, MaxParticles)) return;
         if (count == particles.Length) Array.Resize(ref particles, Math.Min(Math.Max(16, particles.Length * 2), Math.Max(16, MaxParticles)));
         var (pos, dir) = ShapePoint();
