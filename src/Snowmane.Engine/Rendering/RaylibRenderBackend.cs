@@ -194,7 +194,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (t != null) RL.Rlgl.DrawRenderBatchActive(); // so the 3D pass's queued shapes are not billed to the HUD
         lap = RenderTimings.Lap(t, RenderStage.Draw3D, lap);
         // Each stage is the main thread's time; the software rasteriser fills the overlay's pixels while presenting.
+        overlay.Record = Record?.Hud;
         if (DrawsOverlay) DrawOverlay();
+        overlay.Record = null;
         lap = RenderTimings.Lap(t, RenderStage.Hud, lap);
         if (screenshotPath != null)
         {
