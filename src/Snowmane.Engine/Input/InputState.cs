@@ -186,6 +186,10 @@ public sealed class InputState
     public bool GetKeyDown(Key k) => pressed.Contains(k);
     public bool GetKeyUp(Key k) => released.Contains(k);
     public bool AnyKey => held.Count > 0;
+    /// <summary>Whether any key went down this frame.</summary>
+    public bool AnyKeyPressed => pressed.Count > 0;
+    /// <summary>Whether any pad button went down this frame.</summary>
+    public bool AnyPadPressed => pressedPad.Count > 0;
     public bool GetPadButton(PadButton b) => heldPad.Contains(b);
     public bool GetPadButtonDown(PadButton b) => pressedPad.Contains(b);
     public bool GetPadButtonUp(PadButton b) => releasedPad.Contains(b);
