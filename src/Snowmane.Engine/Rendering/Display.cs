@@ -13,6 +13,15 @@ public static class Display
     /// <summary>Wait for the display's refresh between frames.</summary>
     public static bool VSync { get; set; }
 
+    /// <summary>At most this many frames a second (0: no cap beyond vertical sync).</summary>
+    public static int FrameCap { get; set; }
+
+    /// <summary>Where the window should open (its top left on the desktop), or null for where the system puts it.</summary>
+    public static (int X, int Y)? OpenAt { get; set; }
+
+    /// <summary>The window's place and size on the desktop while it is a normal window (not fullscreen); null headless.</summary>
+    public static (int X, int Y, int W, int H)? WindowBounds { get; set; }
+
     /// <summary>The screenshot asked for and not yet taken: the PNG path and what to tell when it is done.</summary>
     public static (string Path, Action<bool> Done)? PendingScreenshot { get; private set; }
 
@@ -32,5 +41,5 @@ public static class Display
         pending.Done(written);
     }
 
-    internal static void Reset() { Fullscreen = false; VSync = false; PendingScreenshot = null; }
+    internal static void Reset() { Fullscreen = false; VSync = false; FrameCap = 0; OpenAt = null; WindowBounds = null; PendingScreenshot = null; }
 }

@@ -14,6 +14,7 @@ public sealed class WindowActions : IEngineSystem
         var input = Input.State;
         if (ActionTable.Pressed(input, GameAction.Fullscreen)) DisplaySettings.SetFullscreen(!Display.Fullscreen);
         if (ActionTable.Pressed(input, GameAction.Screenshot)) Screenshot();
+        DisplaySettings.KeepWindow(Time.unscaledTime);
     }
 
     static void Screenshot()
