@@ -3,9 +3,13 @@ namespace Snowmane.Engine;
 /// <summary>Diagnostic lines on standard error. Repeated warnings can be limited to one line per key.</summary>
 public static class Log
 {
-    static readonly HashSet<string> onceKeys = new();
+    // Per host (one run's warnings and quiet); code on a thread without a host shares the process's.
+    sealed class Settings { public readonly HashSet<string> OnceKeys = new(); public bool Quiet; }
+    static readonly Settings hostless = new();
+    static Settings Of => GameHost.Current?.Service<Settings>() ?? hostless;
 
-    public static bool Quiet { get; set; }
+    /// <summary>Leaves out the information lines of the current host's run (tests that play a lot).</summary>
+    public static bool Quiet { get => Of.Quiet; set => Of.Quiet = value; }
 
     public static void Info(string message) { if (!Quiet) Console.Error.WriteLine(message); }
     public static void Warn(string message) => Console.Error.WriteLine("warning: " + message);
@@ -14,6 +18,7 @@ public static class Log
     /// <summary>Writes the warning only the first time <paramref name="key"/> is seen in this run.</summary>
     public static void WarnOnce(string key, string message)
     {
+        var onceKeys = Of.OnceKeys;
         lock (onceKeys) if (!onceKeys.Add(key)) return;
         Warn(message);
     }

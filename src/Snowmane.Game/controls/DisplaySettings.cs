@@ -13,11 +13,18 @@ public static class DisplaySettings
         InvertLookKey = "SnowmaneInvertLook";
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f, DefaultSensitivity = 1f;
 
+    // The current host's run: as loaded or chosen.
+    sealed class Chosen { public float MouseSensitivity = DefaultSensitivity; public bool InvertLook; }
+
     /// <summary>Multiplies a mouse drag's swing of the camera.</summary>
-    public static float MouseSensitivity { get; private set; } = DefaultSensitivity;
+    public static float MouseSensitivity
+    {
+        get => GameHost.Current?.Service<Chosen>().MouseSensitivity ?? DefaultSensitivity;
+        private set => GameHost.Serve<Chosen>().MouseSensitivity = value;
+    }
 
     /// <summary>Dragging (or the right stick) up tilts the camera down instead of up.</summary>
-    public static bool InvertLook { get; private set; }
+    public static bool InvertLook { get => GameHost.Current?.Service<Chosen>().InvertLook ?? false; private set => GameHost.Serve<Chosen>().InvertLook = value; }
 
     /// <summary>Applies the saved settings; <paramref name="forceFullscreen"/> (the --fullscreen option) wins for this run.</summary>
     public static void Load(bool forceFullscreen = false)
@@ -46,5 +53,4 @@ public static class DisplaySettings
     public static float ToSlider(float sensitivity) => (sensitivity - MinSensitivity) / (MaxSensitivity - MinSensitivity);
     public static float FromSlider(float t) => MinSensitivity + Math.Clamp(t, 0, 1) * (MaxSensitivity - MinSensitivity);
 
-    internal static void ResetRun() { MouseSensitivity = DefaultSensitivity; InvertLook = false; }
 }

@@ -53,11 +53,10 @@ sealed class CountingWolfPart : IGameplayPart
 /// <summary>Every desktop action of the one key table acts exactly once per press, with the HUD and without it.</summary>
 public sealed class ActionKeyTests : ProgressTest, IDisposable
 {
-    readonly GameHost host = new() { ThrowOnError = true };
+    GameHost host => Host;
     readonly CountingWolfPart wolf = new();
     GameplayContext scene = null!;
 
-    public new void Dispose() { host.Dispose(); base.Dispose(); }
 
     GameController Game => scene.Controller;
     UIController Hud => scene.Controller.uiController!;

@@ -40,9 +40,8 @@ public sealed class WildlifeFixture : IDisposable
     public WildlifeFixture(int story = 3)
     {
         Directory.CreateDirectory(dir);
-        DataDirectory.Override(dir);
+        Host.MakeCurrent();
         PlayerPrefs.Open(dir);
-        RunState.Reset();
         Controller.Init();
         Controller.SetStoryNumber(story);
         Rng.Seed(7);
@@ -119,9 +118,6 @@ public sealed class WildlifeFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PlayerPrefs.Close();
-        DataDirectory.Override(null);
-        RunState.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }
