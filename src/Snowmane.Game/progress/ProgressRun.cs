@@ -1,4 +1,4 @@
-namespace Snowmane.Game;
+namespace Snowmane.Game.Progress;
 
 /// <summary>
 /// The progress store's run values, one set per host: in memory only, as at program start when the host is new.

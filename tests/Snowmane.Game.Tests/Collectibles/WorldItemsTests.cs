@@ -1,10 +1,14 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Content.World;
 using Snowmane.Engine;
-using Snowmane.Game;
 using Snowmane.Game.Tests.Progress;
 using Snowmane.Game.Tests.World;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.World;
+using Snowmane.Content.Collectibles;
+using Snowmane.Content.Scenes;
 
 namespace Snowmane.Game.Tests.Collectibles;
 
@@ -16,7 +20,9 @@ public sealed class WorldItemsTests : ProgressTest, IClassFixture<WorldFixture>
     public WorldItemsTests(WorldFixture world)
     {
         this.world = world;
+        // The shared world's host plays this test's run: its save is this test's file.
         world.Host.MakeCurrent();
+        PlayerPrefs.Open(Dir);
     }
 
     [Fact]

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Content.World;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
 using Snowmane.Game.Tests.World;
+using Snowmane.Game.Player;
+using Snowmane.Game.UI.Maps;
+using Snowmane.Content.Maps;
+using Snowmane.Content.Scenes;
 
 namespace Snowmane.Game.Tests.Maps;
 
@@ -43,7 +46,7 @@ public class MapArtTests(WorldFixture fixture) : Progress.ProgressTest, IClassFi
     [Fact]
     public void The_gameplay_scene_wires_both_maps_and_stands_the_editor_preview_before_the_gameplay_camera()
     {
-        using var host = new GameHost { ThrowOnError = true };
+        var host = Host;
         GameplayContext context;
         using (host.DeferActivation()) context = GameplayScene.Build(host, GamePlayScene.Parts());
         host.Step(1 / 60.0);
