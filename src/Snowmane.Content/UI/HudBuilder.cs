@@ -47,6 +47,7 @@ public static partial class HudBuilder
         var gameOver = BuildGameOver(root, hud, handler);
         BuildPopups(root, hud, handler);
         BuildControlsHelp(root);
+        root.AddComponent<FocusPause>();
         var fader = Ui.Add<Image>(root, "ScreenFader");
         fader.Color = Color.Black; fader.Layout().Stretch();
         var fade = fader.GameObject.AddComponent<FadeInFadeOut>();
