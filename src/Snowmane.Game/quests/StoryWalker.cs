@@ -14,7 +14,7 @@ namespace Snowmane.Game.Quests;
 /// restarts after a game over, and waits through the cutscene scene. Its waypoints are the placed quest's
 /// unfinished steps, so it follows whatever the content puts in the world. Tick it once per frame.
 /// </summary>
-public sealed class StoryWalker
+public sealed partial class StoryWalker
 {
     public enum Outcome { Walking, Done, Failed }
 
@@ -32,10 +32,12 @@ public sealed class StoryWalker
     /// <summary>Metres within which an animal that attacks is fought before the quest goes on.</summary>
     const float ThreatRadius = 9f;
 
-    public StoryWalker(int story, double gameSecondsBudget)
+    /// <param name="wallSecondsBudget">Real seconds the walk may take in all (0: no limit), whatever the game clock does.</param>
+    public StoryWalker(int story, double gameSecondsBudget, double wallSecondsBudget = 0)
     {
         this.story = story;
         budget = gameSecondsBudget;
+        wallBudget = wallSecondsBudget;
     }
 
     public Outcome State { get; private set; }
@@ -64,6 +66,7 @@ public sealed class StoryWalker
         if (Controller.GetStoryNumber() < story && Scenes.ActiveSceneName == "GamePlayScene")
             return Finish(Outcome.Failed, $"the save is at story {Controller.GetStoryNumber()}, not {story}");
         if (gameTime > budget) return Finish(Outcome.Failed, "ran out of time on " + CurrentQuestName());
+        if (OutOfWallTime) return Finish(Outcome.Failed, $"ran out of real time ({wallBudget:0} s) on " + CurrentQuestName());
         if (Scenes.ActiveSceneName != "GamePlayScene")
         {
             Release();
@@ -77,6 +80,7 @@ public sealed class StoryWalker
         var gc = GameController.SharedController();
         // During a story's end the screen fades to the cutscene by itself; nothing is to be pressed.
         if (gc.Alive()?.questController.Alive() is { PendingCutscene: > 0 }) { Release(); return State; }
+        if (CraftAndShop(gc.Alive())) { Release(); return State; }
         if (CloseScreens()) return State;
         if (!gc || !gc!.CanInteract || !gc.player) { Release(); return State; }
         Walk(gc, gc.player!, dt);
@@ -182,6 +186,7 @@ public sealed class StoryWalker
                 // Against a big one, the family is called and any magic at hand is thrown, as a player would.
                 bool big = enemy!.Transform.LossyScale.X > 1.4f;
                 if (big && helpTimer <= 0 && Press("CallButton")) helpTimer = 10;
+                else if (CastNewMagic()) { }
                 else if (big && Press(Magic[magicTurn++ % Magic.Length])) { }
                 else Press("AttackButton");
                 buttonCooldown = 0.25;
