@@ -167,7 +167,7 @@ static class Program
 
         // The start-up benchmark runs the program as a player does and asks it to tell when play could begin.
         var startup = Environment.GetEnvironmentVariable(StartupBenchmark.Variable) == "1" ? new StartupBenchmark.Probe() : null;
-        var walker = options.WalkStory is { } walkStory ? new Snowmane.Game.Quests.StoryWalker(walkStory, StoryWalkBudget) : null;
+        var walker = options.WalkStory is { } walkStory ? new Snowmane.Game.Quests.StoryWalker(walkStory, StoryWalkBudget, StoryWalkWallBudget) : null;
         using (log)
         {
             // The splash has nothing to give back, and a compacting collection now would stop the world's
@@ -239,6 +239,9 @@ static class Program
 
     /// <summary>Game seconds a story walk may take before it counts as stuck.</summary>
     const double StoryWalkBudget = 900;
+
+    /// <summary>Real seconds a story walk may take in all: a walk whose game clock stands still still ends.</summary>
+    const double StoryWalkWallBudget = 1800;
 
     sealed class ExitAction(Action action) : IDisposable
     {

@@ -11,7 +11,7 @@ namespace Snowmane.Game.Controls;
 public static class DisplaySettings
 {
     public const string FullscreenKey = "SnowmaneFullscreen", VSyncKey = "SnowmaneVSync", SensitivityKey = "SnowmaneMouseSensitivity",
-        InvertLookKey = "SnowmaneInvertLook";
+        InvertLookKey = "SnowmaneInvertLook", PauseOnFocusLossKey = "SnowmanePauseOnFocusLoss";
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f, DefaultSensitivity = 1f;
 
     // The current host's run: as loaded or chosen.
@@ -26,6 +26,11 @@ public static class DisplaySettings
 
     /// <summary>Dragging (or the right stick) up tilts the camera down instead of up.</summary>
     public static bool InvertLook { get => GameHost.Current?.Service<Chosen>().InvertLook ?? false; private set => GameHost.Serve<Chosen>().InvertLook = value; }
+
+    /// <summary>Losing the window's focus (alt-tab) pauses play. On unless the player turns it off.</summary>
+    public static bool PauseOnFocusLoss => PlayerPrefs.GetInt(PauseOnFocusLossKey, 1) != 0;
+
+    public static void SetPauseOnFocusLoss(bool on) => NorPlayerPrefs.SetInt(PauseOnFocusLossKey, on ? 1 : 0);
 
     /// <summary>Applies the saved settings; <paramref name="forceFullscreen"/> (the --fullscreen option) wins for this run.</summary>
     public static void Load(bool forceFullscreen = false)
