@@ -18,11 +18,25 @@ public static class DisplaySettings
     public static readonly int[] FrameCaps = [30, 60, 120, 0];
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f, DefaultSensitivity = 1f;
 
+    // The current host's run: as loaded or chosen.
+    sealed class Chosen
+    {
+        public float MouseSensitivity = DefaultSensitivity;
+        public bool InvertLook;
+        // The window's place and size last seen, and since when (unscaled seconds), until they are saved.
+        public (int X, int Y, int W, int H)? SeenBounds;
+        public double SeenSince;
+    }
+
     /// <summary>Multiplies a mouse drag's swing of the camera.</summary>
-    public static float MouseSensitivity { get; private set; } = DefaultSensitivity;
+    public static float MouseSensitivity
+    {
+        get => GameHost.Current?.Service<Chosen>().MouseSensitivity ?? DefaultSensitivity;
+        private set => GameHost.Serve<Chosen>().MouseSensitivity = value;
+    }
 
     /// <summary>Dragging (or the right stick) up tilts the camera down instead of up.</summary>
-    public static bool InvertLook { get; private set; }
+    public static bool InvertLook { get => GameHost.Current?.Service<Chosen>().InvertLook ?? false; private set => GameHost.Serve<Chosen>().InvertLook = value; }
 
     /// <summary>Losing the window's focus (alt-tab) pauses play. On unless the player turns it off.</summary>
     public static bool PauseOnFocusLoss => PlayerPrefs.GetInt(PauseOnFocusLossKey, 1) != 0;
@@ -71,9 +85,6 @@ public static class DisplaySettings
         }
     }
 
-    static (int X, int Y, int W, int H)? seenBounds;
-    static double seenSince;
-
     /// <summary>
     /// Saves the window's place and size once they have held still for a second (a drag or resize writes once,
     /// not every frame); <paramref name="now"/> is unscaled seconds. <paramref name="force"/> saves at once (quitting).
@@ -81,8 +92,9 @@ public static class DisplaySettings
     public static void KeepWindow(double now, bool force = false)
     {
         if (Display.WindowBounds is not { } b) return;
-        if (b != seenBounds) { seenBounds = b; seenSince = now; if (!force) return; }
-        if (!force && now - seenSince < 1) return;
+        var seen = GameHost.Serve<Chosen>();
+        if (b != seen.SeenBounds) { seen.SeenBounds = b; seen.SeenSince = now; if (!force) return; }
+        if (!force && now - seen.SeenSince < 1) return;
         if (SavedWindow == b) return;
         NorPlayerPrefs.SetString(WindowKey, FormattableString.Invariant($"{b.X},{b.Y},{b.W},{b.H}"));
     }
@@ -97,5 +109,4 @@ public static class DisplaySettings
     public static float ToSlider(float sensitivity) => (sensitivity - MinSensitivity) / (MaxSensitivity - MinSensitivity);
     public static float FromSlider(float t) => MinSensitivity + Math.Clamp(t, 0, 1) * (MaxSensitivity - MinSensitivity);
 
-    internal static void ResetRun() { MouseSensitivity = DefaultSensitivity; InvertLook = false; seenBounds = null; seenSince = 0; }
 }
