@@ -54,14 +54,51 @@ public sealed class InputState
     /// <summary>Characters typed since the last frame (the window's text input), for text fields.</summary>
     public void AddText(string text) => rawText.Append(text);
 
-    public void SetKey(Key key, bool down) { if (down) rawKeys.Add(key); else rawKeys.Remove(key); }
+    // A key, button or pad button that goes down and up again between two frames (a quick tap, or a script's
+    // down and up that fall in one frame) still counts as a press: it stays down for the frame it was pressed in
+    // and its release is kept for the frame after, instead of cancelling the press.
+    readonly HashSet<Key> keysUpNextFrame = new();
+    readonly bool[] buttonsUpNextFrame = new bool[3];
+    readonly HashSet<PadButton> padUpNextFrame = new();
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down) { rawKeys.Add(key); keysUpNextFrame.Remove(key); }
+        else if (rawKeys.Contains(key) && !held.Contains(key)) keysUpNextFrame.Add(key);
+        else rawKeys.Remove(key);
+    }
+
     public void SetMouse(Vector2 position) { rawMouse = position; if (!mouseSeen) { lastMouse = position; mouseSeen = true; } }
-    public void SetMouseButton(int button, bool down) { if (button is >= 0 and < 3) rawButtons[button] = down; }
+
+    public void SetMouseButton(int button, bool down)
+    {
+        if (button is < 0 or >= 3) return;
+        if (down) { rawButtons[button] = true; buttonsUpNextFrame[button] = false; }
+        else if (rawButtons[button] && !heldButtons[button]) buttonsUpNextFrame[button] = true;
+        else rawButtons[button] = false;
+    }
     public void AddWheel(float amount) => rawWheel += amount;
     public void SetFinger(int id, Vector2 position) => rawFingers[id] = position;
     public void ReleaseFinger(int id) => rawFingers.Remove(id);
 
-    public void SetPadButton(PadButton button, bool down) { if (button == PadButton.None) return; if (down) rawPad.Add(button); else rawPad.Remove(button); }
+    bool rawFocused = true;
+
+    /// <summary>Whether the window has the keyboard focus (the backend reports it; a script or replay leaves it on).</summary>
+    public void SetFocused(bool focused) => rawFocused = focused;
+
+    /// <summary>The window has the focus this frame.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>The window lost the focus since the last frame (alt-tab, a click on another window).</summary>
+    public bool FocusLost { get; private set; }
+
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (button == PadButton.None) return;
+        if (down) { rawPad.Add(button); padUpNextFrame.Remove(button); }
+        else if (rawPad.Contains(button) && !heldPad.Contains(button)) padUpNextFrame.Add(button);
+        else rawPad.Remove(button);
+    }
     public void SetPadAxis(PadAxis axis, float value) { if ((int)axis is >= 0 and < 6) rawAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f; }
 
     /// <summary>Whether a gamepad is connected (set by the backend; scripts connect one with their first pad event).</summary>
@@ -73,13 +110,14 @@ public sealed class InputState
     /// </summary>
     public void SetPadConnected(bool connected)
     {
-        if (!connected) { rawPad.Clear(); Array.Clear(rawAxes); }
+        if (!connected) { rawPad.Clear(); padUpNextFrame.Clear(); Array.Clear(rawAxes); }
         PadConnected = connected;
     }
 
     // ---- raw state as written so far this frame (read by a session recorder) ----
 
     public IReadOnlyCollection<Key> RawKeys => rawKeys;
+    public bool RawFocused => rawFocused;
     public Vector2 RawMouse => rawMouse;
     public bool RawMouseButton(int button) => button is >= 0 and < 3 && rawButtons[button];
     public float RawWheel => rawWheel;
@@ -88,7 +126,11 @@ public sealed class InputState
     public float RawAxis(PadAxis axis) => (int)axis is >= 0 and < 6 ? rawAxes[(int)axis] : 0f;
 
     /// <summary>Forgets every held key and button (the window lost focus, a scene changed).</summary>
-    public void ReleaseAll() { rawKeys.Clear(); Array.Clear(rawButtons); rawFingers.Clear(); rawPad.Clear(); Array.Clear(rawAxes); }
+    public void ReleaseAll()
+    {
+        rawKeys.Clear(); Array.Clear(rawButtons); rawFingers.Clear(); rawPad.Clear(); Array.Clear(rawAxes);
+        keysUpNextFrame.Clear(); Array.Clear(buttonsUpNextFrame); padUpNextFrame.Clear();
+    }
 
     internal void BeginFrame()
     {
@@ -101,6 +143,8 @@ public sealed class InputState
         foreach (var b in heldPad) if (!rawPad.Contains(b)) releasedPad.Add(b);
         heldPad.Clear(); heldPad.UnionWith(rawPad);
         Array.Copy(rawAxes, axes, axes.Length);
+        FocusLost = Focused && !rawFocused;
+        Focused = rawFocused;
 
         for (int b = 0; b < 3; b++)
         {
@@ -108,6 +152,12 @@ public sealed class InputState
             releasedButtons[b] = !rawButtons[b] && heldButtons[b];
             heldButtons[b] = rawButtons[b];
         }
+        // The taps of this frame let go now, so the next frame sees them released.
+        foreach (var k in keysUpNextFrame) rawKeys.Remove(k);
+        keysUpNextFrame.Clear();
+        foreach (var b in padUpNextFrame) rawPad.Remove(b);
+        padUpNextFrame.Clear();
+        for (int b = 0; b < 3; b++) if (buttonsUpNextFrame[b]) { rawButtons[b] = false; buttonsUpNextFrame[b] = false; }
 
         MouseDelta = rawMouse - lastMouse;
         lastMouse = rawMouse;
@@ -140,10 +190,20 @@ public sealed class InputState
         FrameBegun?.Invoke();
     }
 
+    /// <summary>
+    /// Hides this frame's key and pad presses from everything that reads them after (a control taken for a
+    /// rebinding must not also act); what is held stays held, and its release comes as usual.
+    /// </summary>
+    public void ConsumePresses() { pressed.Clear(); pressedPad.Clear(); }
+
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => pressed.Contains(k);
     public bool GetKeyUp(Key k) => released.Contains(k);
     public bool AnyKey => held.Count > 0;
+    /// <summary>Whether any key went down this frame.</summary>
+    public bool AnyKeyPressed => pressed.Count > 0;
+    /// <summary>Whether any pad button went down this frame.</summary>
+    public bool AnyPadPressed => pressedPad.Count > 0;
     public bool GetPadButton(PadButton b) => heldPad.Contains(b);
     public bool GetPadButtonDown(PadButton b) => pressedPad.Contains(b);
     public bool GetPadButtonUp(PadButton b) => releasedPad.Contains(b);
