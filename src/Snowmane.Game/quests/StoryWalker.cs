@@ -163,7 +163,8 @@ public sealed partial class StoryWalker
         float flat = new Vector2(to.X, to.Z).Length();
         var enemy = target.Enemy;
 
-        bool food = enemy != null && (enemy.IsHealthZero || enemy.isDeadAtStart) || target.Transform.GetComponent<Mushroom>() != null;
+        if (target.Carry && Carry(player, flat)) return;
+        bool food = !target.Carry && (enemy != null && (enemy.IsHealthZero || enemy.isDeadAtStart) || target.Transform.GetComponent<Mushroom>() != null);
         bool eating = food && flat < 4f && IsShown("EatButton");
         bool drinking = target.Drink && IsShown("DrinkButton");
         if (eating || drinking)
@@ -218,6 +219,16 @@ public sealed partial class StoryWalker
         Stick(new Vector2(steer, forward));
     }
 
+    // Picks the carcass up once it is in reach, and puts it down on arriving; false while still on the way.
+    bool Carry(NorPlayer player, float flat)
+    {
+        bool carrying = player.IsPickingUpFood;
+        if (carrying ? flat > 2f : flat > 4f || !IsShown("PickUpButton")) return false;
+        Stick(Vector2.Zero);
+        if (buttonCooldown <= 0 && Press(carrying ? "DropButton" : "PickUpButton")) buttonCooldown = 0.5;
+        return true;
+    }
+
     static float Steer(NorPlayer player, Vector3 to)
     {
         var f = player.Transform.Forward;
@@ -237,7 +248,8 @@ public sealed partial class StoryWalker
 /// <summary>The places the quest in play asks the player to go: its unfinished steps, or the quest itself.</summary>
 public static class QuestTargets
 {
-    public sealed record Target(Transform Transform, Enemy? Enemy, bool Drink)
+    /// <summary>A place to go; <see cref="Carry"/> marks a carcass to pick up, or the place to put it down.</summary>
+    public sealed record Target(Transform Transform, Enemy? Enemy, bool Drink, bool Carry = false)
     {
         public Vector3 Position => Transform.Position;
     }
@@ -262,6 +274,14 @@ public static class QuestTargets
                 // Until the ambusher comes there is nowhere to go: the wolf waits where it is.
                 any = true;
                 foreach (var e in ambush.Attackers) yield return new Target(e.Transform, e, false);
+                continue;
+            }
+            if (m.GetComponent<CarryHomeStep>().Alive() is { } carry)
+            {
+                // Nothing to carry until the quest's animal is down; then to it, and with it in the mouth, home.
+                any = true;
+                if (carry.Carried != null) yield return new Target(carry.Transform, null, false, Carry: true);
+                else foreach (var e in carry.Carcasses()) yield return new Target(e.Transform, e, false, Carry: true);
                 continue;
             }
             if (m.GetComponent<SubMiniQuestCounter>().Alive() is { } counter)
