@@ -58,6 +58,10 @@ static class Program
                 Console.Error.WriteLine("Snowmane: the recording was made by another build of the game; replaying it anyway, it may play out differently");
         }
 
+        // The run's one host holds its per-run state (the save, the progress store's run values, ...); threads
+        // without a host of their own (the exit handler) read it too.
+        using var host = new GameHost { CompactAfterLoad = true };
+        host.ServeProcess();
         if (options.DataDir != null)
         {
             if (DataDirError(options.DataDir) is { } problem) { Console.Error.WriteLine($"Snowmane: --data-dir {options.DataDir}: {problem}"); return 2; }
@@ -66,7 +70,7 @@ static class Program
         using var signals = QuitOnSignals();
         try
         {
-            return Run(options, script, replay);
+            return Run(host, options, script, replay);
         }
         finally
         {
@@ -110,13 +114,11 @@ static class Program
         return null;
     }
 
-    static int Run(AppOptions options, InputScript? script, SessionReplay? replay)
+    static int Run(GameHost host, AppOptions options, InputScript? script, SessionReplay? replay)
     {
-        RunState.Reset();
         // A recorded session repeats its random draws too.
         int seed = replay?.Seed ?? Environment.TickCount;
         Rng.Seed(seed);
-        using var host = new GameHost { CompactAfterLoad = true };
         GameContent.Install(host);
         host.AddSystem(new Snowmane.Game.Controls.WindowActions());
         Snowmane.Game.Controls.DisplaySettings.Load(forceFullscreen: options.Fullscreen);

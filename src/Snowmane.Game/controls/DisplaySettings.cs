@@ -14,11 +14,18 @@ public static class DisplaySettings
         InvertLookKey = "SnowmaneInvertLook", PauseOnFocusLossKey = "SnowmanePauseOnFocusLoss";
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f, DefaultSensitivity = 1f;
 
+    // The current host's run: as loaded or chosen.
+    sealed class Chosen { public float MouseSensitivity = DefaultSensitivity; public bool InvertLook; }
+
     /// <summary>Multiplies a mouse drag's swing of the camera.</summary>
-    public static float MouseSensitivity { get; private set; } = DefaultSensitivity;
+    public static float MouseSensitivity
+    {
+        get => GameHost.Current?.Service<Chosen>().MouseSensitivity ?? DefaultSensitivity;
+        private set => GameHost.Serve<Chosen>().MouseSensitivity = value;
+    }
 
     /// <summary>Dragging (or the right stick) up tilts the camera down instead of up.</summary>
-    public static bool InvertLook { get; private set; }
+    public static bool InvertLook { get => GameHost.Current?.Service<Chosen>().InvertLook ?? false; private set => GameHost.Serve<Chosen>().InvertLook = value; }
 
     /// <summary>Losing the window's focus (alt-tab) pauses play. On unless the player turns it off.</summary>
     public static bool PauseOnFocusLoss => PlayerPrefs.GetInt(PauseOnFocusLossKey, 1) != 0;
@@ -52,5 +59,4 @@ public static class DisplaySettings
     public static float ToSlider(float sensitivity) => (sensitivity - MinSensitivity) / (MaxSensitivity - MinSensitivity);
     public static float FromSlider(float t) => MinSensitivity + Math.Clamp(t, 0, 1) * (MaxSensitivity - MinSensitivity);
 
-    internal static void ResetRun() { MouseSensitivity = DefaultSensitivity; InvertLook = false; }
 }
