@@ -38,14 +38,7 @@ public sealed partial class GameHost
         Scenes.Pending = null;
         var builder = Scenes.Get(name);
         if (builder == null) { ReportError($"scene \"{name}\" is not registered", null); return; }
-        foreach (var root in objects.Where(o => !o.IsDestroyed && o.Transform.Parent == null && !o.SurvivesSceneLoad).ToArray())
-            root.DestroyNow();
-        pendingDestroy.RemoveAll(p => !EngineObject.Exists(p.target));
-        foreach (var s in systems.ToArray()) GuardSystem(s, s.Clear);
-        Compact();
-        // Lists reused from frame to frame still hold the last frame's components, and through them the old scene.
-        snapshot.Clear();
-        systemsSnapshot.Clear();
+        TakeDownScene();
         Scenes.RaiseUnloaded();
         // The old scene's objects are garbage now: giving their room back before the build keeps the two scenes
         // from ever being held at once (the peak of a reload), and the compaction after the build then has little left.
@@ -58,6 +51,21 @@ public sealed partial class GameHost
         }
         Scenes.RaiseLoaded(name);
         if (CompactAfterLoad) CompactMemory();
+    }
+
+    // Its own frame, so nothing of the old scene (the list of its roots) is left on the stack during the build.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void TakeDownScene()
+    {
+        foreach (var root in objects.Where(o => !o.IsDestroyed && o.Transform.Parent == null && !o.SurvivesSceneLoad).ToArray())
+            root.DestroyNow();
+        pendingDestroy.RemoveAll(p => !EngineObject.Exists(p.target));
+        foreach (var s in systems.ToArray()) GuardSystem(s, s.Clear);
+        Compact();
+        // Lists reused from frame to frame still hold the last frame's components, and through them the old scene.
+        snapshot.Clear();
+        systemsSnapshot.Clear();
+        Scheduler.Prune(); // the old scene's timers were cancelled, but listed they still hold their owners
     }
 
     /// <summary>
