@@ -7,15 +7,19 @@ public sealed partial class GameHost
 
     void EndOfFrame()
     {
-        if (pendingDestroy.Count > 0)
-        {
-            var now = Time.GameTime;
-            var due = pendingDestroy.Where(p => p.due <= now + 1e-9).ToArray();
-            pendingDestroy.RemoveAll(p => p.due <= now + 1e-9);
-            foreach (var (target, _) in due) EngineObject.DestroyImmediate(target);
-        }
+        if (pendingDestroy.Count > 0) DestroyDue();
         if (Scenes.Pending is { } next) LoadSceneNow(next);
         Compact();
+    }
+
+    // Its own frame: the objects it destroys must not stay on the stack through a scene build that follows.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void DestroyDue()
+    {
+        var now = Time.GameTime;
+        var due = pendingDestroy.Where(p => p.due <= now + 1e-9).ToArray();
+        pendingDestroy.RemoveAll(p => p.due <= now + 1e-9);
+        foreach (var (target, _) in due) EngineObject.DestroyImmediate(target);
     }
 
     void Compact()

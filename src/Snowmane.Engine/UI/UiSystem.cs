@@ -69,6 +69,7 @@ internal sealed partial class UiSystem : IEngineSystem
         canvases.RemoveAll(c => !c);
         bindings.RemoveAll(k => !k);
         scopes.RemoveAll(f => !f);
+        keyFocus = null; focusScope = null; focusPressed = null;
     }
 
     // Live canvases, highest sort order first and otherwise in the order they came (a stable sort), into a reused list.
