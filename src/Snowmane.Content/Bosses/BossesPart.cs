@@ -12,8 +12,10 @@ namespace Snowmane.Content;
 /// four enemy clans, two caster zones, two exploding animals and the two rescues. Spots are the world's anchors plus an offset, so a
 /// world without anchors (the hunting ground) gets only the ambushes.
 /// </summary>
-public sealed class BossesPart : IGameplayPart
+public sealed class BossesPart : IGameplayPart, IMenuPages
 {
+    public IEnumerable<MenuTab> MenuTabs => [BossesPage.Tab];
+
     public const int FromStory = 4;
 
     /// <summary>Where each boss waits: an anchor of the world and an offset from it.</summary>

@@ -11,8 +11,10 @@ namespace Snowmane.Content;
 /// the wizard belong to the stories' quests, which make them with <see cref="Collectibles"/> at
 /// <see cref="ItemPlaces"/>.
 /// </summary>
-public sealed class CollectiblesPart : IGameplayPart
+public sealed class CollectiblesPart : IGameplayPart, IMenuPages
 {
+    public IEnumerable<MenuTab> MenuTabs => [InventoryPage.Tab, CraftingPage.Tab];
+
     public const int SpawnPoints = 6;
 
     public static readonly string[] Hints =

@@ -27,8 +27,10 @@ public static class ItemsGround
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());
 }
 
-public sealed class ItemsGroundPart : IGameplayPart
+public sealed class ItemsGroundPart : IGameplayPart, IMenuPages
 {
+    public IEnumerable<MenuTab> MenuTabs => [InventoryPage.Tab, CraftingPage.Tab];
+
     public void Build(GameplayContext context)
     {
         var root = new GameObject("Items").Transform;

@@ -16,7 +16,10 @@ public static partial class HudBuilder
     /// <summary>The pieces a caller may want to reach after building.</summary>
     public sealed record Hud(Canvas Canvas, UIController Controller, GameplayClickHandler Handler, SoundManager Sound, Joystick Joystick);
 
-    public static Hud Build(GameHost host, GameController gc)
+    /// <summary>The screen with every page of the full game (those of the gameplay scene's recipe).</summary>
+    public static Hud Build(GameHost host, GameController gc) => Build(host, gc, MenuTabs.Of(GamePlayScene.Parts()));
+
+    public static Hud Build(GameHost host, GameController gc, IReadOnlyList<MenuTab> tabs)
     {
         var canvas = Canvas.Create("HUDCanvas", sortOrder: 200);
         var root = canvas.GameObject;
@@ -37,10 +40,10 @@ public static partial class HudBuilder
         var pauseOverlay = BuildPauseOverlay(root, handler);
         BuildTopButtons(gameUI, handler, gc, pauseOverlay);
 
-        var menu = BuildMenu(root, hud, handler, gc);
+        var menu = BuildMenu(root, hud, handler, gc, tabs);
         var gameOver = BuildGameOver(root, hud, handler);
         BuildPopups(root, hud, handler);
-        BuildControlsHelp(root);
+        ControlsHelpPage.Build(root);
         var fader = Ui.Add<Image>(root, "ScreenFader");
         fader.Color = Color.Black; fader.Layout().Stretch();
         var fade = fader.GameObject.AddComponent<FadeInFadeOut>();
@@ -58,8 +61,9 @@ public static partial class HudBuilder
         gc.menuUI = menu.Root;
         gc.pauseUI = pauseOverlay;
         gc.menuUITransform = menu.Root.Transform;
-        gc.mapToggle = () => menu.MapTab.IsOn = true;
-        gc.upgradesToggle = () => menu.UpgradesTab.IsOn = true;
+        // The map key and the home screen's upgrades button open their pages (when the scene has them).
+        if (menu.Tab("MapTab") is { } mapTab) gc.mapToggle = () => mapTab.IsOn = true;
+        if (menu.Tab("UpgradesTab") is { } upgradesTab) gc.upgradesToggle = () => upgradesTab.IsOn = true;
         gc.resetBossesRectTransform = gameOver;
         gc.arrow = arrow;
         gc.fadeInfadeOut = fade;

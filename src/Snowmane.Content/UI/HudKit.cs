@@ -123,4 +123,29 @@ internal static class HudKit
         t.Shadow = false;
         return t;
     }
+
+    // ---- menu pages ----
+
+    /// <summary>A menu page: a group filling the pages' area, named as scripts and tests find it ("page_bosses").</summary>
+    public static GameObject Page(GameObject parent, string name) => Group(parent, name);
+
+    public static Text SectionTitle(GameObject parent, string name, string text, Vector2 at, float width = 600) =>
+        Label(parent, name, text, 30, Gold).Placed(Anchor.TopLeft, at, new Vector2(width, 40));
+
+    /// <summary>A page holding only its empty-state note.</summary>
+    public static GameObject EmptyPage(GameObject parent, string name, string icon, string title, string body)
+    {
+        var page = Page(parent, name);
+        EmptyState(page, name + "Empty", icon, title, body, Vector2.Zero);
+        return page;
+    }
+
+    public static GameObject EmptyState(GameObject parent, string name, string icon, string title, string body, Vector2 offset)
+    {
+        var g = Ui.Group(parent, name).At(Anchor.Center, offset, new Vector2(900, 300)).GameObject;
+        Icon(g, "Glyph", icon, new Color(1, 1, 1, 0.18f)).At(Anchor.Top, new Vector2(0, 60), new Vector2(120, 120));
+        Label(g, "Title", title, 36, UiTheme.Text, TextAlign.Center).At(Anchor.Top, new Vector2(0, 160), new Vector2(900, 50));
+        Label(g, "Body", body, 26, UiTheme.TextDim, TextAlign.Center).At(Anchor.Top, new Vector2(0, 206), new Vector2(900, 40));
+        return g;
+    }
 }

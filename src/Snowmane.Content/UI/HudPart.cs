@@ -4,12 +4,17 @@ using Snowmane.Game;
 
 namespace Snowmane.Content;
 
-/// <summary>The full screen: HUD, menu, popups, the stick and the game's sounds.</summary>
-public sealed class HudPart : IGameplayPart
+/// <summary>
+/// The full screen: HUD, menu, popups, the stick and the game's sounds. The menu holds the pages the recipe's parts
+/// offer; the controls' own are the settings and free points pages.
+/// </summary>
+public sealed class HudPart : IGameplayPart, IMenuPages
 {
+    public IEnumerable<MenuTab> MenuTabs => [SettingsPage.Tab, FreePointsPage.Tab];
+
     public void Build(GameplayContext context)
     {
-        var hud = HudBuilder.Build(context.Host, context.Controller);
+        var hud = HudBuilder.Build(context.Host, context.Controller, Snowmane.Content.MenuTabs.Of(context.Parts));
         context.Hud = hud.Controller;
         context.Stick = hud.Joystick;
     }

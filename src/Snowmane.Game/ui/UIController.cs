@@ -37,7 +37,6 @@ public partial class UIController : Component
         ShowDropDownButton(false);
         ShowPickUpButton(false);
         SetShown(callButton, false);
-        foreach (var b in MenuMagicButtons) b.Alive()?.Init();
         SetStaminaFill(1);
     }
 

@@ -1,3 +1,4 @@
+using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Game;
 
@@ -33,7 +34,9 @@ public sealed class CraftingTests : ItemsTest
             (craft.bookItem, craft.potionItem, craft.otherMagicItem, craft.magicItem) = (book, potion, other, result);
             var buy = new GameObject("BuyInvincibility").AddComponent<EnableDisableButton>();
             buy.button = buy.GameObject.AddComponent<Button>();
-            Hud.menuInvincibilityButton = buy;
+            var upgrades = buy.GameObject.AddComponent<UpgradesPage>();
+            upgrades.menuInvincibilityButton = buy;
+            Hud.menuPages.Add(upgrades);
             root.SetActive(false);
             panel = new Panel(root, craft, result, book, buy);
         });

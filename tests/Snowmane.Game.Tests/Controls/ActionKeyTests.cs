@@ -65,7 +65,9 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
     void Build(bool withHud)
     {
         host.MakeCurrent();
-        using (host.DeferActivation()) scene = GameplayScene.Build(host, wolf, withHud ? new HudPart() : new BareStickPart());
+        // The map key opens the maps' page, so the screen comes with the maps.
+        IGameplayPart[] parts = withHud ? [wolf, new HudPart(), new MapsPart()] : [wolf, new BareStickPart()];
+        using (host.DeferActivation()) scene = GameplayScene.Build(host, parts);
         host.Step(1 / 60.0);
         if (withHud) { host.Advance(1); Assert.True(UiAutomation.Press("ResumeButton")); }
         for (int i = 0; i < 600 && !Game.CanInteract; i++) host.Step(1 / 60.0);

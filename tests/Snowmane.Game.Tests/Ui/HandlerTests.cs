@@ -1,3 +1,4 @@
+using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Game;
 
@@ -79,12 +80,12 @@ public sealed class HandlerTests : HudFixture
         foreach (var t in Enum.GetValues<Constants.EnemyBossType>()) { Controller.KillBoss(t); Controller.KillSuperBoss(t); }
         for (int n = 1; n <= 4; n++) Controller.KillEnemyClan(n);
         Hud.UpdateMenuUI();
-        Assert.True(IsShown(Hud.meResetBossesButton));
-        Assert.True(Hud.bossData[0].avatar!.GameObject.ActiveSelf);
+        Assert.True(IsShown(Page<PlayerPage>().meResetBossesButton));
+        Assert.True(Page<BossesPage>().bossData[0].avatar!.GameObject.ActiveSelf);
         Press("ResetBossesButton");
         Assert.False(Controller.AreAllBossesDefeated());
-        Assert.False(IsShown(Hud.meResetBossesButton));
-        Assert.False(Hud.bossData[0].avatar!.GameObject.ActiveSelf);
+        Assert.False(IsShown(Page<PlayerPage>().meResetBossesButton));
+        Assert.False(Page<BossesPage>().bossData[0].avatar!.GameObject.ActiveSelf);
         Assert.Equal(Constants.EnemyBossType.kBossSpider, Controller.GetUnlockBoss());
     }
 

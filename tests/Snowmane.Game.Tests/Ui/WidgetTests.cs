@@ -1,3 +1,4 @@
+using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Game;
 
@@ -37,15 +38,15 @@ public sealed class WidgetTests : HudFixture
     {
         Controller.UnlockFamilyMember(1);
         Controller.MakeFamilyFriend(1);
-        Hud.UpdatePlayerUI();
-        var avatar = Hud.familyData[0].avatar!;
+        Hud.RefreshMenuPages();
+        var avatar = Page<PlayerPage>().familyData[0].avatar!;
         Assert.True(IsShown(avatar));
         Assert.Equal("Luna", avatar.inputField!.Text);
         avatar.OnEndEditName("Moonshadow");
         Assert.Equal("Moonshadow", PlayerPrefs.GetString("Luna"));
-        Hud.UpdatePlayerUI();
+        Hud.RefreshMenuPages();
         Assert.Equal("Moonshadow", avatar.inputField.Text);
-        Assert.False(IsShown(Hud.familyData[1].avatar));
+        Assert.False(IsShown(Page<PlayerPage>().familyData[1].avatar));
     }
 
     [Fact]
@@ -53,8 +54,8 @@ public sealed class WidgetTests : HudFixture
     {
         Controller.CraftMagic(MagicType.kFireball);
         Controller.UpdateCurrency(Controller.fireballPrice); // affordable, so it shows its own colours
-        Hud.UpdateUpgradesUI();
-        var b = Hud.menuFireballButton!;
+        Hud.UpdateMenuUI();
+        var b = Page<UpgradesPage>().menuFireballButton!;
         var before = b.images[0].Color;
         Assert.NotEqual(b.disabledColor, before);
         b.Enable(false);
@@ -71,8 +72,8 @@ public sealed class WidgetTests : HudFixture
     public void The_quality_selector_shows_only_the_stored_quality(Constants.Quality stored, string on)
     {
         Controller.SetQuality(stored);
-        Hud.qualityButton!.SetQualityLevel();
-        var toggles = new[] { Hud.qualityButton.lowToggle!, Hud.qualityButton.mediumToggle!, Hud.qualityButton.highToggle! };
+        Page<SettingsPage>().qualityButton!.SetQualityLevel();
+        var toggles = new[] { Page<SettingsPage>().qualityButton!.lowToggle!, Page<SettingsPage>().qualityButton!.mediumToggle!, Page<SettingsPage>().qualityButton!.highToggle! };
         Assert.Equal([on], toggles.Where(t => t.IsOn).Select(t => t.GameObject.Name));
     }
 
@@ -82,8 +83,8 @@ public sealed class WidgetTests : HudFixture
         Press("SettingsTab");
         Press("QualityLowToggle");
         Assert.Equal(Constants.Quality.kQualityLow, Controller.GetQuality());
-        Assert.True(Hud.qualityButton!.lowToggle!.IsOn);
-        Assert.False(Hud.qualityButton.highToggle!.IsOn);
+        Assert.True(Page<SettingsPage>().qualityButton!.lowToggle!.IsOn);
+        Assert.False(Page<SettingsPage>().qualityButton!.highToggle!.IsOn);
     }
 
     [Fact]

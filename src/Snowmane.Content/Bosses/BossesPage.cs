@@ -5,12 +5,26 @@ using static Snowmane.Content.HudKit;
 
 namespace Snowmane.Content;
 
-// The menu's bosses page: the clans, bosses and super bosses defeated.
-public static partial class HudBuilder
+/// <summary>The menu's bosses page ("page_bosses"): the clans, bosses and super bosses defeated, each slot lit once beaten.</summary>
+public sealed class BossesPage : Component, IMenuPage
 {
-    static GameObject BossesPage(GameObject parent, UIController hud)
+    public static readonly MenuTab Tab = new(20, "BossesTab", "Bosses", k => Build(k.Parent));
+
+    public SimpleAvatarData[] enemyClanData = [];
+    public BossAvatarData[] bossData = [], superBossData = [];
+
+    public void Refresh()
+    {
+        for (int i = 0; i < enemyClanData.Length; i++)
+            enemyClanData[i].avatar.Alive()?.ShowIf(Controller.IsEnemyClanKilled(i + 1), enemyClanData[i].icon, enemyClanData[i].name);
+        foreach (var b in bossData) b.avatar.Alive()?.ShowIf(Controller.IsBossKilled(b.type), b.icon, b.name);
+        foreach (var b in superBossData) b.avatar.Alive()?.ShowIf(Controller.IsSuperBossKilled(b.type), b.icon, b.name);
+    }
+
+    static GameObject Build(GameObject parent)
     {
         var page = Page(parent, "page_bosses");
+        var shown = page.AddComponent<BossesPage>();
         var clans = new List<SimpleAvatarData>();
         var bosses = new List<BossAvatarData>();
         var supers = new List<BossAvatarData>();
@@ -32,9 +46,9 @@ public static partial class HudBuilder
                 else (r == 1 ? bosses : supers).Add(new BossAvatarData { name = BossName(types[i], r == 2), type = types[i], icon = icon, avatar = slot });
             }
         }
-        hud.enemyClanData = clans.ToArray();
-        hud.bossData = bosses.ToArray();
-        hud.superBossData = supers.ToArray();
+        shown.enemyClanData = clans.ToArray();
+        shown.bossData = bosses.ToArray();
+        shown.superBossData = supers.ToArray();
         return page;
     }
 

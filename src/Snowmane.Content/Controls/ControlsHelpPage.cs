@@ -5,10 +5,10 @@ using static Snowmane.Content.HudKit;
 
 namespace Snowmane.Content;
 
-// The controls help page, over everything: every action with its keys and pad buttons, from the action table.
-public static partial class HudBuilder
+/// <summary>The controls help, over everything: every action with its keys and pad buttons, from the action table.</summary>
+public static class ControlsHelpPage
 {
-    static ControlsHelp BuildControlsHelp(GameObject root)
+    public static ControlsHelp Build(GameObject root)
     {
         var help = root.AddComponent<ControlsHelp>();
         var layer = Backdrop(root, "ControlsHelp", new Color(0, 0, 0, 0.6f)).GameObject;
