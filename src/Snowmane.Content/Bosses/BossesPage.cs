@@ -1,9 +1,11 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
+using Snowmane.Content.UI;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Bosses;
 
 /// <summary>The menu's bosses page ("page_bosses"): the clans, bosses and super bosses defeated, each slot lit once beaten.</summary>
 public sealed class BossesPage : Component, IMenuPage

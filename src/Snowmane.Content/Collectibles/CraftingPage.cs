@@ -1,10 +1,12 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
-using M = Snowmane.Content.CollectibleModels;
+using static Snowmane.Content.UI.HudKit;
+using M = Snowmane.Content.Collectibles.CollectibleModels;
+using Snowmane.Game.Progress;
+using Snowmane.Game.World;
+using Snowmane.Content.UI;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Collectibles;
 
 /// <summary>
 /// The menu's crafting page ("page_crafting"): book + potion + other item make a magic, key + chest a tattoo.

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
-using M = Snowmane.Content.CollectibleModels;
+using static Snowmane.Content.UI.HudKit;
+using M = Snowmane.Content.Collectibles.CollectibleModels;
+using Snowmane.Content.UI;
+using Snowmane.Game.Progress;
+using Snowmane.Game.World;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Collectibles;
 
 /// <summary>
 /// The menu's inventory page ("page_inventory"): which magic items are owned. Each slot is a toggle lit in the

@@ -1,9 +1,14 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Controls;
+using Snowmane.Game.UI;
+using Snowmane.Content.UI;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Controls;
 
 /// <summary>
 /// The menu's settings page ("page_settings"): music and effects volumes (heard while dragged, saved on release),

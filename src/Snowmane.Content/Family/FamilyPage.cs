@@ -1,6 +1,7 @@
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Content.UI;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Family;
 
 /// <summary>The menu's family page ("page_family"): for now its empty-state note.</summary>
 public static class FamilyPage

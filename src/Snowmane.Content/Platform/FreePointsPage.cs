@@ -1,9 +1,11 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.UI;
+using Snowmane.Content.UI;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Platform;
 
 /// <summary>The menu's free points page ("page_freepoints"): points for a rewarded video.</summary>
 public sealed class FreePointsPage : Component, IMenuPage

@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.UI;
+using Snowmane.Content.UI;
+using Snowmane.Game.Family;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Player;
 
 /// <summary>The menu's wolf page ("page_player"): name, level, points, the family slots and the reset-bosses button.</summary>
 public sealed class PlayerPage : Component, IMenuPage

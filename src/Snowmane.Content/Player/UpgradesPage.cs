@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Content.UI;
+using Snowmane.Game.UI;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Player;
 
 /// <summary>
 /// The menu's upgrades page ("page_upgrades"): strength, attack and stamina, and the charges of the crafted magic

@@ -1,5 +1,8 @@
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Quests;
+using Snowmane.Game.UI;
+using Snowmane.Content.Scenes;
+using Snowmane.Content.UI;
 
 namespace Snowmane.Content.Quests;
 

@@ -1,8 +1,15 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Controls;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.UI;
+using Snowmane.Content.Scenes;
+using Snowmane.Content.Controls;
+using Snowmane.Content.Platform;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.UI;
 
 /// <summary>
 /// The full screen: HUD, menu, popups, the stick and the game's sounds. The menu holds the pages the recipe's parts
@@ -14,7 +21,7 @@ public sealed class HudPart : IGameplayPart, IMenuPages
 
     public void Build(GameplayContext context)
     {
-        var hud = HudBuilder.Build(context.Host, context.Controller, Snowmane.Content.MenuTabs.Of(context.Parts));
+        var hud = HudBuilder.Build(context.Host, context.Controller, UI.MenuTabs.Of(context.Parts));
         context.Hud = hud.Controller;
         context.Stick = hud.Joystick;
     }

@@ -1,7 +1,9 @@
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Content.Scenes;
+using Snowmane.Game.Flow;
+using Snowmane.Game.UI;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.UI;
 
 /// <summary>
 /// One tab of the in-game menu and the builder of its page, offered by the feature that owns the page. Tabs stand

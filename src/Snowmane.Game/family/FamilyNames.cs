@@ -1,4 +1,4 @@
-namespace Snowmane.Game;
+namespace Snowmane.Game.Family;
 
 /// <summary>
 /// The family wolves' default names, family number n at index n - 1. A default name is also the save key its

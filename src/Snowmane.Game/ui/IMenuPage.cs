@@ -1,4 +1,4 @@
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>
 /// A page of the in-game menu that shows the store: it redraws itself whenever the menu does (as the menu opens,

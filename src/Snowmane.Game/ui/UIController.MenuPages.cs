@@ -1,7 +1,8 @@
 using System.Globalization;
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>
 /// The menu's pages as the shell sees them: each feature builds its own page (the bosses page, the upgrades page...)

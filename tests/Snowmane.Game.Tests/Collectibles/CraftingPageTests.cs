@@ -1,7 +1,7 @@
-using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
-using Snowmane.Game.Tests.Screens;
+using Snowmane.Game.Tests.UI;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Player;
 
 namespace Snowmane.Game.Tests.Collectibles;
 

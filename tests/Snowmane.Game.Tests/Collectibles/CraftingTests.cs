@@ -1,6 +1,8 @@
-using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
+using Snowmane.Game.World;
+using Snowmane.Content.Player;
 
 namespace Snowmane.Game.Tests.Collectibles;
 

@@ -1,9 +1,11 @@
-using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Engine.Tweening;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
+using Snowmane.Content.Platform;
+using Snowmane.Content.Player;
 
-namespace Snowmane.Game.Tests.Screens;
+namespace Snowmane.Game.Tests.UI;
 
 public sealed class HudRulesTests : HudFixture
 {

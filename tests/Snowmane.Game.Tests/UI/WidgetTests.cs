@@ -1,8 +1,10 @@
-using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
+using Snowmane.Content.Controls;
+using Snowmane.Content.Player;
 
-namespace Snowmane.Game.Tests.Screens;
+namespace Snowmane.Game.Tests.UI;
 
 public sealed class WidgetTests : HudFixture
 {
