@@ -1,6 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Bosses;
 using Snowmane.Game.Progress;
 using Snowmane.Game.UI;
 using Snowmane.Content.UI;
@@ -30,12 +31,8 @@ public sealed class BossesPage : Component, IMenuPage
         var clans = new List<SimpleAvatarData>();
         var bosses = new List<BossAvatarData>();
         var supers = new List<BossAvatarData>();
-        var types = new[]
-        {
-            Constants.EnemyBossType.kBossSpider, Constants.EnemyBossType.kBossPlantMonster, Constants.EnemyBossType.kBossBee,
-            Constants.EnemyBossType.kBossDragonFly, Constants.EnemyBossType.kBossScorpion, Constants.EnemyBossType.kBossAnt, Constants.EnemyBossType.kBossEagle,
-        };
-        var rows = new[] { ("Enemy Clans", 4), ("Bosses", types.Length), ("Super Bosses", types.Length) };
+        // The clans, then the bosses all-bosses-defeated waits for, then the same as super bosses; named as the world names them.
+        var rows = new[] { ("Enemy Clans", BossCatalogue.Clans.Length), ("Bosses", BossCatalogue.Required.Length), ("Super Bosses", BossCatalogue.Required.Length) };
         for (int r = 0; r < rows.Length; r++)
         {
             float y = r * 180;
@@ -44,21 +41,18 @@ public sealed class BossesPage : Component, IMenuPage
             {
                 var slot = BossSlot(page, $"{rows[r].Item1.Replace(" ", "")}Avatar{i + 1}", new Vector2(i * 212, y + 44), r == 0 ? "family" : "crown", r == 2);
                 var icon = HudIcons.Get(r == 0 ? "family" : "crown");
-                if (r == 0) clans.Add(new SimpleAvatarData { name = "Clan " + (i + 1), icon = icon, avatar = slot });
-                else (r == 1 ? bosses : supers).Add(new BossAvatarData { name = BossName(types[i], r == 2), type = types[i], icon = icon, avatar = slot });
+                if (r == 0) clans.Add(new SimpleAvatarData { name = BossCatalogue.Clans[i].Name, icon = icon, avatar = slot });
+                else
+                {
+                    var boss = BossCatalogue.Required[i];
+                    (r == 1 ? bosses : supers).Add(new BossAvatarData { name = boss.Name, type = boss.Type, icon = icon, avatar = slot });
+                }
             }
         }
         shown.enemyClanData = clans.ToArray();
         shown.bossData = bosses.ToArray();
         shown.superBossData = supers.ToArray();
         return page;
-    }
-
-    static string BossName(Constants.EnemyBossType t, bool super)
-    {
-        var s = t.ToString()["kBoss".Length..];
-        var spaced = string.Concat(s.Select((c, i) => i > 0 && char.IsUpper(c) ? " " + c : c.ToString()));
-        return super ? "Giant " + spaced : spaced;
     }
 
     static Avatar BossSlot(GameObject parent, string name, Vector2 at, string icon, bool super)
