@@ -16,18 +16,6 @@ public static class CraftingPage
 {
     public static readonly MenuTab Tab = new(70, "CraftingTab", "Crafting", k => Build(k.Parent));
 
-    /// <summary>
-    /// The magic recipes, each book, potion and other item used once. Story 3 gathers the first: the orange book, the
-    /// red potion and the green feather make invincibility.
-    /// </summary>
-    public static readonly (BookType book, PotionType potion, OtherMagicItemType other, MagicType magic)[] MagicRecipes =
-    [
-        (BookType.kOrange, PotionType.kRed, OtherMagicItemType.kFeatherGreen, MagicType.kInvincibility),
-        (BookType.kBlack, PotionType.kBlack, OtherMagicItemType.kClawRed, MagicType.kFireball),
-        (BookType.kBlue, PotionType.kBlue, OtherMagicItemType.kCauldronBlue, MagicType.kLightening),
-        (BookType.kGreen, PotionType.kGreen, OtherMagicItemType.kSeedsPurple, MagicType.kIceBall),
-    ];
-
     static GameObject Build(GameObject parent)
     {
         var page = Page(parent, "page_crafting");
@@ -35,28 +23,26 @@ public static class CraftingPage
         SectionTitle(magic, "Title", "Craft Magic", new Vector2(26, 16));
         Label(magic, "Hint", "Book + potion + magic item: a magic for good. Buy its charges in Upgrades.", 20, UiTheme.TextDim)
             .Placed(Anchor.TopLeft, new Vector2(26, 56), new Vector2(860, 28));
-        string[] magicNames = ["Invincibility", "Fireball", "Lightning", "Ice Ball"];
         foreach (var (head, x) in new[] { ("Book", 26f), ("Potion", 146f), ("Item", 266f), ("Magic", 386f) })
             Label(magic, head + "Heading", head, 18, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(x - 14, 84), new Vector2(100, 22));
-        string[] magicGlyphs = ["shield", "flame", "bolt", "snowflake"];
-        Color[] magicColors = [Gold, Fire, Violet, Ice];
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < Recipes.Magic.Length; i++)
         {
             float y = 116 + i * 108;
             var row = Ui.Group(magic, "MagicRecipe" + (i + 1)).Place(Anchor.TopLeft, new Vector2(26, y), new Vector2(850, 100)).GameObject;
-            var recipe = MagicRecipes[i];
-            var book = InventoryPage.ItemSlot(row, "Book", null, "scroll", M.BookColor(recipe.book), new Vector2(0, 0), 72).AddComponent<BookUIItem>();
-            book.type = recipe.book;
+            var recipe = Recipes.Magic[i];
+            var (glyph, color) = MagicLook(recipe.Magic);
+            var book = InventoryPage.ItemSlot(row, "Book", null, "scroll", M.BookColor(recipe.Book), new Vector2(0, 0), 72).AddComponent<BookUIItem>();
+            book.type = recipe.Book;
             Label(row, "Plus1", "+", 34, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(76, 14), new Vector2(40, 44));
-            var potion = InventoryPage.ItemSlot(row, "Potion", null, "drop", M.PotionColor(recipe.potion), new Vector2(120, 0), 72).AddComponent<PotionUIItem>();
-            potion.type = recipe.potion;
+            var potion = InventoryPage.ItemSlot(row, "Potion", null, "drop", M.PotionColor(recipe.Potion), new Vector2(120, 0), 72).AddComponent<PotionUIItem>();
+            potion.type = recipe.Potion;
             Label(row, "Plus2", "+", 34, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(196, 14), new Vector2(40, 44));
-            var other = InventoryPage.ItemSlot(row, "Other", null, "claws", M.OtherColor(recipe.other), new Vector2(240, 0), 72).AddComponent<OtherMagicUIItem>();
-            other.type = recipe.other;
+            var other = InventoryPage.ItemSlot(row, "Other", null, "claws", M.OtherColor(recipe.Other), new Vector2(240, 0), 72).AddComponent<OtherMagicUIItem>();
+            other.type = recipe.Other;
             Label(row, "Arrow", "=", 34, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(316, 14), new Vector2(40, 44));
-            var result = InventoryPage.ItemSlot(row, "Magic", null, magicGlyphs[i], magicColors[i], new Vector2(360, 0), 72).AddComponent<MagicItemUI>();
-            result.type = recipe.magic;
-            Label(row, "MagicName", magicNames[i], 24, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(448, 22), new Vector2(160, 30));
+            var result = InventoryPage.ItemSlot(row, "Magic", null, glyph, color, new Vector2(360, 0), 72).AddComponent<MagicItemUI>();
+            result.type = recipe.Magic;
+            Label(row, "MagicName", ItemNames.Of(recipe.Magic), 24, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(448, 22), new Vector2(160, 30));
             var craft = CraftButtonWidget(row, "CraftMagicButton" + (i + 1), new Vector2(610, 6), 230).AddComponent<CraftButton>();
             (craft.bookItem, craft.potionItem, craft.otherMagicItem, craft.magicItem) = (book, potion, other, result);
         }
@@ -66,19 +52,20 @@ public static class CraftingPage
         Label(tattoos, "Hint", "Key + chest: a tattoo for your wolf.", 20, UiTheme.TextDim).Placed(Anchor.TopLeft, new Vector2(26, 56), new Vector2(520, 28));
         foreach (var (head, x) in new[] { ("Key", 26f), ("Chest", 146f), ("Tattoo", 266f) })
             Label(tattoos, head + "Heading", head, 18, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(x - 14, 84), new Vector2(100, 22));
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < Recipes.Tattoos.Length; i++)
         {
             float y = 116 + i * 108;
+            var recipe = Recipes.Tattoos[i];
             var row = Ui.Group(tattoos, "TattooRecipe" + (i + 1)).Place(Anchor.TopLeft, new Vector2(26, y), new Vector2(520, 100)).GameObject;
-            var key = InventoryPage.ItemSlot(row, "Key", null, "lock", M.KeyColor((KeyType)i), Vector2.Zero, 72).AddComponent<KeyItemUI>();
-            key.type = (KeyType)i;
+            var key = InventoryPage.ItemSlot(row, "Key", null, "lock", M.KeyColor(recipe.Key), Vector2.Zero, 72).AddComponent<KeyItemUI>();
+            key.type = recipe.Key;
             Label(row, "Plus", "+", 34, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(76, 14), new Vector2(40, 44));
-            var chest = InventoryPage.ItemSlot(row, "Chest", null, "gift", M.ChestColor((ChestType)i), new Vector2(120, 0), 72).AddComponent<ChestItemUI>();
-            chest.type = (ChestType)i;
+            var chest = InventoryPage.ItemSlot(row, "Chest", null, "gift", M.ChestColor(recipe.Chest), new Vector2(120, 0), 72).AddComponent<ChestItemUI>();
+            chest.type = recipe.Chest;
             Label(row, "Arrow", "=", 34, UiTheme.TextDim, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(196, 14), new Vector2(40, 44));
             var tattoo = InventoryPage.ItemSlot(row, "Tattoo", null, "paw", Gold, new Vector2(240, 0), 72).AddComponent<TatooItemUI>();
-            tattoo.tatooNum = i + 1;
-            Label(row, "TattooName", (i + 1).ToString(), 26, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(322, 20), new Vector2(30, 32));
+            tattoo.tatooNum = recipe.Tattoo;
+            Label(row, "TattooName", recipe.Tattoo.ToString(), 26, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(322, 20), new Vector2(30, 32));
             var craft = CraftButtonWidget(row, "CraftTattooButton" + (i + 1), new Vector2(350, 6), 160).AddComponent<TatooCraftButton>();
             (craft.keyItem, craft.chestItem, craft.tatooItem) = (key, chest, tattoo);
         }

@@ -16,8 +16,6 @@ public static class InventoryPage
 {
     public static readonly MenuTab Tab = new(60, "InventoryTab", "Items", k => Build(k.Parent));
 
-    static readonly string[] OtherNames = ["Claw", "Seeds", "Cauldron", "Feather"];
-
     static GameObject Build(GameObject parent)
     {
         var page = Page(parent, "page_inventory");
@@ -25,7 +23,7 @@ public static class InventoryPage
         [
             ("Books", "scroll", i => (ItemNames.Of((BookType)i), M.BookColor((BookType)i), g => { var c = g.AddComponent<BookUIItem>(); c.type = (BookType)i; return c; })),
             ("Potions", "drop", i => (ItemNames.Of((PotionType)i), M.PotionColor((PotionType)i), g => { var c = g.AddComponent<PotionUIItem>(); c.type = (PotionType)i; return c; })),
-            ("Other Magic Items", "claws", i => (OtherNames[i], M.OtherColor((OtherMagicItemType)i), g => { var c = g.AddComponent<OtherMagicUIItem>(); c.type = (OtherMagicItemType)i; return c; })),
+            ("Other Magic Items", "claws", i => (ItemNames.Of((OtherMagicItemType)i), M.OtherColor((OtherMagicItemType)i), g => { var c = g.AddComponent<OtherMagicUIItem>(); c.type = (OtherMagicItemType)i; return c; })),
             ("Keys", "lock", i => (ItemNames.Of((KeyType)i), M.KeyColor((KeyType)i), g => { var c = g.AddComponent<KeyItemUI>(); c.type = (KeyType)i; return c; })),
             ("Chests", "gift", i => (ItemNames.Of((ChestType)i), M.ChestColor((ChestType)i), g => { var c = g.AddComponent<ChestItemUI>(); c.type = (ChestType)i; return c; })),
             ("Gems", "star", i => (ItemNames.Of((GemType)i), M.GemColor((GemType)i), g => { var c = g.AddComponent<GemItemUI>(); c.type = (GemType)i; return c; })),

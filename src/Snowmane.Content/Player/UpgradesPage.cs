@@ -4,6 +4,7 @@ using Snowmane.Engine;
 using static Snowmane.Content.UI.HudKit;
 using Snowmane.Content.UI;
 using Snowmane.Game.UI;
+using Snowmane.Game.World;
 using Snowmane.Game.Progress;
 
 namespace Snowmane.Content.Player;
@@ -46,6 +47,8 @@ public sealed class UpgradesPage : Component, IMenuPage
         menuFireballButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kFireball), points >= Controller.fireballPrice);
         menuLighteningButton.Alive()?.Enable(Controller.IsMagicCrafted(MagicType.kLightening), points >= Controller.lighteningBoltPrice);
     }
+
+    static string Gives(int charges) => charges == 1 ? "+1 charge" : $"+{charges} charges";
 
     static void SetPrice(Text? label, int price) { label.Alive()?.Content = price + " AP"; }
 
@@ -103,12 +106,12 @@ public sealed class UpgradesPage : Component, IMenuPage
         var magic = Card(page, "MagicCard", CardLight, 24, 0).Placed(Anchor.TopRight, Vector2.Zero, new Vector2(720, 540)).GameObject;
         SectionTitle(magic, "MagicTitle", "Magic", new Vector2(36, 26));
         Label(magic, "MagicHint", "Craft a magic in the wild to buy its charges.", 22, UiTheme.TextDim).Placed(Anchor.TopLeft, new Vector2(160, 32), new Vector2(520, 30));
-        (string name, string label, string icon, Color color, Action buy)[] spells =
+        (string name, MagicType magic, Action buy)[] spells =
         [
-            ("Invincibility", "Invincibility", "shield", Gold, h.InvincibilityMenuPressed),
-            ("IceBall", "Ice Ball", "snowflake", Ice, h.IceBallMenuPressed),
-            ("Fireball", "Fireball", "flame", Fire, h.FireballMenuPressed),
-            ("Lightening", "Lightning", "bolt", Violet, h.LighteningMenuPressed),
+            ("Invincibility", MagicType.kInvincibility, h.InvincibilityMenuPressed),
+            ("IceBall", MagicType.kIceBall, h.IceBallMenuPressed),
+            ("Fireball", MagicType.kFireball, h.FireballMenuPressed),
+            ("Lightening", MagicType.kLightening, h.LighteningMenuPressed),
         ];
         var prices = new Text[4];
         var counts = new Text[4];
@@ -118,11 +121,12 @@ public sealed class UpgradesPage : Component, IMenuPage
             var at = new Vector2(36 + (i % 2) * 330, 90 + (i / 2) * 214);
             var tile = Card(magic, spells[i].name + "Tile", new Color(0, 0, 0, 0.28f), 18, 0).Placed(Anchor.TopLeft, at, new Vector2(318, 200)).GameObject;
             var disc = Disc(tile, "Frame", new Color(0.12f, 0.15f, 0.22f), 36).Placed(Anchor.TopLeft, new Vector2(16, 16), new Vector2(72, 72));
-            var glyph = Icon(disc.GameObject, "Glyph", spells[i].icon, spells[i].color);
+            var (icon, color) = MagicLook(spells[i].magic);
+            var glyph = Icon(disc.GameObject, "Glyph", icon, color);
             glyph.Layout().Stretch(14);
             counts[i] = Badge(disc.GameObject, "Current" + spells[i].name + "Text", Gold, new Vector2(6, -2));
-            Label(tile, "Name", spells[i].label, 26, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(122, 24), new Vector2(186, 34));
-            Label(tile, "Gives", i switch { 0 => "+1 charge", 1 => "+2 charges", _ => "+3 charges" }, 20, UiTheme.TextDim).Placed(Anchor.TopLeft, new Vector2(122, 58), new Vector2(186, 28));
+            Label(tile, "Name", ItemNames.Of(spells[i].magic), 26, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(122, 24), new Vector2(186, 34));
+            Label(tile, "Gives", Gives(UIController.ChargesPerPurchase(spells[i].magic)), 20, UiTheme.TextDim).Placed(Anchor.TopLeft, new Vector2(122, 58), new Vector2(186, 28));
             var buy = TextButton(tile, "Buy" + spells[i].name + "Button", "", 26, Good).Placed(Anchor.BottomLeft, new Vector2(16, -18), new Vector2(286, 64));
             buy.OnClick.AddListener(spells[i].buy);
             prices[i] = Label(buy.GameObject, spells[i].name + "ButtonText", "", 26, UiTheme.Text, TextAlign.Center);

@@ -186,19 +186,20 @@ public static partial class HudBuilder
         hud.eatProgressBar = eatBar;
 
         // Magic in a row along the bottom, left of the cluster; each shows only while charges are left.
-        (string name, string icon, Color color, Action use)[] magic =
+        (string name, MagicType kind, Action use)[] magic =
         [
-            ("InvincibilityButton", "shield", Gold, h.InvincibilityPressed),
-            ("IceBallButton", "snowflake", Ice, h.IceBallPressed),
-            ("FireballButton", "flame", Fire, h.FireballPressed),
-            ("LighteningButton", "bolt", Violet, h.LighteningPressed),
+            ("InvincibilityButton", MagicType.kInvincibility, h.InvincibilityPressed),
+            ("IceBallButton", MagicType.kIceBall, h.IceBallPressed),
+            ("FireballButton", MagicType.kFireball, h.FireballPressed),
+            ("LighteningButton", MagicType.kLightening, h.LighteningPressed),
         ];
         var buttons = new Button[4];
         for (int i = 0; i < 4; i++)
         {
             var at = new Vector2(-1080 + 130 * i, -96);
-            var b = RoundButton(parent, magic[i].name, magic[i].icon, "", 112, new Color(0.08f, 0.1f, 0.16f, 0.85f)).At(br, at, new Vector2(112, 112));
-            b.IconColor = magic[i].color; b.BorderColor = magic[i].color with { A = 0.7f };
+            var (icon, color) = MagicLook(magic[i].kind);
+            var b = RoundButton(parent, magic[i].name, icon, "", 112, new Color(0.08f, 0.1f, 0.16f, 0.85f)).At(br, at, new Vector2(112, 112));
+            b.IconColor = color; b.BorderColor = color with { A = 0.7f };
             b.OnClick.AddListener(magic[i].use);
             var hint = Disc(b.GameObject, "KeyHint", new Color(0, 0, 0, 0.6f), 15).At(Anchor.TopLeft, new Vector2(10, 10), new Vector2(30, 30));
             Label(hint.GameObject, "Key", (i + 1).ToString(), 20, UiTheme.Text, TextAlign.Center).Shadow = false;

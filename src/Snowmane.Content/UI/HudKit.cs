@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Content.UI;
 
@@ -15,6 +16,15 @@ internal static class HudKit
     public static readonly Color Ice = new(0.55f, 0.85f, 1f);
     public static readonly Color Fire = new(1f, 0.5f, 0.2f);
     public static readonly Color Violet = new(0.75f, 0.6f, 1f);
+
+    /// <summary>A magic's glyph and colour, alike on its in-game button, its upgrades tile and its crafting row.</summary>
+    public static (string Glyph, Color Color) MagicLook(MagicType magic) => magic switch
+    {
+        MagicType.kInvincibility => ("shield", Gold),
+        MagicType.kIceBall => ("snowflake", Ice),
+        MagicType.kFireball => ("flame", Fire),
+        _ => ("bolt", Violet),
+    };
 
     /// <summary>Centres a rectangle at <paramref name="offset"/> from an anchor point of the parent.</summary>
     public static RectTransform At(this RectTransform r, Vector2 anchor, Vector2 offset, Vector2 size)
