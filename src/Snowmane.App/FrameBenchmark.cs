@@ -42,8 +42,6 @@ static class FrameBenchmark
     {
         using var host = new GameHost { CompactAfterLoad = true };
         Snowmane.Content.GameContent.Install(host);
-        host.MakeCurrent();
-        PlayerPrefs.Close();
         Controller.SetQuality(quality);
         PlayStart.Begin(host);
         var gc = GameController.SharedController()!;

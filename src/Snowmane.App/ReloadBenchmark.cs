@@ -43,7 +43,6 @@ static class ReloadBenchmark
         }
         finally
         {
-            PlayerPrefs.Close();
             DataDirectory.Override(null);
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }

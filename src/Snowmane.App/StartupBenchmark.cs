@@ -32,12 +32,12 @@ static class StartupBenchmark
         {
             // A returning player: the first story's opening quest done, so the splash opens the game itself.
             Directory.CreateDirectory(dir);
-            DataDirectory.Override(dir);
-            PlayerPrefs.Open(dir);
-            Snowmane.Game.Progress.Controller.Init();
-            Snowmane.Game.Progress.Controller.CompleteQuest(1, 0);
-            PlayerPrefs.Close();
-            DataDirectory.Override(null);
+            using (new GameHost())
+            {
+                PlayerPrefs.Open(dir);
+                Snowmane.Game.Progress.Controller.Init();
+                Snowmane.Game.Progress.Controller.CompleteQuest(1, 0);
+            }
             for (int run = 1; run <= 3; run++)
             {
                 var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

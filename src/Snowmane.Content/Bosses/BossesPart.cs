@@ -109,7 +109,7 @@ public sealed class BossArenaPart : IGameplayPart
 
     public static IGameplayPart[] Parts() =>
     [
-        new CutsceneCameraPart(), new SkyPart(11f, 12f, 8f), new MeadowPart(), new WolfPart(), new HudPart(),
+        new CutsceneCameraPart(), new SkyPart(11f, 12f, 8f), new MeadowPart(), new WolfPart(), new HudPart(everyPage: true),
         new WildlifePart(), new FamilyPart(), new BossesPart(), new MapsPart(), new BossArenaPart(),
     ];
 

@@ -26,17 +26,15 @@ public static class ItemsGround
         new SkyPart(11f, 12f, 8f),
         new MeadowPart(),
         new WolfPart(),
-        new HudPart(),
+        new HudPart(everyPage: true),
         new ItemsGroundPart(),
     ];
 
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());
 }
 
-public sealed class ItemsGroundPart : IGameplayPart, IMenuPages
+public sealed class ItemsGroundPart : IGameplayPart
 {
-    public IEnumerable<MenuTab> MenuTabs => [InventoryPage.Tab, CraftingPage.Tab];
-
     public void Build(GameplayContext context)
     {
         var root = new GameObject("Items").Transform;

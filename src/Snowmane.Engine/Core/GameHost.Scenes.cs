@@ -33,6 +33,8 @@ public sealed partial class GameHost
 
     void LoadSceneNow(string name)
     {
+        // Builders reach per-run state through the static façades, which read the current host.
+        MakeCurrent();
         Scenes.Pending = null;
         var builder = Scenes.Get(name);
         if (builder == null) { ReportError($"scene \"{name}\" is not registered", null); return; }

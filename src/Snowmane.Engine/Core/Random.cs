@@ -1,17 +1,25 @@
 namespace Snowmane.Engine;
 
 /// <summary>
-/// The game's random source. Seedable so that tests and recorded runs repeat. One generator per thread, like the
-/// current host: System.Random shared between threads (tests run in parallel) can break for good and returns only
-/// zeros after that, and one test's draws would shift another's.
+/// The game's random source. Seedable so that tests and recorded runs repeat. One generator per host, and one per
+/// thread for threads without a host of their own (workers never draw from the app's host): System.Random shared
+/// between threads (tests run in parallel) can break for good and returns only zeros after that, and one run's
+/// draws would shift another's.
 /// </summary>
 public static class Rng
 {
-    [ThreadStatic] static System.Random? current;
+    sealed class Source { public System.Random Random = new(); }
 
-    static System.Random rng => current ??= new System.Random();
+    [ThreadStatic] static System.Random? hostless;
 
-    public static void Seed(int seed) => current = new System.Random(seed);
+    static System.Random rng => GameHost.OnThisThread is { } h ? h.Service<Source>().Random : hostless ??= new System.Random();
+
+    /// <summary>Seeds the generator of this thread's host (or of the thread, when it has no host).</summary>
+    public static void Seed(int seed)
+    {
+        if (GameHost.OnThisThread is { } h) h.Service<Source>().Random = new System.Random(seed);
+        else hostless = new System.Random(seed);
+    }
 
     /// <summary>An integer in [min, max) (max excluded), or min when the range is empty.</summary>
     public static int Range(int min, int max) => max <= min ? min : rng.Next(min, max);

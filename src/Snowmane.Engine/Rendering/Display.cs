@@ -7,14 +7,24 @@ namespace Snowmane.Engine;
 /// </summary>
 public static class Display
 {
+    // The wishes of the current host's run.
+    sealed class Wishes
+    {
+        public bool Fullscreen, VSync;
+        public (string Path, Action<bool> Done)? PendingScreenshot;
+    }
+
+    static Wishes? Read => GameHost.Current?.Service<Wishes>();
+    static Wishes Write => GameHost.Serve<Wishes>();
+
     /// <summary>Fill the screen (a borderless window the size of the monitor) instead of a normal window.</summary>
-    public static bool Fullscreen { get; set; }
+    public static bool Fullscreen { get => Read?.Fullscreen ?? false; set => Write.Fullscreen = value; }
 
     /// <summary>Wait for the display's refresh between frames.</summary>
-    public static bool VSync { get; set; }
+    public static bool VSync { get => Read?.VSync ?? false; set => Write.VSync = value; }
 
     /// <summary>The screenshot asked for and not yet taken: the PNG path and what to tell when it is done.</summary>
-    public static (string Path, Action<bool> Done)? PendingScreenshot { get; private set; }
+    public static (string Path, Action<bool> Done)? PendingScreenshot { get => Read?.PendingScreenshot; private set => Write.PendingScreenshot = value; }
 
     /// <summary>Asks for the next drawn frame as a PNG at <paramref name="path"/>; a second ask before then is ignored.</summary>
     public static bool RequestScreenshot(string path, Action<bool> done)
@@ -31,6 +41,4 @@ public static class Display
         PendingScreenshot = null;
         pending.Done(written);
     }
-
-    internal static void Reset() { Fullscreen = false; VSync = false; PendingScreenshot = null; }
 }

@@ -133,8 +133,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         fingers.Clear(); fingers.UnionWith(now);
         if (now.Count > 0) input.MouseIsNotATouch = true;
         PollPad(input);
+        // Only once the window has had the focus: a display without a window manager may never give it.
+        bool focused = RL.Raylib.IsWindowFocused();
+        hadFocus |= focused;
+        if (hadFocus) input.SetFocused(focused);
         Camera.ScreenSize = Size;
     }
+
+    bool hadFocus;
 
     int pad = -1;
 

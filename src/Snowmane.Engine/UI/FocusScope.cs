@@ -15,7 +15,7 @@ public sealed class FocusScope : Component
 
     protected internal override void OnEnable()
     {
-        Order = ++next;
+        Order = Interlocked.Increment(ref next);
         if (GameHost.Current is { } h) UiSystem.For(h).Add(this);
     }
 

@@ -11,14 +11,26 @@ namespace Snowmane.Game.Controls;
 public static class DisplaySettings
 {
     public const string FullscreenKey = "SnowmaneFullscreen", VSyncKey = "SnowmaneVSync", SensitivityKey = "SnowmaneMouseSensitivity",
-        InvertLookKey = "SnowmaneInvertLook";
+        InvertLookKey = "SnowmaneInvertLook", PauseOnFocusLossKey = "SnowmanePauseOnFocusLoss";
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f, DefaultSensitivity = 1f;
 
+    // The current host's run: as loaded or chosen.
+    sealed class Chosen { public float MouseSensitivity = DefaultSensitivity; public bool InvertLook; }
+
     /// <summary>Multiplies a mouse drag's swing of the camera.</summary>
-    public static float MouseSensitivity { get; private set; } = DefaultSensitivity;
+    public static float MouseSensitivity
+    {
+        get => GameHost.Current?.Service<Chosen>().MouseSensitivity ?? DefaultSensitivity;
+        private set => GameHost.Serve<Chosen>().MouseSensitivity = value;
+    }
 
     /// <summary>Dragging (or the right stick) up tilts the camera down instead of up.</summary>
-    public static bool InvertLook { get; private set; }
+    public static bool InvertLook { get => GameHost.Current?.Service<Chosen>().InvertLook ?? false; private set => GameHost.Serve<Chosen>().InvertLook = value; }
+
+    /// <summary>Losing the window's focus (alt-tab) pauses play. On unless the player turns it off.</summary>
+    public static bool PauseOnFocusLoss => PlayerPrefs.GetInt(PauseOnFocusLossKey, 1) != 0;
+
+    public static void SetPauseOnFocusLoss(bool on) => NorPlayerPrefs.SetInt(PauseOnFocusLossKey, on ? 1 : 0);
 
     /// <summary>Applies the saved settings; <paramref name="forceFullscreen"/> (the --fullscreen option) wins for this run.</summary>
     public static void Load(bool forceFullscreen = false)
@@ -47,5 +59,4 @@ public static class DisplaySettings
     public static float ToSlider(float sensitivity) => (sensitivity - MinSensitivity) / (MaxSensitivity - MinSensitivity);
     public static float FromSlider(float t) => MinSensitivity + Math.Clamp(t, 0, 1) * (MaxSensitivity - MinSensitivity);
 
-    internal static void ResetRun() { MouseSensitivity = DefaultSensitivity; InvertLook = false; }
 }

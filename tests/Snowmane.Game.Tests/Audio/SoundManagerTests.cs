@@ -10,7 +10,7 @@ namespace Snowmane.Game.Tests.Audio;
 
 public sealed class SoundManagerTests : ProgressTest, IDisposable
 {
-    GameHost host = new() { ThrowOnError = true };
+    GameHost host => Host;
     SoundManager sound = null!;
     static readonly AudioClip DayA = Clip("dayA", 30), DayB = Clip("dayB", 30), Night = Clip("night", 30), Cave = Clip("cave", 30);
 
@@ -18,11 +18,10 @@ public sealed class SoundManagerTests : ProgressTest, IDisposable
 
     public SoundManagerTests() => NewScene();
 
-    /// <summary>A scene with a camera and a sound manager holding two day tracks; the store carries over.</summary>
+    /// <summary>A scene with a camera and a sound manager holding two day tracks, in a run of its own; the store carries over.</summary>
     void NewScene(params AudioClip[] dayTracks)
     {
-        host.Dispose();
-        host = new GameHost { ThrowOnError = true };
+        NextRun();
         Controller.Init();
         using (host.DeferActivation())
         {
@@ -38,7 +37,6 @@ public sealed class SoundManagerTests : ProgressTest, IDisposable
         host.Step(1 / 60.0);
     }
 
-    public new void Dispose() { host.Dispose(); base.Dispose(); }
 
     [Fact]
     public void Day_phases_rotate_the_day_tracks_across_scenes_and_night_plays_the_night_track()

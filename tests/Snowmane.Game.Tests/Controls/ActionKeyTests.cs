@@ -60,11 +60,10 @@ public sealed class CountingWolfPart : IGameplayPart
 /// <summary>A gameplay scene with the counting wolf, played from the keys and the pad a frame at a time.</summary>
 public abstract class KeysScene : ProgressTest, IDisposable
 {
-    protected readonly GameHost host = new() { ThrowOnError = true };
+    protected GameHost host => Host;
     protected readonly CountingWolfPart wolf = new();
     protected GameplayContext scene = null!;
 
-    public new void Dispose() { host.Dispose(); base.Dispose(); }
 
     protected GameController Game => scene.Controller;
     protected UIController Hud => scene.Controller.uiController!;
@@ -154,8 +153,8 @@ public sealed class ActionKeyTests : KeysScene
     void WithWindowActions()
     {
         Display.Fullscreen = false;
-        host.AddSystem(new WindowActions());
-        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", Path.Combine(Path.GetTempPath(), "snowmane-pictures-test"));
+        var pictures = Path.Combine(Path.GetTempPath(), "snowmane-pictures-test");
+        host.AddSystem(new WindowActions { Environment = n => n == "XDG_PICTURES_DIR" ? pictures : Environment.GetEnvironmentVariable(n) });
     }
 
     /// <summary>What a scene without a HUD offers: the stick's moves, the wolf's own keys and the back key.</summary>

@@ -109,7 +109,7 @@ public sealed class AffordabilityTests : HudFixture
 /// <summary>A returning player: the splash opens the gameplay scene with time stopped, on the menu.</summary>
 public sealed class ReturningPlayerTests : ProgressTest, IDisposable
 {
-    readonly GameHost host = new() { ThrowOnError = true };
+    GameHost host => Host;
 
     public ReturningPlayerTests()
     {
@@ -120,7 +120,6 @@ public sealed class ReturningPlayerTests : ProgressTest, IDisposable
         GameContent.Install(host);
     }
 
-    public new void Dispose() { host.Dispose(); base.Dispose(); }
 
     [Fact]
     public void Resume_starts_the_game_at_once_and_the_bars_drain()
