@@ -9,7 +9,6 @@ using Snowmane.Game.UI;
 using Snowmane.Content.Player;
 using Snowmane.Content.Scenes;
 using Snowmane.Content.UI;
-using Snowmane.Content.Maps;
 
 namespace Snowmane.Game.Tests.Controls;
 
@@ -71,8 +70,8 @@ public abstract class KeysScene : ProgressTest, IDisposable
     protected void Build(bool withHud)
     {
         host.MakeCurrent();
-        // The map key opens the maps' page, so the screen comes with the maps.
-        IGameplayPart[] parts = withHud ? [wolf, new HudPart(), new MapsPart()] : [wolf, new BareStickPart()];
+        // The screen with the full game's menu (the map key opens its map page).
+        IGameplayPart[] parts = withHud ? [wolf, new HudPart(everyPage: true)] : [wolf, new BareStickPart()];
         using (host.DeferActivation()) scene = GameplayScene.Build(host, parts);
         host.Step(1 / 60.0);
         if (withHud) { host.Advance(1); Assert.True(UiAutomation.Press("ResumeButton")); }
