@@ -229,6 +229,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (disposed) return;
         if (screenshotPath == null) ApplyDisplay();
         host.MakeCurrent();
+        if (!ReferenceEquals(lastHost, host))
+        {
+            if (lastHost != null) lastHost.Scenes.Unloaded -= FreeGpuCopies;
+            // A scene that was taken down leaves its GPU copies behind; they go before the next scene is built,
+            // so a reload never holds two scenes' meshes (software OpenGL keeps them in the process's memory).
+            host.Scenes.Unloaded += FreeGpuCopies;
+        }
         lastHost = host;
         Camera.ScreenSize = Size;
         var t = Timings;
@@ -242,7 +249,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (t != null) RL.Rlgl.DrawRenderBatchActive(); // so the 3D pass's queued shapes are not billed to the HUD
         lap = RenderTimings.Lap(t, RenderStage.Draw3D, lap);
         // Each stage is the main thread's time; the software rasteriser fills the overlay's pixels while presenting.
+        overlay.Record = Record?.Hud;
         if (DrawsOverlay) DrawOverlay();
+        overlay.Record = null;
         lap = RenderTimings.Lap(t, RenderStage.Hud, lap);
         if (screenshotPath != null)
         {
@@ -261,6 +270,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (host.Scenes.LoadCount != drawnLoadCount) { drawnLoadCount = host.Scenes.LoadCount; cache.FreeUnusedThisFrame(); }
         cache.EndFrame();
     }
+
+    void FreeGpuCopies() { if (!disposed) cache.FreeAll(); }
 
     public bool SaveScreenshot(string path)
     {
