@@ -18,7 +18,7 @@ public static class GameContent
 
     public static void Install(GameHost host)
     {
-        host.Scenes.Register(SplashScene, PlaceholderScenes.BuildSplash);
+        host.Scenes.Register(SplashScene, Scenes.SplashScene.Build);
         host.Scenes.Register(GamePlayScene, Scenes.GamePlayScene.Build);
         host.Scenes.Register(MenuScene, Scenes.MenuScene.Build);
         host.Scenes.Register(CutscenesScene, CutsceneScene.Build);
