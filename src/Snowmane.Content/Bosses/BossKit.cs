@@ -2,6 +2,7 @@ using System.Numerics;
 using Snowmane.Engine;
 using T = Snowmane.Game.Progress.Constants.EnemyType;
 using B = Snowmane.Game.Progress.Constants.EnemyBossType;
+// The quest step component, not the framework's System.Threading.Tasks.Task.
 using Task = Snowmane.Game.Bosses.Task;
 using Snowmane.Game.Bosses;
 using Snowmane.Game.Progress;
