@@ -12,6 +12,7 @@ using Snowmane.Content.Audio;
 using Snowmane.Content.Cutscenes;
 using Snowmane.Content.Maps;
 using Snowmane.Content.Models;
+using Snowmane.Game.Cutscenes;
 
 namespace Snowmane.Content.Bosses;
 
@@ -169,15 +170,5 @@ public static partial class BossKit
         task.taskClip = GameSounds.Get("Success");
         MapMarker.Add(go, MapIcons.Get("map_yellow"), MapMarker.Small, "Task");
         return task;
-    }
-}
-
-/// <summary>A reward that vanishes once it is collected.</summary>
-internal sealed class RewardTask : Task
-{
-    public override void CompleteTask()
-    {
-        base.CompleteTask();
-        GameObject.SetActive(false);
     }
 }
