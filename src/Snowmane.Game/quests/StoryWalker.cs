@@ -9,7 +9,7 @@ namespace Snowmane.Game;
 /// restarts after a game over, and waits through the cutscene scene. Its waypoints are the placed quest's
 /// unfinished steps, so it follows whatever the content puts in the world. Tick it once per frame.
 /// </summary>
-public sealed class StoryWalker
+public sealed partial class StoryWalker
 {
     public enum Outcome { Walking, Done, Failed }
 
@@ -99,21 +99,6 @@ public sealed class StoryWalker
             return true;
         }
         return false;
-    }
-
-    // In the menu, points are spent as a player would before heading out: the cheapest stat upgrade while it is affordable.
-    static bool BuyUpgrade()
-    {
-        (string button, int price)[] upgrades =
-        [
-            ("UpgradeAttackButton", Controller.GetAttackUpgradePrice()),
-            ("UpgradeStrengthButton", Controller.GetStrengthUpgradePrice()),
-            ("UpgradeStaminaButton", Controller.GetStaminaUpgradePrice()),
-        ];
-        var (name, price) = upgrades.OrderBy(u => u.price).First();
-        if (price <= 0 || Controller.GetCurrency() < price) return false;
-        if (!IsShown(name)) return Press("UpgradesTab");
-        return Press(name);
     }
 
     static readonly string[] ScreenButtons = ["TutorialOkButton", "PopupOkButton", "GameOverRestartButton", "PausedResumeButton", "ResumeButton"];
