@@ -1,9 +1,15 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using T = Snowmane.Game.Constants.EnemyType;
+using Snowmane.Game.Bosses;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Maps;
+using Snowmane.Content.Wildlife;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Bosses;
 
 /// <summary>The stories' own bosses: a giant of any species among guards, fought where the story sends the wolf.</summary>
 public static partial class BossKit

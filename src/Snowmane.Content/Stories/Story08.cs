@@ -1,8 +1,8 @@
 using System.Numerics;
 using Snowmane.Content.Quests;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using static Snowmane.Game.Progress.Constants;
 using static Snowmane.Content.Stories.StoryKit;
-using static Snowmane.Game.Constants;
 
 namespace Snowmane.Content.Stories;
 

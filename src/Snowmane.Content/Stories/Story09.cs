@@ -1,7 +1,8 @@
 using System.Numerics;
 using Snowmane.Content.Quests;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using Snowmane.Content.Collectibles;
+using Snowmane.Game.Progress;
+using static Snowmane.Game.Progress.Constants;
 
 namespace Snowmane.Content.Stories;
 
@@ -25,7 +26,7 @@ public static partial class Story09
     {
         kit.Quest(Number, 1, "Ask the wise cat",
             "A wise cat sits on the open land east of the den. She knows where the bosses hide.",
-            QuestType.kTouch, q => q.Touch(Collectibles.WiseCat(QuestKit.OnGround(new Vector2(60, -10)), CatHints, yaw: 250f)));
+            QuestType.kTouch, q => q.Touch(CollectibleKit.WiseCat(QuestKit.OnGround(new Vector2(60, -10)), CatHints, yaw: 250f)));
         kit.Quest(Number, 2, "Follow the rogue wolves",
             "Their tracks lead north and across the river. Follow them.",
             QuestType.kTouch, q => q.Stones("Wolf tracks", new(-20, 60), new(-50, 110), new(-60, 190)));

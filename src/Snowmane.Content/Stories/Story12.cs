@@ -1,7 +1,9 @@
 using System.Numerics;
 using Snowmane.Content.Quests;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using Snowmane.Content.Bosses;
+using Snowmane.Content.Collectibles;
+using Snowmane.Game.Progress;
+using static Snowmane.Game.Progress.Constants;
 
 namespace Snowmane.Content.Stories;
 
@@ -18,7 +20,7 @@ public static partial class Story12
     {
         kit.Quest(Number, 1, "Ask the Wizard",
             "The Wizard waits west of the meadow. Hear his counsel before the final battle.",
-            QuestType.kTouch, q => q.Touch(Collectibles.Wizard(QuestKit.OnGround(new Vector2(-120, 20)), yaw: 120f)));
+            QuestType.kTouch, q => q.Touch(CollectibleKit.Wizard(QuestKit.OnGround(new Vector2(-120, 20)), yaw: 120f)));
         kit.Quest(Number, 2, "Cross the river",
             "The bosses' land lies north of the river. Find the ford and cross it.",
             QuestType.kTouch, q => q.Stones("Ford", new(-10, 156), new(0, 184)));

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Snowmane.Content.Quests;
+using Snowmane.Content.Bosses;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Bosses;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using static Snowmane.Game.Progress.Constants;
 using static Snowmane.Content.Stories.StoryKit;
-using static Snowmane.Game.Constants;
 
 namespace Snowmane.Content.Stories;
 

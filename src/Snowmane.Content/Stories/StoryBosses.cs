@@ -1,6 +1,11 @@
 using System.Numerics;
-using Snowmane.Game;
-using T = Snowmane.Game.Constants.EnemyType;
+using Snowmane.Game.Bosses;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Bosses;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
 
 namespace Snowmane.Content.Stories;
 

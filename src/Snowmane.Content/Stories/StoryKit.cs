@@ -2,8 +2,14 @@ using System.Numerics;
 using Snowmane.Content.Quests;
 using Snowmane.Content.World;
 using Snowmane.Engine;
-using Snowmane.Game;
-using T = Snowmane.Game.Constants.EnemyType;
+using Snowmane.Game.Bosses;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Bosses;
+using Snowmane.Content.Models;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
 
 namespace Snowmane.Content.Stories;
 

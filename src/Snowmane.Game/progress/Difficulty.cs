@@ -1,4 +1,6 @@
-namespace Snowmane.Game;
+using Snowmane.Game.Wildlife;
+
+namespace Snowmane.Game.Progress;
 
 /// <summary>
 /// The campaign's difficulty curve in one place: how hard the wolf bites and how often, how much stronger the

@@ -1,4 +1,6 @@
-namespace Snowmane.Game;
+using Snowmane.Game.Progress;
+
+namespace Snowmane.Game.Quests;
 
 // Spending the points: in the menu, before heading out, as a fighter would.
 public sealed partial class StoryWalker

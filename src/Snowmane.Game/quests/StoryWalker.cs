@@ -1,7 +1,12 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using Snowmane.Game.World;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Quests;
 
 /// <summary>
 /// Plays one story from its first unfinished quest with the player's own inputs: it holds the on-screen stick
@@ -109,7 +114,7 @@ public sealed partial class StoryWalker
     {
         if (value == Vector2.Zero && !holdingStick) return;
         holdingStick = value != Vector2.Zero;
-        AutomationHooks.HoldJoystick?.Invoke(value);
+        UiAutomation.HoldJoystick(value); // quietly nothing where there is no stick (the cutscene scene)
     }
 
     void Release()
@@ -225,7 +230,13 @@ public static class QuestTargets
         bool any = false;
         foreach (var m in quest.miniQuests)
         {
-            if (!m || m.IsComplete || !m.GameObject.ActiveInHierarchy) continue;
+            if (!m || m.IsComplete) continue;
+            if (!m.GameObject.ActiveInHierarchy)
+            {
+                // A guarded chest or gem waits hidden until its guards fall: they are the way to it.
+                foreach (var g in GuardedItemPlacer.GuardsOf(m.GameObject)) { any = true; yield return new Target(g.Transform, g, false); }
+                continue;
+            }
             if (m.GetComponent<SubMiniQuestCounter>().Alive() is { } counter)
             {
                 foreach (var e in m.GetComponentsInChildren<Enemy>())

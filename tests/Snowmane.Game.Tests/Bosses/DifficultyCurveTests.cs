@@ -2,6 +2,8 @@ using System.Numerics;
 using Snowmane.Content.Quests;
 using Snowmane.Content.Stories;
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
 using Snowmane.Game.Tests.Wildlife;
 using Xunit.Abstractions;
 

@@ -1,15 +1,19 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using Snowmane.Game.World;
+using Snowmane.Content.Audio;
+using Snowmane.Content.Maps;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Collectibles;
 
 /// <summary>
 /// Makes the world's items and interactables, ready to stand in a scene or in a quest template. A position whose
 /// Y is <see cref="OnGround"/> (NaN) is put on the terrain when the scene starts, so templates need no heights.
 /// Each maker returns the item's component; its object carries the tag, the collider and the model.
 /// </summary>
-public static class Collectibles
+public static class CollectibleKit
 {
     /// <summary>Put this as the Y of a position to have the object set on the ground at start.</summary>
     public const float OnGround = float.NaN;
@@ -27,7 +31,7 @@ public static class Collectibles
 
     public static OtherMagicItem OtherMagicItem(OtherMagicItemType type, Vector3 at, Transform? parent = null)
     {
-        var go = Item("Other Magic Item " + type.ToString()[1..], "OtherMagicItem", at, parent, 1.0f, 1.0f, CollectibleModels.OtherMagicItem(type), "star");
+        var go = Item("Other Magic Item " + type.ToString()[1..], "OtherMagicItem", at, parent, 1.0f, 1.0f, CollectibleModels.OtherMagicItem(type), "magic_item");
         var item = go.AddComponent<OtherMagicItem>();
         item.type = type;
         item.particleEffect = go.Transform.Find("Other Magic Item Model/Glints").Alive()?.GameObject;
@@ -70,6 +74,7 @@ public static class Collectibles
         var placer = new GameObject(gem.Name + " Placer", gem.Transform.Parent).AddComponent<GemPlacer>();
         placer.gem = gem;
         placer.enemies = guards;
+        gem.showAtStart = false;
         return placer;
     }
 
