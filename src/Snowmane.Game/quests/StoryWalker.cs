@@ -237,6 +237,13 @@ public static class QuestTargets
                 foreach (var g in GuardedItemPlacer.GuardsOf(m.GameObject)) { any = true; yield return new Target(g.Transform, g, false); }
                 continue;
             }
+            if (m.GetComponent<AmbushStep>().Alive() is { } ambush)
+            {
+                // Until the ambusher comes there is nowhere to go: the wolf waits where it is.
+                any = true;
+                foreach (var e in ambush.Attackers) yield return new Target(e.Transform, e, false);
+                continue;
+            }
             if (m.GetComponent<SubMiniQuestCounter>().Alive() is { } counter)
             {
                 foreach (var e in m.GetComponentsInChildren<Enemy>())
