@@ -176,6 +176,12 @@ public sealed class InputState
         FrameBegun?.Invoke();
     }
 
+    /// <summary>
+    /// Hides this frame's key and pad presses from everything that reads them after (a control taken for a
+    /// rebinding must not also act); what is held stays held, and its release comes as usual.
+    /// </summary>
+    public void ConsumePresses() { pressed.Clear(); pressedPad.Clear(); }
+
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => pressed.Contains(k);
     public bool GetKeyUp(Key k) => released.Contains(k);
