@@ -18,7 +18,7 @@ namespace Snowmane.Content.Bosses;
 
 /// <summary>
 /// The fights of the open world: the ambush controller (always; it waits until ambushes are enabled) and, from
-/// story <see cref="FromStory"/> on, every boss at its spot (super bosses once all bosses and clans are beaten), the
+/// story <see cref="FromStory"/> on, every boss at its spot of the story (they roam from story to story) (super bosses once all bosses and clans are beaten), the
 /// four enemy clans, two caster zones, two exploding animals and the two rescues. Spots are the world's anchors plus an offset, so a
 /// world without anchors (the hunting ground) gets only the ambushes.
 /// </summary>
@@ -62,6 +62,17 @@ public sealed class BossesPart : IGameplayPart
         (5, "FamilySpot 5", Vector3.Zero, FromStory), (6, "FamilySpot 6", Vector3.Zero, FromStory),
     ];
 
+    /// <summary>
+    /// Where fight <paramref name="i"/> of a list of spots waits in <paramref name="story"/>: the bosses and the clans
+    /// roam between the stories, each story one spot further round their list, so a returning player meets new foes
+    /// on known ground (the spots stay the same, all checked to be open, dry and walkable).
+    /// </summary>
+    public static (string Anchor, Vector3 Offset) RoamingSpot<TWho>(IReadOnlyList<(TWho Who, string Anchor, Vector3 Offset)> spots, int i, int story)
+    {
+        var (_, anchor, offset) = spots[(i + Math.Max(0, story - FromStory)) % spots.Count];
+        return (anchor, offset);
+    }
+
     public void Build(GameplayContext context)
     {
         BossKit.Ambushes(context.Host, context.Controller);
@@ -72,15 +83,17 @@ public sealed class BossesPart : IGameplayPart
         Vector3? Spot(string anchor, Vector3 offset) => context.Anchors.TryGetValue(anchor, out var t) ? t.Position + offset : null;
 
         bool super = Controller.CanShowSuperBosses();
-        foreach (var (boss, anchor, offset) in WorldBosses)
-            if (Spot(anchor, offset) is { } at) BossKit.BossGroup(root, boss, at, ground, super);
-        foreach (var (clan, anchor, offset) in WorldClans)
-            if (Spot(anchor, offset) is { } at) BossKit.ClanGroup(root, clan, at, ground);
+        int story = Controller.GetStoryNumber();
+        for (int i = 0; i < WorldBosses.Length; i++)
+            if (RoamingSpot(WorldBosses, i, story) is var (anchor, offset) && Spot(anchor, offset) is { } at)
+                BossKit.BossGroup(root, WorldBosses[i].Boss, at, ground, super);
+        for (int i = 0; i < WorldClans.Length; i++)
+            if (RoamingSpot(WorldClans, i, story) is var (anchor, offset) && Spot(anchor, offset) is { } at)
+                BossKit.ClanGroup(root, WorldClans[i].Clan, at, ground);
         foreach (var (anchor, offset, radius, casters) in WorldCasterZones)
             if (Spot(anchor, offset) is { } at) BossKit.CasterZone(root, at, radius, ground, casters);
         foreach (var (species, anchor, offset) in WorldExploding)
             if (Spot(anchor, offset) is { } at) BossKit.Exploding(root, species, at, ground);
-        int story = Controller.GetStoryNumber();
         foreach (var (member, anchor, offset, from) in WorldRescues)
             if (story >= from && Spot(anchor, offset) is { } at) BossKit.Rescue(root, member, at, ground);
     }

@@ -38,5 +38,8 @@ public static partial class Story08
         kit.Quest(Number, 7, "Defeat the Ice Elemental",
             "An ice elemental freezes the slopes of the northern rim, with its frost cats. Defeat it.",
             QuestType.kAction, q => q.Boss("Ice Elemental", EnemyType.kEnemyElemental, new(120, 345), EnemyType.kEnemyIceCat, EnemyType.kEnemyIceCat));
+        kit.Quest(Number, 8, "Home with the news",
+            "The giants are beaten. Run home to the den and tell your family.",
+            QuestType.kTouch, q => q.Stones("Den stone", new Vector2(-34, -64)));
     }
 }

@@ -25,8 +25,8 @@ public static partial class Story09
     internal static void Register(QuestKit kit)
     {
         kit.Quest(Number, 1, "Ask the wise cat",
-            "A wise cat sits on the open land east of the den. She knows where the bosses hide.",
-            QuestType.kTouch, q => q.Touch(CollectibleKit.WiseCat(QuestKit.OnGround(new Vector2(60, -10)), CatHints, yaw: 250f)));
+            "A wise cat sits on the eastern plain, far past the den. She knows where the bosses hide.",
+            QuestType.kTouch, q => q.Touch(CollectibleKit.WiseCat(QuestKit.OnGround(new Vector2(200, -60)), CatHints, yaw: 250f)));
         kit.Quest(Number, 2, "Follow the rogue wolves",
             "Their tracks lead north and across the river. Follow them.",
             QuestType.kTouch, q => q.Stones("Wolf tracks", new(-20, 60), new(-50, 110), new(-60, 190)));

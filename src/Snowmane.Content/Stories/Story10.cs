@@ -1,6 +1,7 @@
 using System.Numerics;
 using Snowmane.Content.Quests;
 using Snowmane.Content.Bosses;
+using Snowmane.Content.Collectibles;
 using Snowmane.Engine;
 using Snowmane.Game.Progress;
 using static Snowmane.Game.Progress.Constants;
@@ -38,7 +39,10 @@ public static partial class Story10
                 Beast(EnemyType.kEnemyFireWolf), Beast(EnemyType.kEnemyFireWolf), Beast(EnemyType.kEnemyWolf)));
         kit.SceneQuest(Number, DrinkQuestIndex + 1, "Drink at the river",
             "Lead your family to the river north of the den and drink together.");
-        kit.Quest(Number, 7, "Bring them home",
+        kit.Quest(Number, 7, "Mushrooms for the den",
+            "The freed wolves are weak. Find the mushrooms in the southern woods and eat one to share.",
+            QuestType.kAction, q => q.Item(CollectibleKit.Mushroom(QuestKit.OnGround(new Vector2(-110, -150)), seed: 10)));
+        kit.Quest(Number, 8, "Bring them home",
             "Take your family back to the den, CharacterName.",
             QuestType.kTouch, q => q.Stones("Den stone", new Vector2(-44, -58)));
     }

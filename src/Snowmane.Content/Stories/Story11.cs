@@ -27,8 +27,8 @@ public static partial class Story11
             QuestType.kAction, q => q.Band("Giant spiders", "Giant Spiders!", InTunnel(34),
                 Giant(EnemyType.kEnemySpider), Giant(EnemyType.kEnemySpider)));
         kit.Quest(Number, 3, "Hunt on the eastern plain",
-            "Out in the light again: a horse runs on the eastern plain. Bring it down, then eat the kill beside it.",
-            QuestType.kAction, q => q.HuntAndEat(EnemyType.kEnemyHorse, new(250, -30), EnemyType.kEnemyFawn, new(256, -24)));
+            "Out in the light again: a wild goat grazes on the eastern plain. Bring it down, then eat the kill beside it.",
+            QuestType.kAction, q => q.HuntAndEat(EnemyType.kEnemyGoat, new(250, -30), EnemyType.kEnemyFawn, new(256, -24)));
         kit.SceneQuest(Number, DrinkQuestIndex + 1, "Drink at the lake",
             "Drink at the lake's south-eastern shore.");
         kit.Quest(Number, 5, "Defeat the Giant Wolves",
@@ -38,5 +38,8 @@ public static partial class Story11
         kit.Quest(Number, 6, "Defeat the Spider Matriarch",
             "The mother of all spiders waits north of the wolves' slopes. End her brood.",
             QuestType.kAction, q => q.Boss("Spider Matriarch", EnemyType.kEnemySpider, new(330, 230), EnemyType.kEnemySpider, EnemyType.kEnemyScorpion));
+        kit.Quest(Number, 7, "The long way home",
+            "Go home along the lake's northern shore and over the river ford, to the den.",
+            QuestType.kTouch, q => q.Stones("Homeward", new(150, 240), new(0, 184), new(-40, -50)));
     }
 }

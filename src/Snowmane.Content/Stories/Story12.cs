@@ -37,7 +37,10 @@ public static partial class Story12
             "Your long-lost family is held beyond the bosses' land. Free them and bring them home.",
             QuestType.kAction, q => Rescue.Add(q, 6, new Vector2(30, 330)));
         kit.Quest(Number, 7, "Feast together",
-            "Hunt a stag on the way home and share the meal with your family.",
-            QuestType.kAction, q => q.HuntAndEat(EnemyType.kEnemyStag, new(-30, 120), EnemyType.kEnemyFawn, new(-24, 126)));
+            "Hunt a stag in the western meadows on the way home and share the meal with your family.",
+            QuestType.kAction, q => q.HuntAndEat(EnemyType.kEnemyStag, new(-200, 100), EnemyType.kEnemyFawn, new(-194, 106)));
+        kit.Quest(Number, 8, "Home again",
+            "Bring the whole family home to the den, CharacterName.",
+            QuestType.kTouch, q => q.Stones("Den stone", new Vector2(-44, -64)));
     }
 }

@@ -36,7 +36,10 @@ public static partial class Story13
         kit.Quest(Number, 5, "Defeat the Leader's lieutenant",
             "A giant black tiger guards the slopes below the Leader's lair. Defeat it.",
             QuestType.kAction, q => q.Boss("Black Tiger Lieutenant", EnemyType.kEnemyBlackTiger, new(-180, 330), EnemyType.kEnemyCougar));
-        kit.Quest(Number, 6, "Face the Leader",
+        kit.Quest(Number, 6, "Scout the Leader's lair",
+            "Creep up the slopes to the two rocks below the Leader's lair on the northern rim.",
+            QuestType.kTouch, q => q.Stones("Lair rock", new(-120, 290), new(-170, 300)));
+        kit.Quest(Number, 7, "Face the Leader",
             "The Leader waits at its lair on the northern rim. Defeat it and bring prosperity to the land.",
             QuestType.kAction, q =>
             {

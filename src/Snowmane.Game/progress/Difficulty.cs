@@ -20,7 +20,7 @@ public static class Difficulty
     public const int FirstHardStory = 4;
 
     /// <summary>The fewest quests a story has: the curve counts on this many quests' pay from every story.</summary>
-    public const int QuestsCounted = 5;
+    public const int QuestsCounted = 7;
 
     /// <summary>The pooled wildlife grows stronger more gently: this share of the hand-placed growth.</summary>
     const float PooledShare = 0.5f;
