@@ -22,6 +22,7 @@ static class Program
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
         Log.Verbose = options.Verbose;
         if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage);
+        if (options.WriteIcon != null) return WindowBackend.WriteIcon(options.WriteIcon);
         if (options.Benchmark != null) return Benchmarks.Run(options.Benchmark, options);
 
         if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -58,6 +59,10 @@ static class Program
                 Console.Error.WriteLine("Snowmane: the recording was made by another build of the game; replaying it anyway, it may play out differently");
         }
 
+        // The run's one host holds its per-run state (the save, the progress store's run values, ...); threads
+        // without a host of their own (the exit handler) read it too.
+        using var host = new GameHost { CompactAfterLoad = true };
+        host.ServeProcess();
         if (options.DataDir != null)
         {
             if (DataDirError(options.DataDir) is { } problem) { Console.Error.WriteLine($"Snowmane: --data-dir {options.DataDir}: {problem}"); return 2; }
@@ -66,7 +71,7 @@ static class Program
         using var signals = QuitOnSignals();
         try
         {
-            return Run(options, script, replay);
+            return Run(host, options, script, replay);
         }
         finally
         {
@@ -110,13 +115,11 @@ static class Program
         return null;
     }
 
-    static int Run(AppOptions options, InputScript? script, SessionReplay? replay)
+    static int Run(GameHost host, AppOptions options, InputScript? script, SessionReplay? replay)
     {
-        RunState.Reset();
         // A recorded session repeats its random draws too.
         int seed = replay?.Seed ?? Environment.TickCount;
         Rng.Seed(seed);
-        using var host = new GameHost { CompactAfterLoad = true };
         GameContent.Install(host);
         host.AddSystem(new Snowmane.Game.Controls.WindowActions());
         Snowmane.Game.Controls.DisplaySettings.Load(forceFullscreen: options.Fullscreen);
@@ -165,7 +168,7 @@ static class Program
 
         // The start-up benchmark runs the program as a player does and asks it to tell when play could begin.
         var startup = Environment.GetEnvironmentVariable(StartupBenchmark.Variable) == "1" ? new StartupBenchmark.Probe() : null;
-        var walker = options.WalkStory is { } walkStory ? new Snowmane.Game.Quests.StoryWalker(walkStory, StoryWalkBudget) : null;
+        var walker = options.WalkStory is { } walkStory ? new Snowmane.Game.Quests.StoryWalker(walkStory, StoryWalkBudget, StoryWalkWallBudget) : null;
         using (log)
         {
             // The splash has nothing to give back, and a compacting collection now would stop the world's
@@ -215,6 +218,7 @@ static class Program
             }
             log?.Write(uptime, host);
             startup?.Exit();
+            Snowmane.Game.Controls.DisplaySettings.KeepWindow(uptime, force: true);
 
             if (options.Screenshot != null)
             {
@@ -238,6 +242,9 @@ static class Program
     /// <summary>Game seconds a story walk may take before it counts as stuck.</summary>
     const double StoryWalkBudget = 900;
 
+    /// <summary>Real seconds a story walk may take in all: a walk whose game clock stands still still ends.</summary>
+    const double StoryWalkWallBudget = 1800;
+
     sealed class ExitAction(Action action) : IDisposable
     {
         public void Dispose() => action();
@@ -247,7 +254,9 @@ static class Program
     {
         if (options.Headless) return new NullRenderBackend();
         if (options.Fullscreen) Display.Fullscreen = true; // else the saved setting, loaded at the start of the run
-        if (WindowBackend.TryOpen(options.WindowWidth, options.WindowHeight, "Snowmane", out var backend, out var error)) return backend;
+        // The window opens as the player left it, unless the command line says otherwise.
+        var (w, h) = !options.WindowGiven && Snowmane.Game.Controls.DisplaySettings.SavedWindow is { } saved ? (saved.W, saved.H) : (options.WindowWidth, options.WindowHeight);
+        if (WindowBackend.TryOpen(w, h, "Snowmane", out var backend, out var error)) return backend;
         Console.Error.WriteLine($"Snowmane: could not open a window: {error}");
         return null;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Snowmane.Engine;
 using T = Snowmane.Game.Progress.Constants.EnemyType;
 using B = Snowmane.Game.Progress.Constants.EnemyBossType;
+using Snowmane.Game.Bosses;
 using Snowmane.Game.Flow;
 using Snowmane.Game.Progress;
 using Snowmane.Game.Wildlife;
@@ -22,28 +23,11 @@ namespace Snowmane.Content.Bosses;
 /// four enemy clans, two caster zones, two exploding animals and the two rescues. Spots are the world's anchors plus an offset, so a
 /// world without anchors (the hunting ground) gets only the ambushes.
 /// </summary>
-public sealed class BossesPart : IGameplayPart
+public sealed class BossesPart : IGameplayPart, IMenuPages
 {
+    public IEnumerable<MenuTab> MenuTabs => [BossesPage.Tab];
+
     public const int FromStory = 4;
-
-    /// <summary>Where each boss waits: an anchor of the world and an offset from it.</summary>
-    public static readonly (B Boss, string Anchor, Vector3 Offset)[] WorldBosses =
-    [
-        (B.kBossSpider, "Boss 1", Vector3.Zero),
-        (B.kBossScorpion, "Boss 2", Vector3.Zero),
-        (B.kBossEagle, "Boss 3", Vector3.Zero),
-        (B.kBossPlantMonster, "Nymph 2", new(22, 0, 0)),
-        (B.kBossBee, "Gem 2", new(0, 0, -22)),
-        (B.kBossDragonFly, "Chest 4", new(0, 0, 22)),
-        (B.kBossAnt, "OtherMagicItem 3", new(26, 0, 0)),
-        (B.kBossRhinoBeetle, "Gem 3", new(-22, 0, 0)),
-        (B.kEnemyButterFly, "Book 1", new(0, 0, 22)),
-    ];
-
-    public static readonly (int Clan, string Anchor, Vector3 Offset)[] WorldClans =
-    [
-        (1, "Nymph 3", new(18, 0, 0)), (2, "Book 2", new(0, 0, -18)), (3, "Gem 4", new(18, 0, 0)), (4, "Nymph 4", new(0, 0, -18)),
-    ];
 
     public static readonly (string Anchor, Vector3 Offset, float Radius, T[] Casters)[] WorldCasterZones =
     [
@@ -67,11 +51,12 @@ public sealed class BossesPart : IGameplayPart
     /// roam between the stories, each story one spot further round their list, so a returning player meets new foes
     /// on known ground (the spots stay the same, all checked to be open, dry and walkable).
     /// </summary>
-    public static (string Anchor, Vector3 Offset) RoamingSpot<TWho>(IReadOnlyList<(TWho Who, string Anchor, Vector3 Offset)> spots, int i, int story)
-    {
-        var (_, anchor, offset) = spots[(i + Math.Max(0, story - FromStory)) % spots.Count];
-        return (anchor, offset);
-    }
+    public static (string Anchor, Vector3 Offset) RoamingSpot(IReadOnlyList<(string Anchor, Vector3 Offset)> spots, int i, int story) =>
+        spots[(i + Math.Max(0, story - FromStory)) % spots.Count];
+
+    /// <summary>The spots the bosses roam over (the catalogue's, in its order), and the clans'.</summary>
+    public static (string Anchor, Vector3 Offset)[] BossSpots => BossCatalogue.Bosses.Select(b => (b.Anchor, b.Offset)).ToArray();
+    public static (string Anchor, Vector3 Offset)[] ClanSpots => BossCatalogue.Clans.Select(c => (c.Anchor, c.Offset)).ToArray();
 
     public void Build(GameplayContext context)
     {
@@ -84,12 +69,14 @@ public sealed class BossesPart : IGameplayPart
 
         bool super = Controller.CanShowSuperBosses();
         int story = Controller.GetStoryNumber();
-        for (int i = 0; i < WorldBosses.Length; i++)
-            if (RoamingSpot(WorldBosses, i, story) is var (anchor, offset) && Spot(anchor, offset) is { } at)
-                BossKit.BossGroup(root, WorldBosses[i].Boss, at, ground, super);
-        for (int i = 0; i < WorldClans.Length; i++)
-            if (RoamingSpot(WorldClans, i, story) is var (anchor, offset) && Spot(anchor, offset) is { } at)
-                BossKit.ClanGroup(root, WorldClans[i].Clan, at, ground);
+        var bossSpots = BossSpots;
+        for (int i = 0; i < BossCatalogue.Bosses.Length; i++)
+            if (RoamingSpot(bossSpots, i, story) is var (anchor, offset) && Spot(anchor, offset) is { } at)
+                BossKit.BossGroup(root, BossCatalogue.Bosses[i].Type, at, ground, super);
+        var clanSpots = ClanSpots;
+        for (int i = 0; i < BossCatalogue.Clans.Length; i++)
+            if (RoamingSpot(clanSpots, i, story) is var (anchor, offset) && Spot(anchor, offset) is { } at)
+                BossKit.ClanGroup(root, BossCatalogue.Clans[i].Number, at, ground);
         foreach (var (anchor, offset, radius, casters) in WorldCasterZones)
             if (Spot(anchor, offset) is { } at) BossKit.CasterZone(root, at, radius, ground, casters);
         foreach (var (species, anchor, offset) in WorldExploding)
@@ -138,7 +125,7 @@ public sealed class BossArenaPart : IGameplayPart
 
     public static IGameplayPart[] Parts() =>
     [
-        new CutsceneCameraPart(), new SkyPart(11f, 12f, 8f), new MeadowPart(), new WolfPart(), new HudPart(),
+        new CutsceneCameraPart(), new SkyPart(11f, 12f, 8f), new MeadowPart(), new WolfPart(), new HudPart(everyPage: true),
         new WildlifePart(), new FamilyPart(), new BossesPart(), new MapsPart(), new BossArenaPart(),
     ];
 

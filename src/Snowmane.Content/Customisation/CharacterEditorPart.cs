@@ -35,6 +35,10 @@ public sealed class CharacterEditorPart : IGameplayPart
         var canvas = Canvas.Create("EditorCanvas", sortOrder: 150);
         var screen = Group(canvas.GameObject, "CharacterEditorScreen");
         var editor = screen.AddComponent<CharacterEditor>();
+        // Its tabs, options, Buy and Done are walked with the keys or a pad; B is Done.
+        var scope = screen.AddComponent<FocusScope>();
+        scope.FirstFocus = "EditorOption_0";
+        scope.BackButton = "EditorDoneButton";
         editor.screen = screen;
         editor.mats = WolfLooks.Materials();
         editor.tatooTextures = WolfLooks.TattooTextures();
@@ -102,7 +106,7 @@ public sealed class CharacterEditorPart : IGameplayPart
             buttons[i] = t.GameObject.AddComponent<NorToggle>();
         }
         editor.optionToggles = buttons;
-        Label(left, "EditorHint", "Two coats are free; the rest cost 1000 points. The first tattoos come from treasure you craft.", 22, UiTheme.TextDim)
+        Label(left, "EditorHint", "Two coats are free; the rest cost 1000 points. Tattoos 1 to 4 come from treasure you craft.", 22, UiTheme.TextDim)
             .Placed(Anchor.BottomLeft, new Vector2(36, -40), new Vector2(648, 64));
     }
 

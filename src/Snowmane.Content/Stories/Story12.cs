@@ -2,6 +2,7 @@ using System.Numerics;
 using Snowmane.Content.Quests;
 using Snowmane.Content.Bosses;
 using Snowmane.Content.Collectibles;
+using Snowmane.Game.Bosses;
 using Snowmane.Game.Progress;
 using static Snowmane.Game.Progress.Constants;
 
@@ -26,7 +27,7 @@ public static partial class Story12
             QuestType.kTouch, q => q.Stones("Ford", new(-10, 156), new(0, 184)));
         kit.Quest(Number, 3, "Defeat the Scorpion King",
             "The Scorpion King holds the land north of the river with its guards. Defeat it.",
-            QuestType.kAction, q => q.Boss("Scorpion King", BossKit.Bosses[EnemyBossType.kBossScorpion].Species, new(60, 200),
+            QuestType.kAction, q => q.Boss("Scorpion King", BossCatalogue.Of(EnemyBossType.kBossScorpion)!.Species, new(60, 200),
                 EnemyType.kEnemyScorpion, EnemyType.kEnemyScorpion));
         kit.Quest(Number, 4, "Defeat the Horned Beetle",
             "A horned beetle the size of a hut guards the way north. Bring it down.",

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Snowmane.Game.Bosses;
-using Snowmane.Game.Flow;
 using Snowmane.Game.Progress;
-using Snowmane.Game.Quests;
 using Snowmane.Game.Wildlife;
 using Snowmane.Content.Bosses;
 using T = Snowmane.Game.Progress.Constants.EnemyType;
@@ -20,7 +18,7 @@ public static class StoryBosses
     {
         4 => Bestiary.Create(T.kEnemyBear, at, giant: true, yaw: yaw),
         8 => Bestiary.Create(T.kEnemyFireDragon, at, giant: true, yaw: yaw),
-        12 => Bestiary.Create(BossKit.Bosses[Constants.EnemyBossType.kBossScorpion].Species, at, giant: true, yaw: yaw),
+        12 => Bestiary.Create(BossCatalogue.Of(Constants.EnemyBossType.kBossScorpion)!.Species, at, giant: true, yaw: yaw),
         _ => null,
     };
 }

@@ -151,10 +151,10 @@ public partial class NorPlayer
         return true;
     }
 
-    /// <summary>Holds a mushroom in reach.</summary>
+    /// <summary>Holds a mushroom in reach; not while food is carried (the mouth is full, and Drop must stay on screen).</summary>
     public virtual void PrepareToEat(Mushroom mushroom)
     {
-        if (eatingMushroom || !mushroom) return;
+        if (eatingMushroom || !mushroom || isPickingUpFood) return;
         eatingMushroom = mushroom;
         if (Hud.Alive() is { } hud)
         {
