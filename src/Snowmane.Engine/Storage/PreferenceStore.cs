@@ -25,14 +25,64 @@ public sealed partial class PreferenceStore : IDisposable
     bool savedInBatch;
     bool disposed;
 
-    public PreferenceStore(string directory)
+    /// <summary>The lock file beside the save, held while a game has the folder open.</summary>
+    public const string LockFileName = "prefs.lock";
+
+    /// <summary>Opens the save in <paramref name="directory"/>; <paramref name="numberRule"/> names why a loaded number is out of its key's range (null: in range).</summary>
+    public PreferenceStore(string directory, Func<string, double, string?>? numberRule = null)
     {
         Directory = directory;
         FilePath = System.IO.Path.Combine(directory, FileName);
         WritePath = ResolveLink(FilePath);
+        NumberRule = numberRule;
+        TakeLock();
         Load();
+        if (SavingOff != null) Log.Warn($"progress will not be saved this session: {SavingOff}");
+        else RemoveStaleTemps();
         writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
         writer.Start();
+    }
+
+    readonly Func<string, double, string?>? NumberRule;
+    FileStream? lockFile;
+
+    /// <summary>
+    /// Why this session does not save, or null when it does: the save could not be read (so writing would replace
+    /// the player's progress with a fresh start), or another game holds the folder. Values still change in memory.
+    /// </summary>
+    public string? SavingOff { get; private set; }
+
+    // One writer per folder: an exclusive lock (flock on Linux) that the system drops when the process ends, even by
+    // kill -9, so a crash never leaves the folder locked.
+    void TakeLock()
+    {
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            lockFile = new FileStream(System.IO.Path.Combine(Directory, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException) when (System.IO.Directory.Exists(Directory) && File.Exists(System.IO.Path.Combine(Directory, LockFileName)))
+        {
+            SavingOff = $"another Snowmane is using {Directory}";
+            loadProblems.Add(SavingOff);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only folder: no lock can be taken there, and no save can be written either; the write failure is told.
+        }
+    }
+
+    // Temp files of earlier runs that died mid-save; with the lock held no other writer can own one.
+    void RemoveStaleTemps()
+    {
+        if (lockFile == null) return;
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(WritePath)!;
+            foreach (var stale in System.IO.Directory.EnumerateFiles(dir, System.IO.Path.GetFileName(WritePath) + ".tmp*"))
+                File.Delete(stale);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public string Directory { get; }
@@ -103,6 +153,7 @@ public sealed partial class PreferenceStore : IDisposable
             if (batchDepth == 0) return;
             if (--batchDepth > 0 || !savedInBatch) return;
             savedInBatch = false;
+            if (SavingOff != null) return;
             QueueSnapshot();
         }
     }
@@ -112,6 +163,7 @@ public sealed partial class PreferenceStore : IDisposable
     {
         lock (gate)
         {
+            if (SavingOff != null) return;
             // Inside a batch a snapshot would catch the group half written.
             if (batchDepth > 0) { savedInBatch = true; return; }
             QueueSnapshot();
@@ -126,7 +178,7 @@ public sealed partial class PreferenceStore : IDisposable
         Monitor.PulseAll(gate);
     }
 
-    /// <summary>Waits until everything saved so far is on disk (or the write failed).</summary>
+    /// <summary>Waits until everything saved so far is on disk; false when a write failed or saving is off.</summary>
     public bool Flush(int timeoutMs = 5000)
     {
         lock (gate)
@@ -138,7 +190,7 @@ public sealed partial class PreferenceStore : IDisposable
                 if (left <= 0) return false;
                 Monitor.Wait(gate, (int)left);
             }
-            return LastWriteError == null;
+            return LastWriteError == null && SavingOff == null;
         }
     }
 
@@ -182,7 +234,8 @@ public sealed partial class PreferenceStore : IDisposable
     internal static void WriteAtomically(string path, byte[] bytes)
     {
         System.IO.Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        var tmp = path + ".tmp";
+        // Unique per process: two games on one folder must never write into each other's temp file.
+        var tmp = $"{path}.tmp-{Environment.ProcessId}";
         try
         {
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -221,6 +274,8 @@ public sealed partial class PreferenceStore : IDisposable
         Flush();
         lock (gate) { disposed = true; Monitor.PulseAll(gate); }
         writer.Join(2000);
+        lockFile?.Dispose();
+        lockFile = null;
     }
 }
 
@@ -230,6 +285,9 @@ public static class PlayerPrefs
     static PreferenceStore? store;
     static readonly object openGate = new();
 
+    /// <summary>The game's range of each numeric key, checked as a save loads (see <see cref="PreferenceStore"/>).</summary>
+    public static Func<string, double, string?>? Rules { get; set; }
+
     // A quit by signal or an unhandled exit still writes the last save.
     static PlayerPrefs() => AppDomain.CurrentDomain.ProcessExit += (_, _) => Close();
 
@@ -237,7 +295,7 @@ public static class PlayerPrefs
     {
         get
         {
-            lock (openGate) return store ??= new PreferenceStore(DataDirectory.Path);
+            lock (openGate) return store ??= new PreferenceStore(DataDirectory.Path, Rules);
         }
     }
 
@@ -247,7 +305,7 @@ public static class PlayerPrefs
         lock (openGate)
         {
             store?.Dispose();
-            return store = new PreferenceStore(directory);
+            return store = new PreferenceStore(directory, Rules);
         }
     }
 
