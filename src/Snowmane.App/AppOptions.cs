@@ -20,6 +20,7 @@ sealed class AppOptions
     public bool Help;
     public int WindowWidth = 1280, WindowHeight = 720;
     public bool Fullscreen;
+    public bool Verbose;
 
     public static readonly string Usage = $"""
         usage: Snowmane [options]
@@ -45,6 +46,7 @@ sealed class AppOptions
           --fullscreen          start in fullscreen (F11 switches)
           --walk-story N        play story N of the save in --data-dir with the game's own inputs; exit 0
                                 once its completion is recorded, 1 naming the quest it could not finish
+          --verbose             also write the game's info lines (quests set up, cutscenes played) to standard error
           --help                show this text
         """;
 
@@ -76,6 +78,7 @@ sealed class AppOptions
                 case "--headless": o.Headless = true; break;
                 case "--fixed-dt": o.FixedDt = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--window":
                     if (!TryParseSize(Value(), out o.WindowWidth, out o.WindowHeight))
                     { error = "--window needs a size such as 1280x720 (320x200 to 7680x4320)"; return null; }

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Snowmane.Content.World;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.App;
 

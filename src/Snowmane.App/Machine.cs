@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
-using Snowmane.Content.World;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
 [assembly: InternalsVisibleTo("Snowmane.App.Tests")]
 

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.App;
 

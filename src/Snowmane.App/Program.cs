@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Content.Audio;
+using Snowmane.Game.Flow;
 
 namespace Snowmane.App;
 
@@ -19,6 +20,7 @@ static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
+        Log.Verbose = options.Verbose;
         if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage);
         if (options.Benchmark != null) return Benchmarks.Run(options.Benchmark, options);
 
@@ -116,10 +118,10 @@ static class Program
         Rng.Seed(seed);
         using var host = new GameHost { CompactAfterLoad = true };
         GameContent.Install(host);
-        host.AddSystem(new Snowmane.Game.WindowActions());
-        Snowmane.Game.DisplaySettings.Load(forceFullscreen: options.Fullscreen);
+        host.AddSystem(new Snowmane.Game.Controls.WindowActions());
+        Snowmane.Game.Controls.DisplaySettings.Load(forceFullscreen: options.Fullscreen);
         // SNOWMANE_CUTSCENE=N opens in the cutscene scene playing cutscene N.
-        bool cutscene = Snowmane.Game.CutsceneSwitch.Apply();
+        bool cutscene = Snowmane.Game.Cutscenes.CutsceneSwitch.Apply();
         var startScene = options.Scene ?? (cutscene ? GameContent.CutscenesScene : GameContent.SplashScene);
         if (!host.Scenes.Has(startScene))
         {
@@ -163,7 +165,7 @@ static class Program
 
         // The start-up benchmark runs the program as a player does and asks it to tell when play could begin.
         var startup = Environment.GetEnvironmentVariable(StartupBenchmark.Variable) == "1" ? new StartupBenchmark.Probe() : null;
-        var walker = options.WalkStory is { } walkStory ? new Snowmane.Game.StoryWalker(walkStory, StoryWalkBudget) : null;
+        var walker = options.WalkStory is { } walkStory ? new Snowmane.Game.Quests.StoryWalker(walkStory, StoryWalkBudget) : null;
         using (log)
         {
             // The splash has nothing to give back, and a compacting collection now would stop the world's
@@ -200,7 +202,7 @@ static class Program
                 backend.RenderFrame(host);
                 startup?.Frame(host, dt);
                 log?.Tick(uptime, host);
-                if (walker != null && walker.Tick(dt) != Snowmane.Game.StoryWalker.Outcome.Walking) break;
+                if (walker != null && walker.Tick(dt) != Snowmane.Game.Quests.StoryWalker.Outcome.Walking) break;
 
                 if (backend.CloseRequested || host.QuitRequested || signalled) break;
                 if (options.Seconds is { } limit && uptime >= limit - 1e-9) break;
@@ -222,7 +224,7 @@ static class Program
         }
         if (walker != null)
         {
-            if (walker.State == Snowmane.Game.StoryWalker.Outcome.Done)
+            if (walker.State == Snowmane.Game.Quests.StoryWalker.Outcome.Done)
             {
                 Console.WriteLine($"story {options.WalkStory} complete after {walker.GameTime:0} s of play");
                 return 0;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
 
 namespace Snowmane.App;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Content.World;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.App;
 

@@ -23,7 +23,7 @@ static class SessionRecording
     public const int FormatVersion = 1;
 
     /// <summary>Which build made a recording: the game's assembly identity, different for every build.</summary>
-    public static string Build => typeof(Snowmane.Game.GameController).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+    public static string Build => typeof(Snowmane.Game.Flow.GameController).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 }
 
 /// <summary>Writes a session as it is played.</summary>

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Quests;
 
 namespace Snowmane.App;
 
@@ -33,8 +34,8 @@ static class StartupBenchmark
             Directory.CreateDirectory(dir);
             DataDirectory.Override(dir);
             PlayerPrefs.Open(dir);
-            Snowmane.Game.Controller.Init();
-            Snowmane.Game.Controller.CompleteQuest(1, 0);
+            Snowmane.Game.Progress.Controller.Init();
+            Snowmane.Game.Progress.Controller.CompleteQuest(1, 0);
             PlayerPrefs.Close();
             DataDirectory.Override(null);
             for (int run = 1; run <= 3; run++)

@@ -1,4 +1,10 @@
 using Snowmane.Engine;
+using Snowmane.Content.Bosses;
+using Snowmane.Content.Collectibles;
+using Snowmane.Content.Cutscenes;
+using Snowmane.Content.Scenes;
+using Snowmane.Content.UI;
+using Snowmane.Content.Wildlife;
 
 namespace Snowmane.Content;
 
@@ -13,8 +19,8 @@ public static class GameContent
     public static void Install(GameHost host)
     {
         host.Scenes.Register(SplashScene, PlaceholderScenes.BuildSplash);
-        host.Scenes.Register(GamePlayScene, Content.GamePlayScene.Build);
-        host.Scenes.Register(MenuScene, Content.MenuScene.Build);
+        host.Scenes.Register(GamePlayScene, Scenes.GamePlayScene.Build);
+        host.Scenes.Register(MenuScene, Scenes.MenuScene.Build);
         host.Scenes.Register(CutscenesScene, CutsceneScene.Build);
         // Scenes for looking at the engine on its own.
         host.Scenes.Register("UiDemo", DemoScenes.BuildUi);

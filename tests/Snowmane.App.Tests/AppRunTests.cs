@@ -11,16 +11,7 @@ public class AppRunTests
     static (int code, string stdout, string stderr) Run(string fileName, params string[] args) => RunWith(null, fileName, args);
 
     static (int code, string stdout, string stderr) RunWith(Dictionary<string, string>? env, string fileName, params string[] args)
-    {
-        var psi = new ProcessStartInfo(fileName) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var (k, v) in env ?? new()) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException($"{fileName} {string.Join(' ', args)} did not finish"); }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+        => AppProcess.Run(fileName, args, env);
 
     static string TempDir() { var d = Path.Combine(Path.GetTempPath(), "snowmane-app-" + Guid.NewGuid().ToString("N")); Directory.CreateDirectory(d); return d; }
 

@@ -1,5 +1,6 @@
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.App.Tests;
 

@@ -1,7 +1,7 @@
 using Snowmane.Engine;
 using static Snowmane.Engine.SoundSynth;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Audio;
 
 /// <summary>
 /// The wolf's, the animals', the weather's and the world's sounds and the day, night and cave music, synthesized

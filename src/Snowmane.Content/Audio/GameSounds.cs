@@ -1,8 +1,8 @@
 using Snowmane.Engine;
-using Snowmane.Game;
 using static Snowmane.Engine.SoundSynth;
+using Snowmane.Game.Audio;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Audio;
 
 /// <summary>
 /// The game's clips: the common sounds and music, and the gameplay scene's fanfares, chimes and music, all in the

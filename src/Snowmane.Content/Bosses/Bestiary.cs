@@ -1,8 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Wildlife;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Bosses;
 
 /// <summary>
 /// Hand-placed animals for stories, bosses, clans and zones: any species, at normal size or as a giant. A giant is

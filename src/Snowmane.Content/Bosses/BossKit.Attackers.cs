@@ -1,9 +1,14 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using T = Snowmane.Game.Constants.EnemyType;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
+using Snowmane.Game.Bosses;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Audio;
+using Snowmane.Content.Maps;
+using Snowmane.Content.Wildlife;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Bosses;
 
 /// <summary>Caster zones, their homing shots, exploding animals and the ambushers' templates.</summary>
 public static partial class BossKit

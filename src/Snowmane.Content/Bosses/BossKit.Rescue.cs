@@ -1,9 +1,13 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using T = Snowmane.Game.Constants.EnemyType;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
+using Snowmane.Game.Bosses;
+using Snowmane.Game.Family;
+using Snowmane.Game.UI.Maps;
+using Snowmane.Content.Family;
+using Snowmane.Content.Maps;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Bosses;
 
 /// <summary>The rescues: a family member held behind a shimmering shield by three guards.</summary>
 public static partial class BossKit

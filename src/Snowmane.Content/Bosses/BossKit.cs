@@ -1,11 +1,18 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using T = Snowmane.Game.Constants.EnemyType;
-using B = Snowmane.Game.Constants.EnemyBossType;
-using Task = Snowmane.Game.Task;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
+using B = Snowmane.Game.Progress.Constants.EnemyBossType;
+using Task = Snowmane.Game.Bosses.Task;
+using Snowmane.Game.Bosses;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI.Maps;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Audio;
+using Snowmane.Content.Cutscenes;
+using Snowmane.Content.Maps;
+using Snowmane.Content.Models;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Bosses;
 
 /// <summary>
 /// Builds the hand-placed fights: boss groups with their reward tasks, enemy clans, guard groups that announce

@@ -1,10 +1,20 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using T = Snowmane.Game.Constants.EnemyType;
-using B = Snowmane.Game.Constants.EnemyBossType;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
+using B = Snowmane.Game.Progress.Constants.EnemyBossType;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Cutscenes;
+using Snowmane.Content.Family;
+using Snowmane.Content.Maps;
+using Snowmane.Content.Player;
+using Snowmane.Content.Scenes;
+using Snowmane.Content.Sky;
+using Snowmane.Content.UI;
+using Snowmane.Content.Wildlife;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Bosses;
 
 /// <summary>
 /// The fights of the open world: the ambush controller (always; it waits until ambushes are enabled) and, from

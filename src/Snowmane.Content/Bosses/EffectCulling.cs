@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Bosses;
 
 /// <summary>
 /// Switches a decorative particle effect (a boss's glow, a fire beast's flames, a shield's shimmer) off while the

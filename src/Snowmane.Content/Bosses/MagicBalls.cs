@@ -1,8 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Player;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Audio;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Bosses;
 
 /// <summary>
 /// The thrown balls: a glowing core with a particle trail that flies under gravity and, where it lands, a burst of

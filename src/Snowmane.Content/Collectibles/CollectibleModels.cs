@@ -1,9 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
 using P = Snowmane.Engine.Primitives;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Models;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Collectibles;
 
 /// <summary>
 /// Low-poly models of the world's items, vertex-coloured, each readable at a glance: its colour is the item's name

@@ -1,7 +1,7 @@
 using Snowmane.Engine;
 using static Snowmane.Engine.SoundSynth;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Collectibles;
 
 /// <summary>The sounds only the world's items make, synthesized and added to the engine's clip catalogue.</summary>
 static class CollectibleSounds

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.Collectibles;
+using static Snowmane.Content.Collectibles.CollectibleKit;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Scenes;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Collectibles;
 
 /// <summary>
 /// The world's standing interactables: the six spawn points with their bonfires (filling the wolf's list of
 /// restart points), mushrooms, the wise cats and a few props that tumble when bumped. The magic items, nymphs and
-/// the wizard belong to the stories' quests, which make them with <see cref="Collectibles"/> at
+/// the wizard belong to the stories' quests, which make them with <see cref="CollectibleKit"/> at
 /// <see cref="ItemPlaces"/>.
 /// </summary>
 public sealed class CollectiblesPart : IGameplayPart

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
 using P = Snowmane.Engine.Primitives;
-using static Snowmane.Content.CollectibleModels;
+using static Snowmane.Content.Collectibles.CollectibleModels;
+using Snowmane.Content.Models;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Collectibles;
 
 /// <summary>
 /// The wizard, the nymphs and the wise cat: small jointed models with procedural clips. The nymph's "BlowPetals"

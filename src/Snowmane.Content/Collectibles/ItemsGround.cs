@@ -1,9 +1,15 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.Collectibles;
+using static Snowmane.Content.Collectibles.CollectibleKit;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Cutscenes;
+using Snowmane.Content.Player;
+using Snowmane.Content.Scenes;
+using Snowmane.Content.Sky;
+using Snowmane.Content.UI;
+using Snowmane.Content.Wildlife;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Collectibles;
 
 /// <summary>
 /// "ItemsGround": the flat meadow with one of every kind of item and interactable laid out around the wolf, the

@@ -1,9 +1,17 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Customisation;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
+using Snowmane.Content.Family;
+using Snowmane.Content.Player;
+using Snowmane.Content.Scenes;
+using Snowmane.Content.UI;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Customisation;
 
 /// <summary>
 /// The character editor's screen, opened from the menu's Customise button: the characters' tabs, the coat, tattoo

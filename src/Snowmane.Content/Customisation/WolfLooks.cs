@@ -1,7 +1,8 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Content.UI;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Customisation;
 
 /// <summary>
 /// The character editor's looks: the coats (skin materials, the first two free), the tattoos (see-through

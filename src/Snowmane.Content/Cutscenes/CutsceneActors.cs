@@ -1,8 +1,12 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Bosses;
+using Snowmane.Content.Player;
+using Snowmane.Content.Wildlife;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Cutscenes;
 
 /// <summary>
 /// The players of the story cutscenes: wolves of the family, the wizard, the fairy, the great flyer and the foes.

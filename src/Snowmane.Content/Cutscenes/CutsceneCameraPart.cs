@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Content.Scenes;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Cutscenes;
 
 /// <summary>The camera that presents found items and bonfires.</summary>
 public sealed class CutsceneCameraPart : IGameplayPart

@@ -3,7 +3,7 @@ using Snowmane.Engine;
 using Snowmane.Engine.Sequencer;
 using Snowmane.Engine.Tweening;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Cutscenes;
 
 /// <summary>A camera move: from one place to another over the clip, always looking at a point or an actor.</summary>
 [Serializable]
@@ -59,6 +59,6 @@ public sealed class SubtitleClip : CutsceneClip
 {
     public Text? target;
     public string text = "";
-    protected override void Begin(Cutscene c) { if (target && c.RunningTime <= End + 0.1f) target!.Content = Snowmane.Game.CutSceneController.ShowPlaceholder(text); }
+    protected override void Begin(Cutscene c) { if (target && c.RunningTime <= End + 0.1f) target!.Content = Snowmane.Game.Cutscenes.CutSceneController.ShowPlaceholder(text); }
     protected override void Finish(Cutscene c) { }
 }

@@ -1,7 +1,8 @@
 using Snowmane.Engine;
 using static Snowmane.Engine.SoundSynth;
+using Snowmane.Content.Audio;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Cutscenes;
 
 /// <summary>
 /// The cutscenes' own music, made in code like the rest of the game's: "CutsceneTheme", a slow tale-telling

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Cutscenes;
+using Snowmane.Content.UI;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Cutscenes;
 
 /// <summary>The developer's preview panels: the timeline player and the next-scene button.</summary>
 internal static class CutscenePreviewPanel

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Sequencer;
-using Snowmane.Game;
+using Snowmane.Game.Cutscenes;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Audio;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Cutscenes;
 
 /// <summary>One story's cutscene: its title, authored length, look, and how its set, cast and camera are built.</summary>
 internal sealed record CutsceneStory(int Number, string Title, float Length, StageLook Look, Action<StoryKit> Build);

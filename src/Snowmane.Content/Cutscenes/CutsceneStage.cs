@@ -1,8 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Engine.Sky;
+using Snowmane.Content.Models;
+using Snowmane.Content.Scenes;
+using Snowmane.Content.Sky;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Cutscenes;
 
 /// <summary>How a story's cutscene is lit and what the clearing looks like.</summary>
 internal sealed record StageLook(float Hour, Color Grass, Color FogColor, float FogStart = 30f, float FogEnd = 160f, bool Snow = false, bool Embers = false);
@@ -27,7 +29,7 @@ internal sealed class CutsceneStage
     {
         var settings = new GameObject("RenderSettings").AddComponent<RenderSettings>();
         settings.FogStart = look.FogStart; settings.FogEnd = look.FogEnd;
-        var sun = SceneKit.Sky(look.Hour, 0f, 0f, out var clock);
+        var sun = SkyKit.Sky(look.Hour, 0f, 0f, out var clock);
         sun.Shadows = ShadowMode.Soft;
         clock.renderSettings = settings;
 

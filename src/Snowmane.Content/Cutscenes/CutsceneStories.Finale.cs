@@ -1,9 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.CutsceneActors;
+using static Snowmane.Content.Cutscenes.CutsceneActors;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Cutscenes;
 
 internal static partial class CutsceneStories
 {

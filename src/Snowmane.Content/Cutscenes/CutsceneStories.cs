@@ -1,10 +1,13 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Engine.Sequencer;
-using Snowmane.Game;
-using static Snowmane.Content.CutsceneActors;
+using static Snowmane.Content.Cutscenes.CutsceneActors;
+using Snowmane.Game.Cutscenes;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Family;
+using Snowmane.Content.Models;
+using Snowmane.Content.Player;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Cutscenes;
 
 /// <summary>
 /// The authored cutscenes: number n introduces story n, and 15 is the finale after the last story. Each is a short

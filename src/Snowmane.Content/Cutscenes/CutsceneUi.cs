@@ -1,10 +1,12 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Tweening;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Cutscenes;
+using Snowmane.Game.UI;
+using Snowmane.Content.UI;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Cutscenes;
 
 /// <summary>
 /// The cutscene's screen: letterbox bars, the caption line, the centred title, the finale's badge and share

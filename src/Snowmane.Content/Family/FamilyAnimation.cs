@@ -1,6 +1,6 @@
 using Snowmane.Engine;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Family;
 
 /// <summary>
 /// The family wolves' animation controller: every state is entered by the trigger of its name ("Idle", "Walk",

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Family;
+using Snowmane.Game.UI;
+using Snowmane.Content.UI;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Family;
 
 /// <summary>
 /// The family badges on the HUD, one per family number, stacked under the vitals panel: the wolf's portrait in

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Family;
+using Snowmane.Content.Maps;
+using Snowmane.Content.Player;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Family;
 
 /// <summary>
 /// The family wolves: four adults, each told apart at a glance by coat and build (the mate a cream-white she-wolf,

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Family;
+using Snowmane.Content.Scenes;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Family;
 
 /// <summary>
 /// The family: the "Family" layer, the roster with the family wolves' templates and their waiting places, the

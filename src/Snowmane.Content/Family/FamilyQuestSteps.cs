@@ -1,9 +1,10 @@
 using System.Numerics;
 using Snowmane.Content.Quests;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Family;
+using Snowmane.Game.Quests;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Family;
 
 /// <summary>
 /// Quest steps the family gives story content: a found wolf to meet and befriend, and a parent to play with. Use

@@ -2,7 +2,7 @@ using System.Numerics;
 using Snowmane.Content.World;
 using Snowmane.Engine;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Maps;
 
 /// <summary>
 /// The map picture, drawn once per world from its height field: meadow and rock tinted by height with hill shading

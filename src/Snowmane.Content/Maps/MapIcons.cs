@@ -1,7 +1,8 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Content.UI;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Maps;
 
 /// <summary>
 /// The map's marker icons: a coloured disc with a dark rim and a white pictogram, baked once per name. The texture's

@@ -1,8 +1,9 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
-using Snowmane.Game;
+using Snowmane.Game.UI.Maps;
+using Snowmane.Content.Scenes;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Maps;
 
 /// <summary>
 /// The maps of a scene with a HUD: the corner minimap (north up, the wolf's arrow turning in its middle) and the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Models;
 
 /// <summary>
 /// Scenery props, each one object with one mesh and the shared vertex-coloured material, so the static batcher can

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Models;
 
 /// <summary>
 /// The stylised low-poly wolf, facing +Z with its feet at y = 0. Parts an animator can pose: "Body", "Ruff", "Neck",

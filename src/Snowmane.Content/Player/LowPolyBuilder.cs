@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Player;
 
 /// <summary>
 /// Builds faceted, flat-coloured meshes from a few convex primitives. Every face gets its own vertices, its own

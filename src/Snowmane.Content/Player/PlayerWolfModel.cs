@@ -1,8 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Player;
+using Snowmane.Content.Customisation;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Player;
 
 /// <summary>
 /// The player's wolf model, adult or cub: a low-poly silver wolf with a snowy mane, built from parts the animation

@@ -1,6 +1,6 @@
 using Snowmane.Engine;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Player;
 
 /// <summary>
 /// The wolf's animation controller. Locomotion follows the floats "SpeedY" (forward) and "SpeedX" (turn) and the

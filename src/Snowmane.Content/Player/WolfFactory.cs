@@ -1,9 +1,12 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.PathFollowing;
-using Snowmane.Game;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Content.Bosses;
+using Snowmane.Content.UI;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Player;
 
 /// <summary>
 /// Builds the player object of a gameplay scene: the wolf with its body, capsule, adult and cub models, the two

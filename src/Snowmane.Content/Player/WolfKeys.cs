@@ -1,7 +1,9 @@
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Controls;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Player;
 
 /// <summary>
 /// The wolf's own desktop actions while the game runs, for a scene without a HUD: jump, double run (held), bite,

@@ -1,6 +1,8 @@
 using Snowmane.Engine;
+using Snowmane.Content.Scenes;
+using Snowmane.Content.Wildlife;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Player;
 
 /// <summary>The wolf at the context's start with its camera, its glow while invincible.</summary>
 public sealed class WolfPart : IGameplayPart

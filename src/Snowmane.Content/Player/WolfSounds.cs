@@ -1,8 +1,9 @@
 using Snowmane.Engine;
-using Snowmane.Game;
 using static Snowmane.Engine.SoundSynth;
+using Snowmane.Game.Player;
+using Snowmane.Content.Audio;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Player;
 
 /// <summary>The wolf's own sounds: its movement loops, made here, and its voice and action sounds from the library.</summary>
 public static class WolfSounds

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Snowmane.Content.World;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Content.Maps;
+using Snowmane.Content.Wildlife;
 
 namespace Snowmane.Content.Quests;
 
@@ -45,7 +48,7 @@ public sealed class QuestKit
         store.RegisterTemplate(path, () =>
         {
             var root = new GameObject($"Quest {story}.{k}");
-            var quest = root.AddComponent<Game.Quest>();
+            var quest = root.AddComponent<Game.Quests.Quest>();
             quest.questTitle = title;
             quest.questDescription = details;
             quest.type = QuestType.kAction;

@@ -1,5 +1,7 @@
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Quests;
+using Snowmane.Game.UI;
+using Snowmane.Content.Scenes;
 
 namespace Snowmane.Content.Quests;
 

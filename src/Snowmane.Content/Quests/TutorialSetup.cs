@@ -1,7 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Quests;
+using Snowmane.Game.UI;
+using Snowmane.Content.UI;
 
 namespace Snowmane.Content.Quests;
 

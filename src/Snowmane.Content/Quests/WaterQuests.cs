@@ -1,7 +1,10 @@
 using System.Numerics;
 using Snowmane.Content.World;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Content.Maps;
+using Snowmane.Content.Scenes;
 
 namespace Snowmane.Content.Quests;
 
@@ -24,7 +27,7 @@ public static class WaterQuests
         {
             var water = GameObject.Find(name);
             if (water == null) continue;
-            var template = Resources.Load<Game.Quest>(QuestController.TemplatePath(story, index));
+            var template = Resources.Load<Game.Quests.Quest>(QuestController.TemplatePath(story, index));
             var marker = new GameObject(name + " Shore " + story, water.Transform);
             marker.Transform.Position = new Vector3(shore.X, context.GroundHeight(shore.X, shore.Y), shore.Y);
             var quest = water.AddComponent<SceneQuest>();

@@ -2,8 +2,10 @@ using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
 using Snowmane.Engine.Sky;
+using Snowmane.Content.Models;
+using Snowmane.Content.Wildlife;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Scenes;
 
 /// <summary>
 /// Scenes for looking at the engine on its own: "AnimalsDemo" (animals on a hillside in their idle, run, attack
@@ -104,7 +106,7 @@ internal static class DemoScenes
         var clock = clockGo.AddComponent<TimeOfDay>();
         clock.sun = sun;
         clock.renderSettings = settings;
-        clock.hour = float.TryParse(Environment.GetEnvironmentVariable(Snowmane.Game.DayNightCycle.HourVariable), System.Globalization.CultureInfo.InvariantCulture, out var h) ? h : 10f;
+        clock.hour = float.TryParse(Environment.GetEnvironmentVariable(Snowmane.Game.Flow.DayNightCycle.HourVariable), System.Globalization.CultureInfo.InvariantCulture, out var h) ? h : 10f;
         clock.dayLength = 60;
         clockGo.AddComponent<SkyDome>().clock = clock;
         return (clock, camera);

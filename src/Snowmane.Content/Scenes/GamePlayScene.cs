@@ -1,8 +1,18 @@
 using Snowmane.Content.Quests;
 using Snowmane.Content.World;
 using Snowmane.Engine;
+using Snowmane.Content.Bosses;
+using Snowmane.Content.Collectibles;
+using Snowmane.Content.Customisation;
+using Snowmane.Content.Cutscenes;
+using Snowmane.Content.Family;
+using Snowmane.Content.Maps;
+using Snowmane.Content.Player;
+using Snowmane.Content.Sky;
+using Snowmane.Content.UI;
+using Snowmane.Content.Wildlife;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Scenes;
 
 /// <summary>"GamePlayScene": the open world with its sky, weather and wildlife, the wolf and the full HUD.</summary>
 public static class GamePlayScene

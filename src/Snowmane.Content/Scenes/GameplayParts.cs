@@ -1,9 +1,13 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Sky;
-using Snowmane.Game;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
+using Snowmane.Content.Wildlife;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Scenes;
 
 /// <summary>
 /// One piece of a gameplay scene (the world, the sky, the wolf, the HUD, the wildlife, ...). A part adds only what

@@ -1,9 +1,14 @@
 using System.Numerics;
 using Snowmane.Content.World;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Controls;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Audio;
+using Snowmane.Content.Models;
+using Snowmane.Content.Sky;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Scenes;
 
 /// <summary>"MenuScene", the home screen: the world at a golden hour under a slowly circling camera, the title, and
 /// Play, Upgrades, Settings (music, effects, quality) and Quit.</summary>
@@ -16,7 +21,7 @@ internal static class MenuScene
         // The settings shown here need the store's first-run values (full volumes) even before any play.
         Controller.Init();
         var world = WorldBuilder.Build(host);
-        var sun = SceneKit.Sky(Hour, 0f, 0f, out _);
+        var sun = SkyKit.Sky(Hour, 0f, 0f, out _);
         sun.Shadows = GameController.ShadowsFor(Controller.GetQuality());
         // A wolf on the lake shore looks out over the water; the camera sways slowly behind it.
         var shore = WorldLayout.LakeCenter + Vector2.Normalize(new Vector2(-1f, -0.8f)) * (WorldLayout.LakeRadius + 9f);
@@ -68,7 +73,7 @@ internal static class MenuScene
     {
         // The home screen may have been reached from a paused game.
         Time.timeScale = 1f;
-        Scenes.LoadScene(GameContent.GamePlayScene);
+        Engine.Scenes.LoadScene(GameContent.GamePlayScene);
     }
 
     static void Music()

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Flow;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Scenes;
 
 /// <summary>Stand-in scenes until the real ones are built: a splash that hands over.</summary>
 internal static class PlaceholderScenes

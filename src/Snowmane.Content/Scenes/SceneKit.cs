@@ -1,11 +1,7 @@
 using System.Numerics;
-using Snowmane.Content.World;
 using Snowmane.Engine;
-using Snowmane.Engine.Lightning;
-using Snowmane.Engine.Sky;
-using Snowmane.Game;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Scenes;
 
 /// <summary>
 /// The pieces the gameplay, home and cutscene scenes are built from (sky, weather, fireflies, cameras), one partial

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Scenes;
 
 /// <summary>Ground meshes for small stand-in and demo grounds.</summary>
 internal static class SimpleMeshes

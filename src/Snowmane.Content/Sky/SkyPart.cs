@@ -1,4 +1,5 @@
-namespace Snowmane.Content;
+using Snowmane.Content.Scenes;
+namespace Snowmane.Content.Sky;
 
 /// <summary>
 /// Sun, clock, sky dome and the day and night pace. <see cref="Hour"/> is the scene's authored hour (each load moves
@@ -12,7 +13,7 @@ public sealed class SkyPart(float hour, float dayMinutes, float nightMinutes) : 
 
     public void Build(GameplayContext context)
     {
-        var sun = SceneKit.Sky(Hour, DayMinutes, NightMinutes, out var clock);
+        var sun = SkyKit.Sky(Hour, DayMinutes, NightMinutes, out var clock);
         context.Controller.shadowsLight = sun;
         context.Sun = sun;
         context.Clock = clock;
@@ -30,7 +31,7 @@ public sealed class WeatherPart : IGameplayPart
 
     public void Build(GameplayContext context)
     {
-        var effects = SceneKit.Effects(context.Controller);
+        var effects = SkyKit.Effects(context.Controller);
         effects.firstRainTime = FirstRain; effects.otherRainTime = OtherRain; effects.rainDurationInMinutes = RainMinutes;
         effects.firstSnowTime = FirstSnow; effects.otherSnowTime = OtherSnow; effects.snowDurationInMinutes = SnowMinutes;
     }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Snowmane.Content.Quests;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using static Snowmane.Game.Progress.Constants;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Family;
 
 namespace Snowmane.Content.Stories;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Content.Quests;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Collectibles;
 
 namespace Snowmane.Content.Stories;
 
@@ -17,7 +17,7 @@ public static partial class Story02
     {
         kit.Quest(Number, 1, "Taste a mushroom",
             "Mushrooms grow in the clearing north of the den. Stand by one and hold Eat.",
-            QuestType.kAction, q => q.Item(Collectibles.Mushroom(Collectibles.Ground(-52, -24), seed: 7)));
+            QuestType.kAction, q => q.Item(CollectibleKit.Mushroom(CollectibleKit.Ground(-52, -24), seed: 7)));
         kit.SceneQuest(Number, DrinkQuestIndex + 1, "Drink at the river",
             "Follow the path north to the river bank and hold Drink at the water's edge.");
         kit.Quest(Number, 3, "Find the bonfire",
@@ -25,6 +25,6 @@ public static partial class Story02
             QuestType.kTouch, q => q.Waystone("Bonfire 1", QuestKit.Anchor("SpawnPoint 1") + new Vector2(3, 3)));
         kit.Quest(Number, 4, "Meet the Wizard",
             "An old Wizard lives west of the meadow. Go and meet him, CharacterName.",
-            QuestType.kTouch, q => q.Touch(Collectibles.Wizard(ItemPlaces.Wizard, yaw: 120f)));
+            QuestType.kTouch, q => q.Touch(CollectibleKit.Wizard(ItemPlaces.Wizard, yaw: 120f)));
     }
 }

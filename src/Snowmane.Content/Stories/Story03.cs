@@ -1,7 +1,6 @@
-using System.Numerics;
 using Snowmane.Content.Quests;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Collectibles;
 
 namespace Snowmane.Content.Stories;
 
@@ -14,12 +13,12 @@ public static partial class Story03
     {
         kit.Quest(Number, 1, "Find the Orange Book",
             "The Wizard says a book of spells lies far to the north-west, past the river. Find it.",
-            QuestType.kAction, q => q.Item(Collectibles.Book(BookType.kOrange, ItemPlaces.Book(BookType.kOrange))));
+            QuestType.kAction, q => q.Item(CollectibleKit.Book(BookType.kOrange, ItemPlaces.Book(BookType.kOrange))));
         kit.Quest(Number, 2, "Get the Red Potion",
             "A nymph in the northern glade keeps the Red Potion. Go to her.",
-            QuestType.kAction, q => q.Item(Collectibles.Nymph(PotionType.kRed, ItemPlaces.Nymph(PotionType.kRed))));
+            QuestType.kAction, q => q.Item(CollectibleKit.Nymph(PotionType.kRed, ItemPlaces.Nymph(PotionType.kRed))));
         kit.Quest(Number, 3, "Find the Red Claw",
             "The last ingredient is the Red Claw, in the open land east of the den. Then craft Invincibility in the menu.",
-            QuestType.kAction, q => q.Item(Collectibles.OtherMagicItem(OtherMagicItemType.kClawRed, ItemPlaces.OtherMagicItem(OtherMagicItemType.kClawRed))));
+            QuestType.kAction, q => q.Item(CollectibleKit.OtherMagicItem(OtherMagicItemType.kClawRed, ItemPlaces.OtherMagicItem(OtherMagicItemType.kClawRed))));
     }
 }

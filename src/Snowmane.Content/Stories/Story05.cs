@@ -1,8 +1,8 @@
-using System.Numerics;
 using Snowmane.Content.Quests;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using Snowmane.Game.Family;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Family;
 
 namespace Snowmane.Content.Stories;
 

@@ -1,7 +1,6 @@
-using System.Numerics;
 using Snowmane.Content.Quests;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Collectibles;
 
 namespace Snowmane.Content.Stories;
 
@@ -16,22 +15,22 @@ public static partial class Story07
             "Two more books of spells wait in the south and the east. Find them both.",
             QuestType.kAction, q =>
             {
-                q.Item(Collectibles.Book(BookType.kGreen, Collectibles.Ground(40, -140)));
-                q.Item(Collectibles.Book(BookType.kBlue, Collectibles.Ground(120, -40)));
+                q.Item(CollectibleKit.Book(BookType.kGreen, CollectibleKit.Ground(40, -140)));
+                q.Item(CollectibleKit.Book(BookType.kBlue, CollectibleKit.Ground(120, -40)));
             });
         kit.Quest(Number, 2, "Visit the nymphs",
             "Two nymphs by the paths keep a potion and a key for you.",
             QuestType.kAction, q =>
             {
-                q.Item(Collectibles.Nymph(PotionType.kBlue, Collectibles.Ground(-120, 60)));
-                q.Item(Collectibles.Nymph(KeyType.kGold, Collectibles.Ground(-60, 100)));
+                q.Item(CollectibleKit.Nymph(PotionType.kBlue, CollectibleKit.Ground(-120, 60)));
+                q.Item(CollectibleKit.Nymph(KeyType.kGold, CollectibleKit.Ground(-60, 100)));
             });
         kit.Quest(Number, 3, "Open the chest and find the gem",
             "A chest lies on the northern path and a gem shines beside it.",
             QuestType.kAction, q =>
             {
-                q.Item(Collectibles.Chest(ChestType.kRed, Collectibles.Ground(-20, 110)));
-                q.Item(Collectibles.Gem(GemType.kRed, Collectibles.Ground(-10, 120)));
+                q.Item(CollectibleKit.Chest(ChestType.kRed, CollectibleKit.Ground(-20, 110)));
+                q.Item(CollectibleKit.Gem(GemType.kRed, CollectibleKit.Ground(-10, 120)));
             });
     }
 }

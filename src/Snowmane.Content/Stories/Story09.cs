@@ -1,7 +1,10 @@
 using System.Numerics;
 using Snowmane.Content.Quests;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using static Snowmane.Game.Progress.Constants;
+using Snowmane.Game.Bosses;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Bosses;
 
 namespace Snowmane.Content.Stories;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Content.Quests;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Bosses;
 
 namespace Snowmane.Content.Stories;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Content.Quests;
-using Snowmane.Game;
-using static Snowmane.Game.Constants;
+using static Snowmane.Game.Progress.Constants;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Content.Stories;
 

@@ -1,6 +1,6 @@
 using Snowmane.Engine;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.UI;
 
 /// <summary>The game's own colours beside the engine's default look: the vital bars and the level progress.</summary>
 public static class GameTheme

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.UI;
 
 // The menu's bosses page: the clans, bosses and super bosses defeated.
 public static partial class HudBuilder

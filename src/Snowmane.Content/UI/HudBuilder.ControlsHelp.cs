@@ -1,9 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Controls;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.UI;
 
 // The controls help page, over everything: every action with its keys and pad buttons, from the action table.
 public static partial class HudBuilder

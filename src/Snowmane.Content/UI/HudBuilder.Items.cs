@@ -1,10 +1,11 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
-using M = Snowmane.Content.CollectibleModels;
+using static Snowmane.Content.UI.HudKit;
+using M = Snowmane.Content.Collectibles.CollectibleModels;
+using Snowmane.Game.Progress;
+using Snowmane.Game.World;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.UI;
 
 /// <summary>
 /// The menu's inventory page (which magic items are owned) and crafting page (book + potion + other item → a magic,

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Flow;
+using Snowmane.Game.UI;
+using Snowmane.Game.UI.Maps;
+using Snowmane.Content.Maps;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.UI;
 
 public static partial class HudBuilder
 {

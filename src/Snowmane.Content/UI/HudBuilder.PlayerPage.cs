@@ -1,9 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.UI;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.UI;
 
 // The menu's wolf page: name, level, points and the family slots.
 public static partial class HudBuilder

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Quests;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.UI;
 
 // The quests page: the story card on the left, the story's quests as rows in the middle, the chosen quest on the right.
 public static partial class HudBuilder

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Controls;
+using Snowmane.Game.UI;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.UI;
 
 // The menu's settings page: music and effects volumes, quality and the links.
 public static partial class HudBuilder

@@ -1,9 +1,15 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using static Snowmane.Content.HudKit;
+using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Controls;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
+using Snowmane.Content.Audio;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.UI;
 
 /// <summary>
 /// Builds the gameplay scene's screen: the always-on HUD (bars, points, labels, minimap corner), the in-game

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.UI;
 
 /// <summary>
 /// The HUD's pictograms, drawn once from simple shapes into white textures (tinted by the widgets). Shapes are

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.UI;
 
 /// <summary>Small building blocks of the HUD and menu layouts, in canvas units of the 1920x1080 reference.</summary>
 internal static class HudKit

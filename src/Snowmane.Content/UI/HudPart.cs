@@ -1,8 +1,13 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Controls;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.UI;
+using Snowmane.Content.Scenes;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.UI;
 
 /// <summary>The full screen: HUD, menu, popups, the stick and the game's sounds.</summary>
 public sealed class HudPart : IGameplayPart

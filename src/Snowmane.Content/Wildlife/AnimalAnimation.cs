@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Wildlife;
 
 /// <summary>
 /// The animals' animation controllers. Every one has the states "Idle", "Run", "Attack" and "Dead", entered by

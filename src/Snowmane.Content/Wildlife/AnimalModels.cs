@@ -1,7 +1,8 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Content.Player;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Wildlife;
 
 /// <summary>Head and tail shapes and extras that tell the four-legged species apart.</summary>
 internal enum Tail { Stub, Thin, Bushy, Tuft }

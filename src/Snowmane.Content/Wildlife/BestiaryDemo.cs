@@ -1,7 +1,8 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Content.Scenes;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Wildlife;
 
 /// <summary>
 /// The animals demo with SNOWMANE_SPECIES set (a species name such as "Fire Dragon" or its enumerator, e.g.

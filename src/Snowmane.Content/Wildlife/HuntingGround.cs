@@ -1,7 +1,15 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Content.Bosses;
+using Snowmane.Content.Cutscenes;
+using Snowmane.Content.Family;
+using Snowmane.Content.Models;
+using Snowmane.Content.Player;
+using Snowmane.Content.Scenes;
+using Snowmane.Content.Sky;
+using Snowmane.Content.UI;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Wildlife;
 
 /// <summary>
 /// "HuntingGround": a flat, open meadow with the game controller, the wolf at the origin facing +Z and the

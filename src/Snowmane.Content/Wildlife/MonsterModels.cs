@@ -1,7 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Content.Bosses;
+using Snowmane.Content.Player;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Wildlife;
 
 /// <summary>
 /// Models of the magical and monstrous species: the ice elemental, the dragon, the flying monster, the whip spider

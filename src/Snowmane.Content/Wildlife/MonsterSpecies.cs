@@ -1,8 +1,8 @@
 using System.Numerics;
 using Snowmane.Engine;
-using T = Snowmane.Game.Constants.EnemyType;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Wildlife;
 
 /// <summary>
 /// The magical and monstrous species: the ice elemental, the three-headed hound, the fire and purple wolves, the

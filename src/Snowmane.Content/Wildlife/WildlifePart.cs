@@ -1,4 +1,5 @@
-namespace Snowmane.Content;
+using Snowmane.Content.Scenes;
+namespace Snowmane.Content.Wildlife;
 
 /// <summary>The wildlife on the context's sites: the population manager, guard groups, grazers and cave nests.</summary>
 public sealed class WildlifePart : IGameplayPart

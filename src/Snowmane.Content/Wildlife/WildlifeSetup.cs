@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Wildlife;
 
 /// <summary>Where the wildlife may stand: named anchor points and the ground height, as the world offers them.</summary>
 public sealed record WildlifeSites(Func<string, Vector3?> Anchor, Func<float, float, float> GroundHeight, IReadOnlyList<Vector3>? CaveFloors = null,

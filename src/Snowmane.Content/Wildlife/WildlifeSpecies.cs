@@ -1,8 +1,11 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Audio;
+using Snowmane.Content.Maps;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Wildlife;
 
 /// <summary>
 /// One species' tuning. Speeds are per physics step (×0.02 s gives m/s; the wolf runs 12 m/s, 24 doubled); bites

@@ -167,7 +167,7 @@ public static class WorldBuilder
         lakeBody.Transform.LocalPosition = Vector3.Zero;
         var lakeBox = lakeBody.AddComponent<VolumeShape>();
         lakeBox.Size = new Vector3(WorldLayout.LakeRadius * 2, depth, WorldLayout.LakeRadius * 2);
-        lakeBody.AddComponent<Snowmane.Game.Water>();
+        lakeBody.AddComponent<Snowmane.Game.World.Water>();
         if (data.Lake != null) Surface(lake, data.Lake);
         world.Water.Add(new WaterBody("Lake", level, lake, [lakeBox]));
 
@@ -181,7 +181,7 @@ public static class WorldBuilder
             float yaw = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
             var segment = Volume(river.Transform, $"River Segment {i + 1}", "Water", new Vector3(mid.X, level - depth / 2, mid.Y),
                 new Vector3(WorldLayout.RiverHalfWidth * 2 + 2f, depth, d.Length() + WorldLayout.RiverHalfWidth), false, yaw);
-            segment.GameObject.AddComponent<Snowmane.Game.Water>();
+            segment.GameObject.AddComponent<Snowmane.Game.World.Water>();
             boxes.Add(segment);
         }
         if (data.River != null) Surface(river, data.River);

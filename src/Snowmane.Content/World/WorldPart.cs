@@ -1,4 +1,6 @@
-using Snowmane.Engine;
+using Snowmane.Content.Maps;
+using Snowmane.Content.Scenes;
+using Snowmane.Content.Wildlife;
 
 namespace Snowmane.Content.World;
 
@@ -23,5 +25,5 @@ public sealed class WorldPart : IGameplayPart
 /// <summary>Fireflies that come out at dusk over the home clearing and along the lake shore.</summary>
 public sealed class FirefliesPart : IGameplayPart
 {
-    public void Build(GameplayContext context) => SceneKit.NightLife(context.GroundHeight);
+    public void Build(GameplayContext context) => Fireflies.NightLife(context.GroundHeight);
 }

@@ -54,14 +54,40 @@ public sealed class InputState
     /// <summary>Characters typed since the last frame (the window's text input), for text fields.</summary>
     public void AddText(string text) => rawText.Append(text);
 
-    public void SetKey(Key key, bool down) { if (down) rawKeys.Add(key); else rawKeys.Remove(key); }
+    // A key, button or pad button that goes down and up again between two frames (a quick tap, or a script's
+    // down and up that fall in one frame) still counts as a press: it stays down for the frame it was pressed in
+    // and its release is kept for the frame after, instead of cancelling the press.
+    readonly HashSet<Key> keysUpNextFrame = new();
+    readonly bool[] buttonsUpNextFrame = new bool[3];
+    readonly HashSet<PadButton> padUpNextFrame = new();
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down) { rawKeys.Add(key); keysUpNextFrame.Remove(key); }
+        else if (rawKeys.Contains(key) && !held.Contains(key)) keysUpNextFrame.Add(key);
+        else rawKeys.Remove(key);
+    }
+
     public void SetMouse(Vector2 position) { rawMouse = position; if (!mouseSeen) { lastMouse = position; mouseSeen = true; } }
-    public void SetMouseButton(int button, bool down) { if (button is >= 0 and < 3) rawButtons[button] = down; }
+
+    public void SetMouseButton(int button, bool down)
+    {
+        if (button is < 0 or >= 3) return;
+        if (down) { rawButtons[button] = true; buttonsUpNextFrame[button] = false; }
+        else if (rawButtons[button] && !heldButtons[button]) buttonsUpNextFrame[button] = true;
+        else rawButtons[button] = false;
+    }
     public void AddWheel(float amount) => rawWheel += amount;
     public void SetFinger(int id, Vector2 position) => rawFingers[id] = position;
     public void ReleaseFinger(int id) => rawFingers.Remove(id);
 
-    public void SetPadButton(PadButton button, bool down) { if (button == PadButton.None) return; if (down) rawPad.Add(button); else rawPad.Remove(button); }
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (button == PadButton.None) return;
+        if (down) { rawPad.Add(button); padUpNextFrame.Remove(button); }
+        else if (rawPad.Contains(button) && !heldPad.Contains(button)) padUpNextFrame.Add(button);
+        else rawPad.Remove(button);
+    }
     public void SetPadAxis(PadAxis axis, float value) { if ((int)axis is >= 0 and < 6) rawAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f; }
 
     /// <summary>Whether a gamepad is connected (set by the backend; scripts connect one with their first pad event).</summary>
@@ -73,7 +99,7 @@ public sealed class InputState
     /// </summary>
     public void SetPadConnected(bool connected)
     {
-        if (!connected) { rawPad.Clear(); Array.Clear(rawAxes); }
+        if (!connected) { rawPad.Clear(); padUpNextFrame.Clear(); Array.Clear(rawAxes); }
         PadConnected = connected;
     }
 
@@ -88,7 +114,11 @@ public sealed class InputState
     public float RawAxis(PadAxis axis) => (int)axis is >= 0 and < 6 ? rawAxes[(int)axis] : 0f;
 
     /// <summary>Forgets every held key and button (the window lost focus, a scene changed).</summary>
-    public void ReleaseAll() { rawKeys.Clear(); Array.Clear(rawButtons); rawFingers.Clear(); rawPad.Clear(); Array.Clear(rawAxes); }
+    public void ReleaseAll()
+    {
+        rawKeys.Clear(); Array.Clear(rawButtons); rawFingers.Clear(); rawPad.Clear(); Array.Clear(rawAxes);
+        keysUpNextFrame.Clear(); Array.Clear(buttonsUpNextFrame); padUpNextFrame.Clear();
+    }
 
     internal void BeginFrame()
     {
@@ -108,6 +138,12 @@ public sealed class InputState
             releasedButtons[b] = !rawButtons[b] && heldButtons[b];
             heldButtons[b] = rawButtons[b];
         }
+        // The taps of this frame let go now, so the next frame sees them released.
+        foreach (var k in keysUpNextFrame) rawKeys.Remove(k);
+        keysUpNextFrame.Clear();
+        foreach (var b in padUpNextFrame) rawPad.Remove(b);
+        padUpNextFrame.Clear();
+        for (int b = 0; b < 3; b++) if (buttonsUpNextFrame[b]) { rawButtons[b] = false; buttonsUpNextFrame[b] = false; }
 
         MouseDelta = rawMouse - lastMouse;
         lastMouse = rawMouse;

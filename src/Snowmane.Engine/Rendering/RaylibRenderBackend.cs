@@ -102,6 +102,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void PollInput(InputState input)
     {
+        // Keys pressed since the last frame come first, so one let go again before now still counts as a press.
+        int pressed;
+        while ((pressed = RL.Raylib.GetKeyPressed()) != 0)
+            if (Enum.IsDefined((Key)pressed)) input.SetKey((Key)pressed, true);
         foreach (var k in KeyNames.All) input.SetKey(k, RL.Raylib.IsKeyDown((RL.KeyboardKey)(int)k));
         var mouse = RL.Raylib.GetMousePosition();
         input.SetMouse(mouse);
@@ -222,12 +226,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         try
         {
             var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var img = RL.Raylib.LoadImageFromScreen();
-            bool ok = RL.Raylib.ExportImage(img, full);
-            RL.Raylib.UnloadImage(img);
-            return ok && File.Exists(full);
+            return Folders.WithParent(full, () =>
+            {
+                var img = RL.Raylib.LoadImageFromScreen();
+                bool ok = RL.Raylib.ExportImage(img, full);
+                RL.Raylib.UnloadImage(img);
+                return ok && File.Exists(full);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

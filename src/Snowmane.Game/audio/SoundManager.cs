@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Audio;
 
 /// <summary>
 /// The scene's music and event sounds: one background source (day tracks in rotation, a night track, the cave),

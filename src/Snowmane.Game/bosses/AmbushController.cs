@@ -1,7 +1,11 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Bosses;
 
 /// <summary>
 /// Sends a random attacker at the wolf every one to three minutes once ambushes are enabled: it appears behind the

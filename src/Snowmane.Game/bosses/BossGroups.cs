@@ -1,6 +1,8 @@
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Bosses;
 
 /// <summary>Marks the root of a boss group; answers which boss it holds.</summary>
 public class BossGroup : Component

@@ -1,7 +1,10 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Bosses;
 
 /// <summary>
 /// A boss or super boss on its enemy: while not recorded as beaten its marker shows; recorded, its whole group is

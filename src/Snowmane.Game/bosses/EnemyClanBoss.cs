@@ -1,7 +1,10 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Bosses;
 
 /// <summary>The boss of an enemy clan: like <see cref="EnemyBoss"/>, recorded by clan number.</summary>
 public partial class EnemyClanBoss : Component

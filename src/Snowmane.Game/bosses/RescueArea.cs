@@ -1,6 +1,10 @@
 using Snowmane.Engine;
+using Snowmane.Game.Family;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI.Maps;
+using Snowmane.Game.Wildlife;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Bosses;
 
 /// <summary>
 /// A family member held captive behind a shield by a group of guards: when the last guard dies the shield falls and

@@ -1,7 +1,9 @@
 using Snowmane.Engine;
-using Snowmane.Engine.Minimaps;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI.Maps;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Bosses;
 
 /// <summary>
 /// A reward or objective object the wolf touches: whole (<see cref="miniTaskNumber"/> −1) or one of

@@ -1,6 +1,6 @@
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Controls;
 
 /// <summary>What the player can do from the keyboard (and, later, a gamepad).</summary>
 public enum GameAction

@@ -1,6 +1,6 @@
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Controls;
 
 /// <summary>
 /// The controls help: a page listing every action with its keys and pad buttons, taken from the action table so

@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Controls;
 
 /// <summary>
 /// The player's window and camera settings, kept in the progress store with the other settings: fullscreen,

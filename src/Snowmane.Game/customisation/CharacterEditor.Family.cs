@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Game.Player;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Customisation;
 
 public partial class CharacterEditor
 {

@@ -1,6 +1,10 @@
 using Snowmane.Engine;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Customisation;
 
 /// <summary>
 /// The character editor: for the wolf (character 0), its mate (1), two more family members (2, 3) and the cub (4)

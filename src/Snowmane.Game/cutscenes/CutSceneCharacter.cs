@@ -1,7 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Cutscenes;
 
 /// <summary>A caption of a scripted cutscene, shown after its delay.</summary>
 [Serializable]

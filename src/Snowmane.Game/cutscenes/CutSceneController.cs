@@ -1,7 +1,10 @@
 using System.Collections;
 using Snowmane.Engine;
+using Snowmane.Game.Platform;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Cutscenes;
 
 /// <summary>
 /// Runs the scripted cutscene of the current story: its actors act one after another, each when the one before

@@ -1,4 +1,4 @@
-namespace Snowmane.Game;
+namespace Snowmane.Game.Cutscenes;
 
 /// <summary>The catalogue ids of the timeline cutscenes that can be played one by one.</summary>
 public enum CutsceneIDs

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Sequencer;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Cutscenes;
 
 /// <summary>A timeline cutscene of the catalogue under its id.</summary>
 [Serializable]

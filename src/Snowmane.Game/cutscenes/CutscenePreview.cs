@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Snowmane.Engine;
 using Snowmane.Engine.Sequencer;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Cutscenes;
 
 /// <summary>
 /// A developer's panel for stepping through the catalogue of timeline cutscenes: play, stop, previous and next,

@@ -1,6 +1,8 @@
 using Snowmane.Engine;
+using Snowmane.Game.Controls;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Cutscenes;
 
 /// <summary>
 /// The way out of the cutscene scene that always works: the Skip button and Escape end the whole cutscene at once,

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Cutscenes;
 
 /// <summary>The developer's switch SNOWMANE_CUTSCENE=N: the program opens in the cutscene scene playing cutscene N.</summary>
 public static class CutsceneSwitch

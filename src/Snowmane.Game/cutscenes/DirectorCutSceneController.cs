@@ -1,7 +1,8 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Sequencer;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Cutscenes;
 
 /// <summary>A timeline cutscene placed in the scene for one story.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Cutscenes;
 
 /// <summary>A thrown effect: it flies along its thrower's forward direction and is gone after two seconds.</summary>
 public sealed class Propeller : Component

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Family;
 
 /// <summary>A sitting cub beside the wolf, wearing the coat and tattoo chosen for family number 4.</summary>
 public partial class Cub : Component

@@ -1,6 +1,9 @@
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.UI;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Family;
 
 /// <summary>
 /// The mate's birth at the wolf's home: she lies down tired; six seconds later the cub is born ("A Baby is Born",

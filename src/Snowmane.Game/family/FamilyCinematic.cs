@@ -1,8 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.PathFollowing;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Family;
 
 /// <summary>
 /// The short cinematic of a meeting or a parent's play: the HUD and the gameplay camera step aside and the main

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Family;
 
 /// <summary>
 /// The family roster of the gameplay scene: 0.2 s after the start it places every found member from the store

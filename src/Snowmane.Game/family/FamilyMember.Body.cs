@@ -1,7 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Family;
 
 /// <summary>The member's body: placement around the wolf, heading and lean to the slope, model height, coat and tattoo.</summary>
 public partial class FamilyMember

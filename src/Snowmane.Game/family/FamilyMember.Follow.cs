@@ -1,7 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Family;
 
 /// <summary>
 /// Following the wolf and standing: the run after it, the stop inside its follow volume or behind a standing
@@ -90,7 +92,61 @@ public partial class FamilyMember
 
     bool InsideFollowVolume(Collider other) => other.CompareTag("WorkerFollowCollider");
 
-    bool CanStopNearWolf => state == Constants.FamilyMemberState.kFamilyMemberFollow && !isGivingBirth && !isHowling;
+    bool CanStopNearWolf => state == Constants.FamilyMemberState.kFamilyMemberFollow && !isGivingBirth && !isHowling && !steppingAside;
+
+    // ---- keeping out of the wolf's way ----
+
+    /// <summary>
+    /// Ahead of the moving wolf, this far at most and this close to its line (m), a standing follower is in its way;
+    /// it steps aside at this fraction of its speed until it is clear by the margin.
+    /// </summary>
+    public const float PathAhead = 4.5f, PathHalfWidth = 1.2f, ClearMargin = 0.4f, StepAsideFactor = 0.5f;
+
+    bool steppingAside;
+    float asideSign;
+
+    public bool IsSteppingAside => steppingAside;
+
+    /// <summary>Where this member lies in the wolf's frame: metres ahead and to the right.</summary>
+    static (float ahead, float right) InFrameOf(NorPlayer wolf, Vector3 p)
+    {
+        var w = wolf.Transform;
+        var rel = p - w.Position;
+        var f = w.Forward; f.Y = 0;
+        var r = w.Right; r.Y = 0;
+        return (Vector3.Dot(rel, f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : Vector3.UnitZ),
+            Vector3.Dot(rel, r.LengthSquared() > 1e-8f ? Vector3.Normalize(r) : Vector3.UnitX));
+    }
+
+    /// <summary>
+    /// A standing follower in the path of the wolf running forward steps out of it, to the side it already
+    /// stands on (its own side of the family when square ahead), then follows on (and stops again near the wolf).
+    /// </summary>
+    void KeepOutOfTheWay(NorPlayer wolf)
+    {
+        bool wolfAdvancing = wolf.MovingVec.Y >= 1f && wolf.State is Constants.PlayerState.kPlayerRunning or Constants.PlayerState.kPlayerWalking;
+        var (ahead, right) = InFrameOf(wolf, Transform.Position);
+        float half = PathHalfWidth + (steppingAside ? ClearMargin : 0f);
+        bool inTheWay = wolfAdvancing && ahead > -0.5f && ahead < PathAhead && MathF.Abs(right) < half;
+        if (!inTheWay)
+        {
+            // Clear of the path it follows on; inside the follow volume its next step stops it again.
+            steppingAside = false;
+            return;
+        }
+        if (!steppingAside)
+        {
+            steppingAside = true;
+            asideSign = MathF.Abs(right) > 0.05f ? MathF.Sign(right) : BehindOffset(familyNumber) < 0 ? -1f : 1f;
+            Freeze(false);
+            SetTrigger("Run");
+        }
+        var side = wolf.Transform.Right; side.Y = 0;
+        if (side.LengthSquared() < 1e-8f) return;
+        var dir = Vector3.Normalize(side) * asideSign;
+        FaceTowards(Transform.Position + dir);
+        Drive(dir, CurrentSpeed * StepAsideFactor);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -134,7 +190,7 @@ public partial class FamilyMember
 
     protected override void Update()
     {
-        if (state == Constants.FamilyMemberState.kFamilyMemberFollow && Player.Alive() is { } wolf) FaceTowards(wolf.Transform.Position);
+        if (state == Constants.FamilyMemberState.kFamilyMemberFollow && !steppingAside && Player.Alive() is { } wolf) FaceTowards(wolf.Transform.Position);
         UpdateBody(Time.deltaTime);
     }
 
@@ -151,7 +207,8 @@ public partial class FamilyMember
 
     void FollowStep()
     {
-        if (IsStopped) return;
+        if (Player.Alive() is { } wolf && (IsStopped || steppingAside)) KeepOutOfTheWay(wolf);
+        if (IsStopped || steppingAside) return;
         Drive(FlatForward, CurrentSpeed);
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Family;
 
 /// <summary>The help errand: rushing to the enemy the wolf called about, holding and biting it, coming back.</summary>
 public partial class FamilyMember

@@ -1,8 +1,14 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.UI.Maps;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Family;
 
 /// <summary>
 /// A family wolf: recognised as found at scene start, befriended by the wolf's touch, then following the wolf and

@@ -1,6 +1,8 @@
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Family;
 
 /// <summary>
 /// One family badge on the HUD: the member's name, its health bar and the follow/stay choice. A badge shows only

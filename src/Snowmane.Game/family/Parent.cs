@@ -1,6 +1,9 @@
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Family;
 
 /// <summary>
 /// A parent wolf of the cub stories: it sits until the wolf (the cub) comes into its trigger, then they jump and

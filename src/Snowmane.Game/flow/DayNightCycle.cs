@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Snowmane.Engine;
 using Snowmane.Engine.Sky;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Flow;
 
 /// <summary>
 /// The game's side of the sky clock, on the same object as the <see cref="TimeOfDay"/>: each gameplay scene load

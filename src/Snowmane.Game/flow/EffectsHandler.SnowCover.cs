@@ -1,6 +1,6 @@
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Flow;
 
 /// <summary>The snow that lies on the ground: it settles while it snows and melts away after.</summary>
 public partial class EffectsHandler

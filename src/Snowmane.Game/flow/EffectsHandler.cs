@@ -2,8 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Lightning;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Cutscenes;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Flow;
 
 /// <summary>
 /// Weather and magic effects of the gameplay scene: showers with lightning, snowfalls that quiet the music,

@@ -1,6 +1,7 @@
 using System.Text;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Flow;
 
 /// <summary>Which bar ended the game.</summary>
 public enum DeathCause { Unknown, Health, Water, Hunger }

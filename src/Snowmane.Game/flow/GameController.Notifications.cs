@@ -1,7 +1,7 @@
 using System.Collections;
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Flow;
 
 /// <summary>The blinking notifications, messages and tips, and the alerts built on them.</summary>
 public partial class GameController

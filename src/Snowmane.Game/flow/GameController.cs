@@ -1,8 +1,19 @@
 using System.Collections;
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Bosses;
+using Snowmane.Game.Controls;
+using Snowmane.Game.Customisation;
+using Snowmane.Game.Family;
+using Snowmane.Game.Platform;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.UI;
+using Snowmane.Game.Wildlife;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Flow;
 
 /// <summary>
 /// The one game controller of the gameplay scene: starts the game, keeps the game state, pauses, turns an empty bar

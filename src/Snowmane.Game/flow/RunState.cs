@@ -1,6 +1,10 @@
 using Snowmane.Engine;
+using Snowmane.Game.Controls;
+using Snowmane.Game.Platform;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Flow;
 
 /// <summary>
 /// The one reset of per-run global state: the progress store's run values, the preference mirror, the platform

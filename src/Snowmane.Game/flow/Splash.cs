@@ -1,6 +1,8 @@
 using Snowmane.Engine;
+using Snowmane.Game.Platform;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Flow;
 
 /// <summary>The program's first scene: upgrades old preferences, then opens the game or the first story's cutscene.</summary>
 public class Splash : Component

@@ -1,4 +1,4 @@
-namespace Snowmane.Game;
+namespace Snowmane.Game.Platform;
 
 /// <summary>
 /// Rewarded videos. Initialised once with the remote settings; the desktop build has no ad network, so no video

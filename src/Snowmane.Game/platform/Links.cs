@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Platform;
 
 /// <summary>
 /// Opens web pages in the desktop's browser. Only absolute https addresses are opened, and never through a

@@ -1,4 +1,4 @@
-namespace Snowmane.Game;
+namespace Snowmane.Game.Platform;
 
 /// <summary>
 /// The more-games page. On the desktop there is no such service: starting its loading, at the splash and at each

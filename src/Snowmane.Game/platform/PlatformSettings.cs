@@ -1,4 +1,4 @@
-namespace Snowmane.Game;
+namespace Snowmane.Game.Platform;
 
 /// <summary>
 /// What the remote settings supply: the two ad networks' identifiers, the first network's rewarded-video

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Platform;
 
 /// <summary>
 /// The game's remote settings. The desktop has no settings service: <see cref="Start"/> completes at once, on

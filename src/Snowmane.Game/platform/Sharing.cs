@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Platform;
 
 /// <summary>
 /// Text sharing on the desktop: the text goes on the engine's system clipboard (the window's, or none in headless

@@ -2,7 +2,7 @@ using System.Collections;
 using Snowmane.Engine;
 using Snowmane.Engine.PathFollowing;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Player;
 
 /// <summary>
 /// The opening fly-in: 1.5 s after the scene starts the camera follows its authored path while looking at the

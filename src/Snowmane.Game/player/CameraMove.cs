@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Player;
 
 /// <summary>An intro move: the camera glides in local space to its pose in one second, then hands over to its follow behaviour.</summary>
 public class CameraMove : Component

@@ -1,6 +1,6 @@
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Player;
 
 /// <summary>What a candidate wolf model offers the player: its animator and the named points the actions use.</summary>
 public class ModelDetails : Component

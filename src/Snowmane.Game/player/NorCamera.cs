@@ -1,8 +1,11 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.PathFollowing;
+using Snowmane.Game.Controls;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Player;
 
 /// <summary>
 /// The gameplay camera, a child of the wolf: an opening move from its start pose to the back view that unlocks the

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
+using Snowmane.Game.Wildlife;
+using Snowmane.Game.World;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Player;
 
 /// <summary>
 /// The wolf's actions beyond moving: the bite, being hit, dying, eating a kill or a mushroom, drinking, carrying a

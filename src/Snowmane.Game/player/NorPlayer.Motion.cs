@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Player;
 
 /// <summary>
 /// How the wolf's body moves against the world: the stick's velocity slides along walls and trunks instead of
@@ -34,6 +34,20 @@ public partial class NorPlayer
     /// <summary>True while the wolf is lifting itself over a low obstacle.</summary>
     public bool IsStepping => climbing;
 
+    /// <summary>Held-move time without progress after which the wolf frees itself, and the progress that counts (m).</summary>
+    public const float StuckSeconds = 1f, StuckProgress = 0.3f;
+    /// <summary>How far a freeing moves the wolf away from what pins it (m), and how long it then steps round (s).</summary>
+    const float SeparationStep = 0.35f, StepRoundSeconds = 0.4f;
+
+    // Sum of the sides of everything touched last step, bodies included (flattened, pointing at the wolf).
+    Vector3 pressedFrom;
+    Vector3 progressFrom, stepRoundDirection;
+    float stuckFor, stepRoundUntil = float.MinValue;
+    bool pinnedByWall;
+
+    /// <summary>Seconds a held move has made no headway (reset by headway, by letting go, and by each freeing).</summary>
+    public float StuckFor => stuckFor;
+
     /// <summary>Stands on something: a walkable contact of the last moments, or the ground right under its feet.</summary>
     public bool HasFooting => Time.time - footingSeenAt <= FootingGrace || GroundJustBelow();
 
@@ -45,19 +59,30 @@ public partial class NorPlayer
         var other = collision.Collider;
         if (other.IsTrigger) return;
         bool water = other.GameObject.CompareTag("Water");
-        // Animals and other bodies push and get pushed; only still scenery (and ground too steep to stand on, such
-        // as a cliff) is slid along or stepped over.
-        bool still = other.AttachedRigidbody == null;
+        // Animals push and get pushed; still scenery (and ground too steep to stand on, such as a cliff) is slid
+        // along or stepped over. So is anything that cannot be pushed (a kinematic or frozen body) and a family
+        // wolf, standing or not: the wolf slips past a friend as past a trunk and never shoves it or sticks on it.
+        bool friend = IsFriend(other);
+        bool still = other.AttachedRigidbody is not { } rb || rb.IsKinematic || (rb.Constraints & RigidbodyConstraints.FreezePosition) != 0 || friend;
         var bounds = other.Bounds;
+        float top = friend ? float.MaxValue : bounds.Max.Y;
+        float width = friend ? 0f : MathF.Max(bounds.Size.X, bounds.Size.Z);
         foreach (var c in collision.Contacts)
         {
             if (c.Normal.Y >= WalkableNormalY || water) { footingSeenAt = Time.time; continue; }
             if (c.Normal.Y > 0.2f) footingSeenAt = Time.time;
-            if (!still) continue;
             var flat = new Vector3(c.Normal.X, 0, c.Normal.Z);
             if (flat.LengthSquared() < 1e-6f) continue;
-            touches.Add(new Touch(Vector3.Normalize(flat), bounds.Max.Y, MathF.Max(bounds.Size.X, bounds.Size.Z)));
+            flat = Vector3.Normalize(flat);
+            pressedFrom += flat;
+            if (still) touches.Add(new Touch(flat, top, width));
         }
+    }
+
+    static bool IsFriend(Collider c)
+    {
+        var go = c.AttachedRigidbody is { } rb ? rb.GameObject : c.GameObject;
+        return go.CompareTag("Family") || c.GameObject.CompareTag("Family");
     }
 
     bool GroundJustBelow()
@@ -80,7 +105,9 @@ public partial class NorPlayer
         {
             var f = Transform.Forward * movingVec.Y;
             var wanted = new Vector3(f.X, 0, f.Z);
-            var v = Slide(wanted, out float rise);
+            float rise = 0;
+            var v = Time.time < stepRoundUntil ? stepRoundDirection * wanted.Length() : Slide(wanted, out rise);
+            WatchHeadway(wanted);
             climbing = rise > 0;
             float vy = body!.Velocity.Y;
             // Eases off near the top, so the wolf steps onto the obstacle rather than hopping high over it.
@@ -90,9 +117,39 @@ public partial class NorPlayer
             float made = climbing ? 1f : asked > 1e-3f ? MathF.Min(1f, v.Length() / asked) : 1f;
             paceFraction = Mathf.Lerp(paceFraction, made, 0.35f);
         }
-        else paceFraction = 1f;
+        else { paceFraction = 1f; stuckFor = 0; progressFrom = Transform.Position; }
         touches.Clear();
+        pressedFrom = Vector3.Zero;
         if (canHighFly && isInAir && !isHighFlying) body!.AddForce(Vector3.UnitY * 300f);
+    }
+
+    /// <summary>
+    /// The last resort against wedging: a move held for <see cref="StuckSeconds"/> without headway (and not simply
+    /// into a wall, which the player turns away from) frees the wolf: it is set a little apart from what pins it and
+    /// steps round it for a moment, to the side it is turned towards.
+    /// </summary>
+    void WatchHeadway(Vector3 wanted)
+    {
+        var p = Transform.Position;
+        var gone = p - progressFrom;
+        if (wanted.LengthSquared() < 1f || new Vector2(gone.X, gone.Z).Length() > StuckProgress || pinnedByWall)
+        {
+            stuckFor = 0;
+            progressFrom = p;
+            return;
+        }
+        stuckFor += Time.fixedDeltaTime;
+        if (stuckFor < StuckSeconds) return;
+        stuckFor = 0;
+        progressFrom = p;
+        var dir = Vector3.Normalize(wanted);
+        var away = pressedFrom.LengthSquared() > 1e-6f ? Vector3.Normalize(pressedFrom) : -dir;
+        // Round the obstacle: across the push, on the side the wolf is already turned to (its right when square on).
+        var side = new Vector3(-away.Z, 0, away.X);
+        if (Vector3.Dot(side, dir) < 0 || (MathF.Abs(Vector3.Dot(side, dir)) < 1e-3f && Vector3.Dot(side, Transform.Right) < 0)) side = -side;
+        Transform.Position = p + away * SeparationStep;
+        stepRoundDirection = Vector3.Normalize(side * 0.8f + dir * 0.2f);
+        stepRoundUntil = Time.time + StepRoundSeconds;
     }
 
     /// <summary>
@@ -103,6 +160,7 @@ public partial class NorPlayer
     Vector3 Slide(Vector3 wanted, out float rise)
     {
         rise = 0;
+        pinnedByWall = false;
         if (touches.Count == 0) return wanted;
         float feet = capsule ? capsule!.Bounds.Min.Y : Transform.Position.Y;
         float step = stepHeight * myScale;
@@ -117,6 +175,8 @@ public partial class NorPlayer
                 if (into >= 0) continue;
                 if (pass == 0 && movingVec.Y > 0 && t.Top - feet <= step && -Vector3.Dot(wanted, t.Normal) > 0.3f * speed)
                     rise = MathF.Max(rise, t.Top - feet);
+                // Pressed square into something broad and high: the player turns away, nothing is freed.
+                if (pass == 0 && t.Width > NarrowWidth && t.Top - feet > step && -Vector3.Dot(wanted, t.Normal) > 0.7f * speed) pinnedByWall = true;
                 v -= into * t.Normal;
             }
         // Met (nearly) head-on, a trunk would stop the wolf dead: it slips round it to the side it is already

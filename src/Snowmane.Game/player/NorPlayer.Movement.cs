@@ -1,7 +1,8 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Player;
 
 /// <summary>Turning the stick into rotation and velocity; jumping, high flight and the double run.</summary>
 public partial class NorPlayer

@@ -1,7 +1,10 @@
 using System.Collections;
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using Snowmane.Game.World;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Player;
 
 /// <summary>The wolf's movement and voice sounds, and what it reacts to when it touches things.</summary>
 public partial class NorPlayer

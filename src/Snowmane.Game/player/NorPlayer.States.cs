@@ -1,7 +1,9 @@
 using System.Collections;
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Player;
 
 /// <summary>The wolf's state requests, howling, facing an enemy, going home and the animation helpers.</summary>
 public partial class NorPlayer

@@ -1,8 +1,13 @@
-using System.Collections;
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Family;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using Snowmane.Game.World;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Player;
 
 /// <summary>
 /// The wolf the user steers: turns a (turn, forward) input into rotation and velocity, keeps the wolf's state,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Player;
 
 /// <summary>Two fingers pinch the camera's field of view (or size, when orthographic); the mouse wheel does the same.</summary>
 public class PinchZoom : Component

@@ -1,6 +1,6 @@
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Player;
 
 /// <summary>
 /// Relays the model's animation events to whoever listens: the clips call these operations by name at the end of

@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Player;
 
 /// <summary>
 /// Chooses the wolf's model at scene start: the cub in the child stories and the cub story, the adult otherwise.

@@ -1,4 +1,4 @@
-namespace Snowmane.Game;
+namespace Snowmane.Game.Progress;
 
 /// <summary>
 /// The enumerations every subsystem shares. The names of <see cref="EnemyBossType"/> and <see cref="LogOwner"/>

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Progress;
 
 // Currency, level, stats and prices, magic counts, the player's settings and the rotating counters.
 public static partial class Controller

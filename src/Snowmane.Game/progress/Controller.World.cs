@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Progress;
 
 // World progress: bosses and clans, the won game, family, items, story and quests, logs, spawn points, eggs.
 public static partial class Controller

@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Game.Platform;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Progress;
 
 /// <summary>
 /// The game's progress store. Every value lives in the preference store under a fixed key (the keys are the save

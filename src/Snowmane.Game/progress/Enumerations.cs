@@ -1,4 +1,4 @@
-namespace Snowmane.Game;
+namespace Snowmane.Game.Progress;
 
 // Item kinds: the number reaches the item keys and the crafting recipes compare it.
 public enum BookType { kOrange = 0, kBlack = 1, kBlue = 2, kGreen = 3 }

@@ -1,4 +1,4 @@
-namespace Snowmane.Game;
+namespace Snowmane.Game.Progress;
 
 /// <summary>
 /// What the progress store needs of the gameplay scene's game controller: the tip line, the all-bosses sound and

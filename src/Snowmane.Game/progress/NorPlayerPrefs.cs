@@ -1,7 +1,7 @@
 using System.Globalization;
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Progress;
 
 /// <summary>
 /// The game's write-through layer over the preference store. Every write queues a save at once (the store writes

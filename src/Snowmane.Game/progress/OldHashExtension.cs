@@ -1,4 +1,4 @@
-namespace Snowmane.Game;
+namespace Snowmane.Game.Progress;
 
 /// <summary>
 /// The hash that the oldest save layout appended to some keys. Only the rows this game's keys can reach are kept;

@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Progress;
 
 /// <summary>
 /// Tells the player about the save itself: once per run when the save was repaired or reset at start (naming the

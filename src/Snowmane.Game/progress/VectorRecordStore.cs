@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Progress;
 
 /// <summary>
 /// A vector kept as one preference string: Base64 of a kind byte (0, floats) followed by little-endian

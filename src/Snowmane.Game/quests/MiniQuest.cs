@@ -1,7 +1,9 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Quests;
 
 /// <summary>
 /// One step of a quest, carried by a world object (an animal, an item, a trigger). The object that owns the step

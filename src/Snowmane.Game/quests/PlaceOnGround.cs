@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Quests;
 
 /// <summary>
 /// Sets a quest item down on the terrain under it when it appears: quest templates outlive scenes and cannot know

@@ -1,8 +1,9 @@
 using System.Collections;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Quests;
 
 /// <summary>
 /// A quest in play: completed by a touch, by its owner, or by counting its mini quests. It stays inert until its

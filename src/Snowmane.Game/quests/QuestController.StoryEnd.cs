@@ -1,8 +1,12 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.PathFollowing;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Quests;
 
 // The story end: the HUD goes, the wolf howls, the camera flies out around it and the screen fades to the cutscene.
 public partial class QuestController

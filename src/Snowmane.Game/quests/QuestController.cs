@@ -1,6 +1,8 @@
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Quests;
 
 /// <summary>
 /// The story's quest list in the gameplay scene: which quest to play, the HUD's quest line, recording completed

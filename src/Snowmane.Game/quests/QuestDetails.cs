@@ -1,4 +1,5 @@
-namespace Snowmane.Game;
+using Snowmane.Game.Progress;
+namespace Snowmane.Game.Quests;
 
 /// <summary>A quest's two texts as the quests panel shows them.</summary>
 public sealed class QuestDetails(string questTitle, string questDetails)

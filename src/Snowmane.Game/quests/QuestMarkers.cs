@@ -1,7 +1,8 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
+using Snowmane.Game.UI.Maps;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Quests;
 
 /// <summary>Quest markers: the map's marker, shown only when the quest item has both a marker template and an icon.</summary>
 public static class QuestMarkers

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Quests;
 
 /// <summary>
 /// Puts the story's current quest into the world (made from its template, or a scene quest switched on), listens

@@ -1,6 +1,8 @@
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Quests;
 
 /// <summary>
 /// The quests page of the menu: its widgets, handed to the scene's quest controller each time the page is shown,

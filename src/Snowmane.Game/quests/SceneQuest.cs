@@ -1,7 +1,9 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Quests;
 
 /// <summary>
 /// A quest placed in the scene (say, on a water source) that plays one story's quest index. It switches itself off

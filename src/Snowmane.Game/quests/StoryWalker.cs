@@ -1,7 +1,12 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using Snowmane.Game.World;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Quests;
 
 /// <summary>
 /// Plays one story from its first unfinished quest with the player's own inputs: it holds the on-screen stick
@@ -124,7 +129,7 @@ public sealed class StoryWalker
     {
         if (value == Vector2.Zero && !holdingStick) return;
         holdingStick = value != Vector2.Zero;
-        AutomationHooks.HoldJoystick?.Invoke(value);
+        UiAutomation.HoldJoystick(value); // quietly nothing where there is no stick (the cutscene scene)
     }
 
     void Release()

@@ -1,7 +1,9 @@
 using System.Collections;
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Quests;
 
 /// <summary>One hint: the key is the name of the marked screen object, the value its message.</summary>
 public class TutorialData

@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>
 /// A picture with a name. With an input field the name is the player's: stored under <see cref="nameKey"/> (the

@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>An avatar of the menu pages: its name, picture and badge.</summary>
 public sealed class SimpleAvatarData

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Tweening;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>
 /// The guiding arrow: swings between its place and <see cref="pointB"/> and shows itself for 4 s at the start of

@@ -1,6 +1,6 @@
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>A button that greys out its pictures and text while it cannot be used.</summary>
 public class EnableDisableButton : Component

@@ -1,7 +1,7 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Tweening;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>
 /// The screen fader: <see cref="FadeIn"/> covers the screen with the image's colour, holds it a second and

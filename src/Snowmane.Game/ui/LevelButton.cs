@@ -1,6 +1,6 @@
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>A numbered level button with a lock while the level is not open.</summary>
 public class LevelButton : Component

@@ -1,6 +1,6 @@
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>
 /// A toggle of an item picker: shows the item's picture, a lock badge (child "ico_locked") while locked, and

@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>
 /// A message box with one answer (OK, whose callback is shared by every one-answer popup) or two (yes and no).

@@ -1,6 +1,8 @@
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>The graphics-quality selector: three toggles of which the stored quality's is on.</summary>
 public class QualityButton : Component

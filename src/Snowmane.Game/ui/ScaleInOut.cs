@@ -1,7 +1,7 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Tweening;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>Pulses its object between 0.9 and 1.1 times its size while enabled, to draw the eye.</summary>
 public class ScaleInOut : Component

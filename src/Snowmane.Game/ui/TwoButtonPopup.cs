@@ -1,6 +1,6 @@
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>A confirmation box with free texts on its two buttons; the positive action runs at most once per showing.</summary>
 public class TwoButtonPopup : Component

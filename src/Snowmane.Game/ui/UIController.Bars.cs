@@ -1,6 +1,9 @@
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>The vital bars: health, water, hunger and stamina, and what an empty or low bar tells the game.</summary>
 public partial class UIController

@@ -1,6 +1,6 @@
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>The context buttons: drink, eat, pick up, drop and call, shown as the wolf can use them.</summary>
 public partial class UIController

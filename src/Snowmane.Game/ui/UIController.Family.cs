@@ -1,6 +1,8 @@
 using Snowmane.Engine;
+using Snowmane.Game.Family;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>The family badges: one per family number, filled in as members join the wolf.</summary>
 public partial class UIController

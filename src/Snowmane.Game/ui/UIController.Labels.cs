@@ -1,7 +1,7 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Tweening;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>The message, help, ad and quest labels and their fades.</summary>
 public partial class UIController

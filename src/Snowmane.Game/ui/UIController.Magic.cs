@@ -1,6 +1,8 @@
 using Snowmane.Engine;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>Casting a magic from its button, one charge a press.</summary>
 public partial class UIController

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>The menu pages: the wolf, the bosses, the upgrades, the settings and free points, and the gameplay counters.</summary>
 public partial class UIController

@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>The one-button, two-button and family popups.</summary>
 public partial class UIController

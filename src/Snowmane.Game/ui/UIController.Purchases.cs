@@ -1,6 +1,8 @@
 using Snowmane.Engine;
+using Snowmane.Game.Platform;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>Buying upgrades and magic with Adventure Points, and points for a rewarded video.</summary>
 public partial class UIController

@@ -1,6 +1,10 @@
 using Snowmane.Engine;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI;
 
 /// <summary>
 /// The screen of the gameplay scene: the vital bars and their drain, the labels and their fades, the context and

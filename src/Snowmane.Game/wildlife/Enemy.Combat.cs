@@ -1,8 +1,13 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Engine.Minimaps;
+using Snowmane.Game.Bosses;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.UI.Maps;
+using Snowmane.Game.World;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Wildlife;
 
 /// <summary>The animal's bites, damage and health bar, its death and what a kill pays, its sounds and marker.</summary>
 public partial class Enemy

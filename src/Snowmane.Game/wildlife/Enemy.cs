@@ -1,8 +1,15 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Bosses;
+using Snowmane.Game.Family;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Wildlife;
 
 /// <summary>
 /// Every animal and monster: its tuning, its life in the pool (reset, activation on the ground, culling, removal),

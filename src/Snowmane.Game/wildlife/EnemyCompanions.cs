@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Wildlife;
 
 /// <summary>Sits on the object of an animal's first renderer and tells the animal when it enters and leaves view.</summary>
 public class EnemyRenderer : Component

@@ -1,6 +1,9 @@
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Wildlife;
 
 /// <summary>A hand-placed guard group: small animals and one big one, woken by their trigger volumes.</summary>
 public class EnemyCreatorPlace : Component

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.World;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Wildlife;
 
 /// <summary>One row of a species table: the animal to create, and how many (also its weight in the draw).</summary>
 [Serializable]

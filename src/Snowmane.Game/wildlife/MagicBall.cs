@@ -1,7 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Wildlife;
 
 /// <summary>
 /// A thrown fireball or ice ball: flies under gravity, bursts where it first bounces, and 0.75 s later hurts every

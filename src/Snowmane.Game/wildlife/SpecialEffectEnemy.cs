@@ -1,7 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.Wildlife;
 
 /// <summary>
 /// A ranged attacker: while the wolf is in its zone it turns toward the wolf and, every

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.World;
 
 /// <summary>
 /// A bonfire (tag "Bonfire"): the wolf claims the territory by touching it once. It lights, crackles, is shown for

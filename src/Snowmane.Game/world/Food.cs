@@ -2,7 +2,7 @@ using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.World;
 
 /// <summary>Carried food, such as a killed animal's body: goes limp in the wolf's mouth and falls back to the ground when dropped.</summary>
 public class Food : Component

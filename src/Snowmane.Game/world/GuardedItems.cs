@@ -1,8 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.World;
 
 /// <summary>A chest (tag "Chest"): unlocked when its presentation ends. Hidden by its placer until its guards are dead.</summary>
 public partial class Chest : MagicCollectible

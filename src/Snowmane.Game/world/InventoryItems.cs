@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.World;
 
 /// <summary>
 /// A toggle of the inventory that shows whether one item is owned. It refreshes whenever its page is shown, and

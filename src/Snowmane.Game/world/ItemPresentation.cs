@@ -1,8 +1,14 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.UI.Maps;
+using Snowmane.Game.Wildlife;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.World;
 
 /// <summary>The words the announcements use for each kind of item, by value 0 to 3; other values read "".</summary>
 public static class ItemNames

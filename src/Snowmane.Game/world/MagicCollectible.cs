@@ -1,8 +1,11 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Tweening;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.Wildlife;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.World;
 
 /// <summary>
 /// What the magic items share: the idle spin, the slow-down on pick-up, the two-second presentation through the

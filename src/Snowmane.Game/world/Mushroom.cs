@@ -1,7 +1,10 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.World;
 
 /// <summary>A mushroom the wolf eats by holding the eat button while standing in it: 1000 Adventure Points.</summary>
 public partial class Mushroom : Component

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.Wildlife;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.World;
 
 /// <summary>
 /// A fairy holding a key or a potion (tag "Nymph"). Touched while idle, it blows petals, hands the item over, then

@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.World;
 
 /// <summary>A restart point of the wolf, opened by claiming its bonfire; its flames burn once it is open.</summary>
 public partial class PlayerSpawnPoint : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.World;
 
 /// <summary>
 /// A physics prop (a crate, a stone, a log) that sleeps until bumped: the wolf always wakes it and gives it a push,

@@ -1,6 +1,9 @@
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.World;
 
 /// <summary>
 /// A drinkable, swimmable water body (tagged "Water"). The quests about drinking there sit on its parent: drinking

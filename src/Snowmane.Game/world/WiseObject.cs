@@ -1,7 +1,9 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.World;
 
 /// <summary>
 /// The wise cat (trigger tag "WiseCat"): touched, it gives the next of the world's rotating hints, slips away after a

@@ -1,6 +1,6 @@
 using Snowmane.Engine;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.World;
 
 /// <summary>
 /// The wizard the story sends the wolf to. Bumped by the wolf he casts his magic once, and goes once out of sight.

@@ -1,5 +1,4 @@
 using System.Text;
-using Snowmane.Engine;
 
 namespace Snowmane.Engine.Tests.Core;
 

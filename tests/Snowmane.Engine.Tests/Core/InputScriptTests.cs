@@ -1,5 +1,4 @@
 using System.Numerics;
-using Snowmane.Engine;
 
 namespace Snowmane.Engine.Tests.Core;
 
@@ -71,5 +70,41 @@ public class InputScriptTests
         Assert.True(input.GetPadButtonUp(PadButton.RightTrigger1));
         Assert.Equal(0f, input.GetPadAxis(PadAxis.RightX));
         Assert.False(input.PadConnected);
+    }
+
+    [Theory]
+    [InlineData("key-down TAB", "key-up TAB")]
+    [InlineData("pointer-down 10 10", "pointer-up 10 10")]
+    [InlineData("gamepad-button-down RIGHT_FACE_LEFT", "gamepad-button-up RIGHT_FACE_LEFT")]
+    public void A_down_and_up_in_one_frame_are_a_press_then_a_release_the_frame_after(string down, string up)
+    {
+        var script = InputScript.Parse([$"17.003 {down}", $"17.006 {up}"]);
+        var input = new InputState();
+        input.BeginFrame();
+        script.Apply(17.0167, input); input.BeginFrame();
+        Assert.True(Pressed(input), "the press is seen in its frame");
+        Assert.False(Released(input));
+        input.BeginFrame();
+        Assert.False(Pressed(input));
+        Assert.True(Released(input), "and the release in the next");
+        input.BeginFrame();
+        Assert.False(Released(input));
+
+        bool Pressed(InputState i) => i.GetKeyDown(Key.Tab) || i.GetMouseButtonDown(0) || i.GetPadButtonDown(PadButton.RightFaceLeft);
+        bool Released(InputState i) => i.GetKeyUp(Key.Tab) || i.GetMouseButtonUp(0) || i.GetPadButtonUp(PadButton.RightFaceLeft);
+    }
+
+    [Fact]
+    public void A_key_held_across_frames_releases_in_the_frame_it_goes_up_and_a_release_of_a_tap_can_be_undone()
+    {
+        var input = new InputState();
+        input.SetKey(Key.W, true); input.BeginFrame();
+        input.SetKey(Key.W, false); input.BeginFrame();
+        Assert.True(input.GetKeyUp(Key.W));
+        // Down, up, down again before the frame: held on.
+        input.SetKey(Key.F, true); input.SetKey(Key.F, false); input.SetKey(Key.F, true); input.BeginFrame();
+        input.BeginFrame();
+        Assert.True(input.GetKey(Key.F));
+        Assert.False(input.GetKeyUp(Key.F));
     }
 }

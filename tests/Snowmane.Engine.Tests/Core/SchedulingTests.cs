@@ -1,5 +1,4 @@
 using System.Collections;
-using Snowmane.Engine;
 
 namespace Snowmane.Engine.Tests.Core;
 

@@ -1,6 +1,3 @@
-using Snowmane.Engine;
-using Xunit;
-
 namespace Snowmane.Engine.Tests.Core;
 
 public class StableHashTests

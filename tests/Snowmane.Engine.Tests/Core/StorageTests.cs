@@ -1,5 +1,3 @@
-using Snowmane.Engine;
-
 namespace Snowmane.Engine.Tests.Core;
 
 public class StorageTests
@@ -74,5 +72,31 @@ public class StorageTests
         Assert.True(all[0].IsTemplate);
         Assert.Null(host.Resources.Load<GameObject>("Stories/3/Quest_99"));
         Assert.Same(all[1], host.Resources.Load<GameObject>("Stories/3/Quest_2"));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(null, false)] // the write threw
+    public void Folders_made_for_a_file_stay_only_when_it_is_written(bool? writes, bool folderStays)
+    {
+        var root = TempDir();
+        var file = Path.Combine(root, "Pictures", "Snowmane", "shot.png");
+        bool ok = false;
+        try
+        {
+            ok = Folders.WithParent(file, () =>
+            {
+                Assert.True(Directory.Exists(Path.GetDirectoryName(file)), "the folders are there for the write");
+                if (writes == null) throw new IOException("disk full");
+                if (writes == true) File.WriteAllText(file, "png");
+                return writes == true;
+            });
+        }
+        catch (IOException) when (writes == null) { }
+        Assert.Equal(writes == true, ok);
+        Assert.Equal(folderStays, Directory.Exists(Path.Combine(root, "Pictures", "Snowmane")));
+        Assert.Equal(folderStays, Directory.Exists(Path.Combine(root, "Pictures")));
+        Assert.True(Directory.Exists(root), "a folder that was there before is never taken away");
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Snowmane.Engine;
 using Snowmane.Engine.Tests.Physics;
 
 namespace Snowmane.Engine.Tests.Effects;

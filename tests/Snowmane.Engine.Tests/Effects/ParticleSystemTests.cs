@@ -1,5 +1,4 @@
 using System.Numerics;
-using Snowmane.Engine;
 
 namespace Snowmane.Engine.Tests.Effects;
 

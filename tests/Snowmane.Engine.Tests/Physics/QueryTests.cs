@@ -1,5 +1,4 @@
 using System.Numerics;
-using Snowmane.Engine;
 using P = Snowmane.Engine.Physics;
 
 namespace Snowmane.Engine.Tests.Physics;

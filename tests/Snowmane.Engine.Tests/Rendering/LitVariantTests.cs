@@ -1,5 +1,3 @@
-using Snowmane.Engine;
-
 namespace Snowmane.Engine.Tests.Rendering;
 
 public class LitVariantTests

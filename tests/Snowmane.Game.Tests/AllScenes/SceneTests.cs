@@ -1,5 +1,6 @@
 using Snowmane.Content;
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
 
 namespace Snowmane.Game.Tests.AllScenes;
 

@@ -1,5 +1,5 @@
-using Snowmane.Content;
 using Snowmane.Engine;
+using Snowmane.Content.Audio;
 
 namespace Snowmane.Game.Tests.Audio;
 

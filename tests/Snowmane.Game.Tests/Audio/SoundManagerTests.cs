@@ -1,8 +1,9 @@
-using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
 using Snowmane.Game.Tests.Progress;
-using Snowmane.Game.Tests.Screens;
+using Snowmane.Game.Tests.UI;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Audio;
 
 namespace Snowmane.Game.Tests.Audio;
 

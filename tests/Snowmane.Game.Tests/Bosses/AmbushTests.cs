@@ -1,9 +1,11 @@
-using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Game.Tests.Wildlife;
-using T = Snowmane.Game.Constants.EnemyType;
-using S = Snowmane.Game.Constants.EnemyState;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
+using S = Snowmane.Game.Progress.Constants.EnemyState;
+using Snowmane.Game.Bosses;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Bosses;
+using Snowmane.Content.Wildlife;
 
 namespace Snowmane.Game.Tests.Bosses;
 
@@ -121,7 +123,7 @@ public sealed class AmbushTests : IDisposable
     public void It_schedules_itself_only_once_ambushes_are_enabled()
     {
         Assert.False(Controller().IsScheduled);
-        Game.Controller.EnableAmbush();
+        Game.Progress.Controller.EnableAmbush();
         Assert.True(Controller().IsScheduled);
     }
 }

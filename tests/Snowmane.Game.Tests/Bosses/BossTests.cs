@@ -1,9 +1,12 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
 using Snowmane.Game.Tests.Wildlife;
-using B = Snowmane.Game.Constants.EnemyBossType;
+using B = Snowmane.Game.Progress.Constants.EnemyBossType;
+using Snowmane.Game.Bosses;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Bosses;
 
 namespace Snowmane.Game.Tests.Bosses;
 

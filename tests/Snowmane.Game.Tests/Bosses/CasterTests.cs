@@ -1,8 +1,9 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Game.Tests.Wildlife;
-using T = Snowmane.Game.Constants.EnemyType;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Bosses;
 
 namespace Snowmane.Game.Tests.Bosses;
 

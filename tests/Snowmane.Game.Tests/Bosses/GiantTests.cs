@@ -1,8 +1,8 @@
 using System.Numerics;
-using Snowmane.Content;
-using Snowmane.Engine;
 using Snowmane.Game.Tests.Wildlife;
-using T = Snowmane.Game.Constants.EnemyType;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Bosses;
 
 namespace Snowmane.Game.Tests.Bosses;
 

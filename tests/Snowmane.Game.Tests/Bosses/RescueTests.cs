@@ -1,8 +1,11 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Game.Tests.Wildlife;
-using T = Snowmane.Game.Constants.EnemyType;
+using Snowmane.Game.Bosses;
+using Snowmane.Game.Family;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Bosses;
 
 namespace Snowmane.Game.Tests.Bosses;
 

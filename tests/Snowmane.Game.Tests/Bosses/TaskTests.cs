@@ -1,7 +1,9 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Game.Tests.Wildlife;
+// The quest step component is named Task in the stored scene data; here it shadows the framework type.
+using Task = Snowmane.Game.Bosses.Task;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Bosses;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Game.Tests.World;
+using Snowmane.Content.Bosses;
 
 namespace Snowmane.Game.Tests.Bosses;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using C = Snowmane.Content.Collectibles;
+using C = Snowmane.Content.Collectibles.CollectibleKit;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.Wildlife;
+using Snowmane.Game.World;
 
 namespace Snowmane.Game.Tests.Collectibles;
 

@@ -1,5 +1,7 @@
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
+using Snowmane.Game.World;
 
 namespace Snowmane.Game.Tests.Collectibles;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
 using Snowmane.Game.Tests.Player;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.Wildlife;
 
 namespace Snowmane.Game.Tests.Collectibles;
 

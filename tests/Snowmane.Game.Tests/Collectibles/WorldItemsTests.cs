@@ -1,10 +1,14 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Content.World;
 using Snowmane.Engine;
-using Snowmane.Game;
 using Snowmane.Game.Tests.Progress;
 using Snowmane.Game.Tests.World;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.World;
+using Snowmane.Content.Collectibles;
+using Snowmane.Content.Scenes;
 
 namespace Snowmane.Game.Tests.Collectibles;
 

@@ -1,8 +1,14 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
 using Snowmane.Game.Tests.Progress;
+using Snowmane.Game.Controls;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
+using Snowmane.Content.Player;
+using Snowmane.Content.Scenes;
+using Snowmane.Content.UI;
 
 namespace Snowmane.Game.Tests.Controls;
 

@@ -1,6 +1,14 @@
-using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Game.Tests.Progress;
+using Snowmane.Game.Customisation;
+using Snowmane.Game.Family;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Customisation;
+using Snowmane.Content.Family;
+using Snowmane.Content.Scenes;
+using Snowmane.Content.UI;
 
 namespace Snowmane.Game.Tests.Customisation;
 

@@ -1,5 +1,7 @@
-using Snowmane.Content;
 using Snowmane.Engine;
+using Snowmane.Game.Player;
+using Snowmane.Content.Customisation;
+using Snowmane.Content.Player;
 
 namespace Snowmane.Game.Tests.Customisation;
 

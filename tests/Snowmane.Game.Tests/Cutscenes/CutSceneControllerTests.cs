@@ -1,5 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Cutscenes;
+using Snowmane.Game.Platform;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
 
 namespace Snowmane.Game.Tests.Cutscenes;
 

@@ -1,6 +1,7 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Sequencer;
 using Snowmane.Game.Tests.Progress;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Cutscenes;
 

@@ -1,5 +1,6 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Sequencer;
+using Snowmane.Game.Cutscenes;
 
 namespace Snowmane.Game.Tests.Cutscenes;
 

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Game.Tests.Progress;
+using Snowmane.Game.Cutscenes;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Cutscenes;
 

@@ -1,4 +1,6 @@
 using Snowmane.Engine;
+using Snowmane.Game.Cutscenes;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Cutscenes;
 

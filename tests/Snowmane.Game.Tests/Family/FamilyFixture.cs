@@ -1,7 +1,16 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Game.Tests.Progress;
+using Snowmane.Game.Family;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Family;
+using Snowmane.Content.Player;
+using Snowmane.Content.Scenes;
+using Snowmane.Content.UI;
+using Snowmane.Content.Wildlife;
 
 namespace Snowmane.Game.Tests.Family;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
-using S = Snowmane.Game.Constants.FamilyMemberState;
+using S = Snowmane.Game.Progress.Constants.FamilyMemberState;
+using Snowmane.Game.Customisation;
+using Snowmane.Game.Family;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
 
 namespace Snowmane.Game.Tests.Family;
 
@@ -134,6 +138,39 @@ public sealed class FamilyMemberTests : FamilyFixture
     }
 
     // ---- standing in line ----
+
+    // A follower that stopped in front of the wolf: when the wolf runs at it, it steps off the wolf's line (to the
+    // side it stands on, or its own side of the family when square ahead), the wolf runs on, and it follows again.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.6f)]
+    [InlineData(-0.6f)]
+    public void A_standing_follower_steps_out_of_the_running_wolfs_way(float sideways)
+    {
+        Found(1, true);
+        Open();
+        StartGame();
+        var m = Member(1);
+        m.Transform.Position = new Vector3(sideways, 0, 3f);
+        Run(0.5);
+        Assert.True(m.IsStopped);
+
+        for (int i = 0; i < 60; i++)
+        {
+            Wolf.Move(new Vector2(0, 12));
+            Host.Step(1 / 60.0);
+        }
+        Assert.True(Wolf.Transform.Position.Z > 8f, $"the wolf got to {Wolf.Transform.Position}");
+        // Clear of the wolf's line by more than the two bodies' half widths (0.36 + 0.34 m), on its own side.
+        float side = sideways != 0 ? MathF.Sign(sideways) : MathF.Sign(FamilyMember.BehindOffset(1));
+        Assert.True(m.Transform.Position.X * side > 0.9f, $"the member stands at {m.Transform.Position}");
+        Wolf.Move(Vector2.Zero);
+        Run(3);
+        Assert.Equal(S.kFamilyMemberFollow, m.State);
+        Assert.False(m.IsSteppingAside);
+        Assert.True(m.IsStopped);
+        Assert.InRange(Flat(m.Transform.Position, Wolf.Transform.Position), 1f, 7f);
+    }
 
     [Theory]
     [InlineData(0.9f, 2f, false)]

@@ -1,9 +1,15 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Content.Quests;
 using Snowmane.Engine;
 using Snowmane.Engine.PathFollowing;
-using S = Snowmane.Game.Constants.FamilyMemberState;
+using S = Snowmane.Game.Progress.Constants.FamilyMemberState;
+using Snowmane.Game.Family;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.UI;
+using Snowmane.Content.Family;
+using Snowmane.Content.Player;
 
 namespace Snowmane.Game.Tests.Family;
 

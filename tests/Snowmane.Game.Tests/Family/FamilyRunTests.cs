@@ -1,6 +1,6 @@
 using System.Numerics;
-using Snowmane.Engine;
-using S = Snowmane.Game.Constants.FamilyMemberState;
+using S = Snowmane.Game.Progress.Constants.FamilyMemberState;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Family;
 

@@ -1,6 +1,7 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Sky;
-using Snowmane.Game;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Flow;
 

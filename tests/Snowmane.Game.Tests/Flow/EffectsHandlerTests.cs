@@ -1,7 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Lightning;
-using Snowmane.Game;
+using Snowmane.Game.Cutscenes;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Flow;
 

@@ -1,5 +1,7 @@
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Flow;
+using Snowmane.Game.UI;
 
 namespace Snowmane.Game.Tests.Flow;
 

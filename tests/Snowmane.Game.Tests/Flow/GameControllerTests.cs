@@ -1,6 +1,10 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
 
 namespace Snowmane.Game.Tests.Flow;
 

@@ -1,7 +1,9 @@
 using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Engine.Sky;
-using Snowmane.Game;
+using Snowmane.Game.Cutscenes;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Flow;
 

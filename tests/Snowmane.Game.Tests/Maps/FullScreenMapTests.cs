@@ -1,6 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
+using Snowmane.Game.UI.Maps;
 
 namespace Snowmane.Game.Tests.Maps;
 

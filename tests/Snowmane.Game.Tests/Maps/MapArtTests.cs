@@ -1,9 +1,12 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Content.World;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
 using Snowmane.Game.Tests.World;
+using Snowmane.Game.Player;
+using Snowmane.Game.UI.Maps;
+using Snowmane.Content.Maps;
+using Snowmane.Content.Scenes;
 
 namespace Snowmane.Game.Tests.Maps;
 

@@ -1,4 +1,5 @@
-using Snowmane.Game.Tests.Screens;
+using Snowmane.Game.Tests.UI;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Maps;
 

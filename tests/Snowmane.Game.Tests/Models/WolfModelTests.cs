@@ -1,6 +1,6 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Engine;
+using Snowmane.Content.Models;
 
 namespace Snowmane.Game.Tests.Models;
 

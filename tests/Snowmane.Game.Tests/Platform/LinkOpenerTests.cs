@@ -1,3 +1,4 @@
+using Snowmane.Game.Platform;
 namespace Snowmane.Game.Tests.Platform;
 
 public class LinkOpenerTests

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Engine;
 using Snowmane.Engine.PathFollowing;
-using Snowmane.Game;
-using CS = Snowmane.Game.Constants.CameraState;
+using CS = Snowmane.Game.Progress.Constants.CameraState;
+using Snowmane.Game.Controls;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Content.Player;
 
 namespace Snowmane.Game.Tests.Player;
 

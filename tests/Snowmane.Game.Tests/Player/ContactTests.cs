@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using S = Snowmane.Game.Constants.PlayerState;
+using S = Snowmane.Game.Progress.Constants.PlayerState;
+using Snowmane.Game.World;
 
 namespace Snowmane.Game.Tests.Player;
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using S = Snowmane.Game.Constants.PlayerState;
+using S = Snowmane.Game.Progress.Constants.PlayerState;
 
 namespace Snowmane.Game.Tests.Player;
 

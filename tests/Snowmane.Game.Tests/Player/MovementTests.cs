@@ -1,7 +1,8 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using S = Snowmane.Game.Constants.PlayerState;
+using S = Snowmane.Game.Progress.Constants.PlayerState;
+using Snowmane.Game.Player;
+using Snowmane.Game.Wildlife;
 
 namespace Snowmane.Game.Tests.Player;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Snowmane.Content.Family;
 using Snowmane.Content.World;
 using Snowmane.Engine;
-using Snowmane.Game;
-using S = Snowmane.Game.Constants.PlayerState;
+using S = Snowmane.Game.Progress.Constants.PlayerState;
+using Snowmane.Game.Player;
 
 namespace Snowmane.Game.Tests.Player;
 
@@ -23,6 +24,31 @@ public sealed class ObstacleTests : WolfTest
 
     static Collider Shape(string kind, float angle)
     {
+        switch (kind)
+        {
+            // Family wolves standing in the way, as followers stop: frozen bodies tagged "Family", facing the wolf.
+            case "friend": return Friend(0f, 3.2f);
+            case "friend beside": return Friend(0.55f, 3.2f);
+            case "two friends":
+                Friend(-0.45f, 3.2f);
+                return Friend(0.45f, 3.6f);
+            case "friend at a log":
+                Shape("log", angle);
+                return Friend(0.1f, 3.1f);
+            case "heavy crate":
+            {
+                // A body far too heavy to shove, square across the path: nothing slides the wolf round it, so it
+                // stands pinned until it frees itself.
+                var crate = new GameObject(kind);
+                crate.Transform.Position = new Vector3(0, 0.8f, 4);
+                var rb = crate.AddComponent<Rigidbody>();
+                rb.Mass = 1e6f;
+                rb.Constraints = RigidbodyConstraints.FreezeRotation;
+                var b = crate.AddComponent<BoxCollider>();
+                b.Size = new Vector3(2.4f, 1.6f, 1.2f);
+                return b;
+            }
+        }
         var go = new GameObject(kind) { Tag = kind == "log" ? "Log" : "Untagged" };
         float sin = MathF.Sin(angle * MathF.PI / 180f);
         switch (kind)
@@ -56,6 +82,16 @@ public sealed class ObstacleTests : WolfTest
         }
     }
 
+    /// <summary>A family wolf standing still <paramref name="ahead"/> m in front of the wolf, <paramref name="x"/> m to its right.</summary>
+    static Collider Friend(float x, float ahead)
+    {
+        var m = FamilyModels.Member(FamilyModels.LookOf(2), 2);
+        m.Transform.Position = new Vector3(x, 0, ahead + 0.7f);
+        m.Transform.Rotation = Rotation3.Euler(0, 180, 0);
+        m.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
+        return m.GetComponent<Collider>()!;
+    }
+
     NorPlayer WolfFacing(string kind, float angle)
     {
         var p = Spawn(before: _ => Obstacle(kind, angle));
@@ -67,8 +103,10 @@ public sealed class ObstacleTests : WolfTest
     void Run(NorPlayer p, int frames) { for (int i = 0; i < frames; i++) { p.Move(new Vector2(0, 12)); Frames(1); } }
 
     // Head-on (or slanting) into a log the wolf steps over; a trunk met 20 degrees off its axis, or square on, and
-    // a boulder 45 degrees off are slid round; a long wall met at 45 degrees is run along. Each run is 2 s at full stick, which
-    // covers 24 m on open ground.
+    // a boulder 45 degrees off are slid round; a long wall met at 45 degrees is run along; family wolves standing
+    // square ahead, half in the way, two side by side, or one in front of a log are slipped past like trunks; a body
+    // too heavy to push is stepped round once the wolf has stood pinned against it for a second.
+    // Each run is 2 s at full stick, which covers 24 m on open ground.
     [Theory]
     [InlineData("log", 0f, 8f)]
     [InlineData("log", 30f, 8f)]
@@ -76,6 +114,11 @@ public sealed class ObstacleTests : WolfTest
     [InlineData("trunk", 0f, 8f)]
     [InlineData("rock", 45f, 8f)]
     [InlineData("wall", 45f, 8f)]
+    [InlineData("friend", 0f, 8f)]
+    [InlineData("friend beside", 0f, 8f)]
+    [InlineData("two friends", 0f, 8f)]
+    [InlineData("friend at a log", 0f, 8f)]
+    [InlineData("heavy crate", 0f, 5f)]
     public void RunningIntoAnObstacleNeverSticks(string kind, float angle, float leastMetres)
     {
         var p = WolfFacing(kind, angle);

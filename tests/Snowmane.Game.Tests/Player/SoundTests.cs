@@ -1,5 +1,6 @@
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Player;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Family;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.World;
 
 namespace Snowmane.Game.Tests.Player;
 

@@ -1,6 +1,6 @@
-using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Engine;
+using Snowmane.Content.Models;
+using Snowmane.Content.Player;
 
 namespace Snowmane.Game.Tests.Player;
 

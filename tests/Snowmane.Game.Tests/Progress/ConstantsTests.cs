@@ -1,4 +1,4 @@
-using Snowmane.Game;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Progress;
 

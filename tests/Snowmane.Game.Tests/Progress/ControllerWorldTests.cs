@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
-using Boss = Snowmane.Game.Constants.EnemyBossType;
+using Boss = Snowmane.Game.Progress.Constants.EnemyBossType;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Progress;
 

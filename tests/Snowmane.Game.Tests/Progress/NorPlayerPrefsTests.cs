@@ -1,6 +1,6 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Progress;
 

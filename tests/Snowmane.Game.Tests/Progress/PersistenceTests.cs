@@ -1,5 +1,5 @@
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Progress;
 

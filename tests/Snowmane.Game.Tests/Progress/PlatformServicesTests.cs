@@ -1,4 +1,5 @@
-using Snowmane.Game;
+using Snowmane.Game.Platform;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Progress;
 

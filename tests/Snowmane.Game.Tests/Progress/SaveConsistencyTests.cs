@@ -1,6 +1,6 @@
 using Snowmane.Engine;
-using Snowmane.Game;
-using Snowmane.Game.Tests.Screens;
+using Snowmane.Game.Tests.UI;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Progress;
 

@@ -1,6 +1,7 @@
 using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
 
 namespace Snowmane.Game.Tests.Quests;
 

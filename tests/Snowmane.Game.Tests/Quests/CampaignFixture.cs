@@ -1,7 +1,8 @@
 using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
 using Snowmane.Game.Tests.Progress;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
 
 namespace Snowmane.Game.Tests.Quests;
 

@@ -1,7 +1,10 @@
 using Snowmane.Content;
-using Snowmane.Content.Quests;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Family;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.Wildlife;
+using Snowmane.Game.World;
 
 namespace Snowmane.Game.Tests.Quests;
 

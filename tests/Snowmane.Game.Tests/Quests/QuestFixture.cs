@@ -1,8 +1,11 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
 using Snowmane.Game.Tests.Progress;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
+using Snowmane.Game.UI;
+using Snowmane.Content.UI;
 
 namespace Snowmane.Game.Tests.Quests;
 

@@ -1,6 +1,7 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
 
 namespace Snowmane.Game.Tests.Quests;
 

@@ -1,5 +1,6 @@
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
 
 namespace Snowmane.Game.Tests.Quests;
 

@@ -1,7 +1,8 @@
 using System.Reflection;
 using Snowmane.Content.Quests;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
 
 namespace Snowmane.Game.Tests.Quests;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
 using Snowmane.Game.Tests.Progress;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Player;
+using Snowmane.Game.UI;
+using Snowmane.Content.Scenes;
+using Snowmane.Content.Wildlife;
 
 namespace Snowmane.Game.Tests.Scenes;
 

@@ -3,6 +3,7 @@ using Snowmane.Content.World;
 using Snowmane.Engine;
 using Snowmane.Game.Tests.Progress;
 using Xunit.Abstractions;
+using Snowmane.Content.UI;
 
 namespace Snowmane.Game.Tests.Scenes;
 

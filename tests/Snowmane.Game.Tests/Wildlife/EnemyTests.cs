@@ -1,8 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Xunit;
-using T = Snowmane.Game.Constants.EnemyType;
-using S = Snowmane.Game.Constants.EnemyState;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
+using S = Snowmane.Game.Progress.Constants.EnemyState;
+using Snowmane.Game.Progress;
+using Snowmane.Game.World;
 
 namespace Snowmane.Game.Tests.Wildlife;
 

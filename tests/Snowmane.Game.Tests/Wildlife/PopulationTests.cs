@@ -1,7 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Xunit;
-using T = Snowmane.Game.Constants.EnemyType;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using Snowmane.Game.World;
 
 namespace Snowmane.Game.Tests.Wildlife;
 

@@ -1,7 +1,7 @@
-using Snowmane.Content;
 using Snowmane.Engine;
-using Xunit;
-using T = Snowmane.Game.Constants.EnemyType;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Wildlife;
 
 namespace Snowmane.Game.Tests.Wildlife;
 

@@ -1,6 +1,15 @@
 using System.Numerics;
-using Snowmane.Content;
 using Snowmane.Engine;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Family;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Player;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
+using Snowmane.Game.Wildlife;
+using Snowmane.Content.Player;
+using Snowmane.Content.UI;
+using Snowmane.Content.Wildlife;
 
 namespace Snowmane.Game.Tests.Wildlife;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Xunit;
-using T = Snowmane.Game.Constants.EnemyType;
+using T = Snowmane.Game.Progress.Constants.EnemyType;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Tests.Wildlife;
 

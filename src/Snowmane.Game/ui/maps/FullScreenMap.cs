@@ -1,8 +1,9 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
+using Snowmane.Game.Flow;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI.Maps;
 
 /// <summary>
 /// The menu's full-screen map: a snapshot of every shown marker, placed by the map's projection of the world's

@@ -1,7 +1,7 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI.Maps;
 
 /// <summary>
 /// The one way the game puts a marker on a world object for the corner minimap and the full-screen map, and takes

@@ -1,6 +1,7 @@
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
 
-namespace Snowmane.Game;
+namespace Snowmane.Game.UI.Maps;
 
 /// <summary>
 /// The menu's tab bar: page i shows exactly while tab i is on, and the map page also switches the full map and

@@ -1,15 +1,19 @@
 using System.Numerics;
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.Wildlife;
+using Snowmane.Game.World;
+using Snowmane.Content.Audio;
+using Snowmane.Content.Maps;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Collectibles;
 
 /// <summary>
 /// Makes the world's items and interactables, ready to stand in a scene or in a quest template. A position whose
 /// Y is <see cref="OnGround"/> (NaN) is put on the terrain when the scene starts, so templates need no heights.
 /// Each maker returns the item's component; its object carries the tag, the collider and the model.
 /// </summary>
-public static class Collectibles
+public static class CollectibleKit
 {
     /// <summary>Put this as the Y of a position to have the object set on the ground at start.</summary>
     public const float OnGround = float.NaN;

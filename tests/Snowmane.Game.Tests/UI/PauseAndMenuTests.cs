@@ -1,9 +1,10 @@
 using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
 using Snowmane.Game.Tests.Progress;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game.Tests.Screens;
+namespace Snowmane.Game.Tests.UI;
 
 /// <summary>The pause card and the menu: never both open, every way out runs one path, and the menu tells the truth.</summary>
 public sealed class PauseAndMenuTests : HudFixture

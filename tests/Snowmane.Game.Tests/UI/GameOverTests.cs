@@ -1,7 +1,7 @@
-using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game.Tests.Screens;
+namespace Snowmane.Game.Tests.UI;
 
 /// <summary>Game over: the panel says what ended the game, and the bars and their warnings stop behind it.</summary>
 public sealed class GameOverTests : HudFixture

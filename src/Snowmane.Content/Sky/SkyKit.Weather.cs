@@ -1,14 +1,15 @@
 using System.Numerics;
-using Snowmane.Content.World;
 using Snowmane.Engine;
 using Snowmane.Engine.Lightning;
 using Snowmane.Engine.Sky;
-using Snowmane.Game;
+using Snowmane.Game.Cutscenes;
+using Snowmane.Game.Flow;
+using Snowmane.Content.Audio;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Sky;
 
 // Rain, snow, lightning and the magic effects on the wolf, and the components that run them.
-internal static partial class SceneKit
+internal static partial class SkyKit
 {
     /// <summary>The effects handler with two rain and two snow variants that follow the camera, and the lightning.</summary>
     public static EffectsHandler Effects(GameController gc)

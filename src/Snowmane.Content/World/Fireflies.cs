@@ -1,13 +1,11 @@
 using System.Numerics;
-using Snowmane.Content.World;
 using Snowmane.Engine;
-using Snowmane.Engine.Lightning;
 using Snowmane.Engine.Sky;
-using Snowmane.Game;
+using Snowmane.Content.Sky;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.World;
 
-internal static partial class SceneKit
+internal static class Fireflies
 {
     /// <summary>Fireflies that come out at dusk over the home clearing and along the lake shore.</summary>
     public static void NightLife(Func<float, float, float> groundHeight)

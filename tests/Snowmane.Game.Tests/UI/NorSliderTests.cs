@@ -1,7 +1,7 @@
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Player;
 
-namespace Snowmane.Game.Tests.Screens;
+namespace Snowmane.Game.Tests.UI;
 
 public sealed class NorSliderTests : IDisposable
 {

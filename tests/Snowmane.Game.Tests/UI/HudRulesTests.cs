@@ -1,8 +1,9 @@
 using Snowmane.Engine;
 using Snowmane.Engine.Tweening;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
 
-namespace Snowmane.Game.Tests.Screens;
+namespace Snowmane.Game.Tests.UI;
 
 public sealed class HudRulesTests : HudFixture
 {

@@ -1,7 +1,8 @@
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Platform;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game.Tests.Screens;
+namespace Snowmane.Game.Tests.UI;
 
 public sealed class HandlerTests : HudFixture
 {

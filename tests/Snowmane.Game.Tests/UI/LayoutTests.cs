@@ -1,7 +1,8 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Game.Tests.Screens;
+namespace Snowmane.Game.Tests.UI;
 
 public sealed class LayoutTests : HudFixture
 {

@@ -1,9 +1,14 @@
-using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
 using Snowmane.Game.Tests.Progress;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Platform;
+using Snowmane.Game.Player;
+using Snowmane.Game.UI;
+using Snowmane.Game.Wildlife;
+using Snowmane.Game.World;
+using Snowmane.Content.UI;
 
-namespace Snowmane.Game.Tests.Screens;
+namespace Snowmane.Game.Tests.UI;
 
 /// <summary>A wolf that counts what the HUD asks of it.</summary>
 public sealed class CountingPlayer : NorPlayer

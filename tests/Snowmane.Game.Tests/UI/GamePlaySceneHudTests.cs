@@ -1,9 +1,12 @@
 using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
 using Snowmane.Game.Tests.Progress;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
 
-namespace Snowmane.Game.Tests.Screens;
+namespace Snowmane.Game.Tests.UI;
 
 /// <summary>The HUD as the game's own gameplay scene builds it, with the world and the wolf.</summary>
 public sealed class GamePlaySceneHudTests : ProgressTest, IDisposable

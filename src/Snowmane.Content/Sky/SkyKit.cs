@@ -1,14 +1,12 @@
 using System.Numerics;
-using Snowmane.Content.World;
 using Snowmane.Engine;
-using Snowmane.Engine.Lightning;
 using Snowmane.Engine.Sky;
-using Snowmane.Game;
+using Snowmane.Game.Flow;
 
-namespace Snowmane.Content;
+namespace Snowmane.Content.Sky;
 
 // The sun, the clock and the sky dome.
-internal static partial class SceneKit
+internal static partial class SkyKit
 {
     /// <summary>
     /// Sun, clock, sky dome and the day and night pace. <paramref name="hour"/> is the scene's authored hour; the

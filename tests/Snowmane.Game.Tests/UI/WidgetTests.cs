@@ -1,7 +1,8 @@
 using Snowmane.Engine;
-using Snowmane.Game;
+using Snowmane.Game.Progress;
+using Snowmane.Game.UI;
 
-namespace Snowmane.Game.Tests.Screens;
+namespace Snowmane.Game.Tests.UI;
 
 public sealed class WidgetTests : HudFixture
 {

@@ -1,0 +1,38 @@
+using System.Text.RegularExpressions;
+using static Snowmane.App.Tests.AppProcess;
+
+namespace Snowmane.App.Tests;
+
+/// <summary>The desktop game as a player drives it: keys, the README's own examples, quiet standard output.</summary>
+public class DesktopRunTests
+{
+    [Fact]
+    public void A_key_down_and_up_within_one_frame_still_open_the_menu()
+    {
+        var lines = Scripted(ReturningPlayer(), 18.5, ["2 button ResumeButton", "17.003 key-down TAB", "17.006 key-up TAB"]);
+        Assert.Equal("kGameStateStarted", lines.At(16).GetProperty("gameState").GetString());
+        Assert.Equal("kGameStatePaused", lines.At(18).GetProperty("gameState").GetString());
+    }
+
+    [Fact]
+    public void The_readmes_input_script_example_walks_and_jumps_as_written_and_standard_output_stays_empty()
+    {
+        var readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
+        // The command the README gives for the example, and the example's lines (the indented block under its comment).
+        var command = Regex.Match(readme, @"`dotnet run --project src/Snowmane.App -- ([^`]*--input-script walk\.txt)`");
+        Assert.True(command.Success, "the README no longer gives the example's command");
+        var block = Regex.Match(readme, @"\n    # walk forward for two seconds, then jump\n((?:    .*\n)+)");
+        Assert.True(block.Success, "the README no longer has the example");
+        var dir = TempDir();
+        File.WriteAllText(Path.Combine(dir, "walk.txt"), block.Groups[1].Value);
+        var log = Path.Combine(dir, "state.jsonl");
+        var args = command.Groups[1].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => a == "walk.txt" ? Path.Combine(dir, a) : a);
+        var (stdout, _) = RunGame([.. args, "--headless", "--data-dir", dir, "--state-log", log]);
+        Assert.Equal("", stdout);
+
+        var lines = ReadLog(log);
+        float Coord(double t, int i) => lines.At(t).GetProperty("player").GetProperty("pos")[i].GetSingle();
+        Assert.True(Math.Abs(Coord(8, 2) - Coord(6, 2)) > 5, "the wolf walked forward");
+        Assert.True(Coord(9, 1) > Coord(8, 1) + 0.5f, "and jumped");
+    }
+}
