@@ -31,14 +31,12 @@ public sealed partial class PreferenceStore
         {
             // Unreadable (permissions, a read error): the player's progress may all be in there, so it is left
             // exactly as it is and nothing is saved over it.
-            SavingOff = $"{FilePath} could not be read ({e.Message})";
-            loadProblems.Add(SavingOff);
+            SavingOff = $"the save {FilePath} could not be read ({(e is UnauthorizedAccessException ? "permission denied" : e.Message)}); it is left as it was";
             return;
         }
         if (bytes == null)
         {
-            SavingOff = $"{FilePath} is larger than {MaxFileBytes >> 20} MB, too large to be a save";
-            loadProblems.Add(SavingOff);
+            SavingOff = $"the save {FilePath} is larger than {MaxFileBytes >> 20} MB, too large to read; it is left as it was";
             return;
         }
 

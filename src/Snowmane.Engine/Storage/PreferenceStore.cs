@@ -37,8 +37,8 @@ public sealed partial class PreferenceStore : IDisposable
         NumberRule = numberRule;
         TakeLock();
         Load();
-        if (SavingOff != null) Log.Warn($"progress will not be saved this session: {SavingOff}");
-        else RemoveStaleTemps();
+        // The program tells a session without saving in its own words (and may refuse to start instead).
+        if (SavingOff == null) RemoveStaleTemps();
         writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
         writer.Start();
     }
@@ -52,6 +52,9 @@ public sealed partial class PreferenceStore : IDisposable
     /// </summary>
     public string? SavingOff { get; private set; }
 
+    /// <summary>Saving is off because another game holds the folder's lock.</summary>
+    public bool FolderInUse { get; private set; }
+
     // One writer per folder: an exclusive lock (flock on Linux) that the system drops when the process ends, even by
     // kill -9, so a crash never leaves the folder locked.
     void TakeLock()
@@ -63,8 +66,8 @@ public sealed partial class PreferenceStore : IDisposable
         }
         catch (IOException) when (System.IO.Directory.Exists(Directory) && File.Exists(System.IO.Path.Combine(Directory, LockFileName)))
         {
+            FolderInUse = true;
             SavingOff = $"another Snowmane is using {Directory}";
-            loadProblems.Add(SavingOff);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -19,7 +19,14 @@ public sealed class SaveNotice : Component
     {
         var store = PlayerPrefs.Store;
         writeFailuresSeen = store.WriteFailures;
-        if (!startNoticeTold && store.DamagedFileMovedTo is { } copy)
+        if (!startNoticeTold && store.SavingOff != null)
+        {
+            startNoticeTold = true;
+            queued = store.FolderInUse
+                ? "Another Snowmane is using this save folder.\nThis session will not be saved."
+                : "Your save could not be read, so it is left untouched.\nThis session will not be saved.";
+        }
+        else if (!startNoticeTold && store.DamagedFileMovedTo is { } copy)
         {
             startNoticeTold = true;
             queued = store.Repaired
