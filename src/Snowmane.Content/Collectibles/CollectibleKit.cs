@@ -31,7 +31,7 @@ public static class CollectibleKit
 
     public static OtherMagicItem OtherMagicItem(OtherMagicItemType type, Vector3 at, Transform? parent = null)
     {
-        var go = Item("Other Magic Item " + type.ToString()[1..], "OtherMagicItem", at, parent, 1.0f, 1.0f, CollectibleModels.OtherMagicItem(type), "star");
+        var go = Item("Other Magic Item " + type.ToString()[1..], "OtherMagicItem", at, parent, 1.0f, 1.0f, CollectibleModels.OtherMagicItem(type), "magic_item");
         var item = go.AddComponent<OtherMagicItem>();
         item.type = type;
         item.particleEffect = go.Transform.Find("Other Magic Item Model/Glints").Alive()?.GameObject;
@@ -74,6 +74,7 @@ public static class CollectibleKit
         var placer = new GameObject(gem.Name + " Placer", gem.Transform.Parent).AddComponent<GemPlacer>();
         placer.gem = gem;
         placer.enemies = guards;
+        gem.showAtStart = false;
         return placer;
     }
 

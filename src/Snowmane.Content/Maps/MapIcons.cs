@@ -34,7 +34,8 @@ public static class MapIcons
         ["animal_hunter"] = (new Color(0.72f, 0.3f, 0.24f), "claws"),    // an animal that bites back
         ["family"] = (new Color(0.55f, 0.78f, 0.98f), "family"),         // family member
         ["chest"] = (new Color(0.86f, 0.66f, 0.22f), "gift"),            // chest
-        ["gem"] = (new Color(0.3f, 0.85f, 0.95f), "shield"),             // gem
+        ["gem"] = (new Color(0.3f, 0.85f, 0.95f), "gem"),                // gem
+        ["magic_item"] = (new Color(0.78f, 0.36f, 0.86f), "star"),       // claw, seeds, cauldron, feather
         ["bonfire"] = (new Color(0.9f, 0.42f, 0.12f), "flame"),          // bonfire and spawn point
         ["hint"] = (new Color(0.5f, 0.72f, 0.5f), "note"),               // wise hint giver
         ["home"] = (new Color(0.95f, 0.93f, 0.86f), "home"),             // the home clearing

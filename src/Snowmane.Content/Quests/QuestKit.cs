@@ -80,7 +80,7 @@ public sealed class QuestKit
 }
 
 /// <summary>Builds the steps of one quest template.</summary>
-public sealed class QuestBuilder
+public sealed partial class QuestBuilder
 {
     static readonly Material BeamMaterial = new(new Color(1f, 0.86f, 0.42f, 0.32f), "QuestBeam")
     {
@@ -108,6 +108,19 @@ public sealed class QuestBuilder
         return m;
     }
 
+    /// <summary>The pale column of golden light that shows a step from afar, standing on <paramref name="parent"/>'s origin.</summary>
+    public static MeshRenderer Beam(Transform parent, float lift = 0f)
+    {
+        var beam = new GameObject("Beam", parent).AddComponent<MeshRenderer>();
+        beam.Mesh = BeamMesh;
+        beam.Material = BeamMaterial;
+        beam.CastShadows = false;
+        beam.Transform.LocalPosition = new Vector3(0, -lift, 0);
+        return beam;
+    }
+
+    static readonly Mesh BeamMesh = Primitives.Transformed(Primitives.Cylinder(0.9f, 0.25f, 14f, Color.White, 10), new Vector3(0, 7f, 0), Vector3.Zero);
+
     GameObject Child(string name, Vector2 at)
     {
         var go = new GameObject(name, Root.Transform);
@@ -125,10 +138,7 @@ public sealed class QuestBuilder
             Primitives.Transformed(Primitives.Cylinder(0.5f, 0.32f, 1.6f, Color.White, 6), new Vector3(0, 0.8f, 0), Vector3.Zero),
             Primitives.Transformed(Primitives.Cone(0.36f, 0.4f, Color.White, 6), new Vector3(0, 1.8f, 0), Vector3.Zero));
         stone.Material = StoneMaterial;
-        var beam = new GameObject("Beam", go.Transform).AddComponent<MeshRenderer>();
-        beam.Mesh = Primitives.Transformed(Primitives.Cylinder(0.9f, 0.25f, 14f, Color.White, 10), new Vector3(0, 7f, 0), Vector3.Zero);
-        beam.Material = BeamMaterial;
-        beam.CastShadows = false;
+        Beam(go.Transform);
         var trigger = go.AddComponent<SphereCollider>();
         trigger.Radius = radius;
         trigger.IsTrigger = true;

@@ -17,6 +17,7 @@ public static class WaterQuests
     /// <summary>(water object, story, quest index, shore point).</summary>
     public static readonly (string water, int story, int index, Vector2 shore)[] All =
     [
+        ("River", Stories.Story01.Number, Stories.Story01.DrinkQuestIndex, new Vector2(-32, 158)),
         ("River", Stories.Story02.Number, Stories.Story02.DrinkQuestIndex, new Vector2(-32, 158)),
         ("Lake", Stories.Story06.Number, Stories.Story06.DrinkQuestIndex, WorldLayout.LakeCenter + Vector2.Normalize(WorldLayout.Home - WorldLayout.LakeCenter) * (WorldLayout.LakeRadius - 6f)),
     ];

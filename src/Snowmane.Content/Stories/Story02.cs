@@ -1,17 +1,25 @@
 using System.Numerics;
+using Snowmane.Content.Collectibles;
 using Snowmane.Content.Quests;
 using Snowmane.Game.Progress;
-using Snowmane.Content.Collectibles;
+using Snowmane.Game.Quests;
+using static Snowmane.Game.Progress.Constants;
 
 namespace Snowmane.Content.Stories;
 
-/// <summary>Story 2, "Grow Baby": eat, drink, find the first bonfire and meet the Wizard.</summary>
+/// <summary>
+/// Story 2, "Grow Baby": eat, drink, claim the first bonfire, hunt a fawn, explore the hollow hill and its guarded
+/// Red Chest, and meet the Wizard.
+/// </summary>
 public static partial class Story02
 {
     public const int Number = 2;
 
     /// <summary>The drinking quest is played by the river's scene quest.</summary>
     public const int DrinkQuestIndex = 1;
+
+    /// <summary>In front of the hollow hill's mouth.</summary>
+    static readonly Vector2 CaveMouth = Content.World.WorldLayout.DomeCave + Content.World.WorldLayout.DomeCaveMouth * (Content.World.WorldLayout.DomeCaveRadius + 4f);
 
     internal static void Register(QuestKit kit)
     {
@@ -22,9 +30,19 @@ public static partial class Story02
             "Follow the path north to the river bank and hold Drink at the water's edge.");
         kit.Quest(Number, 3, "Find the bonfire",
             "Bonfires keep a wolf safe: find the one south of the den and claim it as your spawn point.",
-            QuestType.kTouch, q => q.Waystone("Bonfire 1", QuestKit.Anchor("SpawnPoint 1") + new Vector2(3, 3)));
-        kit.Quest(Number, 4, "Meet the Wizard",
+            QuestType.kAction, q => q.ClaimBonfire(1));
+        kit.Quest(Number, 4, "Catch a fawn",
+            "You are growing fast and need more than your parents' leftovers. A fawn grazes by the southern path: catch it.",
+            QuestType.kAction, q => q.Animal(EnemyType.kEnemyFawn, new Vector2(30, -150), health: 50));
+        kit.Quest(Number, 5, "The hollow hill",
+            "Far to the south-west a rock hill is hollow inside. Find the way in.",
+            QuestType.kTouch, q => q.Waystone("Cave mouth", CaveMouth));
+        kit.Quest(Number, 6, "The chest in the cave",
+            "Two wild cats keep a Red Chest in the dark of the cave. Chase them off and the chest is yours.",
+            QuestType.kAction, q => q.Chest(ChestType.kRed, FindSteps.At(Content.World.WorldLayout.DomeCave + new Vector2(-4, -4)),
+                EnemyType.kEnemyCat, EnemyType.kEnemyCat).Lit());
+        kit.Quest(Number, 7, "Meet the Wizard",
             "An old Wizard lives west of the meadow. Go and meet him, CharacterName.",
-            QuestType.kTouch, q => q.Touch(CollectibleKit.Wizard(ItemPlaces.Wizard, yaw: 120f)));
+            QuestType.kTouch, q => q.Touch(CollectibleKit.Wizard(ItemPlaces.Wizard, yaw: 120f)).Lit());
     }
 }

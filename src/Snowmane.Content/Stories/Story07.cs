@@ -1,36 +1,44 @@
+using System.Numerics;
 using Snowmane.Content.Quests;
 using Snowmane.Game.Progress;
-using Snowmane.Content.Collectibles;
+using Snowmane.Game.Quests;
+using static Snowmane.Game.Progress.Constants;
 
 namespace Snowmane.Content.Stories;
 
-/// <summary>Story 7, "Collect Crafting Items": books, potions, keys, chests and gems over the world; the cub follows.</summary>
+/// <summary>
+/// Story 7, "Collect Crafting Items": the remaining finds over the whole world with the cub following: the ice
+/// ball's book, seeds and potion, the Green Key on the northern rim, the Green Chest and Green Gem behind their
+/// guards (the last tattoo), and the southern bonfire.
+/// </summary>
 public static partial class Story07
 {
     public const int Number = 7;
 
     internal static void Register(QuestKit kit)
     {
-        kit.Quest(Number, 1, "Collect the books",
-            "Two more books of spells wait in the south and the east. Find them both.",
-            QuestType.kAction, q =>
-            {
-                q.Item(CollectibleKit.Book(BookType.kGreen, CollectibleKit.Ground(40, -140)));
-                q.Item(CollectibleKit.Book(BookType.kBlue, CollectibleKit.Ground(120, -40)));
-            });
-        kit.Quest(Number, 2, "Visit the nymphs",
-            "Two nymphs by the paths keep a potion and a key for you.",
-            QuestType.kAction, q =>
-            {
-                q.Item(CollectibleKit.Nymph(PotionType.kBlue, CollectibleKit.Ground(-120, 60)));
-                q.Item(CollectibleKit.Nymph(KeyType.kGold, CollectibleKit.Ground(-60, 100)));
-            });
-        kit.Quest(Number, 3, "Open the chest and find the gem",
-            "A chest lies on the northern path and a gem shines beside it.",
-            QuestType.kAction, q =>
-            {
-                q.Item(CollectibleKit.Chest(ChestType.kRed, CollectibleKit.Ground(-20, 110)));
-                q.Item(CollectibleKit.Gem(GemType.kRed, CollectibleKit.Ground(-10, 120)));
-            });
+        kit.Quest(Number, 1, "The Green Book",
+            "The last book of spells lies in the southern woods. Find it; your cub will follow.",
+            QuestType.kAction, q => q.Book(BookType.kGreen, FindSteps.At(new Vector2(-150, -280))).Lit());
+        kit.Quest(Number, 2, "The Purple Seeds",
+            "Purple Seeds have sprouted south of the den. Gather them.",
+            QuestType.kAction, q => q.OtherMagicItem(OtherMagicItemType.kSeedsPurple, FindSteps.At(new Vector2(40, -190))).Lit());
+        kit.Quest(Number, 3, "The Green Potion",
+            "A nymph near the river keeps the Green Potion. With the book and the seeds it makes the Ice Ball.",
+            QuestType.kAction, q => q.Potion(PotionType.kGreen, FindSteps.At(new Vector2(-20, 120))).Lit());
+        kit.Quest(Number, 4, "The Green Key",
+            "The last nymph waits high on the northern rim, past the river. Climb to her for the Green Key.",
+            QuestType.kAction, q => q.Key(KeyType.kGreen, FindSteps.At(new Vector2(-160, 370))).Lit());
+        kit.Quest(Number, 5, "The Green Chest",
+            "Wolves keep the Green Chest on the south-western rim. Beat them and the last tattoo is yours to craft.",
+            QuestType.kAction, q => q.Chest(ChestType.kGreen, FindSteps.At(new Vector2(-340, -160)),
+                EnemyType.kEnemyWolf, EnemyType.kEnemyWolf, EnemyType.kEnemyWolf).Lit());
+        kit.Quest(Number, 6, "The Green Gem",
+            "The last gem shines on the eastern plain, guarded by cougars.",
+            QuestType.kAction, q => q.Gem(GemType.kGreen, FindSteps.At(new Vector2(260, -60)),
+                EnemyType.kEnemyCougar, EnemyType.kEnemyCougar).Lit());
+        kit.Quest(Number, 7, "Claim the southern bonfire",
+            "Every magic item is yours. Claim the bonfire under the southern cliff and rest there.",
+            QuestType.kAction, q => q.ClaimBonfire(5));
     }
 }

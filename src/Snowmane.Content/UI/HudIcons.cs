@@ -200,6 +200,8 @@ public static class HudIcons
         ["pin"] = () => Union(Minus(Circle(0.5f, 0.38f, 0.26f), Circle(0.5f, 0.38f, 0.1f)), Polygon(0.27f, 0.5f, 0.73f, 0.5f, 0.5f, 0.94f)),
         ["camera"] = () => Minus(Union(Box(0.1f, 0.3f, 0.9f, 0.82f, 0.08f), Box(0.34f, 0.18f, 0.66f, 0.34f, 0.04f)), Circle(0.5f, 0.56f, 0.17f)),
         ["star"] = () => Star(0.5f, 0.53f, 0.44f, 0.19f),
+        // A cut gem: the crown's table over a pointed pavilion, with the girdle line cut out.
+        ["gem"] = () => Minus(Polygon(0.3f, 0.14f, 0.7f, 0.14f, 0.9f, 0.38f, 0.5f, 0.9f, 0.1f, 0.38f), Box(0.1f, 0.37f, 0.9f, 0.42f)),
         ["coin"] = () => Minus(Circle(0.5f, 0.5f, 0.42f), Ring(0.5f, 0.5f, 0.3f, 0.05f), Star(0.5f, 0.51f, 0.19f, 0.08f)),
         ["lock"] = () => Union(Box(0.2f, 0.44f, 0.8f, 0.9f, 0.08f), Intersect(Ring(0.5f, 0.42f, 0.2f, 0.09f), Box(0, 0, 1, 0.46f))),
         ["home"] = () => Minus(Union(Polygon(0.5f, 0.08f, 0.06f, 0.5f, 0.94f, 0.5f), Box(0.18f, 0.44f, 0.82f, 0.9f, 0.03f)), Box(0.42f, 0.62f, 0.58f, 0.92f, 0.02f)),

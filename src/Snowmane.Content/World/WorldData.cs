@@ -73,12 +73,7 @@ public sealed class WorldData
     {
         var points = new List<(string, Vector2)> { ("PlayerStart", WorldLayout.PlayerStart), ("HomeBase", WorldLayout.Home) };
         points.AddRange(WorldLayout.Anchors);
-        for (int i = 0; i < 6; i++)
-        {
-            // Each bonfire burns a few metres from its spawn point.
-            var sp = WorldLayout.Anchors.First(a => a.name == $"SpawnPoint {i + 1}").at;
-            points.Add(($"Bonfire {i + 1}", sp + new Vector2(3.5f, 2f)));
-        }
+        for (int i = 1; i <= 6; i++) points.Add(($"Bonfire {i}", WorldLayout.Bonfire(i)));
         return points;
     }
 

@@ -62,6 +62,9 @@ public static class WorldLayout
         ("WiseCat 1", new(-150, -80)), ("WiseCat 2", new(90, 250)),
     ];
 
+    /// <summary>Where bonfire <paramref name="n"/> burns: a few metres from its spawn point.</summary>
+    public static Vector2 Bonfire(int n) => Anchors.First(a => a.name == $"SpawnPoint {n}").at + new Vector2(3.5f, 2f);
+
     /// <summary>Volumes where animals may be placed early in the campaign: (centre, half size).</summary>
     public static readonly (Vector2 center, Vector2 half)[] EnemyAreas =
     [

@@ -245,7 +245,20 @@ public static class QuestTargets
         bool any = false;
         foreach (var m in quest.miniQuests)
         {
-            if (!m || m.IsComplete || !m.GameObject.ActiveInHierarchy) continue;
+            if (!m || m.IsComplete) continue;
+            if (!m.GameObject.ActiveInHierarchy)
+            {
+                // A guarded chest or gem waits hidden until its guards fall: they are the way to it.
+                foreach (var g in GuardedItemPlacer.GuardsOf(m.GameObject)) { any = true; yield return new Target(g.Transform, g, false); }
+                continue;
+            }
+            if (m.GetComponent<AmbushStep>().Alive() is { } ambush)
+            {
+                // Until the ambusher comes there is nowhere to go: the wolf waits where it is.
+                any = true;
+                foreach (var e in ambush.Attackers) yield return new Target(e.Transform, e, false);
+                continue;
+            }
             if (m.GetComponent<SubMiniQuestCounter>().Alive() is { } counter)
             {
                 foreach (var e in m.GetComponentsInChildren<Enemy>())

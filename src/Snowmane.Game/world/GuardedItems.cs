@@ -2,6 +2,7 @@ using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
 using Snowmane.Game.Progress;
+using Snowmane.Game.UI.Maps;
 using Snowmane.Game.Wildlife;
 
 namespace Snowmane.Game.World;
@@ -53,6 +54,8 @@ public partial class Chest : MagicCollectible
 public partial class Gem : MagicCollectible
 {
     public GemType type;
+    /// <summary>An unguarded gem shows itself (and its marker) at start; its placer clears this.</summary>
+    public bool showAtStart = true;
     public GameObject? miniMapGraphicPrefab;
     public Texture2D? miniMapIcon;
     MinimapItem? mapItem;
@@ -63,7 +66,8 @@ public partial class Gem : MagicCollectible
     protected override void Start()
     {
         // A gem collected before never comes back, with or without a placer.
-        if (Controller.IsGemUnlocked(type)) { ItemPresentation.RemoveMarker(ref mapItem); RemoveCollected([]); }
+        if (Controller.IsGemUnlocked(type)) { ItemPresentation.RemoveMarker(ref mapItem); RemoveCollected([]); return; }
+        if (showAtStart) Show();
     }
 
     /// <summary>Activates the gem and gives it its map marker.</summary>
@@ -107,12 +111,24 @@ public abstract class GuardedItemPlacer : Component
 
     public int DeadGuards => deadEnemiesCount;
 
+    /// <summary>The object of the item it keeps hidden, or null.</summary>
+    public GameObject? ItemObject => Item.Alive()?.GameObject;
+
+    /// <summary>The guards still standing between the player and the item.</summary>
+    public IEnumerable<Enemy> LivingGuards => subscribed.Where(g => g && !g.IsHealthZero && g.GameObject.ActiveInHierarchy);
+
+    /// <summary>The living guards of whichever placer keeps <paramref name="item"/> hidden.</summary>
+    public static IEnumerable<Enemy> GuardsOf(GameObject item) =>
+        FindObjectsOfType<GuardedItemPlacer>().Where(p => p.ItemObject == item).SelectMany(p => p.LivingGuards);
+
     protected override void Start()
     {
         var item = Item;
         item.Alive()?.GameObject.SetActive(false);
         if (IsUnlocked)
         {
+            // A marker on the placer shows where the hidden item waits; with the item gone it goes too.
+            MapMarker.RemoveFrom(GameObject);
             foreach (var g in Guards) g.Alive()?.GameObject.SetActive(false);
             if (item) { ItemPresentation.CompleteMiniQuest(item!.GameObject); Destroy(item.GameObject); }
             return;
@@ -131,7 +147,9 @@ public abstract class GuardedItemPlacer : Component
         if (!subscribed.Remove(enemy)) return;
         enemy.onDeath -= OnEnemyDeath;
         deadEnemiesCount++;
-        if (deadEnemiesCount == maxEnemiesCount && Item) ShowItem();
+        if (deadEnemiesCount != maxEnemiesCount || !Item) return;
+        MapMarker.RemoveFrom(GameObject);
+        ShowItem();
     }
 
     protected override void OnDestroy()

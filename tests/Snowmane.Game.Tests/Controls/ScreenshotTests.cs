@@ -1,6 +1,5 @@
 using Snowmane.Content;
 using Snowmane.Engine;
-using Snowmane.Game;
 using Snowmane.Game.Controls;
 using Snowmane.Game.Tests.Flow;
 

@@ -13,8 +13,8 @@ public sealed class CampaignTests : CampaignFixture
 {
     public static TheoryData<int> Stories => new(Enumerable.Range(1, 14));
 
-    /// <summary>Game seconds a story may take the walker (the longest needs about 90).</summary>
-    const double Budget = 300;
+    /// <summary>Game seconds a story may take the walker (the longest needs about 330).</summary>
+    const double Budget = 600;
 
     [Fact]
     public void Every_story_has_templates_whose_steps_have_completers_that_fit_and_markers()
@@ -70,7 +70,7 @@ public sealed class CampaignTests : CampaignFixture
 
     // World objects that call CompleteMiniQuest on their own object when the player acts on them.
     static bool HasFeatureCompleter(GameObject go) =>
-        go.GetComponents<Component>().Any(c => c is Mushroom or Bonfire or Book or OtherMagicItem or Chest or Gem or Nymph or FamilyMember or Parent);
+        go.GetComponents<Component>().Any(c => c is Mushroom or Bonfire or Book or OtherMagicItem or Chest or Gem or Nymph or FamilyMember or Parent or BonfireClaimStep or AmbushStep);
 
     [Theory]
     [MemberData(nameof(Stories))]
