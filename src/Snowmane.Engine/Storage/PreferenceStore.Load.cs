@@ -25,6 +25,12 @@ public sealed partial class PreferenceStore
         try
         {
             if (!File.Exists(WritePath)) return;
+            if (!FileKind.IsFileOrDirectory(WritePath))
+            {
+                // A device or a pipe (a link to /dev/zero, a FIFO): reading it may never end, writing would replace it.
+                SavingOff = $"the save {FilePath} is not a file (a device or a pipe); it is left as it was";
+                return;
+            }
             bytes = ReadCapped(WritePath, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

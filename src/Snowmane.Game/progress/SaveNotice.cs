@@ -44,12 +44,19 @@ public sealed class SaveNotice : Component
             writeFailuresSeen = store.WriteFailures;
             queued = WriteFailedText(store);
         }
-        if (queued == null) return;
         var gc = GameController.SharedController();
-        if (!gc || gc!.State != Constants.GameState.kGameStateStarted) return;
-        gc.ShowMessage(queued, 8f);
-        queued = null;
+        // A hint's panel dims everything under it, the message line too: the notice waits for the hints to close,
+        // and one that a hint covers while it shows is told again in full afterwards.
+        bool hintOpen = gc.Alive()?.tutorialController.Alive()?.Open.Any(v => !v.IsClosed) == true;
+        if (shown != null && hintOpen && Time.unscaledTime < shownUntil) { queued ??= shown; shown = null; }
+        if (queued == null || !gc || gc!.State != Constants.GameState.kGameStateStarted || hintOpen) return;
+        gc.ShowMessage(queued, NoticeSeconds);
+        (shown, shownUntil, queued) = (queued, Time.unscaledTime + NoticeSeconds, null);
     }
+
+    const float NoticeSeconds = 8f;
+    string? shown;
+    double shownUntil;
 
     static string WriteFailedText(PreferenceStore store) =>
         $"Progress could not be saved to {store.Directory}\n({store.LastWriteError})";

@@ -157,6 +157,30 @@ public class DamagedSaveTests
         Assert.Equal(4, later.GetInt("story"));
     }
 
+    [Theory]
+    [InlineData("link to /dev/zero")]
+    [InlineData("pipe")]
+    public async System.Threading.Tasks.Task A_save_that_is_a_device_or_a_pipe_is_neither_read_nor_written(string kind)
+    {
+        var dir = TempDir();
+        var path = Path.Combine(dir, PreferenceStore.FileName);
+        if (kind == "pipe") System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+        else File.CreateSymbolicLink(path, "/dev/zero");
+        var open = System.Threading.Tasks.Task.Run(() =>
+        {
+            using var s = new PreferenceStore(dir);
+            s.SetInt("story", 2); s.Save();
+            return (s.SavingOff, flushed: s.Flush(), s.Keys.Count);
+        });
+        var done = await System.Threading.Tasks.Task.WhenAny(open, System.Threading.Tasks.Task.Delay(10_000));
+        Assert.True(done == open, "opening the save never finished");
+        var (savingOff, flushed, _) = await open;
+        Assert.Contains("not a file", savingOff);
+        Assert.False(flushed);
+        Assert.Equal(kind == "pipe", new FileInfo(path).LinkTarget == null);
+        Assert.DoesNotContain(Directory.GetFiles(dir), f => Path.GetFileName(f).StartsWith(PreferenceStore.FileName + ".", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_number_out_of_its_keys_range_is_skipped_and_reported()
     {
