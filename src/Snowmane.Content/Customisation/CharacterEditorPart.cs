@@ -102,7 +102,7 @@ public sealed class CharacterEditorPart : IGameplayPart
             buttons[i] = t.GameObject.AddComponent<NorToggle>();
         }
         editor.optionToggles = buttons;
-        Label(left, "EditorHint", "Two coats are free; the rest cost 1000 points. The first tattoos come from treasure you craft.", 22, UiTheme.TextDim)
+        Label(left, "EditorHint", "Two coats are free; the rest cost 1000 points. Tattoos 1 to 4 come from treasure you craft.", 22, UiTheme.TextDim)
             .Placed(Anchor.BottomLeft, new Vector2(36, -40), new Vector2(648, 64));
     }
 

@@ -39,7 +39,7 @@ public static partial class HudBuilder
         var arrow = BuildGuidingArrow(defaultUI);
 
         var joystick = ActionTable.DriveStick(Ui.Add<Joystick>(gameUI, "Joystick")).Placed(Anchor.BottomLeft, new Vector2(40, -40), new Vector2(400, 400));
-        BuildActions(gameUI, hud, handler);
+        BuildActions(gameUI, hud, handler).stick = joystick;
         var pauseOverlay = BuildPauseOverlay(root, handler);
         BuildTopButtons(gameUI, handler, gc, pauseOverlay);
 
@@ -148,7 +148,7 @@ public static partial class HudBuilder
 
     static readonly Color ActionColor = new(0.1f, 0.13f, 0.18f, 0.78f);
 
-    static void BuildActions(GameObject parent, UIController hud, GameplayClickHandler h)
+    static ControlsLayout BuildActions(GameObject parent, UIController hud, GameplayClickHandler h)
     {
         var br = Anchor.BottomRight;
         var attack = RoundButton(parent, "AttackButton", "claws", "ATTACK", 240, new Color(0.62f, 0.16f, 0.14f, 0.9f)).At(br, new Vector2(-190, -190), new Vector2(240, 240));
@@ -199,6 +199,18 @@ public static partial class HudBuilder
             buttons[i] = b;
         }
         (hud.invincibilityButton, hud.iceBallButton, hud.fireballButton, hud.lighteningButton) = (buttons[0], buttons[1], buttons[2], buttons[3]);
+
+        // The same buttons as key prompts, lowest first, when the keys or a pad are in hand.
+        var layout = parent.AddComponent<ControlsLayout>();
+        layout.entries.AddRange([
+            new(attack, GameAction.Attack, "Bite"), new(jump, GameAction.Jump, "Jump"), new(run, GameAction.DoubleRun, "Run"),
+            new(drink, GameAction.EatOrDrink, "Drink"), new(eat, GameAction.EatOrDrink, "Eat"),
+            new(pick, GameAction.PickUpOrDrop, "Pick up"), new(drop, GameAction.PickUpOrDrop, "Drop"), new(call, GameAction.CallFamily, "Call family"),
+            new(buttons[0], GameAction.Invincibility, "Invincibility"), new(buttons[1], GameAction.IceBall, "Ice ball"),
+            new(buttons[2], GameAction.Fireball, "Fireball"), new(buttons[3], GameAction.Lightning, "Lightning"),
+        ]);
+        foreach (var b in buttons) layout.touchOnly.Add(b.Transform.Find("KeyHint")!.GameObject);
+        return layout;
     }
 
     static void BuildTopButtons(GameObject parent, GameplayClickHandler h, GameController gc, GameObject pauseOverlay)

@@ -176,10 +176,20 @@ public sealed class InputState
         FrameBegun?.Invoke();
     }
 
+    /// <summary>
+    /// Hides this frame's key and pad presses from everything that reads them after (a control taken for a
+    /// rebinding must not also act); what is held stays held, and its release comes as usual.
+    /// </summary>
+    public void ConsumePresses() { pressed.Clear(); pressedPad.Clear(); }
+
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => pressed.Contains(k);
     public bool GetKeyUp(Key k) => released.Contains(k);
     public bool AnyKey => held.Count > 0;
+    /// <summary>Whether any key went down this frame.</summary>
+    public bool AnyKeyPressed => pressed.Count > 0;
+    /// <summary>Whether any pad button went down this frame.</summary>
+    public bool AnyPadPressed => pressedPad.Count > 0;
     public bool GetPadButton(PadButton b) => heldPad.Contains(b);
     public bool GetPadButtonDown(PadButton b) => pressedPad.Contains(b);
     public bool GetPadButtonUp(PadButton b) => releasedPad.Contains(b);

@@ -25,5 +25,6 @@ public static class RunState
         Popup.OkButtonCallback = null;
         Sharing.Clipboard = null;
         DisplaySettings.ResetRun();
+        ActionTable.ResetRun();
     }
 }

@@ -17,7 +17,7 @@ public partial class UIController : Component
     public GameObject? gameOverItems;
     public Text? gameOverMessageText;
 
-    IDisposable? probe;
+    IDisposable? probe, magicProbe;
 
     static GameController? Game => GameController.SharedController();
     static NorPlayer? Player => Game.Alive() is { } g && g.player ? g.player : null;
@@ -59,6 +59,7 @@ public partial class UIController : Component
             bars["stamina"] = Round(stamina);
             f["bars"] = bars;
         });
+        magicProbe = StateProbe.AddField("magic", DescribeMagic);
     }
 
     static double Round(float v) => Math.Round(v, 4);
@@ -67,6 +68,7 @@ public partial class UIController : Component
     {
         Subscribe(false);
         probe?.Dispose();
+        magicProbe?.Dispose();
     }
 
     void Subscribe(bool on)

@@ -39,7 +39,7 @@ public sealed class CountingCamera : NorCamera
 }
 
 /// <summary>Puts the counting wolf (with its own keys) and a counting camera into a scene, as the wolf part would.</summary>
-sealed class CountingWolfPart : IGameplayPart
+public sealed class CountingWolfPart : IGameplayPart
 {
     public ActionCountingWolf Wolf = null!;
     public CountingCamera Camera = null!;
@@ -56,19 +56,19 @@ sealed class CountingWolfPart : IGameplayPart
     }
 }
 
-/// <summary>Every desktop action of the one key table acts exactly once per press, with the HUD and without it.</summary>
-public sealed class ActionKeyTests : ProgressTest, IDisposable
+/// <summary>A gameplay scene with the counting wolf, played from the keys and the pad a frame at a time.</summary>
+public abstract class KeysScene : ProgressTest, IDisposable
 {
-    readonly GameHost host = new() { ThrowOnError = true };
-    readonly CountingWolfPart wolf = new();
-    GameplayContext scene = null!;
+    protected readonly GameHost host = new() { ThrowOnError = true };
+    protected readonly CountingWolfPart wolf = new();
+    protected GameplayContext scene = null!;
 
     public new void Dispose() { host.Dispose(); base.Dispose(); }
 
-    GameController Game => scene.Controller;
-    UIController Hud => scene.Controller.uiController!;
+    protected GameController Game => scene.Controller;
+    protected UIController Hud => scene.Controller.uiController!;
 
-    void Build(bool withHud)
+    protected void Build(bool withHud)
     {
         host.MakeCurrent();
         using (host.DeferActivation()) scene = GameplayScene.Build(host, wolf, withHud ? new HudPart() : new BareStickPart());
@@ -79,12 +79,25 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
         wolf.Wolf.Calls.Clear();
     }
 
-    void Press(Key key)
+    protected void Press(Key key)
     {
         host.Input.SetKey(key, true); host.Step(1 / 60.0);
         host.Input.SetKey(key, false); host.Step(1 / 60.0);
     }
 
+    protected void PressPad(PadButton button)
+    {
+        host.Input.SetPadConnected(true);
+        host.Input.SetPadButton(button, true); host.Step(1 / 60.0);
+        host.Input.SetPadButton(button, false); host.Step(1 / 60.0);
+    }
+
+    protected void Once(string call) => Assert.Equal(1, wolf.Wolf.Count(call));
+}
+
+/// <summary>Every desktop action of the one key table acts exactly once per press, with the HUD and without it.</summary>
+public sealed class ActionKeyTests : KeysScene
+{
     static readonly Vector2 Forward = new(0, 12), Back = new(0, -12), Left = new(-40, 0), Right = new(40, 0);
 
     /// <summary>For each action: what makes it available, then what one press must have done exactly once.</summary>
@@ -123,7 +136,17 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
             var asked = Assert.NotNull(Display.PendingScreenshot);
             Assert.EndsWith(".png", asked.Path);
         }),
+        [GameAction.ZoomIn] = (t => t.WithZoom(), t => Assert.InRange(t.zoom!.GetComponent<Engine.Camera>()!.FieldOfView, 50f, 59.9f)),
+        [GameAction.ZoomOut] = (t => t.WithZoom(), t => Assert.InRange(t.zoom!.GetComponent<Engine.Camera>()!.FieldOfView, 60.1f, 70f)),
     };
+
+    PinchZoom? zoom;
+
+    void WithZoom()
+    {
+        zoom = wolf.Camera.GameObject.AddComponent<PinchZoom>();
+        host.Step(1 / 60.0);
+    }
 
     void WithWindowActions()
     {
@@ -146,7 +169,6 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
 
     int confirmed;
 
-    void Once(string call) => Assert.Equal(1, wolf.Wolf.Count(call));
     void MenuOpen() { Assert.True(Game.menuUI!.ActiveSelf); Assert.Equal(Constants.GameState.kGameStatePaused, Game.State); }
     void Charge(Action give) { give(); Hud.UpdateGameUI(); }
 
@@ -185,6 +207,7 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
     void Reset(GameAction action)
     {
         wolf.Wolf.Calls.Clear();
+        if (zoom.Alive()?.GetComponent<Engine.Camera>() is { } cam) cam.FieldOfView = 60;
         if (Game.State == Constants.GameState.kGameStatePaused)
         {
             if (Game.menuUI != null && Game.menuUI.ActiveSelf) Game.ResumeFromMenu(); else Game.PauseGame(false);
@@ -208,13 +231,6 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
     }
 
     // ---- the gamepad column ----
-
-    void PressPad(PadButton button)
-    {
-        host.Input.SetPadConnected(true);
-        host.Input.SetPadButton(button, true); host.Step(1 / 60.0);
-        host.Input.SetPadButton(button, false); host.Step(1 / 60.0);
-    }
 
     /// <summary>The left stick stands in for the movement keys: one frame of full deflection is one move.</summary>
     static readonly Dictionary<GameAction, (PadAxis axis, float value)> StickMoves = new()
@@ -292,8 +308,6 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
     {
         var pads = ActionTable.Desktop.SelectMany(r => r.PadButtons).ToList();
         Assert.Equal(pads.Count, pads.Distinct().Count());
-        // The menu focus owns the d-pad and A on a menu; the table leaves the d-pad alone.
-        Assert.DoesNotContain(pads, b => b is PadButton.LeftFaceUp or PadButton.LeftFaceDown or PadButton.LeftFaceLeft or PadButton.LeftFaceRight);
         foreach (var b in PadNames.All)
         {
             Assert.True(PadNames.TryParse(PadNames.ScriptName(b), out PadButton back));
@@ -340,6 +354,24 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
         Once("move " + Forward);
     }
 
+    [Fact]
+    public void While_a_menu_shows_the_d_pad_moves_its_focus_and_casts_nothing()
+    {
+        Build(withHud: true);
+        Charge(() => { Controller.UpdateInvincibilites(2); Controller.UpdateLightenings(2); });
+        Press(Key.Tab);
+        host.Step(1 / 60.0);
+        MenuOpen();
+        Selectable Focused() => Assert.Single(Game.menuUI!.GetComponentsInChildren<Selectable>(), s => s.HasKeyFocus);
+        foreach (var b in new[] { PadButton.LeftFaceLeft, PadButton.LeftFaceRight, PadButton.LeftFaceDown, PadButton.LeftFaceUp })
+        {
+            var before = Focused();
+            PressPad(b);
+            Assert.NotSame(before, Focused());
+        }
+        Assert.Empty(wolf.Wolf.Calls);
+    }
+
     // ---- controls help and the window settings ----
 
     [Fact]
@@ -348,7 +380,8 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
         Build(withHud: true);
         Press(Key.F1);
         var help = GameObject.Find("ControlsHelp")!;
-        var texts = help.GetComponentsInChildren<Text>().Select(t => t.Content).ToList();
+        // The keys stand on the buttons that rebind them.
+        var texts = help.GetComponentsInChildren<Text>().Select(t => t.Content).Concat(help.GetComponentsInChildren<Button>().Select(b => b.Label)).ToList();
         foreach (var row in ActionTable.Desktop)
         {
             Assert.Contains(row.Label, texts);

@@ -121,7 +121,8 @@ public class CharacterEditorTests : EditorFixture
     [InlineData("EditorType_Tatoo", 0, false, false, "", true)]
     [InlineData("EditorType_Tatoo", 1, false, true, "Unlock with Treasure", false)]
     [InlineData("EditorType_Tatoo", 1, true, false, "", true)]
-    [InlineData("EditorType_Tatoo", 3, false, true, "Unlock with 1000", true)]
+    [InlineData("EditorType_Tatoo", 4, false, true, "Unlock with Treasure", false)]
+    [InlineData("EditorType_Tatoo", 5, false, true, "Unlock with 1000", true)]
     [InlineData("EditorType_Call", 0, false, false, "", true)]
     [InlineData("EditorType_Call", 2, false, true, "Unlock with 1000", true)]
     public void Choosing_an_option_offers_it_for_sale_only_when_it_is_locked(string type, int option, bool crafted, bool shown, string price, bool usable)
@@ -197,6 +198,34 @@ public class CharacterEditorTests : EditorFixture
         Press("EditorDoneButton");
         Assert.Equal(1, Controller.GetTatooIndex(1));
         Assert.Equal(0, Controller.GetTatooIndex(0));
+    }
+
+    // Each of the four crafted tattoos is every character's at once: no price, no points, kept on Done.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_crafted_tattoo_is_owned_by_every_character_for_free(int tattoo)
+    {
+        GivePoints(5000);
+        Controller.CraftTatoo(tattoo);
+        Befriend(1); Befriend(2); Befriend(3);
+        Controller.CubBorned();
+        Open();
+        Press("EditorType_Tatoo");
+        string[] tabs = ["EditorTab_main", "EditorTab_mate", "EditorTab_family", "EditorTab_family_2", "EditorTab_cub"];
+        for (int c = 0; c < tabs.Length; c++)
+        {
+            if (c > 0) Press(tabs[c]);
+            Assert.Equal(c, Editor.characterIndex);
+            Press("EditorOption_" + tattoo);
+            Assert.False(Editor.IsPurchaseShown, $"{tabs[c]} is offered tattoo {tattoo} for sale");
+            Editor.PurchaseButtonPressed();
+        }
+        Press("EditorDoneButton");
+        Assert.Equal(5000, Controller.GetCurrency());
+        for (int c = 0; c < tabs.Length; c++) Assert.Equal(tattoo, Controller.GetTatooIndex(c));
     }
 
     [Fact]
