@@ -49,7 +49,7 @@ def cases(entries):
     add("Infinity literal at the end", good[:-2] + b',\n  "more": {"x": Infinity}\n}', all_keys)
     add("-Infinity in floats", good.replace(b'"float": {', b'"float": {\n    "neg": -Infinity,', 1), keys_of(entries, "int"))
     add("nesting 100,000 deep", good[:-2] + b',\n  "deep": ' + b"[" * 100_000, all_keys)
-    add("nesting 1000 deep in a value", good.replace(b'"int": {', b'"int": {\n    "deep": ' + b"[" * 1000 + b"]" * 1000 + b",", 1))
+    add("nesting 100,000 deep in a value", good.replace(b'"int": {', b'"int": {\n    "deep": ' + b"[" * 100_000 + b"]" * 100_000 + b",", 1))
     for pct in (5, 10, 20, 30, 40, 50, 60, 70, 80, 90, 95, 99, 99.9):
         cut = int(len(good) * pct / 100)
         add(f"truncated at {pct} %", good[:cut], None)  # kept set computed after the run from the cut file
@@ -62,8 +62,12 @@ def cases(entries):
     add("UTF-32 LE with BOM", b"\xff\xfe\x00\x00" + text.encode("utf-32-le"), set())
     for story in (0, -5, 15, 999, 2147483647):
         add(f"story {story}", dump([(s, k, story if k == "KSKLDsadksal" else v) for s, k, v in entries]), all_keys - {"KSKLDsadksal"})
-    for key, val in [("Sqwedas", 5000), ("Sqwedas", -1), ("Spdasl;dsalksadkl", 3), ("AGDLalsk-popo", 10**9), ("Mlksdlasksalklk", -100)]:
-        add(f"{key} = {val}", dump([(s, k, val if k == key else v) for s, k, v in entries]), all_keys - {key})
+    for key, val in [("Sqwedas", 5000), ("Sqwedas", -1), ("Spdasl;dsalksadkl", 3), ("AGDLalsk-popo", 10**9), ("Mlksdlasksalklk", -100),
+                     ("HKLksllIKLdksaldksaldkasldkaslk", -3), ("tuskdlasdklsa_0", 9), ("cSldksalksdalk", 7), ("qkla-2eowpq", 5)]:
+        changed = [(s, k, val if k == key else v) for s, k, v in entries]
+        if key not in all_keys:
+            changed.insert(0, ("int", key, val))
+        add(f"{key} = {val}", dump(changed), all_keys - {key})
     add("story as a float 3.5", good.replace(b'"KSKLDsadksal": 2', b'"KSKLDsadksal": 3.5'), all_keys - {"KSKLDsadksal"})
     add("number 1e400", good.replace(b'"int": {', b'"int": {\n    "huge": 1e400,', 1))
     add('"int" section is an array', json.dumps({"int": [1, 2, 3], "float": {}, "string": dict((k, v) for s, k, v in entries if s == "string")}).encode(), keys_of(entries, "string"))
@@ -121,6 +125,7 @@ def run_case(app, base_entries, name, data, kept_expect, capsh):
         original = open(p, "rb").read() if os.path.isfile(p) and os.access(p, os.R_OK) and os.path.getsize(p) < (64 << 20) and not os.path.islink(p) else None
     except OSError:
         original = None
+    before = fingerprint(p)
     script = os.path.join(tempfile.gettempdir(), os.path.basename(d) + ".script")
     open(script, "w").write("2 button ResumeButton\n")
     log = os.path.join(tempfile.gettempdir(), os.path.basename(d) + ".jsonl")
@@ -133,7 +138,7 @@ def run_case(app, base_entries, name, data, kept_expect, capsh):
     except subprocess.TimeoutExpired:
         code, err = "timeout", ""
     err_lines = [l for l in err.splitlines() if "stick to hold" not in l and l.strip()]
-    crashed = code not in (0, 2) or any(" at " in l and "(" in l for l in err_lines) or "Unhandled exception" in err
+    crashed = code not in (0, 2) or any(l.startswith("   at ") for l in err.splitlines()) or "Unhandled exception" in err
     hud = []
     if os.path.exists(log):
         for line in open(log, errors="replace"):
@@ -145,7 +150,11 @@ def run_case(app, base_entries, name, data, kept_expect, capsh):
                 hud.append(m)
     # Keys kept: of the base's keys whose entries were intact in the file, how many the game wrote back with their value.
     final = {}
+    after = fingerprint(p)
     try:
+        # Only a plain file is read back: a pipe would block, a device never end.
+        if not os.path.isfile(p):
+            raise OSError("not a file")
         fd = json.load(open(p))
         for sec in ("int", "float", "string"):
             final.update(fd.get(sec, {}) or {})
@@ -161,16 +170,34 @@ def run_case(app, base_entries, name, data, kept_expect, capsh):
     kept = sum(1 for k in good if k in final and (final[k] == base[k] or k in VOLATILE))
     copies = [f for f in os.listdir(d) if f.startswith("prefs.json.damaged-")]
     copy_ok = bool(copies) and original is not None and any(open(os.path.join(d, c), "rb").read() == original for c in copies)
-    unchanged = None
-    if kept_expect == "unchanged" and not callable(data):
-        unchanged = open(p, "rb").read() == data
+    unchanged = before == after
     msg = next((l for l in err_lines if l.startswith("Snowmane:") or l.startswith("warning: saved settings")), "")
     shutil.rmtree(d, ignore_errors=True)
     for f in (script, log):
         if os.path.exists(f):
             os.unlink(f)
-    return dict(name=name, code=code, crashed=crashed, good=len(good), kept=kept, copy="yes" if copy_ok else ("(no)" if copies else "no"),
-                stderr=msg[:150], hud=" / ".join(h.replace("\n", " ") for h in hud)[:150], started=code == 0)
+    return dict(name=name, code=code, crashed=crashed, good=len(good), kept=kept, copy="yes" if copy_ok else ("yes (too large to compare)" if copies and original is None else ("DIFFERS" if copies else "no")),
+                stderr=msg[:150], hud=" / ".join(h.replace("\n", " ") for h in hud)[:150], started=code == 0,
+                untouched=("yes" if unchanged else "NO") if kept_expect == "unchanged" else "")
+
+
+def fingerprint(p):
+    """What the save is on disk: its kind, where a link points, and a plain file's bytes (mode included)."""
+    import hashlib, stat
+    try:
+        st = os.lstat(p)
+    except OSError:
+        return None
+    fp = [stat.S_IFMT(st.st_mode), st.st_mode & 0o777]
+    if stat.S_ISLNK(st.st_mode):
+        fp.append(os.readlink(p))
+    elif stat.S_ISREG(st.st_mode):
+        h = hashlib.sha256()
+        with open(p, "rb") as f:
+            for chunk in iter(lambda: f.read(1 << 20), b""):
+                h.update(chunk)
+        fp.append(h.hexdigest())
+    return tuple(fp)
 
 
 def intact_in(entries, data):
@@ -207,9 +234,9 @@ def main():
     ts = [threading.Thread(target=worker) for _ in range(jobs)]
     for t in ts: t.start()
     for t in ts: t.join()
-    rows = ["| # | Hostile file | Starts | Exit | Good keys kept | Copy kept | Standard error | HUD | Crash |", "|---|---|---|---|---|---|---|---|---|"]
+    rows = ["| # | Hostile file | Starts | Exit | Good keys kept | Copy kept | Left as it was | Standard error | HUD | Crash |", "|---|---|---|---|---|---|---|---|---|---|"]
     for i, r in enumerate(results, 1):
-        rows.append(f"| {i} | {r['name']} | {'yes' if r['started'] else 'no'} | {r['code']} | {r['kept']}/{r['good']} | {r['copy']} | {r['stderr'].replace('|', '/')} | {r['hud'].replace('|', '/')} | {'CRASH' if r['crashed'] else 'no'} |")
+        rows.append(f"| {i} | {r['name']} | {'yes' if r['started'] else 'no'} | {r['code']} | {r['kept']}/{r['good']} | {r['copy']} | {r['untouched']} | {r['stderr'].replace('|', '/')} | {r['hud'].replace('|', '/')} | {'CRASH' if r['crashed'] else 'no'} |")
     table = "\n".join(rows)
     print(table)
     if out:

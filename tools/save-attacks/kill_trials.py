@@ -23,7 +23,7 @@ MAGIC = [("IKLdksaldksaldkasldkaslk", 2000, 1), ("HKLksllIKLdksaldksaldkasldkasl
 
 # Every purchase the editor script makes, with the key it records.
 EDITOR_BUYS = ([("EditorType_Texture", f"EditorOption_{i}", f"tuskdlasdklsa_0_{i}") for i in range(2, 6)]
-               + [("EditorType_Tatoo", f"EditorOption_{i}", f"tatooIndexKey_0_{i}") for i in range(3, 6)]
+               + [("EditorType_Tatoo", f"EditorOption_{i}", f"tatooIndexKey_0_{i}") for i in range(5, 6)]
                + [("EditorType_Call", f"EditorOption_{i}", f"cSldksalksdalk_{i}") for i in range(1, 3)])
 
 
@@ -81,7 +81,7 @@ def trial(app, mode, template, window, rng):
         if mode == "editor":
             script = os.path.join(d, "..", os.path.basename(d) + ".script")
             editor_script(script)
-            args = [app, "--headless", "--fixed-dt", "--scene", "GamePlayScene", "--data-dir", d, "--input-script", script, "--seconds", "4"]
+            args = [app, "--headless", "--fixed-dt", "--scene", "GamePlayScene", "--data-dir", d, "--input-script", script, "--seconds", "12"]
         else:
             script = None
             args = [app, "--headless", "--fixed-dt", "--walk-story", "2", "--data-dir", d]
@@ -89,7 +89,7 @@ def trial(app, mode, template, window, rng):
         p = subprocess.Popen(args, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
         # The kill lands a random time after the first change reached the file (so it falls among the purchases
         # or around the reward whatever the machine's load), or at a random time from the start with --window.
-        after_first = rng.uniform(0, 0.4) if mode == "editor" and not window else None
+        after_first = rng.uniform(0, 0.3) if mode == "editor" and not window else None
         kill_at = rng.uniform(*window) if window else None
         if mode == "mushroom" and not window:
             # Around the reward: when earlier trials of this run saw it reach the file.

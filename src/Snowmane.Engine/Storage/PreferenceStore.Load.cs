@@ -53,7 +53,8 @@ public sealed partial class PreferenceStore
         {
             AllowTrailingCommas = true,
             CommentHandling = JsonCommentHandling.Skip,
-            MaxDepth = 16,
+            // Deep nesting is read through (the reader keeps one bit a level), so a deep value is one skipped entry.
+            MaxDepth = 1 << 20,
         });
         try
         {

@@ -48,13 +48,22 @@ public sealed class SaveNotice : Component
         // A hint's panel dims everything under it, the message line too: the notice waits for the hints to close,
         // and one that a hint covers while it shows is told again in full afterwards.
         bool hintOpen = gc.Alive()?.tutorialController.Alive()?.Open.Any(v => !v.IsClosed) == true;
-        if (shown != null && hintOpen && Time.unscaledTime < shownUntil) { queued ??= shown; shown = null; }
-        if (queued == null || !gc || gc!.State != Constants.GameState.kGameStateStarted || hintOpen) return;
-        gc.ShowMessage(queued, NoticeSeconds);
+        if (shown != null && hintOpen && Time.unscaledTime < shownUntil)
+        {
+            gc!.uiController.Alive()?.HideMessageText();
+            (queued, shown) = (queued ?? shown, null);
+        }
+        bool started = gc && gc!.State == Constants.GameState.kGameStateStarted;
+        if (!started) { startedAt = -1; return; }
+        if (startedAt < 0) startedAt = Time.unscaledTime;
+        // The first hints open just after play starts: the notice gives them a moment, then waits for them to close.
+        if (queued == null || hintOpen || Time.unscaledTime - startedAt < HintGrace) return;
+        gc!.ShowMessage(queued, NoticeSeconds);
         (shown, shownUntil, queued) = (queued, Time.unscaledTime + NoticeSeconds, null);
     }
 
-    const float NoticeSeconds = 8f;
+    const float NoticeSeconds = 8f, HintGrace = 1f;
+    double startedAt = -1;
     string? shown;
     double shownUntil;
 

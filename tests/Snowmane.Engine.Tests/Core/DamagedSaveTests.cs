@@ -62,6 +62,7 @@ public class DamagedSaveTests
         { "Infinity literal", Bytes("{\"int\":{\"level\":7},\"float\":{\"v\":0.5,\"w\":-Infinity}}"), "v=0.5 level=7", true },
         { "nesting 100,000 deep", Bytes("{\"int\":{\"level\":7,\"b\":" + new string('[', 100_000)), "level=7", true },
         { "a nested value", Bytes("{\"int\":{\"b\":[[1]],\"level\":7}}"), "level=7", true },
+        { "a value nested 100,000 deep", Bytes("{\"int\":{\"b\":" + new string('[', 100_000) + new string(']', 100_000) + ",\"level\":7}}"), "level=7", true },
         { "content after the end", Bytes("{\"int\":{\"level\":7}} trailing"), "level=7", true },
         { "a value over 1 MB", Bytes("{\"string\":{\"big\":\"" + new string('x', (1 << 20) + 1) + "\",\"ok\":\"yes\"},\"int\":{\"level\":7}}"), "ok=yes level=7", true },
         { "UTF-16 with its mark", [.. new byte[] { 0xFF, 0xFE }, .. Encoding.Unicode.GetBytes("{\"int\":{\"level\":7},\"string\":{\"ok\":\"yes\"}}")], "ok=yes level=7", false },

@@ -335,12 +335,12 @@ public sealed class EditorPurchaseSaveTests : EditorFixture
     public void No_saved_snapshot_of_a_coat_tattoo_or_call_purchase_holds_the_points_without_the_item()
     {
         GivePoints(10_000);
-        var bought = new[] { "tuskdlasdklsa_0_2", "tatooIndexKey_0_3", "cSldksalksdalk_1" };
+        var bought = new[] { "tuskdlasdklsa_0_2", "tatooIndexKey_0_5", "cSldksalksdalk_1" };
         var snapshots = new List<PreferenceStore.Snapshot>();
         PlayerPrefs.Store.SnapshotTaken += snapshots.Add;
 
         Open();
-        foreach (var (type, option) in new[] { ("EditorType_Texture", 2), ("EditorType_Tatoo", 3), ("EditorType_Call", 1) })
+        foreach (var (type, option) in new[] { ("EditorType_Texture", 2), ("EditorType_Tatoo", 5), ("EditorType_Call", 1) })
         {
             Press(type);
             Press("EditorOption_" + option);

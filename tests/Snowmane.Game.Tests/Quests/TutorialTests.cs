@@ -74,6 +74,18 @@ public sealed class TutorialTests : QuestFixture
         foreach (var v in Tutorial.Open.ToArray()) v.Close();
         Run(0.1);
         Assert.Contains("Your save had damaged entries", Message);
+        Assert.True(Hud.msgText!.GameObject.ActiveInHierarchy);
+
+        // A hint that opens over the notice hides it; the notice comes back whole once the hint is closed.
+        Tutorial.tutorialData.Add(new TutorialData("OverNotice", "another hint"));
+        Marked("OverNotice", false).SetActive(true);
+        Run(0.5);
+        Assert.NotEmpty(Tutorial.Open);
+        Assert.False(Hud.msgText.GameObject.ActiveInHierarchy);
+        foreach (var v in Tutorial.Open.ToArray()) v.Close();
+        Run(0.1);
+        Assert.True(Hud.msgText.GameObject.ActiveInHierarchy);
+        Assert.Contains("Your save had damaged entries", Message);
     }
 
     [Theory]
