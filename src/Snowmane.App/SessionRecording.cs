@@ -15,7 +15,7 @@ namespace Snowmane.App;
 /// <c>snowmane-recording 1 BUILD</c>, <c>seed N</c>, then for each frame <c>frame DT UPTIME</c> followed by that
 /// frame's events: the input script's events without their time, and for raw input <c>mouse X Y</c>,
 /// <c>mouse-button-down N</c>, <c>mouse-button-up N</c>, <c>wheel AMOUNT</c>, <c>text BASE64</c>,
-/// <c>gamepad-connected 0|1</c>.
+/// <c>gamepad-connected 0|1</c>, <c>focus 0|1</c> (the window lost or regained the focus).
 /// </remarks>
 static class SessionRecording
 {
@@ -37,7 +37,7 @@ sealed class SessionRecorder : IDisposable
     readonly bool[] buttons = new bool[3];
     readonly float[] axes = new float[6];
     Vector2 mouse = new(float.NaN);
-    bool padConnected;
+    bool padConnected, focused = true;
 
     public SessionRecorder(string path, int seed)
     {
@@ -63,6 +63,7 @@ sealed class SessionRecorder : IDisposable
     public void Raw(InputState input)
     {
         if (input.PadConnected != padConnected) { padConnected = input.PadConnected; Line("gamepad-connected " + (padConnected ? "1" : "0")); }
+        if (input.RawFocused != focused) { focused = input.RawFocused; Line("focus " + (focused ? "1" : "0")); }
         foreach (var k in input.RawKeys) if (!keys.Contains(k)) Line("key-down " + k.ToString());
         foreach (var k in keys) if (!input.RawKeys.Contains(k)) Line("key-up " + k.ToString());
         keys.Clear(); keys.UnionWith(input.RawKeys);
@@ -218,7 +219,7 @@ sealed class SessionReplay
     {
         "mouse" => p.Length == 3,
         "mouse-button-down" or "mouse-button-up" => p.Length == 2,
-        "wheel" or "text" or "gamepad-connected" => p.Length == 2,
+        "wheel" or "text" or "gamepad-connected" or "focus" => p.Length == 2,
         _ => TryScriptEvent(p, out _),
     };
 
@@ -251,6 +252,7 @@ sealed class SessionReplay
                 case "wheel": input.AddWheel(float.Parse(p[1], CultureInfo.InvariantCulture)); break;
                 case "text": input.AddText(Encoding.UTF8.GetString(Convert.FromBase64String(p[1]))); break;
                 case "gamepad-connected": input.SetPadConnected(p[1] == "1"); break;
+                case "focus": input.SetFocused(p[1] == "1"); break;
                 default: if (TryScriptEvent(p, out var e)) InputScript.ApplyEvent(e!, input); break;
             }
         }

@@ -21,7 +21,7 @@ public static class GameContent
     public static void Install(GameHost host)
     {
         // Saves are checked against the game's ranges as they load: the store opens after this.
-        PlayerPrefs.Rules = Controller.SaveRules(WolfLooks.Coats.Length, WolfLooks.Tattoos.Length, Audio.GameSounds.CallClips.Length);
+        host.Service<SaveFiles>().Rules = Controller.SaveRules(WolfLooks.Coats.Length, WolfLooks.Tattoos.Length, Audio.GameSounds.CallClips.Length);
         host.Scenes.Register(SplashScene, PlaceholderScenes.BuildSplash);
         host.Scenes.Register(GamePlayScene, Scenes.GamePlayScene.Build);
         host.Scenes.Register(MenuScene, Scenes.MenuScene.Build);

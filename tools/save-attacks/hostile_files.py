@@ -127,7 +127,8 @@ def run_case(app, base_entries, name, data, kept_expect, capsh):
         original = None
     before = fingerprint(p)
     script = os.path.join(tempfile.gettempdir(), os.path.basename(d) + ".script")
-    open(script, "w").write("2 button ResumeButton\n")
+    # Resume, then close each hint as a player would (a fresh start shows them again, and the save notice waits for them).
+    open(script, "w").write("2 button ResumeButton\n" + "".join(f"{t} button TutorialOkButton\n" for t in range(4, 16)))
     log = os.path.join(tempfile.gettempdir(), os.path.basename(d) + ".jsonl")
     cmd = [app, "--headless", "--fixed-dt", "--seconds", "16", "--scene", "GamePlayScene", "--data-dir", d, "--input-script", script, "--state-log", log]
     if capsh:

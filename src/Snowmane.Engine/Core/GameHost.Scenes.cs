@@ -33,6 +33,8 @@ public sealed partial class GameHost
 
     void LoadSceneNow(string name)
     {
+        // Builders reach per-run state through the static façades, which read the current host.
+        MakeCurrent();
         Scenes.Pending = null;
         var builder = Scenes.Get(name);
         if (builder == null) { ReportError($"scene \"{name}\" is not registered", null); return; }
@@ -41,6 +43,10 @@ public sealed partial class GameHost
         pendingDestroy.RemoveAll(p => !EngineObject.Exists(p.target));
         foreach (var s in systems.ToArray()) GuardSystem(s, s.Clear);
         Compact();
+        Scenes.RaiseUnloaded();
+        // The old scene's objects are garbage now: giving their room back before the build keeps the two scenes
+        // from ever being held at once (the peak of a reload), and the compaction after the build then has little left.
+        if (CompactAfterLoad && Scenes.LoadCount > 0) CompactMemory();
         Scenes.ActiveName = name;
         using (DeferActivation())
         {

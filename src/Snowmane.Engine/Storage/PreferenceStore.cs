@@ -282,38 +282,48 @@ public sealed partial class PreferenceStore : IDisposable
     }
 }
 
-/// <summary>Static access to the game's preference store, opened at the data directory on first use.</summary>
+/// <summary>A host's preference store, opened on first use and closed with the host.</summary>
+public sealed class SaveFiles : IDisposable
+{
+    internal PreferenceStore? Store;
+
+    /// <summary>The game's range of each numeric key, checked as the save loads (see <see cref="PreferenceStore"/>).</summary>
+    public Func<string, double, string?>? Rules { get; set; }
+
+    public void Dispose() { lock (this) { Store?.Dispose(); Store = null; } }
+}
+
+/// <summary>
+/// Static access to the current host's preference store, opened at the data directory on first use. Each host has
+/// its own (see <see cref="SaveFiles"/>), so runs side by side never write each other's file.
+/// </summary>
 public static class PlayerPrefs
 {
-    static PreferenceStore? store;
-    static readonly object openGate = new();
-
-    /// <summary>The game's range of each numeric key, checked as a save loads (see <see cref="PreferenceStore"/>).</summary>
-    public static Func<string, double, string?>? Rules { get; set; }
-
-    // A quit by signal or an unhandled exit still writes the last save.
+    // A quit by signal or an unhandled exit still writes the last save (the exit handler reads the app's host).
     static PlayerPrefs() => AppDomain.CurrentDomain.ProcessExit += (_, _) => Close();
 
     public static PreferenceStore Store
     {
         get
         {
-            lock (openGate) return store ??= new PreferenceStore(DataDirectory.Path, Rules);
+            var save = GameHost.Serve<SaveFiles>();
+            lock (save) return save.Store ??= new PreferenceStore(DataDirectory.Path, save.Rules);
         }
     }
 
-    /// <summary>Opens (or reopens) the store at a directory, flushing the one in use.</summary>
+    /// <summary>Opens (or reopens) the current host's store at a directory, flushing the one in use.</summary>
     public static PreferenceStore Open(string directory)
     {
-        lock (openGate)
+        var save = GameHost.Serve<SaveFiles>();
+        lock (save)
         {
-            store?.Dispose();
-            return store = new PreferenceStore(directory, Rules);
+            save.Store?.Dispose();
+            return save.Store = new PreferenceStore(directory, save.Rules);
         }
     }
 
-    /// <summary>Writes out and closes the store; the next use opens it again.</summary>
-    public static void Close() { lock (openGate) { store?.Dispose(); store = null; } }
+    /// <summary>Writes out and closes the current host's store (if any); the next use opens it again.</summary>
+    public static void Close() => GameHost.Current?.FindService<SaveFiles>()?.Dispose();
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -15,11 +15,13 @@ public static partial class ActionTable
         public readonly Dictionary<GameAction, PadButton[]> Pad = new();
     }
 
-    static Bound? bound;
-    static Bound Current => bound ??= Load();
+    // The current host's run: the bindings read from its save (on first use) and their version.
+    sealed class Run { public Bound? Bound; public int Version; }
+
+    static Bound Current { get { var run = GameHost.Serve<Run>(); return run.Bound ??= Load(); } }
 
     /// <summary>Goes up by one with every change of the bindings, so what copied them (the HUD's key bindings, the stick) can follow.</summary>
-    public static int Version { get; private set; }
+    public static int Version { get => GameHost.Current?.Service<Run>().Version ?? 0; private set => GameHost.Serve<Run>().Version = value; }
 
     /// <summary>The keys of <paramref name="action"/> in use.</summary>
     public static Key[] KeysOf(GameAction action) => Current.Keys[action];
@@ -176,7 +178,4 @@ public static partial class ActionTable
             foreach (var j in GameObject.GetComponents<Joystick>()) DriveStick(j);
         }
     }
-
-    /// <summary>Forgets the bindings read this run; the next use reads them from the save again.</summary>
-    internal static void ResetRun() { bound = null; Version++; }
 }

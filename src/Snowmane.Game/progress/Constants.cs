@@ -7,7 +7,7 @@ namespace Snowmane.Game.Progress;
 public static class Constants
 {
     /// <summary>When false, special effects do not hurt the player and enemies bite for nothing.</summary>
-    public static bool canAttack = true;
+    public static readonly bool canAttack = true;
 
     public enum Quality { kQualityHigh = 0, kQualityMedium = 1, kQualityLow = 2 }
 

@@ -10,8 +10,9 @@ namespace Snowmane.Game.Progress;
 /// </summary>
 public sealed class SaveNotice : Component
 {
-    // The repair or reset happened once per program run; it is told once, in the first gameplay scene.
-    static bool startNoticeTold;
+    // The repair or reset happened once per program run (per host); it is told once, in the first gameplay scene.
+    sealed class Told { public bool Start; }
+    static bool startNoticeTold { get => GameHost.Serve<Told>().Start; set => GameHost.Serve<Told>().Start = value; }
     int writeFailuresSeen;
     string? queued;
 
@@ -69,7 +70,4 @@ public sealed class SaveNotice : Component
 
     static string WriteFailedText(PreferenceStore store) =>
         $"Progress could not be saved to {store.Directory}\n({store.LastWriteError})";
-
-    /// <summary>Forgets that the start notice was told; for a fresh run in tests.</summary>
-    internal static void ResetRun() => startNoticeTold = false;
 }

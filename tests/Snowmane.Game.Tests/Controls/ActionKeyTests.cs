@@ -59,11 +59,10 @@ public sealed class CountingWolfPart : IGameplayPart
 /// <summary>A gameplay scene with the counting wolf, played from the keys and the pad a frame at a time.</summary>
 public abstract class KeysScene : ProgressTest, IDisposable
 {
-    protected readonly GameHost host = new() { ThrowOnError = true };
+    protected GameHost host => Host;
     protected readonly CountingWolfPart wolf = new();
     protected GameplayContext scene = null!;
 
-    public new void Dispose() { host.Dispose(); base.Dispose(); }
 
     protected GameController Game => scene.Controller;
     protected UIController Hud => scene.Controller.uiController!;
@@ -71,7 +70,9 @@ public abstract class KeysScene : ProgressTest, IDisposable
     protected void Build(bool withHud)
     {
         host.MakeCurrent();
-        using (host.DeferActivation()) scene = GameplayScene.Build(host, wolf, withHud ? new HudPart() : new BareStickPart());
+        // The screen with the full game's menu (the map key opens its map page).
+        IGameplayPart[] parts = withHud ? [wolf, new HudPart(everyPage: true)] : [wolf, new BareStickPart()];
+        using (host.DeferActivation()) scene = GameplayScene.Build(host, parts);
         host.Step(1 / 60.0);
         if (withHud) { host.Advance(1); Assert.True(UiAutomation.Press("ResumeButton")); }
         for (int i = 0; i < 600 && !Game.CanInteract; i++) host.Step(1 / 60.0);
@@ -151,8 +152,8 @@ public sealed class ActionKeyTests : KeysScene
     void WithWindowActions()
     {
         Display.Fullscreen = false;
-        host.AddSystem(new WindowActions());
-        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", Path.Combine(Path.GetTempPath(), "snowmane-pictures-test"));
+        var pictures = Path.Combine(Path.GetTempPath(), "snowmane-pictures-test");
+        host.AddSystem(new WindowActions { Environment = n => n == "XDG_PICTURES_DIR" ? pictures : Environment.GetEnvironmentVariable(n) });
     }
 
     /// <summary>What a scene without a HUD offers: the stick's moves, the wolf's own keys and the back key.</summary>

@@ -31,7 +31,6 @@ public sealed class DressedMember : FamilyMember
 /// <summary>The gameplay screen with the editor as the scene builds it, a recording wolf, no window.</summary>
 public abstract class EditorFixture : ProgressTest, IDisposable
 {
-    protected readonly GameHost Host = new() { ThrowOnError = true };
     protected readonly GameController Game;
     protected readonly DressingPlayer Player;
     protected readonly CharacterEditor Editor;
@@ -74,12 +73,6 @@ public abstract class EditorFixture : ProgressTest, IDisposable
     protected static void GivePoints(int n) => Controller.UpdateCurrency(n - Controller.GetCurrency());
 
     protected static void Befriend(int member) { Controller.UnlockFamilyMember(member); Controller.MakeFamilyFriend(member); }
-
-    public new void Dispose()
-    {
-        Host.Dispose();
-        base.Dispose();
-    }
 }
 
 public class CharacterEditorTests : EditorFixture

@@ -26,7 +26,6 @@ public sealed class RecordingHud : UIController
 /// </summary>
 public abstract class WolfTest : ProgressTest, IDisposable
 {
-    protected readonly GameHost Host = new() { ThrowOnError = true };
     protected GameController Gc = null!;
     protected RecordingHud Hud = null!;
 
@@ -80,10 +79,4 @@ public abstract class WolfTest : ProgressTest, IDisposable
 
     protected void Frames(int n) { for (int i = 0; i < n; i++) Host.Step(1 / 60.0); }
     protected void Seconds(double s) => Host.Advance(s);
-
-    public new void Dispose()
-    {
-        Host.Dispose();
-        base.Dispose();
-    }
 }

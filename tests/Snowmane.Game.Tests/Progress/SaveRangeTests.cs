@@ -31,9 +31,10 @@ public sealed class SaveRangeTests : ProgressTest
     {
         File.WriteAllText(Path.Combine(Dir, PreferenceStore.FileName), $"{{\"int\":{intSection},{Marker}}}");
         var before = File.ReadAllBytes(Path.Combine(Dir, PreferenceStore.FileName));
-        PlayerPrefs.Rules = Controller.SaveRules(6, 6, 3);
-        try { NextRun(); }
-        finally { PlayerPrefs.Rules = null; }
+        // This run's store opens again with the game's rules, as the app's does once its content is installed.
+        PlayerPrefs.Close();
+        GameHost.Serve<SaveFiles>().Rules = Controller.SaveRules(6, 6, 3);
+        PlayerPrefs.Open(Dir);
         Controller.Init();
 
         foreach (var pair in expected.Split(' '))

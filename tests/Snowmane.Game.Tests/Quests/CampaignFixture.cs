@@ -9,7 +9,6 @@ namespace Snowmane.Game.Tests.Quests;
 /// <summary>The whole game on a host without a window, as the app runs it, with a story walker at the controls.</summary>
 public abstract class CampaignFixture : ProgressTest, IDisposable
 {
-    protected readonly GameHost Host = new() { ThrowOnError = true };
 
     protected CampaignFixture()
     {
@@ -42,12 +41,5 @@ public abstract class CampaignFixture : ProgressTest, IDisposable
         const double frame = 1 / 60.0;
         while (walker.Tick(frame) == StoryWalker.Outcome.Walking) Host.Step(frame);
         return walker;
-    }
-
-    public new void Dispose()
-    {
-        Host.Dispose();
-        Log.Quiet = false;
-        base.Dispose();
     }
 }

@@ -15,7 +15,6 @@ namespace Snowmane.Game.Tests.Quests;
 /// </summary>
 public abstract class QuestFixture : ProgressTest, IDisposable
 {
-    protected readonly GameHost Host = new() { ThrowOnError = true };
     protected GameController Game = null!;
     protected QuestController Quests = null!;
     protected QuestScheduler Scheduler = null!;
@@ -105,11 +104,4 @@ public abstract class QuestFixture : ProgressTest, IDisposable
     protected string QuestLine => Hud.InstructionText;
 
     protected string Message => Hud.MessageText;
-
-    public new void Dispose()
-    {
-        Host.Dispose();
-        Log.Quiet = false;
-        base.Dispose();
-    }
 }

@@ -24,14 +24,15 @@ public sealed class CountingPlayer : NorPlayer
 /// <summary>The gameplay screen as the scene builds it, on a fresh store, with a counting wolf and no window.</summary>
 public abstract class HudFixture : ProgressTest, IDisposable
 {
-    static readonly Func<string, bool> realLauncher = Links.Launcher;
 
-    protected readonly GameHost Host = new() { ThrowOnError = true };
     protected readonly GameController Game;
     protected readonly CountingPlayer Player;
     protected readonly HudBuilder.Hud Screen;
 
     protected UIController Hud => Screen.Controller;
+
+    /// <summary>The menu's page of type <typeparamref name="T"/> (every page of the full game is there).</summary>
+    protected T Page<T>() where T : class => Hud.Page<T>()!;
 
     protected HudFixture()
     {
@@ -58,12 +59,5 @@ public abstract class HudFixture : ProgressTest, IDisposable
         Press("ResumeButton");
         for (int i = 0; i < 600 && !Game.CanInteract; i++) Host.Step(1 / 60.0);
         Assert.True(Game.CanInteract);
-    }
-
-    public new void Dispose()
-    {
-        Host.Dispose();
-        Links.Launcher = realLauncher;
-        base.Dispose();
     }
 }

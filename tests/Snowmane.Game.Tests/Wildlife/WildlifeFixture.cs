@@ -49,9 +49,8 @@ public sealed class WildlifeFixture : IDisposable
     public WildlifeFixture(int story = 3)
     {
         Directory.CreateDirectory(dir);
-        DataDirectory.Override(dir);
+        Host.MakeCurrent();
         PlayerPrefs.Open(dir);
-        RunState.Reset();
         Controller.Init();
         Controller.SetStoryNumber(story);
         Rng.Seed(7);
@@ -128,9 +127,6 @@ public sealed class WildlifeFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PlayerPrefs.Close();
-        DataDirectory.Override(null);
-        RunState.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }
