@@ -54,7 +54,8 @@ public sealed class TutorialTests : QuestFixture
     public void The_save_notice_waits_for_an_open_hint_so_its_backdrop_never_dims_the_notice()
     {
         File.WriteAllText(Path.Combine(Dir, PreferenceStore.FileName), "{\"int\":{\"KSKLDsadksal\":1,\"qLASKdaslkda_1_0\":1212},\"string\":{\"bad\":5}}");
-        NextRun();
+        PlayerPrefs.Close();
+        PlayerPrefs.Open(Dir);
         Assert.True(PlayerPrefs.Store.Repaired);
         AddToScene = () => Game.GameObject.AddComponent<SaveNotice>();
         StartScene(1);
