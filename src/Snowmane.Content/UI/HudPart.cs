@@ -12,9 +12,12 @@ namespace Snowmane.Content.UI;
 /// <summary>The full screen: HUD, menu, popups, the stick and the game's sounds.</summary>
 public sealed class HudPart : IGameplayPart
 {
+    /// <summary>What the part built (tests reach the screen's pieces through it).</summary>
+    public HudBuilder.Hud? Built { get; private set; }
+
     public void Build(GameplayContext context)
     {
-        var hud = HudBuilder.Build(context.Host, context.Controller);
+        var hud = Built = HudBuilder.Build(context.Host, context.Controller);
         context.Hud = hud.Controller;
         context.Stick = hud.Joystick;
     }
