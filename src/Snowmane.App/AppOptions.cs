@@ -19,6 +19,8 @@ sealed class AppOptions
     public int? WalkStory;
     public bool Help;
     public int WindowWidth = 1280, WindowHeight = 720;
+    /// <summary>The size came from --window (else the size the window had last time, when saved).</summary>
+    public bool WindowGiven;
     public bool Fullscreen;
     public bool Verbose;
 
@@ -42,7 +44,7 @@ sealed class AppOptions
                                 frame: in a window, each quality's frame time split into stages;
                                 population: headless game seconds per wall second, animals out;
                                 startup: the program started 3 times, first interactive gameplay frame and peak memory)
-          --window WxH          open the window at W by H pixels (default 1280x720)
+          --window WxH          open the window at W by H pixels (default: its size last time, else 1280x720)
           --fullscreen          start in fullscreen (F11 switches)
           --walk-story N        play story N of the save in --data-dir with the game's own inputs; exit 0
                                 once its completion is recorded, 1 naming the quest it could not finish
@@ -82,6 +84,7 @@ sealed class AppOptions
                 case "--window":
                     if (!TryParseSize(Value(), out o.WindowWidth, out o.WindowHeight))
                     { error = "--window needs a size such as 1280x720 (320x200 to 7680x4320)"; return null; }
+                    o.WindowGiven = true;
                     break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--seconds":

@@ -217,6 +217,7 @@ static class Program
             }
             log?.Write(uptime, host);
             startup?.Exit();
+            Snowmane.Game.Controls.DisplaySettings.KeepWindow(uptime, force: true);
 
             if (options.Screenshot != null)
             {
@@ -252,7 +253,9 @@ static class Program
     {
         if (options.Headless) return new NullRenderBackend();
         if (options.Fullscreen) Display.Fullscreen = true; // else the saved setting, loaded at the start of the run
-        if (WindowBackend.TryOpen(options.WindowWidth, options.WindowHeight, "Snowmane", out var backend, out var error)) return backend;
+        // The window opens as the player left it, unless the command line says otherwise.
+        var (w, h) = !options.WindowGiven && Snowmane.Game.Controls.DisplaySettings.SavedWindow is { } saved ? (saved.W, saved.H) : (options.WindowWidth, options.WindowHeight);
+        if (WindowBackend.TryOpen(w, h, "Snowmane", out var backend, out var error)) return backend;
         Console.Error.WriteLine($"Snowmane: could not open a window: {error}");
         return null;
     }

@@ -35,6 +35,10 @@ public sealed class CharacterEditorPart : IGameplayPart
         var canvas = Canvas.Create("EditorCanvas", sortOrder: 150);
         var screen = Group(canvas.GameObject, "CharacterEditorScreen");
         var editor = screen.AddComponent<CharacterEditor>();
+        // Its tabs, options, Buy and Done are walked with the keys or a pad; B is Done.
+        var scope = screen.AddComponent<FocusScope>();
+        scope.FirstFocus = "EditorOption_0";
+        scope.BackButton = "EditorDoneButton";
         editor.screen = screen;
         editor.mats = WolfLooks.Materials();
         editor.tatooTextures = WolfLooks.TattooTextures();

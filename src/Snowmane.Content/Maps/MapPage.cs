@@ -41,11 +41,11 @@ public static class MapPage
             ("map_green", "Quest"), ("map_yellow", "Quest goal"), ("map_red", "Boss"), ("map_black", "Enemy clan"),
             ("map_wizard", "Wizard"), ("book", "Magic book"), ("nymph", "Nymph"), ("family", "Family"),
             ("animal", "Prey"), ("animal_hunter", "Dangerous animal"), ("chest", "Chest"), ("gem", "Gem"),
-            ("bonfire", "Bonfire"), ("hint", "Wise one"),
+            ("magic_item", "Magic item"), ("bonfire", "Bonfire"), ("hint", "Wise one"),
         ];
         for (int i = 0; i < markers.Length; i++)
         {
-            var at = new Vector2(36 + (i % 2) * 380, 122 + (i / 2) * 46);
+            var at = new Vector2(36 + (i % 2) * 380, 122 + (i / 2) * 42);
             var img = Ui.Add<Image>(legend, "Legend_" + markers[i].icon);
             img.Texture = MapIcons.Get(markers[i].icon);
             img.Layout().Place(Anchor.TopLeft, at, new Vector2(34, 34));

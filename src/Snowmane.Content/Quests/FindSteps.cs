@@ -2,6 +2,7 @@ using System.Numerics;
 using Snowmane.Content.Collectibles;
 using Snowmane.Content.World;
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 using Snowmane.Game.Quests;
 using Snowmane.Game.World;
 
@@ -52,6 +53,14 @@ public static class FindSteps
         go.AddComponent<PlaceOnGround>();
         go.AddComponent<CarryHomeStep>().radius = radius;
         return q.Step(go).Lit();
+    }
+
+    /// <summary>Crafting <paramref name="magic"/> on the menu's Crafting page is the step.</summary>
+    public static MiniQuest Craft(this QuestBuilder q, MagicType magic)
+    {
+        var go = new GameObject("Craft " + magic, q.Root.Transform);
+        go.AddComponent<CraftStep>().magic = magic;
+        return q.Step(go);
     }
 
     /// <summary>

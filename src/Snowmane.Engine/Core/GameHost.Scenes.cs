@@ -43,6 +43,10 @@ public sealed partial class GameHost
         pendingDestroy.RemoveAll(p => !EngineObject.Exists(p.target));
         foreach (var s in systems.ToArray()) GuardSystem(s, s.Clear);
         Compact();
+        Scenes.RaiseUnloaded();
+        // The old scene's objects are garbage now: giving their room back before the build keeps the two scenes
+        // from ever being held at once (the peak of a reload), and the compaction after the build then has little left.
+        if (CompactAfterLoad && Scenes.LoadCount > 0) CompactMemory();
         Scenes.ActiveName = name;
         using (DeferActivation())
         {

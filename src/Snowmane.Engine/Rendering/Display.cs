@@ -11,6 +11,9 @@ public static class Display
     sealed class Wishes
     {
         public bool Fullscreen, VSync;
+        public int FrameCap;
+        public (int X, int Y)? OpenAt;
+        public (int X, int Y, int W, int H)? WindowBounds;
         public (string Path, Action<bool> Done)? PendingScreenshot;
     }
 
@@ -22,6 +25,15 @@ public static class Display
 
     /// <summary>Wait for the display's refresh between frames.</summary>
     public static bool VSync { get => Read?.VSync ?? false; set => Write.VSync = value; }
+
+    /// <summary>At most this many frames a second (0: no cap beyond vertical sync).</summary>
+    public static int FrameCap { get => Read?.FrameCap ?? 0; set => Write.FrameCap = value; }
+
+    /// <summary>Where the window should open (its top left on the desktop), or null for where the system puts it.</summary>
+    public static (int X, int Y)? OpenAt { get => Read?.OpenAt; set => Write.OpenAt = value; }
+
+    /// <summary>The window's place and size on the desktop while it is a normal window (not fullscreen); null headless.</summary>
+    public static (int X, int Y, int W, int H)? WindowBounds { get => Read?.WindowBounds; set => Write.WindowBounds = value; }
 
     /// <summary>The screenshot asked for and not yet taken: the PNG path and what to tell when it is done.</summary>
     public static (string Path, Action<bool> Done)? PendingScreenshot { get => Read?.PendingScreenshot; private set => Write.PendingScreenshot = value; }

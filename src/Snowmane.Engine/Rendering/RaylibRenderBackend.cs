@@ -157,12 +157,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         foreach (var a in Enum.GetValues<PadAxis>()) input.SetPadAxis(a, RL.Raylib.GetGamepadAxisMovement(pad, (RL.GamepadAxis)(int)a));
     }
 
-    bool fullscreenApplied, vsyncApplied;
-    int windowedWidth, windowedHeight;
+    bool fullscreenApplied, vsyncApplied, placed;
+    int windowedWidth, windowedHeight, capApplied = -1;
 
     // Applies what the player asked of the window since the last frame.
     void ApplyDisplay()
     {
+        if (!placed)
+        {
+            placed = true;
+            if (Display.OpenAt is { } at && OnSomeMonitor(at.X, at.Y)) RL.Raylib.SetWindowPosition(at.X, at.Y);
+        }
+        if (Display.FrameCap != capApplied)
+        {
+            capApplied = Math.Max(0, Display.FrameCap);
+            RL.Raylib.SetTargetFPS(capApplied);
+        }
         if (Display.Fullscreen != fullscreenApplied)
         {
             if (Display.Fullscreen) { windowedWidth = RL.Raylib.GetScreenWidth(); windowedHeight = RL.Raylib.GetScreenHeight(); }
@@ -177,6 +187,24 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             else RL.Raylib.ClearWindowState(RL.ConfigFlags.VSyncHint);
             vsyncApplied = Display.VSync;
         }
+        if (!Display.Fullscreen)
+        {
+            var pos = RL.Raylib.GetWindowPosition();
+            Display.WindowBounds = ((int)pos.X, (int)pos.Y, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+        }
+    }
+
+    // A remembered place is used only when its top left corner (with a margin for the title bar) lies on a
+    // monitor, so a window saved on a screen since unplugged does not open out of sight.
+    static bool OnSomeMonitor(int x, int y)
+    {
+        for (int m = 0; m < RL.Raylib.GetMonitorCount(); m++)
+        {
+            var p = RL.Raylib.GetMonitorPosition(m);
+            int w = RL.Raylib.GetMonitorWidth(m), h = RL.Raylib.GetMonitorHeight(m);
+            if (x >= p.X - 16 && y >= p.Y - 16 && x < p.X + w - 100 && y < p.Y + h - 60) return true;
+        }
+        return false;
     }
 
     public void RenderFrame(GameHost host)
@@ -184,6 +212,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (disposed) return;
         if (screenshotPath == null) ApplyDisplay();
         host.MakeCurrent();
+        if (!ReferenceEquals(lastHost, host))
+        {
+            if (lastHost != null) lastHost.Scenes.Unloaded -= FreeGpuCopies;
+            // A scene that was taken down leaves its GPU copies behind; they go before the next scene is built,
+            // so a reload never holds two scenes' meshes (software OpenGL keeps them in the process's memory).
+            host.Scenes.Unloaded += FreeGpuCopies;
+        }
         lastHost = host;
         Camera.ScreenSize = Size;
         var t = Timings;
@@ -197,7 +232,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (t != null) RL.Rlgl.DrawRenderBatchActive(); // so the 3D pass's queued shapes are not billed to the HUD
         lap = RenderTimings.Lap(t, RenderStage.Draw3D, lap);
         // Each stage is the main thread's time; the software rasteriser fills the overlay's pixels while presenting.
+        overlay.Record = Record?.Hud;
         if (DrawsOverlay) DrawOverlay();
+        overlay.Record = null;
         lap = RenderTimings.Lap(t, RenderStage.Hud, lap);
         if (screenshotPath != null)
         {
@@ -216,6 +253,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (host.Scenes.LoadCount != drawnLoadCount) { drawnLoadCount = host.Scenes.LoadCount; cache.FreeUnusedThisFrame(); }
         cache.EndFrame();
     }
+
+    void FreeGpuCopies() { if (!disposed) cache.FreeAll(); }
 
     public bool SaveScreenshot(string path)
     {

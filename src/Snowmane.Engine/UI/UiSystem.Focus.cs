@@ -27,8 +27,39 @@ internal sealed partial class UiSystem
 
     static List<Selectable> Candidates(FocusScope scope)
         => scope.GameObject.GetComponentsInChildren<Selectable>()
-            .Where(s => s.IsActiveAndEnabled && s.Interactable && s is Button or Toggle)
+            .Where(s => s.IsActiveAndEnabled && s.Interactable && s is Button or Toggle or Slider or InputField)
             .OrderBy(s => s.Rect.Center.Y).ThenBy(s => s.Rect.Center.X).ToList();
+
+    // The left stick walks the focus as the d-pad does: a push past half way is one step, and it steps again
+    // every quarter second while held.
+    const float StickStep = 0.5f, StickRepeat = 0.25f;
+    Vector2 stickDir;
+    double stickNext;
+
+    Vector2 StickDirection(InputState input)
+    {
+        float x = input.GetPadAxis(PadAxis.LeftX), y = input.GetPadAxis(PadAxis.LeftY);
+        var dir = MathF.Abs(x) >= MathF.Abs(y)
+            ? (MathF.Abs(x) > StickStep ? new Vector2(MathF.Sign(x), 0) : Vector2.Zero)
+            : new Vector2(0, MathF.Sign(y)); // the pad's up is -1, as the screen's
+        if (MathF.Abs(x) <= StickStep && MathF.Abs(y) <= StickStep) dir = Vector2.Zero;
+        double now = host.Time.UnscaledTime;
+        if (dir == Vector2.Zero) { stickDir = dir; return dir; }
+        if (dir != stickDir) { stickDir = dir; stickNext = now + StickRepeat * 1.6; return dir; }
+        if (now < stickNext) return Vector2.Zero;
+        stickNext = now + StickRepeat;
+        return dir;
+    }
+
+    /// <summary>The button that backs out of a scope: the one it names, else one named as a way out.</summary>
+    static Selectable? BackOf(FocusScope scope, List<Selectable> list)
+    {
+        if (scope.BackButton is { } name) return list.FirstOrDefault(s => s.GameObject.Name == name);
+        string[] ways = ["CloseButton", "BackButton", "DoneButton", "ResumeButton", "NoButton", "OkButton"];
+        foreach (var way in ways)
+            if (list.FirstOrDefault(s => s is Button && s.GameObject.Name.EndsWith(way, StringComparison.Ordinal)) is { } b) return b;
+        return null;
+    }
 
     /// <summary>Moves and presses the focus; true when a scope is showing (its keys are then the focus's).</summary>
     bool ProcessFocus(InputState input)
@@ -47,16 +78,38 @@ internal sealed partial class UiSystem
         else if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.LeftFaceDown)) dir = new(0, 1);
         else if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.LeftFaceLeft)) dir = new(-1, 0);
         else if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.LeftFaceRight)) dir = new(1, 0);
-        if (dir != Vector2.Zero && keyFocus != null && list.Count > 1) SetFocus(Neighbour(list, keyFocus, dir));
+        else dir = StickDirection(input);
+        // A focused slider takes left and right as steps of its value; up and down leave it.
+        if (dir.X != 0 && keyFocus is Slider slider) StepSlider(slider, dir.X);
+        else if (dir != Vector2.Zero && keyFocus != null && list.Count > 1) SetFocus(Neighbour(list, keyFocus, dir));
+
+        // B backs out of the page (its close, done or resume button).
+        if (input.GetPadButtonDown(PadButton.RightFaceRight) && focusPressed == null && BackOf(scope, list) is { } back)
+        {
+            back.PressDown();
+            back.PressUp(inside: true);
+            return true;
+        }
 
         ReleaseFocusPress(input, force: false);
         bool key = input.GetKeyDown(Key.Enter), pad = input.GetPadButtonDown(PadButton.RightFaceDown);
+        // A focused text field starts taking typed text (Enter or Escape ends it).
+        if ((key || pad) && keyFocus is InputField field) { field.Focus(); return true; }
         if ((key || pad) && focusPressed == null && keyFocus != null && keyFocus.PressDown())
         {
             focusPressed = keyFocus;
             pressedByPad = !key;
         }
         return true;
+    }
+
+    // A twentieth of the range a step (one for whole numbers), told as a drag's end is, so it is kept.
+    static void StepSlider(Slider s, float sign)
+    {
+        float step = s.WholeNumbers ? 1 : MathF.Abs(s.MaxValue - s.MinValue) / 20f;
+        if (!s.PressDown()) return;
+        s.Value += sign * step;
+        s.PressUp(false);
     }
 
     void ReleaseFocusPress(InputState input, bool force)

@@ -131,7 +131,8 @@ internal sealed partial class UiSystem : IEngineSystem
         // A showing menu or message takes the arrows, Enter and A for its focus ring.
         bool focus = false;
         if (!typing) focus = GuardedFocus(input);
-        Func<PadButton, bool>? padTaken = focus ? static b => b is PadButton.RightFaceDown : null;
+        // A showing scope has A for its focus and B for backing out.
+        Func<PadButton, bool>? padTaken = focus ? static b => b is PadButton.RightFaceDown or PadButton.RightFaceRight : null;
         if (!typing)
         {
             keysSnapshot.Clear();

@@ -17,6 +17,7 @@ public sealed class WindowActions : IEngineSystem
         var input = Input.State;
         if (ActionTable.Pressed(input, GameAction.Fullscreen)) DisplaySettings.SetFullscreen(!Display.Fullscreen);
         if (ActionTable.Pressed(input, GameAction.Screenshot)) Screenshot();
+        DisplaySettings.KeepWindow(Time.unscaledTime);
     }
 
     void Screenshot()

@@ -144,3 +144,26 @@ public class CarryHomeStep : Component
         }
     }
 }
+
+/// <summary>
+/// A step to craft a magic (or, with <see cref="tattoo"/> above 0, a tattoo) on the menu's Crafting page: it
+/// completes once the crafted flag is in the save, at once if it was crafted before. It keeps by the wolf, since
+/// crafting is done wherever the wolf stands.
+/// </summary>
+public class CraftStep : Component
+{
+    public MagicType magic;
+    public int tattoo;
+
+    protected override void Start() => InvokeRepeating(nameof(Check), 0.25f, 0.25f);
+
+    bool IsCrafted => tattoo > 0 ? Controller.IsTatooCrafted(tattoo) : Controller.IsMagicCrafted(magic);
+
+    void Check()
+    {
+        if (GameController.SharedController().Alive()?.player.Alive() is { } wolf) Transform.Position = wolf.Transform.Position;
+        if (!IsCrafted || GetComponent<MiniQuest>().Alive() is not { IsWired: true, IsComplete: false } step) return;
+        CancelInvoke(nameof(Check));
+        step.CompleteMiniQuest();
+    }
+}

@@ -276,6 +276,8 @@ public static class QuestTargets
                 foreach (var e in ambush.Attackers) yield return new Target(e.Transform, e, false);
                 continue;
             }
+            // Crafting is done in the menu, wherever the wolf stands (the walker's own menu round does it).
+            if (m.GetComponent<CraftStep>()) { any = true; continue; }
             if (m.GetComponent<CarryHomeStep>().Alive() is { } carry)
             {
                 // Nothing to carry until the quest's animal is down; then to it, and with it in the mouth, home.

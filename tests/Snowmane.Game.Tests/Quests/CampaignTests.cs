@@ -70,7 +70,7 @@ public sealed class CampaignTests : CampaignFixture
 
     // World objects that call CompleteMiniQuest on their own object when the player acts on them.
     static bool HasFeatureCompleter(GameObject go) =>
-        go.GetComponents<Component>().Any(c => c is Mushroom or Bonfire or Book or OtherMagicItem or Chest or Gem or Nymph or FamilyMember or Parent or BonfireClaimStep or AmbushStep or CarryHomeStep);
+        go.GetComponents<Component>().Any(c => c is Mushroom or Bonfire or Book or OtherMagicItem or Chest or Gem or Nymph or FamilyMember or Parent or BonfireClaimStep or AmbushStep or CarryHomeStep or CraftStep);
 
     [Theory]
     [MemberData(nameof(Stories))]
