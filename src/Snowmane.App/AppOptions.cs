@@ -23,6 +23,7 @@ sealed class AppOptions
     public bool WindowGiven;
     public bool Fullscreen;
     public bool Verbose;
+    public string? WriteIcon;
 
     public static readonly string Usage = $"""
         usage: Snowmane [options]
@@ -48,6 +49,7 @@ sealed class AppOptions
           --fullscreen          start in fullscreen (F11 switches)
           --walk-story N        play story N of the save in --data-dir with the game's own inputs; exit 0
                                 once its completion is recorded, 1 naming the quest it could not finish
+          --write-icon PATH     write the game's icon (256x256 PNG) to PATH, then exit
           --verbose             also write the game's info lines (quests set up, cutscenes played) to standard error
           --help                show this text
         """;
@@ -81,6 +83,7 @@ sealed class AppOptions
                 case "--fixed-dt": o.FixedDt = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--write-icon": if ((o.WriteIcon = Value()) == null) { error = "--write-icon needs a PNG path"; return null; } break;
                 case "--window":
                     if (!TryParseSize(Value(), out o.WindowWidth, out o.WindowHeight))
                     { error = "--window needs a size such as 1280x720 (320x200 to 7680x4320)"; return null; }

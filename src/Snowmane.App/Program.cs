@@ -22,6 +22,7 @@ static class Program
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
         Log.Verbose = options.Verbose;
         if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage);
+        if (options.WriteIcon != null) return WindowBackend.WriteIcon(options.WriteIcon);
         if (options.Benchmark != null) return Benchmarks.Run(options.Benchmark, options);
 
         if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
