@@ -2,6 +2,7 @@ using System.Numerics;
 using Snowmane.Engine;
 using T = Snowmane.Game.Progress.Constants.EnemyType;
 using B = Snowmane.Game.Progress.Constants.EnemyBossType;
+using Snowmane.Game.Bosses;
 using Snowmane.Game.Flow;
 using Snowmane.Game.Progress;
 using Snowmane.Game.Wildlife;
@@ -22,28 +23,11 @@ namespace Snowmane.Content.Bosses;
 /// four enemy clans, two caster zones, two exploding animals and the two rescues. Spots are the world's anchors plus an offset, so a
 /// world without anchors (the hunting ground) gets only the ambushes.
 /// </summary>
-public sealed class BossesPart : IGameplayPart
+public sealed class BossesPart : IGameplayPart, IMenuPages
 {
+    public IEnumerable<MenuTab> MenuTabs => [BossesPage.Tab];
+
     public const int FromStory = 4;
-
-    /// <summary>Where each boss waits: an anchor of the world and an offset from it.</summary>
-    public static readonly (B Boss, string Anchor, Vector3 Offset)[] WorldBosses =
-    [
-        (B.kBossSpider, "Boss 1", Vector3.Zero),
-        (B.kBossScorpion, "Boss 2", Vector3.Zero),
-        (B.kBossEagle, "Boss 3", Vector3.Zero),
-        (B.kBossPlantMonster, "Nymph 2", new(22, 0, 0)),
-        (B.kBossBee, "Gem 2", new(0, 0, -22)),
-        (B.kBossDragonFly, "Chest 4", new(0, 0, 22)),
-        (B.kBossAnt, "OtherMagicItem 3", new(26, 0, 0)),
-        (B.kBossRhinoBeetle, "Gem 3", new(-22, 0, 0)),
-        (B.kEnemyButterFly, "Book 1", new(0, 0, 22)),
-    ];
-
-    public static readonly (int Clan, string Anchor, Vector3 Offset)[] WorldClans =
-    [
-        (1, "Nymph 3", new(18, 0, 0)), (2, "Book 2", new(0, 0, -18)), (3, "Gem 4", new(18, 0, 0)), (4, "Nymph 4", new(0, 0, -18)),
-    ];
 
     public static readonly (string Anchor, Vector3 Offset, float Radius, T[] Casters)[] WorldCasterZones =
     [
@@ -72,10 +56,10 @@ public sealed class BossesPart : IGameplayPart
         Vector3? Spot(string anchor, Vector3 offset) => context.Anchors.TryGetValue(anchor, out var t) ? t.Position + offset : null;
 
         bool super = Controller.CanShowSuperBosses();
-        foreach (var (boss, anchor, offset) in WorldBosses)
-            if (Spot(anchor, offset) is { } at) BossKit.BossGroup(root, boss, at, ground, super);
-        foreach (var (clan, anchor, offset) in WorldClans)
-            if (Spot(anchor, offset) is { } at) BossKit.ClanGroup(root, clan, at, ground);
+        foreach (var boss in BossCatalogue.Bosses)
+            if (Spot(boss.Anchor, boss.Offset) is { } at) BossKit.BossGroup(root, boss.Type, at, ground, super);
+        foreach (var clan in BossCatalogue.Clans)
+            if (Spot(clan.Anchor, clan.Offset) is { } at) BossKit.ClanGroup(root, clan.Number, at, ground);
         foreach (var (anchor, offset, radius, casters) in WorldCasterZones)
             if (Spot(anchor, offset) is { } at) BossKit.CasterZone(root, at, radius, ground, casters);
         foreach (var (species, anchor, offset) in WorldExploding)
@@ -125,7 +109,7 @@ public sealed class BossArenaPart : IGameplayPart
 
     public static IGameplayPart[] Parts() =>
     [
-        new CutsceneCameraPart(), new SkyPart(11f, 12f, 8f), new MeadowPart(), new WolfPart(), new HudPart(),
+        new CutsceneCameraPart(), new SkyPart(11f, 12f, 8f), new MeadowPart(), new WolfPart(), new HudPart(everyPage: true),
         new WildlifePart(), new FamilyPart(), new BossesPart(), new MapsPart(), new BossArenaPart(),
     ];
 

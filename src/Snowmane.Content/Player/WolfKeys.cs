@@ -12,7 +12,7 @@ namespace Snowmane.Content.Player;
 /// </summary>
 public sealed class WolfKeys : Component
 {
-    /// <summary>Fill of the meal, 0..1, at 0.5 per second of holding.</summary>
+    /// <summary>Fill of the meal, 0..1, at <see cref="Vitals.EatRate"/> per second of holding.</summary>
     public float EatFill { get; private set; }
 
     NorPlayer? player;
@@ -44,7 +44,7 @@ public sealed class WolfKeys : Component
         if (held && !eating) { eating = true; wolf.StartDrink(true); }
         if (!held && eating) StopEating();
         if (!eating) return;
-        EatFill += 0.5f * Time.deltaTime;
+        EatFill += Vitals.EatRate * Time.deltaTime;
         if (EatFill < 1f) return;
         StopEating();
         wolf.EatComplete(true, null, null);

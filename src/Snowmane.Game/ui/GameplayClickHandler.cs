@@ -86,16 +86,12 @@ public class GameplayClickHandler : Component
     public void UpgradeAttack() => OnHud(h => h.UpgradeAttack());
     public void UpgradeStamina() => OnHud(h => h.UpgradeStamina());
     public void ShowRewardedVideo() => OnHud(h => h.ShowRewardedVideo());
-    public void MusicValueChanged() => OnHud(h => h.MusicValueChanged());
-    public void SFXValueChanged() => OnHud(h => h.SFXValueChanged());
 
     void OnHud(Action<UIController> act)
     {
         if (Hud.Alive() is { } h) act(h);
         PlayButtonClickSound();
     }
-
-    public void PersistSoundValues() => Hud.Alive()?.PersistSoundValues();
 
     public void DoubleRunPressed() => Player.Alive()?.StartDoubleRun();
     public void DoubleRunReleased() => Player.Alive()?.EndDoubleRun();
@@ -116,7 +112,7 @@ public class GameplayClickHandler : Component
     {
         Controller.ResetAllBosses();
         button.Alive()?.SetActive(false);
-        Hud.Alive()?.UpdateBossesUI();
+        Hud.Alive()?.RefreshMenuPages();
         PlayButtonClickSound();
         Controller.SetUnlockBoss(Constants.EnemyBossType.kBossSpider);
     }

@@ -49,7 +49,7 @@ public abstract class CraftButtonBase : Component
     {
         CraftResult();
         ShowActive(false);
-        if (GameController.SharedController().Alive()?.uiController.Alive() is { } hud) hud.UpdateUpgradesUI();
+        if (GameController.SharedController().Alive()?.uiController.Alive() is { } hud) hud.UpdateMenuUI();
         ItemPresentation.Sound.Alive()?.PlayCraftSound();
     }
 }

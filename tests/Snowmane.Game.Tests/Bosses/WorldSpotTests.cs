@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snowmane.Game.Bosses;
 using Snowmane.Game.Tests.World;
 using Snowmane.Content.Bosses;
 
@@ -10,8 +11,8 @@ public sealed class WorldSpotTests(WorldFixture fixture) : IClassFixture<WorldFi
     public static TheoryData<string, string, float, float, float> Spots()
     {
         var data = new TheoryData<string, string, float, float, float>();
-        foreach (var (boss, anchor, o) in BossesPart.WorldBosses) data.Add(boss.ToString(), anchor, o.X, o.Z, 10f);
-        foreach (var (clan, anchor, o) in BossesPart.WorldClans) data.Add("clan " + clan, anchor, o.X, o.Z, 9f);
+        foreach (var b in BossCatalogue.Bosses) data.Add(b.Type.ToString(), b.Anchor, b.Offset.X, b.Offset.Z, 10f);
+        foreach (var c in BossCatalogue.Clans) data.Add("clan " + c.Number, c.Anchor, c.Offset.X, c.Offset.Z, 9f);
         foreach (var (anchor, o, radius, _) in BossesPart.WorldCasterZones) data.Add("casters", anchor, o.X, o.Z, 7f);
         foreach (var (species, anchor, o) in BossesPart.WorldExploding) data.Add(species.ToString(), anchor, o.X, o.Z, 2f);
         foreach (var (member, anchor, o, _) in BossesPart.WorldRescues) data.Add("rescue " + member, anchor, o.X, o.Z, 9f);

@@ -1,6 +1,7 @@
 using Snowmane.Engine;
 using Snowmane.Game.Tests.UI;
 using Snowmane.Game.Progress;
+using Snowmane.Content.Player;
 
 namespace Snowmane.Game.Tests.Collectibles;
 
@@ -16,10 +17,10 @@ public sealed class CraftingPageTests : HudFixture
         Controller.UnlockPotion(PotionType.kRed);
         Controller.UnlockOtherMagicItem(OtherMagicItemType.kFeatherGreen);
         Open("CraftingTab");
-        Assert.False(Hud.menuInvincibilityButton!.button!.Interactable);
+        Assert.False(Page<UpgradesPage>().menuInvincibilityButton!.button!.Interactable);
         Press("CraftMagicButton1");
         Assert.True(Controller.IsMagicCrafted(MagicType.kInvincibility));
-        Assert.True(Hud.menuInvincibilityButton.button.Interactable);
+        Assert.True(Page<UpgradesPage>().menuInvincibilityButton!.button!.Interactable);
         // The other three recipes still lack their items.
         foreach (var n in new[] { 2, 3, 4 }) Assert.False(UiAutomation.Press("CraftMagicButton" + n));
     }

@@ -36,7 +36,7 @@ public abstract class QuestFixture : ProgressTest, IDisposable
 
     void BuildScene()
     {
-        var scene = GameplayScene.Build(Host, new HudPart());
+        var scene = GameplayScene.Build(Host, new HudPart(everyPage: true));
         (Game, Hud) = (scene.Controller, scene.Hud!);
         var player = new GameObject("Player") { Tag = "Player" };
         PlayerCollider = player.AddComponent<SphereCollider>();

@@ -1,6 +1,9 @@
 using Snowmane.Engine;
 using Snowmane.Game.Platform;
 using Snowmane.Game.Progress;
+using Snowmane.Content.Bosses;
+using Snowmane.Content.Player;
+using Snowmane.Game.Bosses;
 
 namespace Snowmane.Game.Tests.UI;
 
@@ -78,14 +81,14 @@ public sealed class HandlerTests : HudFixture
     public void Reset_bosses_clears_every_defeat_hides_its_button_and_unlocks_the_spider_next()
     {
         foreach (var t in Enum.GetValues<Constants.EnemyBossType>()) { Controller.KillBoss(t); Controller.KillSuperBoss(t); }
-        for (int n = 1; n <= 4; n++) Controller.KillEnemyClan(n);
+        foreach (var clan in BossCatalogue.Clans) Controller.KillEnemyClan(clan.Number);
         Hud.UpdateMenuUI();
-        Assert.True(IsShown(Hud.meResetBossesButton));
-        Assert.True(Hud.bossData[0].avatar!.GameObject.ActiveSelf);
+        Assert.True(IsShown(Page<PlayerPage>().meResetBossesButton));
+        Assert.True(Page<BossesPage>().bossData[0].avatar!.GameObject.ActiveSelf);
         Press("ResetBossesButton");
         Assert.False(Controller.AreAllBossesDefeated());
-        Assert.False(IsShown(Hud.meResetBossesButton));
-        Assert.False(Hud.bossData[0].avatar!.GameObject.ActiveSelf);
+        Assert.False(IsShown(Page<PlayerPage>().meResetBossesButton));
+        Assert.False(Page<BossesPage>().bossData[0].avatar!.GameObject.ActiveSelf);
         Assert.Equal(Constants.EnemyBossType.kBossSpider, Controller.GetUnlockBoss());
     }
 

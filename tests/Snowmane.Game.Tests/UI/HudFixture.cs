@@ -41,13 +41,16 @@ public abstract class HudFixture : ProgressTest, IDisposable
 
     protected UIController Hud => Screen.Controller;
 
+    /// <summary>The menu's page of type <typeparamref name="T"/> (every page of the full game is there).</summary>
+    protected T Page<T>() where T : class => Hud.Page<T>()!;
+
     protected HudFixture()
     {
         Links.Launcher = _ => throw new InvalidOperationException("a test tried to open a browser");
         using (Host.DeferActivation())
         {
             var counting = new CountingPlayerPart();
-            var hud = new HudPart();
+            var hud = new HudPart(everyPage: true);
             var scene = GameplayScene.Build(Host, counting, hud);
             (Game, Player, Screen) = (scene.Controller, counting.Player, hud.Built!);
         }

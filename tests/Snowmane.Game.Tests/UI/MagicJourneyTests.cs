@@ -1,7 +1,6 @@
 using System.Numerics;
 using Snowmane.Content;
 using Snowmane.Content.Bosses;
-using Snowmane.Content.UI;
 using Snowmane.Engine;
 using Snowmane.Game.Flow;
 using Snowmane.Game.Player;
@@ -10,6 +9,7 @@ using Snowmane.Game.Tests.Quests;
 using Snowmane.Game.UI;
 using Snowmane.Game.Wildlife;
 using T = Snowmane.Game.Progress.Constants.EnemyType;
+using Snowmane.Game.World;
 
 namespace Snowmane.Game.Tests.UI;
 
@@ -49,11 +49,11 @@ public sealed class MagicJourneyTests : CampaignFixture
     [MemberData(nameof(Magics))]
     public void A_crafted_magic_is_sold_in_upgrades_and_its_key_casts_it(int recipe, Key key, string buy, int price, int charges, string name)
     {
-        var r = HudBuilder.MagicRecipes[recipe];
+        var r = Recipes.Magic[recipe];
         Controller.Init();
-        Controller.UnlockBook(r.book);
-        Controller.UnlockPotion(r.potion);
-        Controller.UnlockOtherMagicItem(r.other);
+        Controller.UnlockBook(r.Book);
+        Controller.UnlockPotion(r.Potion);
+        Controller.UnlockOtherMagicItem(r.Other);
         Controller.UpdateCurrency(price - Controller.GetCurrency());
         Host.LoadSceneImmediate("BossArena");
         Frames(30);
@@ -64,7 +64,7 @@ public sealed class MagicJourneyTests : CampaignFixture
         Assert.False(UiAutomation.Press(buy));
         Press("CraftingTab");
         Press("CraftMagicButton" + (recipe + 1));
-        Assert.True(Controller.IsMagicCrafted(r.magic));
+        Assert.True(Controller.IsMagicCrafted(r.Magic));
         Press("UpgradesTab");
         Press(buy);
         Assert.Equal(0, Controller.GetCurrency());

@@ -1,16 +1,45 @@
+using System.Globalization;
 using System.Numerics;
 using Snowmane.Engine;
 using static Snowmane.Content.UI.HudKit;
 using Snowmane.Game.UI;
+using Snowmane.Content.UI;
+using Snowmane.Game.Family;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Content.UI;
+namespace Snowmane.Content.Player;
 
-// The menu's wolf page: name, level, points and the family slots.
-public static partial class HudBuilder
+/// <summary>The menu's wolf page ("page_player"): name, level, points, the family slots and the reset-bosses button.</summary>
+public sealed class PlayerPage : Component, IMenuPage
 {
-    static GameObject PlayerPage(GameObject parent, UIController hud, GameplayClickHandler h)
+    public static readonly MenuTab Tab = new(10, "PlayerTab", "Player", k => Build(k.Parent, k.Handler));
+
+    public InputField? nameField;
+    public Text? levelText;
+    public Text[] adventurePointsText = [];
+    public SimpleAvatarData[] familyData = [];
+    public Button? meResetBossesButton;
+
+    public void Refresh()
+    {
+        nameField.Alive()?.SetTextWithoutNotify(Controller.GetUserName());
+        levelText.Alive()?.Content = Controller.GetLevel().ToString(CultureInfo.InvariantCulture);
+        var points = Controller.GetCurrency().ToString("N0", CultureInfo.InvariantCulture);
+        foreach (var t in adventurePointsText) t.Alive()?.Content = points;
+        meResetBossesButton.Alive()?.GameObject.SetActive(UIController.EverythingDefeated());
+        for (int i = 0; i < familyData.Length; i++)
+            familyData[i].avatar.Alive()?.ShowIf(Controller.IsFamilyMemberUnlocked(i + 1) && Controller.IsFamilyFriend(i + 1), familyData[i].icon, familyData[i].name);
+    }
+
+    public void OnEndEditName(string name)
+    {
+        if (!string.IsNullOrEmpty(name)) Controller.SetUserName(name);
+    }
+
+    static GameObject Build(GameObject parent, GameplayClickHandler h)
     {
         var page = Page(parent, "page_player");
+        var shown = page.AddComponent<PlayerPage>();
         var card = Card(page, "ProfileCard", CardLight, 24, 0).Placed(Anchor.TopLeft, Vector2.Zero, new Vector2(560, 540));
         var c = card.GameObject;
         var portrait = Disc(c, "Portrait", new Color(0.16f, 0.2f, 0.27f), 80).At(Anchor.Top, new Vector2(0, 110), new Vector2(160, 160));
@@ -18,10 +47,10 @@ public static partial class HudBuilder
         var name = Ui.Add<InputField>(c, "NameField");
         name.Placeholder = "Name your wolf"; name.FontSize = 30; name.CharacterLimit = 18;
         name.Layout().At(Anchor.Top, new Vector2(0, 236), new Vector2(420, 64));
-        name.OnEndEdit.AddListener(hud.OnEndEditName);
-        hud.nameField = name;
+        name.OnEndEdit.AddListener(shown.OnEndEditName);
+        shown.nameField = name;
         Label(c, "LevelCaption", "LEVEL", 22, UiTheme.TextDim, TextAlign.Center).At(Anchor.Top, new Vector2(-120, 320), new Vector2(200, 30));
-        hud.levelText = Label(c, "MenuLevelText", "1", 56, UiTheme.Text, TextAlign.Center).At(Anchor.Top, new Vector2(-120, 370), new Vector2(200, 70));
+        shown.levelText = Label(c, "MenuLevelText", "1", 56, UiTheme.Text, TextAlign.Center).At(Anchor.Top, new Vector2(-120, 370), new Vector2(200, 70));
         Label(c, "PointsCaption", "ADVENTURE POINTS", 22, UiTheme.TextDim, TextAlign.Center).At(Anchor.Top, new Vector2(110, 320), new Vector2(300, 30));
         var ap = Label(c, "AdventurePointsText", "0", 56, Gold, TextAlign.Center).At(Anchor.Top, new Vector2(110, 370), new Vector2(300, 70));
 
@@ -30,21 +59,20 @@ public static partial class HudBuilder
         var empty = Label(fam, "FamilyEmpty", "No family yet. Find wolves in the wild and make them friends.", 24, UiTheme.TextDim, TextAlign.Center)
             .At(Anchor.Top, new Vector2(0, 318), new Vector2(780, 40));
         var family = new List<SimpleAvatarData>();
-        string[] names = ["Luna", "Ash", "Storm", "Fern", "Sky", "Pip"];
-        for (int i = 0; i < names.Length; i++)
+        for (int i = 0; i < FamilyNames.Defaults.Length; i++)
         {
             var avatar = AvatarSlot(fam, "FamilyAvatar" + (i + 1), new Vector2(36 + i * 132, 96), "family");
-            family.Add(new SimpleAvatarData { name = names[i], icon = HudIcons.Get("family"), avatar = avatar });
+            family.Add(new SimpleAvatarData { name = FamilyNames.Defaults[i], icon = HudIcons.Get("family"), avatar = avatar });
         }
         fam.AddComponent<EmptyStateWatcher>().Set(empty.GameObject, family.Select(f => f.avatar!.GameObject).ToArray());
-        hud.familyData = family.ToArray();
+        shown.familyData = family.ToArray();
         Label(fam, "FamilyHint", "Befriended wolves follow you, hunt with you and come when you call (C).\nClick a name to rename that wolf.", 22, UiTheme.TextDim, TextAlign.Left)
             .Placed(Anchor.BottomLeft, new Vector2(36, -110), new Vector2(780, 70));
 
         var reset = TextButton(fam, "ResetBossesButton", "Reset Bosses", 28, Danger).Placed(Anchor.BottomRight, new Vector2(-36, -30), new Vector2(280, 70));
         reset.OnClick.AddListener(() => h.ResetBosses(reset.GameObject));
-        hud.meResetBossesButton = reset;
-        hud.adventurePointsText = [ap];
+        shown.meResetBossesButton = reset;
+        shown.adventurePointsText = [ap];
         return page;
     }
 

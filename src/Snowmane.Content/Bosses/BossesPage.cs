@@ -1,26 +1,38 @@
 using System.Numerics;
 using Snowmane.Engine;
 using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Bosses;
 using Snowmane.Game.Progress;
 using Snowmane.Game.UI;
+using Snowmane.Content.UI;
 
-namespace Snowmane.Content.UI;
+namespace Snowmane.Content.Bosses;
 
-// The menu's bosses page: the clans, bosses and super bosses defeated.
-public static partial class HudBuilder
+/// <summary>The menu's bosses page ("page_bosses"): the clans, bosses and super bosses defeated, each slot lit once beaten.</summary>
+public sealed class BossesPage : Component, IMenuPage
 {
-    static GameObject BossesPage(GameObject parent, UIController hud)
+    public static readonly MenuTab Tab = new(20, "BossesTab", "Bosses", k => Build(k.Parent));
+
+    public SimpleAvatarData[] enemyClanData = [];
+    public BossAvatarData[] bossData = [], superBossData = [];
+
+    public void Refresh()
+    {
+        for (int i = 0; i < enemyClanData.Length; i++)
+            enemyClanData[i].avatar.Alive()?.ShowIf(Controller.IsEnemyClanKilled(i + 1), enemyClanData[i].icon, enemyClanData[i].name);
+        foreach (var b in bossData) b.avatar.Alive()?.ShowIf(Controller.IsBossKilled(b.type), b.icon, b.name);
+        foreach (var b in superBossData) b.avatar.Alive()?.ShowIf(Controller.IsSuperBossKilled(b.type), b.icon, b.name);
+    }
+
+    static GameObject Build(GameObject parent)
     {
         var page = Page(parent, "page_bosses");
+        var shown = page.AddComponent<BossesPage>();
         var clans = new List<SimpleAvatarData>();
         var bosses = new List<BossAvatarData>();
         var supers = new List<BossAvatarData>();
-        var types = new[]
-        {
-            Constants.EnemyBossType.kBossSpider, Constants.EnemyBossType.kBossPlantMonster, Constants.EnemyBossType.kBossBee,
-            Constants.EnemyBossType.kBossDragonFly, Constants.EnemyBossType.kBossScorpion, Constants.EnemyBossType.kBossAnt, Constants.EnemyBossType.kBossEagle,
-        };
-        var rows = new[] { ("Enemy Clans", 4), ("Bosses", types.Length), ("Super Bosses", types.Length) };
+        // The clans, then the bosses all-bosses-defeated waits for, then the same as super bosses; named as the world names them.
+        var rows = new[] { ("Enemy Clans", BossCatalogue.Clans.Length), ("Bosses", BossCatalogue.Required.Length), ("Super Bosses", BossCatalogue.Required.Length) };
         for (int r = 0; r < rows.Length; r++)
         {
             float y = r * 180;
@@ -29,21 +41,18 @@ public static partial class HudBuilder
             {
                 var slot = BossSlot(page, $"{rows[r].Item1.Replace(" ", "")}Avatar{i + 1}", new Vector2(i * 212, y + 44), r == 0 ? "family" : "crown", r == 2);
                 var icon = HudIcons.Get(r == 0 ? "family" : "crown");
-                if (r == 0) clans.Add(new SimpleAvatarData { name = "Clan " + (i + 1), icon = icon, avatar = slot });
-                else (r == 1 ? bosses : supers).Add(new BossAvatarData { name = BossName(types[i], r == 2), type = types[i], icon = icon, avatar = slot });
+                if (r == 0) clans.Add(new SimpleAvatarData { name = BossCatalogue.Clans[i].Name, icon = icon, avatar = slot });
+                else
+                {
+                    var boss = BossCatalogue.Required[i];
+                    (r == 1 ? bosses : supers).Add(new BossAvatarData { name = boss.Name, type = boss.Type, icon = icon, avatar = slot });
+                }
             }
         }
-        hud.enemyClanData = clans.ToArray();
-        hud.bossData = bosses.ToArray();
-        hud.superBossData = supers.ToArray();
+        shown.enemyClanData = clans.ToArray();
+        shown.bossData = bosses.ToArray();
+        shown.superBossData = supers.ToArray();
         return page;
-    }
-
-    static string BossName(Constants.EnemyBossType t, bool super)
-    {
-        var s = t.ToString()["kBoss".Length..];
-        var spaced = string.Concat(s.Select((c, i) => i > 0 && char.IsUpper(c) ? " " + c : c.ToString()));
-        return super ? "Giant " + spaced : spaced;
     }
 
     static Avatar BossSlot(GameObject parent, string name, Vector2 at, string icon, bool super)

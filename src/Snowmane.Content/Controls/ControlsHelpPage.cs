@@ -3,13 +3,15 @@ using Snowmane.Engine;
 using static Snowmane.Content.UI.HudKit;
 using Snowmane.Game.Controls;
 
-namespace Snowmane.Content.UI;
+namespace Snowmane.Content.Controls;
 
-// The controls page, over everything: every action with its keys (a button that rebinds it) and pad buttons, in
-// two columns, with the line that says what a rebinding waits for or did, Reset and Close.
-public static partial class HudBuilder
+/// <summary>
+/// The controls page, over everything: every action with its keys (a button that rebinds it) and pad buttons, in
+/// two columns, with the line that says what a rebinding waits for or did, Reset and Close.
+/// </summary>
+public static class ControlsHelpPage
 {
-    static ControlsHelp BuildControlsHelp(GameObject root)
+    public static ControlsHelp Build(GameObject root)
     {
         var help = root.AddComponent<ControlsHelp>();
         var layer = Backdrop(root, "ControlsHelp", new Color(0, 0, 0, 0.6f)).GameObject;

@@ -3,21 +3,68 @@ using Snowmane.Engine;
 using static Snowmane.Content.UI.HudKit;
 using Snowmane.Game.Controls;
 using Snowmane.Game.UI;
+using Snowmane.Content.UI;
+using Snowmane.Game.Audio;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
-namespace Snowmane.Content.UI;
+namespace Snowmane.Content.Controls;
 
-// The menu's settings page: music and effects volumes, quality and the links.
-public static partial class HudBuilder
+/// <summary>
+/// The menu's settings page ("page_settings"): music and effects volumes (heard while dragged, saved on release),
+/// the quality, the window, the mouse, the controls help and the links.
+/// </summary>
+public sealed class SettingsPage : Component, IMenuPage
 {
-    static GameObject SettingsPage(GameObject parent, UIController hud, GameplayClickHandler h)
+    public static readonly MenuTab Tab = new(40, "SettingsTab", "Settings", k => Build(k.Parent, k.Handler));
+
+    public Slider? musicSlider, sfxSlider;
+    public Text? musicText, sfxText;
+    public QualityButton? qualityButton;
+
+    static SoundManager? Sound => GameController.SharedController().Alive()?.soundManager.Alive();
+
+    public void Refresh()
+    {
+        qualityButton.Alive()?.SetQualityLevel();
+        float music = Controller.GetMusicValue(), sfx = Controller.GetSFXValue();
+        musicSlider.Alive()?.SetValueWithoutNotify(music);
+        sfxSlider.Alive()?.SetValueWithoutNotify(sfx);
+        musicText.Alive()?.Content = Percent(music);
+        sfxText.Alive()?.Content = Percent(sfx);
+    }
+
+    static string Percent(float v) => (int)(v * 100) + " %";
+
+    public void MusicValueChanged()
+    {
+        if (musicSlider.Alive() is not { } slider) return;
+        musicText.Alive()?.Content = Percent(slider.Value);
+        Sound?.AdjustBackgroundVolume(slider.Value);
+    }
+
+    public void SFXValueChanged()
+    {
+        if (sfxSlider.Alive() is { } slider) sfxText.Alive()?.Content = Percent(slider.Value);
+    }
+
+    public void PersistSoundValues()
+    {
+        if (sfxSlider.Alive() is { } sfx) Controller.SetSFXValue(sfx.Value);
+        if (musicSlider.Alive() is { } music) Controller.SetMusicValue(music.Value);
+        Sound?.ApplyVolume();
+    }
+
+    static GameObject Build(GameObject parent, GameplayClickHandler h)
     {
         var page = Page(parent, "page_settings");
+        var shown = page.AddComponent<SettingsPage>();
         var sound = Card(page, "SoundCard", CardLight, 24, 0).Placed(Anchor.TopLeft, Vector2.Zero, new Vector2(860, 540)).GameObject;
         SectionTitle(sound, "SoundTitle", "Sound", new Vector2(36, 26));
         (string name, string label, string icon, Action changed)[] rows =
         [
-            ("Music", "Music", "note", h.MusicValueChanged),
-            ("Sfx", "Effects", "speaker", h.SFXValueChanged),
+            ("Music", "Music", "note", shown.MusicValueChanged),
+            ("Sfx", "Effects", "speaker", shown.SFXValueChanged),
         ];
         var sliders = new Slider[2];
         var texts = new Text[2];
@@ -29,12 +76,12 @@ public static partial class HudBuilder
             var s = Ui.Add<Slider>(sound, rows[i].name + "Slider");
             s.Layout().Place(Anchor.TopLeft, new Vector2(270, y + 4), new Vector2(420, 52));
             var changed = rows[i].changed;
-            s.OnValueChanged.AddListener(_ => changed());
-            s.OnRelease.AddListener(h.PersistSoundValues);
+            s.OnValueChanged.AddListener(_ => { changed(); h.PlayButtonClickSound(); });
+            s.OnRelease.AddListener(shown.PersistSoundValues);
             texts[i] = Label(sound, rows[i].name + "Text", "100 %", 28, UiTheme.Text, TextAlign.Right).Placed(Anchor.TopLeft, new Vector2(700, y + 10), new Vector2(120, 40));
             sliders[i] = s;
         }
-        (hud.musicSlider, hud.sfxSlider, hud.musicText, hud.sfxText) = (sliders[0], sliders[1], texts[0], texts[1]);
+        (shown.musicSlider, shown.sfxSlider, shown.musicText, shown.sfxText) = (sliders[0], sliders[1], texts[0], texts[1]);
 
         SectionTitle(sound, "QualityTitle", "Graphics quality", new Vector2(36, 300));
         var quality = sound.AddComponent<QualityButton>();
@@ -69,7 +116,7 @@ public static partial class HudBuilder
         }
         var controls = TextButton(sound, "ControlsButton", "Controls", 26, UiTheme.Button).Placed(Anchor.TopLeft, new Vector2(600, 450), new Vector2(224, 60));
         controls.OnClick.AddListener(() => GameObject.FindObjectOfType<ControlsHelp>().Alive()?.Toggle());
-        hud.qualityButton = quality;
+        shown.qualityButton = quality;
 
         var more = Card(page, "MoreCard", CardLight, 24, 0).Placed(Anchor.TopRight, Vector2.Zero, new Vector2(560, 540)).GameObject;
         SectionTitle(more, "MoreTitle", "More", new Vector2(36, 26));

@@ -2,13 +2,19 @@ using System.Numerics;
 using Snowmane.Engine;
 using static Snowmane.Content.UI.HudKit;
 using Snowmane.Game.Quests;
+using Snowmane.Content.UI;
 
-namespace Snowmane.Content.UI;
+namespace Snowmane.Content.Quests;
 
-// The quests page: the story card on the left, the story's quests as rows in the middle, the chosen quest on the right.
-public static partial class HudBuilder
+/// <summary>
+/// The menu's quests page ("page_quests"): the story card on the left, the story's quests as rows in the middle,
+/// the chosen quest on the right; the quests panel fills it in.
+/// </summary>
+public static class QuestsPage
 {
-    static GameObject QuestsPage(GameObject parent)
+    public static readonly MenuTab Tab = new(90, "QuestsTab", "Quests", k => Build(k.Parent));
+
+    static GameObject Build(GameObject parent)
     {
         var page = Page(parent, "page_quests");
         var panel = page.AddComponent<QuestsPanel>();
