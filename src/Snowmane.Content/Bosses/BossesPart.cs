@@ -125,9 +125,14 @@ public sealed class BossArenaPart : IGameplayPart
 
     public static IGameplayPart[] Parts() =>
     [
-        new CutsceneCameraPart(), new SkyPart(11f, 12f, 8f), new MeadowPart(), new WolfPart(), new HudPart(everyPage: true),
+        // The effects (the magics' strike, hearts, sparks) without the weather: no shower or snow comes to the arena.
+        new CutsceneCameraPart(), new SkyPart(11f, 12f, 8f), new WeatherPart { FirstRain = NoWeather, FirstSnow = NoWeather },
+        new MeadowPart(), new WolfPart(), new HudPart(everyPage: true),
         new WildlifePart(), new FamilyPart(), new BossesPart(), new MapsPart(), new BossArenaPart(),
     ];
+
+    /// <summary>Minutes before the arena's first shower or snow: never in a session.</summary>
+    const float NoWeather = 1e6f;
 
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());
 }

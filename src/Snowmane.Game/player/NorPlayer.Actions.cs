@@ -418,13 +418,19 @@ public partial class NorPlayer
 
     void ReleaseThunder()
     {
-        if (Game.Alive()?.effectsHandler.Alive() is { } fx) fx.ShowThunderEffect();
+        var fx = Game.Alive()?.effectsHandler.Alive();
+        fx?.ShowThunderEffect();
         int damage = ThunderDamage(damageValue, Controller.GetStaminaPoints());
+        Enemy? struck = null;
         foreach (var c in Physics.OverlapSphere(BodyCentre, attackRadius * 3f, enemyLayer))
         {
             var enemy = c.GameObject.GetComponent<Enemy>();
-            if (enemy && enemy!.State != Constants.EnemyState.kEnemyDead) enemy.ApplyDamage(damage);
+            if (!enemy || enemy!.State == Constants.EnemyState.kEnemyDead) continue;
+            enemy.ApplyDamage(damage);
+            struck ??= enemy;
         }
+        // The bolt itself comes down on the first animal it hurt, or just ahead of the wolf when none was in reach.
+        fx?.ShowMagicBolt(struck ? struck!.Transform.Position : Transform.Position + Transform.Forward * attackRadius * 2f);
         GoToIdle(0.001f, true);
     }
 
