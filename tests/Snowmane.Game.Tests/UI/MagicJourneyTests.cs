@@ -2,6 +2,7 @@ using System.Numerics;
 using Snowmane.Content;
 using Snowmane.Content.Bosses;
 using Snowmane.Engine;
+using Snowmane.Engine.Lightning;
 using Snowmane.Game.Flow;
 using Snowmane.Game.Player;
 using Snowmane.Game.Progress;
@@ -93,6 +94,8 @@ public sealed class MagicJourneyTests : CampaignFixture
                 break;
             case UIController.Lightning:
                 Assert.Equal(rabbit.maxHealth - NorPlayerThunder(wolf), rabbit.Health);
+                // The bolt came down out of the sky onto it.
+                Assert.Equal(1, EngineObject.FindObjectOfType<LightningBolt>()!.StrikeCount);
                 break;
             default:
                 var ball = Assert.Single(EngineObject.FindObjectsOfType<MagicBall>());
