@@ -20,10 +20,13 @@ public sealed class HudPart(bool everyPage = false) : IGameplayPart, IMenuPages
 {
     public IEnumerable<MenuTab> MenuTabs => [SettingsPage.Tab, FreePointsPage.Tab];
 
+    /// <summary>What the part built (tests reach the screen's pieces through it).</summary>
+    public HudBuilder.Hud? Built { get; private set; }
+
     public void Build(GameplayContext context)
     {
         var tabs = everyPage ? HudBuilder.EveryTab() : UI.MenuTabs.Of(context.Parts);
-        var hud = HudBuilder.Build(context.Host, context.Controller, tabs);
+        var hud = Built = HudBuilder.Build(context.Host, context.Controller, tabs);
         context.Hud = hud.Controller;
         context.Stick = hud.Joystick;
     }
