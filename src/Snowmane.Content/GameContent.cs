@@ -5,6 +5,8 @@ using Snowmane.Content.Cutscenes;
 using Snowmane.Content.Scenes;
 using Snowmane.Content.UI;
 using Snowmane.Content.Wildlife;
+using Snowmane.Content.Customisation;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Content;
 
@@ -18,6 +20,8 @@ public static class GameContent
 
     public static void Install(GameHost host)
     {
+        // Saves are checked against the game's ranges as they load: the store opens after this.
+        host.Service<SaveFiles>().Rules = Controller.SaveRules(WolfLooks.Coats.Length, WolfLooks.Tattoos.Length, Audio.GameSounds.CallClips.Length);
         host.Scenes.Register(SplashScene, PlaceholderScenes.BuildSplash);
         host.Scenes.Register(GamePlayScene, Scenes.GamePlayScene.Build);
         host.Scenes.Register(MenuScene, Scenes.MenuScene.Build);

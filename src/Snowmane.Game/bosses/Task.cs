@@ -81,10 +81,14 @@ public class Task : Component
 
     public virtual void CompleteTask()
     {
-        Controller.CompleteTask(taskNumber);
+        // The task's record and its reward are one write, so a restart can neither pay it twice nor lose it.
+        using (NorPlayerPrefs.Batch())
+        {
+            Controller.CompleteTask(taskNumber);
+            Controller.UpdateCurrency(rewardValue);
+        }
         var game = GameController.SharedController().Alive();
         game.Alive()?.ShowTaskText(taskText);
-        Controller.UpdateCurrency(rewardValue);
         game.Alive()?.UpdateData(rewardValue, Constants.EnemyType.kEnemyNone, Constants.ExtraType.kExtraNone);
         Enabled = false;
         HideMapIcon();

@@ -48,6 +48,8 @@ public static partial class Controller
     /// <summary>Adds to the spendable points (negative to spend); gains also count toward the total.</summary>
     public static void UpdateCurrency(int units)
     {
+        // The points and the lifetime total move together; a crash between them would change the level's base.
+        using var save = NorPlayerPrefs.Batch();
         SetValue(CurrencyKey, GetCurrency() + units);
         if (units > 0) SetValue(TotalCurrencyKey, GetTotalCurrency() + units);
     }

@@ -59,9 +59,12 @@ public partial class UIController
     public void RewardedVideoComplete()
     {
         int reward = Controller.GetRewardVideoValue();
-        Controller.UpdateCurrency(reward);
+        using (NorPlayerPrefs.Batch())
+        {
+            Controller.UpdateCurrency(reward);
+            Controller.UpdateRewardVideoValue();
+        }
         ShowPopup("Video Complete.\nYou earned " + reward + ".", HidePopup);
-        Controller.UpdateRewardVideoValue();
         UpdateMenuUI();
         UpdateGameplayCurrencyText(0);
     }
