@@ -19,7 +19,7 @@ namespace Snowmane.Content.Bosses;
 
 /// <summary>
 /// The fights of the open world: the ambush controller (always; it waits until ambushes are enabled) and, from
-/// story <see cref="FromStory"/> on, every boss at its spot (super bosses once all bosses and clans are beaten), the
+/// story <see cref="FromStory"/> on, every boss at its spot of the story (they roam from story to story) (super bosses once all bosses and clans are beaten), the
 /// four enemy clans, two caster zones, two exploding animals and the two rescues. Spots are the world's anchors plus an offset, so a
 /// world without anchors (the hunting ground) gets only the ambushes.
 /// </summary>
@@ -46,6 +46,18 @@ public sealed class BossesPart : IGameplayPart, IMenuPages
         (5, "FamilySpot 5", Vector3.Zero, FromStory), (6, "FamilySpot 6", Vector3.Zero, FromStory),
     ];
 
+    /// <summary>
+    /// Where fight <paramref name="i"/> of a list of spots waits in <paramref name="story"/>: the bosses and the clans
+    /// roam between the stories, each story one spot further round their list, so a returning player meets new foes
+    /// on known ground (the spots stay the same, all checked to be open, dry and walkable).
+    /// </summary>
+    public static (string Anchor, Vector3 Offset) RoamingSpot(IReadOnlyList<(string Anchor, Vector3 Offset)> spots, int i, int story) =>
+        spots[(i + Math.Max(0, story - FromStory)) % spots.Count];
+
+    /// <summary>The spots the bosses roam over (the catalogue's, in its order), and the clans'.</summary>
+    public static (string Anchor, Vector3 Offset)[] BossSpots => BossCatalogue.Bosses.Select(b => (b.Anchor, b.Offset)).ToArray();
+    public static (string Anchor, Vector3 Offset)[] ClanSpots => BossCatalogue.Clans.Select(c => (c.Anchor, c.Offset)).ToArray();
+
     public void Build(GameplayContext context)
     {
         BossKit.Ambushes(context.Host, context.Controller);
@@ -56,15 +68,19 @@ public sealed class BossesPart : IGameplayPart, IMenuPages
         Vector3? Spot(string anchor, Vector3 offset) => context.Anchors.TryGetValue(anchor, out var t) ? t.Position + offset : null;
 
         bool super = Controller.CanShowSuperBosses();
-        foreach (var boss in BossCatalogue.Bosses)
-            if (Spot(boss.Anchor, boss.Offset) is { } at) BossKit.BossGroup(root, boss.Type, at, ground, super);
-        foreach (var clan in BossCatalogue.Clans)
-            if (Spot(clan.Anchor, clan.Offset) is { } at) BossKit.ClanGroup(root, clan.Number, at, ground);
+        int story = Controller.GetStoryNumber();
+        var bossSpots = BossSpots;
+        for (int i = 0; i < BossCatalogue.Bosses.Length; i++)
+            if (RoamingSpot(bossSpots, i, story) is var (anchor, offset) && Spot(anchor, offset) is { } at)
+                BossKit.BossGroup(root, BossCatalogue.Bosses[i].Type, at, ground, super);
+        var clanSpots = ClanSpots;
+        for (int i = 0; i < BossCatalogue.Clans.Length; i++)
+            if (RoamingSpot(clanSpots, i, story) is var (anchor, offset) && Spot(anchor, offset) is { } at)
+                BossKit.ClanGroup(root, BossCatalogue.Clans[i].Number, at, ground);
         foreach (var (anchor, offset, radius, casters) in WorldCasterZones)
             if (Spot(anchor, offset) is { } at) BossKit.CasterZone(root, at, radius, ground, casters);
         foreach (var (species, anchor, offset) in WorldExploding)
             if (Spot(anchor, offset) is { } at) BossKit.Exploding(root, species, at, ground);
-        int story = Controller.GetStoryNumber();
         foreach (var (member, anchor, offset, from) in WorldRescues)
             if (story >= from && Spot(anchor, offset) is { } at) BossKit.Rescue(root, member, at, ground);
     }

@@ -19,6 +19,25 @@ public sealed class WorldSpotTests(WorldFixture fixture) : IClassFixture<WorldFi
         return data;
     }
 
+    [Fact]
+    public void The_bosses_and_clans_roam_from_story_to_story_over_the_same_checked_spots()
+    {
+        static void Roams((string Anchor, Vector3 Offset)[] spots)
+        {
+            var listed = spots.ToHashSet();
+            for (int story = BossesPart.FromStory; story < 14; story++)
+            {
+                var now = Enumerable.Range(0, spots.Length).Select(i => BossesPart.RoamingSpot(spots, i, story)).ToArray();
+                var next = Enumerable.Range(0, spots.Length).Select(i => BossesPart.RoamingSpot(spots, i, story + 1)).ToArray();
+                // Every spot is held by one of them, and each one has moved on by the next story.
+                Assert.True(listed.SetEquals(now), $"story {story}");
+                Assert.All(Enumerable.Range(0, spots.Length), i => Assert.NotEqual(now[i], next[i]));
+            }
+        }
+        Roams(BossesPart.BossSpots);
+        Roams(BossesPart.ClanSpots);
+    }
+
     [Theory]
     [MemberData(nameof(Spots))]
     public void A_fight_stands_on_dry_walkable_ground(string what, string anchor, float dx, float dz, float reach)

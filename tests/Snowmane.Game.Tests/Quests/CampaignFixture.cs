@@ -17,18 +17,16 @@ public abstract class CampaignFixture : ProgressTest, IDisposable
         GameContent.Install(Host);
     }
 
-    /// <summary>A save at the start of a story, with the stats a player has by then.</summary>
+    /// <summary>A save at the start of a story, with the stats a player has bought by then.</summary>
     protected static void SeedStoryStart(int story)
     {
         Controller.Init();
         Controller.SetStoryNumber(story);
         for (int s = 1; s < story; s++) Controller.CompleteQuest(s, 0);
-        for (int i = 0; i < story / 2; i++)
-        {
-            Controller.UpdateStrength();
-            Controller.UpdateAttack();
-            Controller.UpdateStamina();
-        }
+        // The upgrades the earlier stories' quests pay for, bought at the game's prices.
+        var (attack, strength) = Difficulty.ExpectedStats(story);
+        while (Controller.GetAttack() < attack) Controller.UpdateAttack();
+        while (Controller.GetStrength() < strength) Controller.UpdateStrength();
     }
 
     /// <summary>Runs frames until the walker is done or fails; returns it.</summary>
