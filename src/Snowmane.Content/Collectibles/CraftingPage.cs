@@ -77,7 +77,7 @@ public static class CraftingPage
     {
         var b = TextButton(parent, name, "", 26, Good).Placed(Anchor.TopLeft, at, new Vector2(width, 62));
         var active = Label(b.GameObject, "active", "Craft", 28, UiTheme.Text, TextAlign.Center);
-        var deactive = Label(b.GameObject, "deactive", "Need items", 22, UiTheme.TextDim, TextAlign.Center);
+        var deactive = Label(b.GameObject, "deactive", CraftButtonBase.NeedItemsText, 22, UiTheme.TextDim, TextAlign.Center);
         _ = active; _ = deactive;
         return b.GameObject;
     }

@@ -39,10 +39,14 @@ public abstract class CraftButtonBase : Component
         ShowActive(craftable);
     }
 
+    /// <summary>What the dim child says: the recipe is done, or it still wants its items.</summary>
+    public const string CraftedText = "Crafted", NeedItemsText = "Need items";
+
     void ShowActive(bool active)
     {
         activeChild.Alive()?.SetActive(active);
         deactiveChild.Alive()?.SetActive(!active);
+        if (deactiveChild.Alive()?.GetComponent<Text>().Alive() is { } note) note.Content = IsCrafted ? CraftedText : NeedItemsText;
     }
 
     public void Craft()
