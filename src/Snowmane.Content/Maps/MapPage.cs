@@ -15,6 +15,13 @@ public static class MapPage
 {
     public const float MapSide = 550f;
 
+    public static readonly MenuTab Tab = new(100, "MapTab", "Map", k =>
+    {
+        var (page, map) = Build(k.Parent);
+        k.Game.fullMiniMap = map.GameObject;
+        return page;
+    });
+
     /// <summary>The page, and the full map inside it (the object the page group and the game controller switch).</summary>
     public static (GameObject Page, FullScreenMap Map) Build(GameObject parent)
     {

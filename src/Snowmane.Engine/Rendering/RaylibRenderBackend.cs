@@ -58,8 +58,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         overlay = new RaylibOverlay(cache);
     }
 
-    /// <summary>Opens the window, or explains why it cannot (no display, no OpenGL 3.3).</summary>
-    public static bool TryOpen(int width, int height, string title, out IRenderBackend? backend, out string error)
+    /// <summary>Opens the window (with <paramref name="icon"/> as its icon), or explains why it cannot (no display, no OpenGL 3.3).</summary>
+    public static bool TryOpen(int width, int height, string title, out IRenderBackend? backend, out string error, Texture2D? icon = null)
     {
         backend = null;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -81,6 +81,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 return false;
             }
             RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Escape belongs to the game
+            if (icon != null) WithImage(icon, img => RL.Raylib.SetWindowIcon(img));
             RL.Raylib.SetWindowMinSize(320, 200);
             var window = new RaylibRenderBackend();
             window.ApplyDisplay();
@@ -94,6 +95,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             error = $"the window library could not be loaded ({e.Message}); use --headless";
             return false;
         }
+    }
+
+    /// <summary>Hands <paramref name="texture"/>'s pixels to raylib as an image for the length of <paramref name="use"/>.</summary>
+    static void WithImage(Texture2D texture, Action<RL.Image> use)
+    {
+        fixed (byte* data = texture.Pixels)
+            use(new RL.Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 });
+    }
+
+    /// <summary>Writes a texture as a PNG (no window needed); false when it cannot be written.</summary>
+    public static bool WritePng(Texture2D texture, string path)
+    {
+        bool ok = false;
+        var full = Path.GetFullPath(path);
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        return Folders.WithParent(full, () => { WithImage(texture, img => ok = RL.Raylib.ExportImage(img, full)); return ok && File.Exists(full); });
     }
 
     public bool HasWindow => true;
