@@ -52,7 +52,6 @@ static class BenchmarkKit
         {
             Environment.SetEnvironmentVariable(DayNightCycle.HourVariable, hour);
             Environment.SetEnvironmentVariable(EffectsHandler.WeatherVariable, weather);
-            PlayerPrefs.Close();
             DataDirectory.Override(null);
             try { Directory.Delete(dir, true); } catch (IOException) { }
         });

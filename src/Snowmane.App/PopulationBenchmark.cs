@@ -22,18 +22,19 @@ static class PopulationBenchmark
     {
         var dir = Path.Combine(Path.GetTempPath(), "snowmane-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        DataDirectory.Override(dir);
-        PlayerPrefs.Open(dir);
         try
         {
-            Controller.Init();
-            Controller.SetStoryNumber(5); // full tables, caves included
+            using (new GameHost())
+            {
+                PlayerPrefs.Open(dir);
+                Controller.Init();
+                Controller.SetStoryNumber(5); // full tables, caves included
+            }
             Console.WriteLine($"population: {Environment.ProcessorCount} cores, load average {Machine.Load()}");
-            Measure(10, true); // let the JIT settle first
+            Measure(10, true, dir); // let the JIT settle first
             foreach (bool wildlife in new[] { true, false })
             {
-                Rng.Seed(1);
-                var r = Measure(GameSeconds, wildlife);
+                var r = Measure(GameSeconds, wildlife, dir);
                 r.Frames.Sort();
                 double median = r.Frames[r.Frames.Count / 2], slowest = r.Frames[(int)(r.Frames.Count * 0.99)];
                 string what = wildlife ? $"{r.Pooled} of the {r.Limit} pooled animals out, {r.Population} animals in all" : "no animals (the scene's own cost)";
@@ -46,17 +47,18 @@ static class PopulationBenchmark
         }
         finally
         {
-            PlayerPrefs.Close();
-            DataDirectory.Override(null);
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 
     internal sealed record Result(double Wall, List<double> Frames, int Population, int Pooled, int Limit, double GameSeconds, double WolfMetres, string Stages);
 
-    internal static Result Measure(double seconds, bool wildlife)
+    /// <summary>Plays the gameplay scene on a host of its own whose save is in <paramref name="dataDir"/>.</summary>
+    internal static Result Measure(double seconds, bool wildlife, string dataDir)
     {
         using var host = new GameHost();
+        PlayerPrefs.Open(dataDir);
+        Rng.Seed(1); // the same draws in every measurement
         GameContent.Install(host);
         PlayStart.Begin(host);
         host.Advance(6, Frame); // the opening

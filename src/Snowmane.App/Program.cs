@@ -22,6 +22,7 @@ static class Program
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
         Log.Verbose = options.Verbose;
         if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage);
+        if (options.WriteIcon != null) return WindowBackend.WriteIcon(options.WriteIcon);
         if (options.Benchmark != null) return Benchmarks.Run(options.Benchmark, options);
 
         if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -54,25 +55,39 @@ static class Program
                 Console.Error.WriteLine($"Snowmane: cannot read recording {options.Replay}: {(Directory.Exists(options.Replay) ? "it is a directory" : e.Message)}");
                 return 2;
             }
+            if (replay.CutShort is { } cut) Console.Error.WriteLine($"Snowmane: recording {options.Replay}: {cut}");
             if (replay.Build != SessionRecording.Build)
                 Console.Error.WriteLine("Snowmane: the recording was made by another build of the game; replaying it anyway, it may play out differently");
         }
 
+        // The run's one host holds its per-run state (the save, the progress store's run values, ...); threads
+        // without a host of their own (the exit handler) read it too.
+        using var host = new GameHost { CompactAfterLoad = true };
+        host.ServeProcess();
         if (options.DataDir != null)
         {
             if (DataDirError(options.DataDir) is { } problem) { Console.Error.WriteLine($"Snowmane: --data-dir {options.DataDir}: {problem}"); return 2; }
             DataDirectory.Override(options.DataDir);
         }
+        else if (Environment.GetEnvironmentVariable("SNOWMANE_DATA_DIR") is { } envDir && !string.IsNullOrWhiteSpace(envDir)
+                 && DataDirError(envDir) is { } envProblem)
+        {
+            Console.Error.WriteLine($"Snowmane: SNOWMANE_DATA_DIR {envDir}: {envProblem}");
+            return 2;
+        }
         using var signals = QuitOnSignals();
         try
         {
-            return Run(options, script, replay);
+            return Run(host, options, script, replay);
         }
         finally
         {
             PlayerPrefs.Close();
         }
     }
+
+    // The raw number of the file-size signal on Linux (x86 and arm alike).
+    const int SIGXFSZ = 25;
 
     // Set from a signal handler's thread; the main loop reads it once a frame.
     static volatile bool signalled;
@@ -84,6 +99,10 @@ static class Program
     static IDisposable QuitOnSignals()
     {
         var registrations = new List<IDisposable>();
+        // A write past the file-size limit (ulimit -f) raises SIGXFSZ, whose default ends the process mid-save;
+        // ignored, the write fails instead and the game tells the player it could not save.
+        try { registrations.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create((System.Runtime.InteropServices.PosixSignal)SIGXFSZ, context => context.Cancel = true)); }
+        catch (Exception e) when (e is PlatformNotSupportedException or IOException) { }
         foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGHUP })
         {
             try
@@ -110,14 +129,18 @@ static class Program
         return null;
     }
 
-    static int Run(AppOptions options, InputScript? script, SessionReplay? replay)
+    static int Run(GameHost host, AppOptions options, InputScript? script, SessionReplay? replay)
     {
-        RunState.Reset();
         // A recorded session repeats its random draws too.
         int seed = replay?.Seed ?? Environment.TickCount;
         Rng.Seed(seed);
-        using var host = new GameHost { CompactAfterLoad = true };
         GameContent.Install(host);
+        // The save opens now, so a save the game must not write over is told before anything else happens.
+        if (PlayerPrefs.Store.SavingOff is { } savingOff)
+        {
+            if (options.RequireSave) { Console.Error.WriteLine($"Snowmane: {savingOff}; not starting without saving (--require-save)"); return 2; }
+            Console.Error.WriteLine($"Snowmane: progress will not be saved this session: {savingOff}");
+        }
         host.AddSystem(new Snowmane.Game.Controls.WindowActions());
         Snowmane.Game.Controls.DisplaySettings.Load(forceFullscreen: options.Fullscreen);
         // SNOWMANE_CUTSCENE=N opens in the cutscene scene playing cutscene N.
@@ -165,7 +188,7 @@ static class Program
 
         // The start-up benchmark runs the program as a player does and asks it to tell when play could begin.
         var startup = Environment.GetEnvironmentVariable(StartupBenchmark.Variable) == "1" ? new StartupBenchmark.Probe() : null;
-        var walker = options.WalkStory is { } walkStory ? new Snowmane.Game.Quests.StoryWalker(walkStory, StoryWalkBudget) : null;
+        var walker = options.WalkStory is { } walkStory ? new Snowmane.Game.Quests.StoryWalker(walkStory, StoryWalkBudget, StoryWalkWallBudget) : null;
         using (log)
         {
             // The splash has nothing to give back, and a compacting collection now would stop the world's
@@ -215,6 +238,7 @@ static class Program
             }
             log?.Write(uptime, host);
             startup?.Exit();
+            Snowmane.Game.Controls.DisplaySettings.KeepWindow(uptime, force: true);
 
             if (options.Screenshot != null)
             {
@@ -238,6 +262,9 @@ static class Program
     /// <summary>Game seconds a story walk may take before it counts as stuck.</summary>
     const double StoryWalkBudget = 900;
 
+    /// <summary>Real seconds a story walk may take in all: a walk whose game clock stands still still ends.</summary>
+    const double StoryWalkWallBudget = 1800;
+
     sealed class ExitAction(Action action) : IDisposable
     {
         public void Dispose() => action();
@@ -247,7 +274,9 @@ static class Program
     {
         if (options.Headless) return new NullRenderBackend();
         if (options.Fullscreen) Display.Fullscreen = true; // else the saved setting, loaded at the start of the run
-        if (WindowBackend.TryOpen(options.WindowWidth, options.WindowHeight, "Snowmane", out var backend, out var error)) return backend;
+        // The window opens as the player left it, unless the command line says otherwise.
+        var (w, h) = !options.WindowGiven && Snowmane.Game.Controls.DisplaySettings.SavedWindow is { } saved ? (saved.W, saved.H) : (options.WindowWidth, options.WindowHeight);
+        if (WindowBackend.TryOpen(w, h, "Snowmane", out var backend, out var error)) return backend;
         Console.Error.WriteLine($"Snowmane: could not open a window: {error}");
         return null;
     }

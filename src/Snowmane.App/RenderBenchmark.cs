@@ -89,8 +89,6 @@ static class RenderBenchmark
     {
         var host = new GameHost();
         GameContent.Install(host);
-        host.MakeCurrent();
-        PlayerPrefs.Close();
         Controller.SetQuality(quality);
         host.LoadSceneImmediate(GameContent.GamePlayScene);
         // The flight replaces whatever moves the camera in the scene, and frees it from the wolf it rides on.

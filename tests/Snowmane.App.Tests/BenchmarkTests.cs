@@ -37,13 +37,9 @@ public class BenchmarkTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "snowmane-bench-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        RunState.Reset();
-        DataDirectory.Override(dir);
-        PlayerPrefs.Open(dir);
         try
         {
-            Controller.Init();
-            var r = PopulationBenchmark.Measure(3, wildlife: true);
+            var r = PopulationBenchmark.Measure(3, wildlife: true, dir);
             // Game time runs with the wall loop (a paused scene would stay at 0) ...
             Assert.InRange(r.GameSeconds, 2.9, 3.1);
             // ... and the wolf runs its route (about 5 m/s at a full stick) rather than standing still.
@@ -52,9 +48,6 @@ public class BenchmarkTests
         }
         finally
         {
-            PlayerPrefs.Close();
-            DataDirectory.Override(null);
-            RunState.Reset();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

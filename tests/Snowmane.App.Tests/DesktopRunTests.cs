@@ -35,4 +35,55 @@ public class DesktopRunTests
         Assert.True(Math.Abs(Coord(8, 2) - Coord(6, 2)) > 5, "the wolf walked forward");
         Assert.True(Coord(9, 1) > Coord(8, 1) + 0.5f, "and jumped");
     }
+
+    static IEnumerable<string> Tap(double t, string key) =>
+        [$"{t.ToString(System.Globalization.CultureInfo.InvariantCulture)} key-down {key}", $"{(t + 0.05).ToString(System.Globalization.CultureInfo.InvariantCulture)} key-up {key}"];
+
+    static string PlayerState(List<System.Text.Json.JsonElement> lines, double t) => lines.At(t).GetProperty("player").GetProperty("state").GetString()!;
+
+    [Fact]
+    public void Keys_alone_rebind_the_bite_to_G_which_outlives_a_restart_until_reset()
+    {
+        var dir = ReturningPlayer();
+        // Enter closes the opening tip and presses Resume; F1 opens the controls page with the focus on the first
+        // action; six downs reach the bite's button; Enter, then G; F1 closes the page. The same tap of G, then F,
+        // each on a whole second, so the state log's line of that second shows the bite or its absence.
+        var script = Tap(2, "ENTER").Concat(Tap(2.5, "ENTER")).Concat(Tap(6, "F1"))
+            .Concat(Enumerable.Range(0, 6).SelectMany(i => Tap(6.5 + i * 0.25, "DOWN")))
+            .Concat(Tap(9, "ENTER")).Concat(Tap(9.5, "G")).Concat(Tap(10, "F1"))
+            .Concat(Tap(11, "G")).Concat(Tap(14, "F"));
+        var lines = Scripted(dir, 15, script);
+        Assert.Equal("kGameStateStarted", lines.At(10.5).GetProperty("gameState").GetString());
+        Assert.Equal("kPlayerAttacking", PlayerState(lines, 11));
+        Assert.NotEqual("kPlayerAttacking", PlayerState(lines, 14));
+
+        // The next start: G still bites. Then the page's reset gives F back.
+        lines = Scripted(dir, 12, Tap(2, "ENTER").Concat(Tap(2.5, "ENTER")).Concat(Tap(5, "G"))
+            .Concat(Tap(7, "F1")).Append("8 button ResetBindingsButton").Concat(Tap(9, "F1")).Concat(Tap(10, "F")));
+        Assert.Equal("kPlayerAttacking", PlayerState(lines, 5));
+        Assert.Equal("kPlayerAttacking", PlayerState(lines, 10));
+        Assert.DoesNotContain("SnowmaneKeys_Attack", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+    }
+
+    [Fact]
+    public void The_release_writes_the_icon_its_menu_entry_names_and_the_description_launches_that_entry()
+    {
+        var dir = TempDir();
+        var icon = Path.Combine(dir, "nested", "snowmane.png");
+        RunGame("--write-icon", icon);
+        var (check, _) = RunGame("--check-image", icon);
+        Assert.Contains("256x256", check);
+
+        var packaging = Path.Combine(RepoRoot(), "packaging");
+        var entry = File.ReadAllLines(Path.Combine(packaging, "snowmane.desktop")).Where(l => l.Contains('=')).ToDictionary(l => l[..l.IndexOf('=')], l => l[(l.IndexOf('=') + 1)..]);
+        Assert.Equal("Application", entry["Type"]);
+        Assert.Equal("snowmane", entry["Icon"]); // the name the install script gives the icon
+        Assert.Equal("snowmane", entry["Exec"]); // the command it links; the script points it at the installed game
+        var info = System.Xml.Linq.XDocument.Load(Path.Combine(packaging, "io.snowmane.Snowmane.metainfo.xml")).Root!;
+        Assert.Equal("snowmane.desktop", info.Element("launchable")!.Value);
+        Assert.Equal("io.snowmane.Snowmane", info.Element("id")!.Value);
+        var install = File.ReadAllText(Path.Combine(packaging, "install.sh"));
+        Assert.Contains("snowmane.png", install);
+        Assert.Contains("io.snowmane.Snowmane.metainfo.xml", install);
+    }
 }

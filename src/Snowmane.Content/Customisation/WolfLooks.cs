@@ -34,8 +34,8 @@ public static class WolfLooks
         new("Storm", "bolt", new Color(0.62f, 0.3f, 1f)),
     ];
 
-    /// <summary>Tattoos up to this number are unlocked by crafting, not bought.</summary>
-    public const int MaxTreasureTattoos = 2;
+    /// <summary>Tattoos up to this number are unlocked by crafting (one recipe each, key n + chest n), not bought.</summary>
+    public const int MaxTreasureTattoos = 4;
 
     /// <summary>An empty, fully see-through tattoo: what a wolf wears before it picks one.</summary>
     public static readonly Texture2D NoTattoo = Blank();

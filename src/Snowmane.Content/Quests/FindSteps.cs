@@ -2,14 +2,15 @@ using System.Numerics;
 using Snowmane.Content.Collectibles;
 using Snowmane.Content.World;
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 using Snowmane.Game.Quests;
 using Snowmane.Game.World;
 
 namespace Snowmane.Content.Quests;
 
 /// <summary>
-/// World deeds as quest steps (for quests of type kAction): a bonfire to claim and an ambush to survive; and the
-/// column of golden light that shows a step from afar until it is done.
+/// World deeds as quest steps (for quests of type kAction): a bonfire to claim, a kill to carry home and an ambush to
+/// survive; and the column of golden light that shows a step from afar until it is done.
 /// </summary>
 public static class FindSteps
 {
@@ -41,11 +42,35 @@ public static class FindSteps
         return q.Step(go).Lit();
     }
 
-    /// <summary>An ambusher sent at the wolf as the quest comes up: beating it, or holding out until it retreats, is the step.</summary>
-    public static MiniQuest Ambush(this QuestBuilder q)
+    /// <summary>
+    /// The place to bring the quest's kill to (use it beside an animal step of the same quest): the carcass picked up
+    /// and put down within <paramref name="radius"/> metres of <paramref name="at"/> is the step.
+    /// </summary>
+    public static MiniQuest CarryHome(this QuestBuilder q, Vector2 at, float radius = 6f)
+    {
+        var go = new GameObject("Carry Home", q.Root.Transform);
+        go.Transform.Position = new Vector3(at.X, 0, at.Y);
+        go.AddComponent<PlaceOnGround>();
+        go.AddComponent<CarryHomeStep>().radius = radius;
+        return q.Step(go).Lit();
+    }
+
+    /// <summary>Crafting <paramref name="magic"/> on the menu's Crafting page is the step.</summary>
+    public static MiniQuest Craft(this QuestBuilder q, MagicType magic)
+    {
+        var go = new GameObject("Craft " + magic, q.Root.Transform);
+        go.AddComponent<CraftStep>().magic = magic;
+        return q.Step(go);
+    }
+
+    /// <summary>
+    /// <paramref name="attackers"/> ambushers sent at the wolf, one after another, as the quest comes up: beating
+    /// them, or holding out until they retreat, is the step.
+    /// </summary>
+    public static MiniQuest Ambush(this QuestBuilder q, int attackers = 1)
     {
         var go = new GameObject("Ambush", q.Root.Transform);
-        go.AddComponent<AmbushStep>();
+        go.AddComponent<AmbushStep>().count = attackers;
         return q.Step(go);
     }
 }

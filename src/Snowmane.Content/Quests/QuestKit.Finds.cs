@@ -5,6 +5,7 @@ using Snowmane.Content.Wildlife;
 using Snowmane.Engine;
 using Snowmane.Game.Progress;
 using Snowmane.Game.Quests;
+using Snowmane.Game.UI.Maps;
 using Snowmane.Game.Wildlife;
 using Snowmane.Game.World;
 
@@ -14,7 +15,7 @@ namespace Snowmane.Content.Quests;
 /// The finds as quest steps: every one of the 24 (four books, potions, keys, chests, gems and other magic items) at
 /// its usual place in <see cref="ItemPlaces"/> unless the story says where. Potions and keys are held by nymphs.
 /// Chests and gems may be guarded: the guards stand round the spot, the item appears once the last of them falls,
-/// and until then the spot carries the quest's marker so the player knows where to fight.
+/// and until then the spot carries the item's marker so the player knows where to fight.
 /// </summary>
 public sealed partial class QuestBuilder
 {
@@ -35,7 +36,7 @@ public sealed partial class QuestBuilder
     {
         var chest = CollectibleKit.Chest(type, at ?? ItemPlaces.Chest(type));
         var step = Item(chest);
-        if (guards.Length > 0) Guard(CollectibleKit.Guarded(chest, Guards(chest.Transform.Position, guards)));
+        if (guards.Length > 0) Guard(CollectibleKit.Guarded(chest, Guards(chest.Transform.Position, guards)), chest.miniMapIcon);
         return step;
     }
 
@@ -44,7 +45,7 @@ public sealed partial class QuestBuilder
     {
         var gem = CollectibleKit.Gem(type, at ?? ItemPlaces.Gem(type));
         var step = Item(gem);
-        if (guards.Length > 0) Guard(CollectibleKit.Guarded(gem, Guards(gem.Transform.Position, guards)));
+        if (guards.Length > 0) Guard(CollectibleKit.Guarded(gem, Guards(gem.Transform.Position, guards)), gem.miniMapIcon);
         return step;
     }
 
@@ -69,12 +70,12 @@ public sealed partial class QuestBuilder
         return guards;
     }
 
-    /// <summary>The placer stands on the item's spot and marks it for the quest while the item is hidden.</summary>
-    void Guard(GuardedItemPlacer placer)
+    /// <summary>The placer stands on the item's spot and marks it with the item's picture while the item is hidden.</summary>
+    void Guard(GuardedItemPlacer placer, Texture2D? icon)
     {
         var item = placer.ItemObject!;
         placer.Transform.Position = item.Transform.Position with { Y = 0 };
         placer.GameObject.AddComponent<PlaceOnGround>();
-        QuestMarkers.Add(placer.GameObject, Quest.miniMapGraphicPrefab, MapIcons.Get("map_yellow"));
+        QuestMarkers.Add(placer.GameObject, Quest.miniMapGraphicPrefab, icon).Alive()?.Size = MapMarker.Large;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 using static Snowmane.Content.UI.HudKit;
+using Snowmane.Game.Controls;
 using Snowmane.Game.Flow;
 using Snowmane.Game.Quests;
 using Snowmane.Game.UI;
@@ -14,34 +15,38 @@ namespace Snowmane.Content.Quests;
 /// </summary>
 public static class TutorialSetup
 {
-    /// <summary>(object name, pauses the game, message).</summary>
-    public static readonly (string key, bool pause, string message)[] Hints =
+    /// <summary>(object name, pauses the game, message), the keys named as they are bound when the scene is built.</summary>
+    public static (string key, bool pause, string message)[] Hints =>
     [
         // The menu pauses the game itself (half a second after it opens); its hint must not take that pause's place.
         ("MenuUI", false,
-            "Welcome to Snowmane! This is the menu: your wolf, upgrades, quests and the map live here. Press Resume (or Tab) to start your adventure."),
+            $"Welcome to Snowmane! This is the menu: your wolf, upgrades, quests and the map live here. Press Resume (or {K(GameAction.Menu)}) to start your adventure."),
         // Shown as the opening runs (the game is not started yet), so it need not stop the clock.
         ("GameUI", false,
-            "Move with the stick or W A S D, bite with ATTACK (F) and jump with Space. Your quest is written at the top: follow its golden light and its marker on the minimap."),
+            $"Move with the stick or {K(GameAction.MoveForward)} {K(GameAction.TurnLeft)} {K(GameAction.MoveBack)} {K(GameAction.TurnRight)}, bite with ATTACK ({K(GameAction.Attack)}) and jump with {K(GameAction.Jump)}. Your quest is written at the top: follow its golden light and its marker on the minimap."),
         ("page_quests", true,
             "These are the quests of your story, in order. Pick one to read it; a tick marks a quest that is done. Each quest shines as a golden light in the world."),
         ("page_upgrades", true,
             "Adventure Points buy upgrades. Spend them on strength, speed, stamina and attack to grow stronger."),
         ("EatButton", true,
-            "Food! Stand by a carcass and hold EAT (E) until your hunger bar is full. Hunt animals to find more."),
+            $"Food! Stand by a carcass and hold EAT ({K(GameAction.EatOrDrink)}) until your hunger bar is full. Hunt animals to find more."),
         ("DrinkButton", true,
-            "Water! Hold DRINK (E) to fill your thirst bar. Keep an eye on it while you roam."),
+            $"Water! Hold DRINK ({K(GameAction.EatOrDrink)}) to fill your thirst bar. Keep an eye on it while you roam."),
     ];
+
+    // The first key bound to an action, as the controls page names it.
+    static string K(GameAction action) => ActionTable.KeysOf(action) is { Length: > 0 } keys ? ActionTable.KeyName(keys[0]) : "?";
 
     public static void Install(GameController gc, UIController hud)
     {
         var canvas = hud.GameObject;
         var tutorial = canvas.AddComponent<TutorialController>();
         tutorial.mainCanvasTransform = canvas.Transform;
-        tutorial.tutorialData = Hints.Select(h => new TutorialData(h.key, h.message)).ToList();
+        var hints = Hints;
+        tutorial.tutorialData = hints.Select(h => new TutorialData(h.key, h.message)).ToList();
         tutorial.tutorialViewPrefab = BuildPanel(canvas);
         gc.tutorialController = tutorial;
-        foreach (var (key, pause, _) in Hints)
+        foreach (var (key, pause, _) in hints)
             if (FindByName(canvas.Transform, key).Alive() is { } target) target.GameObject.AddComponent<TutorialCheck>().shouldPauseGame = pause;
     }
 

@@ -31,9 +31,13 @@ public static partial class Story02
         kit.Quest(Number, 3, "Find the bonfire",
             "Bonfires keep a wolf safe: find the one south of the den and claim it as your spawn point.",
             QuestType.kAction, q => q.ClaimBonfire(1));
-        kit.Quest(Number, 4, "Catch a fawn",
-            "You are growing fast and need more than your parents' leftovers. A fawn grazes by the southern path: catch it.",
-            QuestType.kAction, q => q.Animal(EnemyType.kEnemyFawn, new Vector2(30, -150), health: 50));
+        kit.Quest(Number, 4, "Bring home a fawn",
+            "You are growing fast and need more than your parents' leftovers. Catch the fawn by the southern path, pick it up (Pick Up) and carry it home to the den.",
+            QuestType.kAction, q =>
+            {
+                q.Animal(EnemyType.kEnemyFawn, new Vector2(30, -150), health: 50);
+                q.CarryHome(Content.World.WorldLayout.Home);
+            });
         kit.Quest(Number, 5, "The hollow hill",
             "Far to the south-west a rock hill is hollow inside. Find the way in.",
             QuestType.kTouch, q => q.Waystone("Cave mouth", CaveMouth));

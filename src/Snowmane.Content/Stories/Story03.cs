@@ -32,15 +32,18 @@ public static partial class Story03
             "The last ingredient is a Green Feather, blown up to the mountain rim in the far north. Climb up and find it.",
             QuestType.kAction, q => q.OtherMagicItem(OtherMagicItemType.kFeatherGreen).Lit());
         kit.Quest(Number, 4, "Back to the Wizard",
-            "You hold a book, a potion and a feather. Show them to the Wizard west of the meadow; then craft Invincibility on the menu's Crafting page.",
+            "You hold a book, a potion and a feather. Show them to the Wizard west of the meadow: he will teach you to craft.",
             QuestType.kTouch, q => q.Touch(CollectibleKit.Wizard(ItemPlaces.Wizard + new Vector3(4, 0, 6), yaw: 140f)).Lit());
-        kit.Quest(Number, 5, "The Silver Key",
+        kit.Quest(Number, 5, "Craft Invincibility",
+            "Open the menu's Crafting page: the Orange Book, the Red Potion and the Green Feather make Invincibility. Then Upgrades sells its charges.",
+            QuestType.kAction, q => q.Craft(MagicType.kInvincibility));
+        kit.Quest(Number, 6, "The Silver Key",
             "A nymph in the south-western woods keeps a Silver Key. A key and a chest make a tattoo.",
             QuestType.kAction, q => q.Key(KeyType.kSilver).Lit());
-        kit.Quest(Number, 6, "The tunnel in the cliff",
+        kit.Quest(Number, 7, "The tunnel in the cliff",
             "A tunnel runs deep into the southern cliff, far to the south-east. Find its way in.",
             QuestType.kTouch, q => q.Waystone("Tunnel mouth", TunnelWayIn));
-        kit.Quest(Number, 7, "The Blue Chest",
+        kit.Quest(Number, 8, "The Blue Chest",
             "Spiders guard a Blue Chest at the end of the tunnel. Beat them and open it.",
             QuestType.kAction, q => q.Chest(ChestType.kBlue, FindSteps.At(QuestKit.Anchor("Chest 2")),
                 EnemyType.kEnemySpider, EnemyType.kEnemySpider).Lit());

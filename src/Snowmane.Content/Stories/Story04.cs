@@ -24,8 +24,8 @@ public static partial class Story04
             "A giant bear has come down from the hills south-east of the den. Drive it off.",
             QuestType.kAction, q => q.Item(Bestiary.Create(EnemyType.kEnemyBear, QuestKit.OnGround(new Vector2(60, -110)), giant: true, yaw: 200f)));
         kit.Quest(Number, 2, "Survive the ambush",
-            "The bear's roar has woken the wild: something is coming for you. Stand and fight, or hold out until it gives up.",
-            QuestType.kAction, q => q.Ambush());
+            "The bear's roar has woken the wild: beasts are coming for you, one after another. Stand and fight, or hold out until they give up.",
+            QuestType.kAction, q => q.Ambush(attackers: 3));
         kit.Quest(Number, 3, "The Black Potion",
             "To beat the second bear you need fire. A nymph in the south keeps the Black Potion.",
             QuestType.kAction, q => q.Potion(PotionType.kBlack, FindSteps.At(new Vector2(140, -250))).Lit());

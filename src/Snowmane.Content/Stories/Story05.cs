@@ -1,6 +1,7 @@
 using System.Numerics;
 using Snowmane.Content.Family;
 using Snowmane.Content.Quests;
+using Snowmane.Content.World;
 using Snowmane.Engine;
 using Snowmane.Game.Progress;
 using Snowmane.Game.Quests;
@@ -38,8 +39,12 @@ public static partial class Story05
             "A lone wolf has been seen south of the den. Go and meet your mate.",
             QuestType.kAction, q => q.FamilyWolf(1, QuestKit.Anchor("FamilySpot 2")));
         kit.Quest(Number, 6, "Hunt with your mate",
-            "Hunt together: a stag grazes east of the den. Bring it down with your mate at your side (call her with C).",
-            QuestType.kAction, q => q.Animal(EnemyType.kEnemyStag, new Vector2(70, -40)));
+            "Hunt together: a stag grazes east of the den. Bring it down with your mate at your side (call her with C), then carry it home to the den.",
+            QuestType.kAction, q =>
+            {
+                q.Animal(EnemyType.kEnemyStag, new Vector2(70, -40));
+                q.CarryHome(WorldLayout.Home);
+            });
         kit.Quest(Number, 7, "The Wood Chest",
             "Wolves guard a Wood Chest by the lake's southern shore. Drive them off and open it.",
             QuestType.kAction, q => q.Chest(ChestType.kWood, FindSteps.At(new Vector2(150, 40)),

@@ -33,8 +33,12 @@ public static partial class Story06
                 q.ParentWolf(0, spot + new Vector2(14, 6), 250f);
             });
         kit.Quest(Number, 2, "Hunt a rabbit",
-            "A rabbit is nibbling grass in the meadow. Catch it!",
-            QuestType.kAction, q => q.Animal(EnemyType.kEnemyRabbit, new Vector2(-60, -10), health: 20));
+            "A rabbit is nibbling grass in the meadow. Catch it, then carry it back to your parents (Pick Up, and Drop by them).",
+            QuestType.kAction, q =>
+            {
+                q.Animal(EnemyType.kEnemyRabbit, new Vector2(-60, -10), health: 20);
+                q.CarryHome(QuestKit.Anchor("FamilySpot 3"));
+            });
         kit.SceneQuest(Number, DrinkQuestIndex + 1, "Drink at the lake",
             "Hunting is thirsty work. Go down to the lake and hold Drink at the shore.");
         kit.Quest(Number, 4, "Swim across the lake",

@@ -23,21 +23,24 @@ public static partial class Story07
         kit.Quest(Number, 2, "The Purple Seeds",
             "Purple Seeds have sprouted south of the den. Gather them.",
             QuestType.kAction, q => q.OtherMagicItem(OtherMagicItemType.kSeedsPurple, FindSteps.At(new Vector2(40, -190))).Lit());
-        kit.Quest(Number, 3, "The Green Potion",
+        kit.Quest(Number, 3, "Defend your cub",
+            "Beasts have followed your cub's scent out of the woods. Stand between them and your little one.",
+            QuestType.kAction, q => q.Ambush(attackers: 3));
+        kit.Quest(Number, 4, "The Green Potion",
             "A nymph near the river keeps the Green Potion. With the book and the seeds it makes the Ice Ball.",
             QuestType.kAction, q => q.Potion(PotionType.kGreen, FindSteps.At(new Vector2(-20, 120))).Lit());
-        kit.Quest(Number, 4, "The Green Key",
+        kit.Quest(Number, 5, "The Green Key",
             "The last nymph waits high on the northern rim, past the river. Climb to her for the Green Key.",
             QuestType.kAction, q => q.Key(KeyType.kGreen, FindSteps.At(new Vector2(-160, 370))).Lit());
-        kit.Quest(Number, 5, "The Green Chest",
+        kit.Quest(Number, 6, "The Green Chest",
             "Wolves keep the Green Chest on the south-western rim. Beat them and the last tattoo is yours to craft.",
             QuestType.kAction, q => q.Chest(ChestType.kGreen, FindSteps.At(new Vector2(-340, -160)),
                 EnemyType.kEnemyWolf, EnemyType.kEnemyWolf, EnemyType.kEnemyWolf).Lit());
-        kit.Quest(Number, 6, "The Green Gem",
+        kit.Quest(Number, 7, "The Green Gem",
             "The last gem shines on the eastern plain, guarded by cougars.",
             QuestType.kAction, q => q.Gem(GemType.kGreen, FindSteps.At(new Vector2(260, -60)),
                 EnemyType.kEnemyCougar, EnemyType.kEnemyCougar).Lit());
-        kit.Quest(Number, 7, "Claim the southern bonfire",
+        kit.Quest(Number, 8, "Claim the southern bonfire",
             "Every magic item is yours. Claim the bonfire under the southern cliff and rest there.",
             QuestType.kAction, q => q.ClaimBonfire(5));
     }

@@ -8,6 +8,8 @@ using Snowmane.Game.Player;
 using Snowmane.Game.Progress;
 using Snowmane.Game.UI;
 using Snowmane.Content.Audio;
+using Snowmane.Content.Controls;
+using Snowmane.Content.Scenes;
 
 namespace Snowmane.Content.UI;
 
@@ -22,7 +24,13 @@ public static partial class HudBuilder
     /// <summary>The pieces a caller may want to reach after building.</summary>
     public sealed record Hud(Canvas Canvas, UIController Controller, GameplayClickHandler Handler, SoundManager Sound, Joystick Joystick);
 
-    public static Hud Build(GameHost host, GameController gc)
+    /// <summary>The screen with every page of the full game.</summary>
+    public static Hud Build(GameHost host, GameController gc) => Build(host, gc, EveryTab());
+
+    /// <summary>Every page of the full game: those the gameplay scene's parts offer.</summary>
+    public static MenuTab[] EveryTab() => MenuTabs.Of(GamePlayScene.Parts());
+
+    public static Hud Build(GameHost host, GameController gc, IReadOnlyList<MenuTab> tabs)
     {
         var canvas = Canvas.Create("HUDCanvas", sortOrder: 200);
         var root = canvas.GameObject;
@@ -39,14 +47,15 @@ public static partial class HudBuilder
         var arrow = BuildGuidingArrow(defaultUI);
 
         var joystick = ActionTable.DriveStick(Ui.Add<Joystick>(gameUI, "Joystick")).Placed(Anchor.BottomLeft, new Vector2(40, -40), new Vector2(400, 400));
-        BuildActions(gameUI, hud, handler);
+        BuildActions(gameUI, hud, handler).stick = joystick;
         var pauseOverlay = BuildPauseOverlay(root, handler);
         BuildTopButtons(gameUI, handler, gc, pauseOverlay);
 
-        var menu = BuildMenu(root, hud, handler, gc);
+        var menu = BuildMenu(root, hud, handler, gc, tabs);
         var gameOver = BuildGameOver(root, hud, handler);
         BuildPopups(root, hud, handler);
-        BuildControlsHelp(root);
+        ControlsHelpPage.Build(root);
+        root.AddComponent<FocusPause>();
         var fader = Ui.Add<Image>(root, "ScreenFader");
         fader.Color = Color.Black; fader.Layout().Stretch();
         var fade = fader.GameObject.AddComponent<FadeInFadeOut>();
@@ -64,8 +73,9 @@ public static partial class HudBuilder
         gc.menuUI = menu.Root;
         gc.pauseUI = pauseOverlay;
         gc.menuUITransform = menu.Root.Transform;
-        gc.mapToggle = () => menu.MapTab.IsOn = true;
-        gc.upgradesToggle = () => menu.UpgradesTab.IsOn = true;
+        // The map key and the home screen's upgrades button open their pages (when the scene has them).
+        if (menu.Tab("MapTab") is { } mapTab) gc.mapToggle = () => mapTab.IsOn = true;
+        if (menu.Tab("UpgradesTab") is { } upgradesTab) gc.upgradesToggle = () => upgradesTab.IsOn = true;
         gc.resetBossesRectTransform = gameOver;
         gc.arrow = arrow;
         gc.fadeInfadeOut = fade;
@@ -168,7 +178,7 @@ public static partial class HudBuilder
 
     static readonly Color ActionColor = new(0.1f, 0.13f, 0.18f, 0.78f);
 
-    static void BuildActions(GameObject parent, UIController hud, GameplayClickHandler h)
+    static ControlsLayout BuildActions(GameObject parent, UIController hud, GameplayClickHandler h)
     {
         var br = Anchor.BottomRight;
         var attack = RoundButton(parent, "AttackButton", "claws", "ATTACK", 240, new Color(0.62f, 0.16f, 0.14f, 0.9f)).At(br, new Vector2(-190, -190), new Vector2(240, 240));
@@ -200,25 +210,39 @@ public static partial class HudBuilder
         hud.eatProgressBar = eatBar;
 
         // Magic in a row along the bottom, left of the cluster; each shows only while charges are left.
-        (string name, string icon, Color color, Action use)[] magic =
+        // The object names are what scripts and the key table press ("LighteningButton" as spelt).
+        (string name, MagicType kind, Action use)[] magic =
         [
-            ("InvincibilityButton", "shield", Gold, h.InvincibilityPressed),
-            ("IceBallButton", "snowflake", Ice, h.IceBallPressed),
-            ("FireballButton", "flame", Fire, h.FireballPressed),
-            ("LighteningButton", "bolt", Violet, h.LighteningPressed),
+            ("InvincibilityButton", MagicType.kInvincibility, h.InvincibilityPressed),
+            ("IceBallButton", MagicType.kIceBall, h.IceBallPressed),
+            ("FireballButton", MagicType.kFireball, h.FireballPressed),
+            ("LighteningButton", MagicType.kLightening, h.LighteningPressed),
         ];
         var buttons = new Button[4];
         for (int i = 0; i < 4; i++)
         {
             var at = new Vector2(-1080 + 130 * i, -96);
-            var b = RoundButton(parent, magic[i].name, magic[i].icon, "", 112, new Color(0.08f, 0.1f, 0.16f, 0.85f)).At(br, at, new Vector2(112, 112));
-            b.IconColor = magic[i].color; b.BorderColor = magic[i].color with { A = 0.7f };
+            var (icon, color) = MagicLook(magic[i].kind);
+            var b = RoundButton(parent, magic[i].name, icon, "", 112, new Color(0.08f, 0.1f, 0.16f, 0.85f)).At(br, at, new Vector2(112, 112));
+            b.IconColor = color; b.BorderColor = color with { A = 0.7f };
             b.OnClick.AddListener(magic[i].use);
             var hint = Disc(b.GameObject, "KeyHint", new Color(0, 0, 0, 0.6f), 15).At(Anchor.TopLeft, new Vector2(10, 10), new Vector2(30, 30));
             Label(hint.GameObject, "Key", (i + 1).ToString(), 20, UiTheme.Text, TextAlign.Center).Shadow = false;
             buttons[i] = b;
         }
         (hud.invincibilityButton, hud.iceBallButton, hud.fireballButton, hud.lighteningButton) = (buttons[0], buttons[1], buttons[2], buttons[3]);
+
+        // The same buttons as key prompts, lowest first, when the keys or a pad are in hand.
+        var layout = parent.AddComponent<ControlsLayout>();
+        layout.entries.AddRange([
+            new(attack, GameAction.Attack, "Bite"), new(jump, GameAction.Jump, "Jump"), new(run, GameAction.DoubleRun, "Run"),
+            new(drink, GameAction.EatOrDrink, "Drink"), new(eat, GameAction.EatOrDrink, "Eat"),
+            new(pick, GameAction.PickUpOrDrop, "Pick up"), new(drop, GameAction.PickUpOrDrop, "Drop"), new(call, GameAction.CallFamily, "Call family"),
+            new(buttons[0], GameAction.Invincibility, "Invincibility"), new(buttons[1], GameAction.IceBall, "Ice ball"),
+            new(buttons[2], GameAction.Fireball, "Fireball"), new(buttons[3], GameAction.Lightning, "Lightning"),
+        ]);
+        foreach (var b in buttons) layout.touchOnly.Add(b.Transform.Find("KeyHint")!.GameObject);
+        return layout;
     }
 
     static void BuildTopButtons(GameObject parent, GameplayClickHandler h, GameController gc, GameObject pauseOverlay)

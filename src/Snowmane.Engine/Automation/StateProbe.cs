@@ -59,9 +59,19 @@ public static class StateProbe
 /// </summary>
 public static class AutomationHooks
 {
-    public static Func<string, bool>? PressButton { get; set; }
-    public static Func<string, bool>? PressButtonDown { get; set; }
-    public static Func<string, bool>? ReleaseButton { get; set; }
+    // The handlers of the current host's UI.
+    sealed class Handlers
+    {
+        public Func<string, bool>? PressButton, PressButtonDown, ReleaseButton;
+        public Action<System.Numerics.Vector2>? HoldJoystick;
+    }
+
+    static Handlers? Read => GameHost.Current?.Service<Handlers>();
+    static Handlers Write => GameHost.Serve<Handlers>();
+
+    public static Func<string, bool>? PressButton { get => Read?.PressButton; set => Write.PressButton = value; }
+    public static Func<string, bool>? PressButtonDown { get => Read?.PressButtonDown; set => Write.PressButtonDown = value; }
+    public static Func<string, bool>? ReleaseButton { get => Read?.ReleaseButton; set => Write.ReleaseButton = value; }
     /// <summary>Holds the on-screen stick at a value; (0, 0) releases it.</summary>
-    public static Action<System.Numerics.Vector2>? HoldJoystick { get; set; }
+    public static Action<System.Numerics.Vector2>? HoldJoystick { get => Read?.HoldJoystick; set => Write.HoldJoystick = value; }
 }

@@ -16,8 +16,14 @@ public sealed partial class GameHost : IDisposable
 {
     [ThreadStatic] static GameHost? current;
 
-    /// <summary>The host of this thread. Tests create one per test; the app one per run.</summary>
-    public static GameHost? Current => current;
+    /// <summary>
+    /// The host of this thread (else the app's one host, see <see cref="ServeProcess"/>). Tests create one per test;
+    /// the app one per run. A host is current on the thread that steps it (and while a scene builder runs).
+    /// </summary>
+    public static GameHost? Current => current ?? main;
+
+    /// <summary>The host current on this thread itself, without the app's fallback (for state a worker must not share).</summary>
+    internal static GameHost? OnThisThread => current;
 
     readonly List<GameObject> objects = new();
     readonly List<Component> components = new();
@@ -210,9 +216,13 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
+        // OnDestroy handlers reach per-run state through the static façades, which read the current host.
+        MakeCurrent();
         foreach (var root in objects.Where(o => !o.IsDestroyed && o.Transform.Parent == null).ToArray()) root.DestroyNow();
         foreach (var s in systems.ToArray()) GuardSystem(s, s.Clear);
         Scheduler.Clear();
+        DisposeServices();
         if (current == this) current = null;
+        if (main == this) main = null;
     }
 }

@@ -7,10 +7,13 @@ namespace Snowmane.Engine;
 /// </summary>
 public static class Log
 {
-    static readonly HashSet<string> onceKeys = new();
+    // Per host (one run's warnings and quiet); code on a thread without a host shares the process's.
+    sealed class Settings { public readonly HashSet<string> OnceKeys = new(); public bool Quiet; }
+    static readonly Settings hostless = new();
+    static Settings Of => GameHost.Current?.Service<Settings>() ?? hostless;
 
-    /// <summary>Silences the info lines even when verbose (tests that play many scenes).</summary>
-    public static bool Quiet { get; set; }
+    /// <summary>Silences the info lines of the current host's run even when verbose (tests that play many scenes).</summary>
+    public static bool Quiet { get => Of.Quiet; set => Of.Quiet = value; }
 
     public static bool Verbose { get; set; }
 
@@ -21,6 +24,7 @@ public static class Log
     /// <summary>Writes the warning only the first time <paramref name="key"/> is seen in this run.</summary>
     public static void WarnOnce(string key, string message)
     {
+        var onceKeys = Of.OnceKeys;
         lock (onceKeys) if (!onceKeys.Add(key)) return;
         Warn(message);
     }

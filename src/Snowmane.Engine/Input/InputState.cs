@@ -81,6 +81,17 @@ public sealed class InputState
     public void SetFinger(int id, Vector2 position) => rawFingers[id] = position;
     public void ReleaseFinger(int id) => rawFingers.Remove(id);
 
+    bool rawFocused = true;
+
+    /// <summary>Whether the window has the keyboard focus (the backend reports it; a script or replay leaves it on).</summary>
+    public void SetFocused(bool focused) => rawFocused = focused;
+
+    /// <summary>The window has the focus this frame.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>The window lost the focus since the last frame (alt-tab, a click on another window).</summary>
+    public bool FocusLost { get; private set; }
+
     public void SetPadButton(PadButton button, bool down)
     {
         if (button == PadButton.None) return;
@@ -106,6 +117,7 @@ public sealed class InputState
     // ---- raw state as written so far this frame (read by a session recorder) ----
 
     public IReadOnlyCollection<Key> RawKeys => rawKeys;
+    public bool RawFocused => rawFocused;
     public Vector2 RawMouse => rawMouse;
     public bool RawMouseButton(int button) => button is >= 0 and < 3 && rawButtons[button];
     public float RawWheel => rawWheel;
@@ -131,6 +143,8 @@ public sealed class InputState
         foreach (var b in heldPad) if (!rawPad.Contains(b)) releasedPad.Add(b);
         heldPad.Clear(); heldPad.UnionWith(rawPad);
         Array.Copy(rawAxes, axes, axes.Length);
+        FocusLost = Focused && !rawFocused;
+        Focused = rawFocused;
 
         for (int b = 0; b < 3; b++)
         {
@@ -176,10 +190,20 @@ public sealed class InputState
         FrameBegun?.Invoke();
     }
 
+    /// <summary>
+    /// Hides this frame's key and pad presses from everything that reads them after (a control taken for a
+    /// rebinding must not also act); what is held stays held, and its release comes as usual.
+    /// </summary>
+    public void ConsumePresses() { pressed.Clear(); pressedPad.Clear(); }
+
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => pressed.Contains(k);
     public bool GetKeyUp(Key k) => released.Contains(k);
     public bool AnyKey => held.Count > 0;
+    /// <summary>Whether any key went down this frame.</summary>
+    public bool AnyKeyPressed => pressed.Count > 0;
+    /// <summary>Whether any pad button went down this frame.</summary>
+    public bool AnyPadPressed => pressedPad.Count > 0;
     public bool GetPadButton(PadButton b) => heldPad.Contains(b);
     public bool GetPadButtonDown(PadButton b) => pressedPad.Contains(b);
     /// <summary>Whether any pad button went down this frame.</summary>

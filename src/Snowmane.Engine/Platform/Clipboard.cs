@@ -33,10 +33,16 @@ public sealed class WindowClipboard : IClipboard
     }
 }
 
-/// <summary>The clipboard of this process: the headless one until the app opens a window.</summary>
+/// <summary>The clipboard of the current host's run: the headless one until the app opens a window.</summary>
 public static class SystemClipboard
 {
-    public static IClipboard Backend { get; set; } = new HeadlessClipboard();
+    sealed class Slot { public IClipboard Backend = new HeadlessClipboard(); }
+
+    public static IClipboard Backend
+    {
+        get => GameHost.Current?.Service<Slot>().Backend ?? new HeadlessClipboard();
+        set => GameHost.Serve<Slot>().Backend = value ?? new HeadlessClipboard();
+    }
 
     public static bool SetText(string text) => Backend.SetText(text);
 }

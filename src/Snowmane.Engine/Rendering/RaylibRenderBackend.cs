@@ -58,8 +58,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         overlay = new RaylibOverlay(cache);
     }
 
-    /// <summary>Opens the window, or explains why it cannot (no display, no OpenGL 3.3).</summary>
-    public static bool TryOpen(int width, int height, string title, out IRenderBackend? backend, out string error)
+    /// <summary>Opens the window (with <paramref name="icon"/> as its icon), or explains why it cannot (no display, no OpenGL 3.3).</summary>
+    public static bool TryOpen(int width, int height, string title, out IRenderBackend? backend, out string error, Texture2D? icon = null)
     {
         backend = null;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -81,6 +81,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 return false;
             }
             RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Escape belongs to the game
+            if (icon != null) WithImage(icon, img => RL.Raylib.SetWindowIcon(img));
             RL.Raylib.SetWindowMinSize(320, 200);
             var window = new RaylibRenderBackend();
             window.ApplyDisplay();
@@ -94,6 +95,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             error = $"the window library could not be loaded ({e.Message}); use --headless";
             return false;
         }
+    }
+
+    /// <summary>Hands <paramref name="texture"/>'s pixels to raylib as an image for the length of <paramref name="use"/>.</summary>
+    static void WithImage(Texture2D texture, Action<RL.Image> use)
+    {
+        fixed (byte* data = texture.Pixels)
+            use(new RL.Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 });
+    }
+
+    /// <summary>Writes a texture as a PNG (no window needed); false when it cannot be written.</summary>
+    public static bool WritePng(Texture2D texture, string path)
+    {
+        bool ok = false;
+        var full = Path.GetFullPath(path);
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        return Folders.WithParent(full, () => { WithImage(texture, img => ok = RL.Raylib.ExportImage(img, full)); return ok && File.Exists(full); });
     }
 
     public bool HasWindow => true;
@@ -133,8 +150,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         fingers.Clear(); fingers.UnionWith(now);
         if (now.Count > 0) input.MouseIsNotATouch = true;
         PollPad(input);
+        // Only once the window has had the focus: a display without a window manager may never give it.
+        bool focused = RL.Raylib.IsWindowFocused();
+        hadFocus |= focused;
+        if (hadFocus) input.SetFocused(focused);
         Camera.ScreenSize = Size;
     }
+
+    bool hadFocus;
 
     int pad = -1;
 
@@ -151,12 +174,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         foreach (var a in Enum.GetValues<PadAxis>()) input.SetPadAxis(a, RL.Raylib.GetGamepadAxisMovement(pad, (RL.GamepadAxis)(int)a));
     }
 
-    bool fullscreenApplied, vsyncApplied;
-    int windowedWidth, windowedHeight;
+    bool fullscreenApplied, vsyncApplied, placed;
+    int windowedWidth, windowedHeight, capApplied = -1;
 
     // Applies what the player asked of the window since the last frame.
     void ApplyDisplay()
     {
+        if (!placed)
+        {
+            placed = true;
+            if (Display.OpenAt is { } at && OnSomeMonitor(at.X, at.Y)) RL.Raylib.SetWindowPosition(at.X, at.Y);
+        }
+        if (Display.FrameCap != capApplied)
+        {
+            capApplied = Math.Max(0, Display.FrameCap);
+            RL.Raylib.SetTargetFPS(capApplied);
+        }
         if (Display.Fullscreen != fullscreenApplied)
         {
             if (Display.Fullscreen) { windowedWidth = RL.Raylib.GetScreenWidth(); windowedHeight = RL.Raylib.GetScreenHeight(); }
@@ -171,6 +204,25 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             else RL.Raylib.ClearWindowState(RL.ConfigFlags.VSyncHint);
             vsyncApplied = Display.VSync;
         }
+        // Opened before any host exists (the benchmarks open their window first), there is no run to tell yet.
+        if (!Display.Fullscreen && GameHost.Current != null)
+        {
+            var pos = RL.Raylib.GetWindowPosition();
+            Display.WindowBounds = ((int)pos.X, (int)pos.Y, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+        }
+    }
+
+    // A remembered place is used only when its top left corner (with a margin for the title bar) lies on a
+    // monitor, so a window saved on a screen since unplugged does not open out of sight.
+    static bool OnSomeMonitor(int x, int y)
+    {
+        for (int m = 0; m < RL.Raylib.GetMonitorCount(); m++)
+        {
+            var p = RL.Raylib.GetMonitorPosition(m);
+            int w = RL.Raylib.GetMonitorWidth(m), h = RL.Raylib.GetMonitorHeight(m);
+            if (x >= p.X - 16 && y >= p.Y - 16 && x < p.X + w - 100 && y < p.Y + h - 60) return true;
+        }
+        return false;
     }
 
     public void RenderFrame(GameHost host)
@@ -178,6 +230,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (disposed) return;
         if (screenshotPath == null) ApplyDisplay();
         host.MakeCurrent();
+        if (!ReferenceEquals(lastHost, host))
+        {
+            if (lastHost != null) lastHost.Scenes.Unloaded -= FreeGpuCopies;
+            // A scene that was taken down leaves its GPU copies behind; they go before the next scene is built,
+            // so a reload never holds two scenes' meshes (software OpenGL keeps them in the process's memory).
+            host.Scenes.Unloaded += FreeGpuCopies;
+        }
         lastHost = host;
         Camera.ScreenSize = Size;
         var t = Timings;
@@ -191,7 +250,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (t != null) RL.Rlgl.DrawRenderBatchActive(); // so the 3D pass's queued shapes are not billed to the HUD
         lap = RenderTimings.Lap(t, RenderStage.Draw3D, lap);
         // Each stage is the main thread's time; the software rasteriser fills the overlay's pixels while presenting.
+        overlay.Record = Record?.Hud;
         if (DrawsOverlay) DrawOverlay();
+        overlay.Record = null;
         lap = RenderTimings.Lap(t, RenderStage.Hud, lap);
         if (screenshotPath != null)
         {
@@ -210,6 +271,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (host.Scenes.LoadCount != drawnLoadCount) { drawnLoadCount = host.Scenes.LoadCount; cache.FreeUnusedThisFrame(); }
         cache.EndFrame();
     }
+
+    void FreeGpuCopies() { if (!disposed) cache.FreeAll(); }
 
     public bool SaveScreenshot(string path)
     {

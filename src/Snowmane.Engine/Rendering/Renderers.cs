@@ -79,7 +79,11 @@ public sealed class Camera : Component
     /// <summary>Window size in pixels, kept current by the app (1280x720 when headless).</summary>
     // Declared first: static initialisers run in order.
     public static readonly Vector2 DefaultScreenSize = new(1280, 720);
-    public static Vector2 ScreenSize { get; set; } = DefaultScreenSize;
+    public static Vector2 ScreenSize
+    {
+        get => GameHost.Current?.Service<ViewSettings>().ScreenSize ?? DefaultScreenSize;
+        set => GameHost.Serve<ViewSettings>().ScreenSize = value;
+    }
 
     public static Camera? Main
     {
@@ -158,10 +162,18 @@ public sealed class RenderSettings : Component
     public float SnowCover;
 
     /// <summary>Shadow distance in metres (0 turns shadows off); quality settings change it.</summary>
-    public static float ShadowDistance { get; set; } = DefaultShadowDistance;
+    public static float ShadowDistance
+    {
+        get => GameHost.Current?.Service<ViewSettings>().ShadowDistance ?? DefaultShadowDistance;
+        set => GameHost.Serve<ViewSettings>().ShadowDistance = value;
+    }
     public const float DefaultShadowDistance = 50f;
     /// <summary>Textures are halved this many times before upload (0 full resolution).</summary>
-    public static int TextureMipDrop { get; set; }
+    public static int TextureMipDrop
+    {
+        get => GameHost.Current?.Service<ViewSettings>().TextureMipDrop ?? 0;
+        set => GameHost.Serve<ViewSettings>().TextureMipDrop = value;
+    }
 
     /// <summary>
     /// How far out finer levels of detail reach, as a factor of their authored distances. The quality's texture
@@ -169,4 +181,12 @@ public sealed class RenderSettings : Component
     /// level keeps its full distance, so trees near the eye keep their shape.
     /// </summary>
     public static float DetailReach => TextureMipDrop >= 2 ? 0.8f : 1f;
+}
+
+/// <summary>A host's view settings: the window size and what the quality asks of shadows and textures.</summary>
+public sealed class ViewSettings
+{
+    public Vector2 ScreenSize = Camera.DefaultScreenSize;
+    public float ShadowDistance = RenderSettings.DefaultShadowDistance;
+    public int TextureMipDrop;
 }

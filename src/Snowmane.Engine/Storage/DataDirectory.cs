@@ -3,7 +3,9 @@ namespace Snowmane.Engine;
 /// <summary>Where the game keeps its files: $SNOWMANE_DATA_DIR, else $XDG_DATA_HOME/snowmane, else ~/.local/share/snowmane.</summary>
 public static class DataDirectory
 {
-    static string? overridePath;
+    // The program's option, like its environment: the same for every host. A host that must keep its save
+    // elsewhere (a test) opens its own store with PlayerPrefs.Open instead.
+    static volatile string? overridePath;
 
     /// <summary>Set by the --data-dir option; wins over the environment.</summary>
     public static void Override(string? path) => overridePath = string.IsNullOrWhiteSpace(path) ? null : System.IO.Path.GetFullPath(path);

@@ -37,6 +37,17 @@ public sealed class Joystick : Widget
     /// <summary>Radius of the drawn base, as a fraction of half the shorter side.</summary>
     public float BaseScale = 0.78f;
 
+    /// <summary>
+    /// Drawn and taking presses on the screen. Off, the stick is not seen and a press there reaches the world, but
+    /// its keys, pad stick and scripted holds still drive it (the HUD shows key prompts instead of touch controls).
+    /// </summary>
+    public bool OnScreen
+    {
+        get => onScreen;
+        set { onScreen = value; RaycastTarget = value; }
+    }
+    bool onScreen = true;
+
     public UiEvent<Vector2> OnJoystickStart { get; } = new();
     public UiEvent<Vector2> OnJoystickMove { get; } = new();
     public UiEvent<Vector2> OnJoystickEnd { get; } = new();
@@ -174,6 +185,7 @@ public sealed class Joystick : Widget
 
     protected internal override void Draw(UiPainter p, Rect r)
     {
+        if (!onScreen) return;
         var c = r.Center;
         float radius = MathF.Min(r.W, r.H) / 2 * BaseScale;
         p.Circle(c, radius, UiTheme.JoystickBase);

@@ -67,6 +67,15 @@ public sealed class KeyBindings : Component
 
     public bool Unbind(Key key) => bindings.Remove(key);
 
+    /// <summary>Forgets every key and pad binding (to bind them anew); a button held through one is let go uncliked.</summary>
+    public void Clear()
+    {
+        foreach (var s in held.Values) if (s) s.PressUp(false);
+        foreach (var s in padHeld.Values) if (s) s.PressUp(false);
+        held.Clear(); padHeld.Clear();
+        bindings.Clear(); padBindings.Clear();
+    }
+
     protected internal override void OnEnable() { if (GameHost.Current is { } h) UiSystem.For(h).Add(this); }
 
     protected internal override void OnDisable()

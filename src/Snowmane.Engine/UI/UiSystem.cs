@@ -56,9 +56,20 @@ internal sealed partial class UiSystem : IEngineSystem
 
     public void Clear()
     {
+        waiting = null;
         captures.Clear();
         Focused = null;
         hovered = null;
+        // The old scene's widgets go now: a canvas or stick still listed (or left in a list reused from the last
+        // frame) holds its handlers, and through them the whole old scene, across the next scene's build.
+        joysticksSnapshot.Clear();
+        keysSnapshot.Clear();
+        topFirst.Clear();
+        joysticks.RemoveAll(j => !j);
+        canvases.RemoveAll(c => !c);
+        bindings.RemoveAll(k => !k);
+        scopes.RemoveAll(f => !f);
+        keyFocus = null; focusScope = null; focusPressed = null;
     }
 
     // Live canvases, highest sort order first and otherwise in the order they came (a stable sort), into a reused list.
@@ -114,6 +125,15 @@ internal sealed partial class UiSystem : IEngineSystem
             for (var t = o.widget.Transform; t != null; t = t.Parent)
                 if (t.GameObject.GetComponent<ScrollList>() is { } list && list && list.IsActiveAndEnabled) { Guard((list, wheel: input.MouseWheel), static s => s.list.OnScroll(s.wheel)); break; }
 
+        // Waiting for a control to bind: the next key or pad button goes to the waiter and to nothing else.
+        if (waiting != null)
+        {
+            Guard(input, TakeWaited);
+            input.ConsumePresses();
+            foreach (var j in joysticks.ToArray()) if (j && j.IsActiveAndEnabled) Guard((j, input, dt: host.Time.UnscaledDelta), static s => s.j.Tick(s.input, s.dt, keys: false));
+            return;
+        }
+
         // Keys typed into a field are text, not commands.
         if (Focused && !Focused!.IsActiveAndEnabled) Focused = null;
         bool typing = Focused != null;
@@ -121,7 +141,8 @@ internal sealed partial class UiSystem : IEngineSystem
         // A showing menu or message takes the arrows, Enter and A for its focus ring.
         bool focus = false;
         if (!typing) focus = GuardedFocus(input);
-        Func<PadButton, bool>? padTaken = focus ? static b => b is PadButton.RightFaceDown : null;
+        // A showing scope has A for its focus and B for backing out.
+        Func<PadButton, bool>? padTaken = focus ? static b => b is PadButton.RightFaceDown or PadButton.RightFaceRight : null;
         if (!typing)
         {
             keysSnapshot.Clear();
@@ -132,6 +153,24 @@ internal sealed partial class UiSystem : IEngineSystem
         joysticksSnapshot.AddRange(joysticks);
         bool keys = !typing && !focus;
         foreach (var j in joysticksSnapshot) if (j && j.IsActiveAndEnabled) Guard((j, input, dt: host.Time.UnscaledDelta, keys), static s => s.j.Tick(s.input, s.dt, keys: s.keys));
+    }
+
+    (Action<Key> key, Action<PadButton> pad)? waiting;
+
+    /// <summary>Hands the next key or pad button that goes down to one of the two actions, once.</summary>
+    public void WaitForControl(Action<Key> key, Action<PadButton> pad) => waiting = (key, pad);
+
+    public void StopWaiting() => waiting = null;
+
+    public bool Waiting => waiting != null;
+
+    void TakeWaited(InputState input)
+    {
+        if (waiting is not { } w) return;
+        foreach (var k in KeyNames.All)
+            if (input.GetKeyDown(k)) { waiting = null; w.key(k); return; }
+        foreach (var b in PadNames.All)
+            if (input.GetPadButtonDown(b)) { waiting = null; w.pad(b); return; }
     }
 
     // Handlers may add or remove bindings and sticks; each frame walks a reused copy.

@@ -11,8 +11,8 @@ public partial class EnemyBoss
     /// <summary>Within this distance of the wolf (m) a hurt boss keeps its bar up.</summary>
     public const float BarDistance = 45f;
 
-    /// <summary>The name the world gives the boss (its object's name, from the boss catalogue).</summary>
-    public string DisplayName => GameObject.Name;
+    /// <summary>The name the world gives the boss: its catalogue entry's (else its object's name).</summary>
+    public string DisplayName => BossCatalogue.Of(bossType)?.Name ?? GameObject.Name;
 
     protected override void Update()
     {

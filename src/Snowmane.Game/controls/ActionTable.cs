@@ -2,7 +2,7 @@ using Snowmane.Engine;
 
 namespace Snowmane.Game.Controls;
 
-/// <summary>What the player can do from the keyboard (and, later, a gamepad).</summary>
+/// <summary>What the player can do from the keyboard and the gamepad. The names are kept in the save (rebound keys).</summary>
 public enum GameAction
 {
     MoveForward, MoveBack, TurnLeft, TurnRight, Walk,
@@ -10,31 +10,37 @@ public enum GameAction
     Invincibility, IceBall, Fireball, Lightning,
     Menu, Back, Map, CameraView, Pause, Confirm,
     Fullscreen, Screenshot, ControlsHelp,
+    ZoomIn, ZoomOut,
 }
 
 /// <summary>
-/// One action: what the controls table calls it, its desktop keys, and the HUD buttons it presses, first choice
-/// first (the first one showing takes the press). An action without buttons is handled by its owner in code:
+/// One action: what the controls table calls it, its default desktop keys, and the HUD buttons it presses, first
+/// choice first (the first one showing takes the press). An action without buttons is handled by its owner in code:
 /// the stick for the moves, the game controller for <see cref="GameAction.Back"/>. <paramref name="Pad"/> holds the
-/// gamepad buttons that do the same (none: the action has no pad button, or a stick or the menu focus does it, as <paramref name="PadNote"/> says).
+/// default gamepad buttons that do the same (none: the action has no pad button, or a stick or the menu focus does
+/// it, as <paramref name="PadNote"/> says; such an action takes no pad button when rebound). The player may rebind
+/// both (<see cref="ActionTable.Rebind(GameAction, Key)"/>); <see cref="ActionTable.KeysOf"/> gives the keys in use.
 /// </summary>
 public sealed record ActionRow(GameAction Action, string Label, Key[] Keys, string[] Buttons, PadButton[]? Pad = null, string? PadNote = null)
 {
     public PadButton[] PadButtons => Pad ?? [];
 
-    /// <summary>The keys as the controls table names them, such as "W / Up" or "Left Shift".</summary>
-    public string KeyNames => string.Join(" / ", Keys.Select(ActionTable.KeyName));
+    /// <summary>The default keys as the controls table names them, such as "W / Up" or "Left Shift".</summary>
+    public string KeyNames => ActionTable.KeyNames(Keys);
 
-    /// <summary>The pad's controls as the controls table names them, such as "A" or "Left stick up"; "" for none.</summary>
-    public string PadNames => PadNote ?? string.Join(" / ", PadButtons.Select(Engine.PadNames.PlayerName));
+    /// <summary>The default pad controls as the controls table names them, such as "A" or "Left stick up"; "" for none.</summary>
+    public string PadNames => PadNote ?? ActionTable.PadNames(PadButtons);
+
+    /// <summary>Whether the pad column is a stick or the menu focus rather than buttons.</summary>
+    public bool PadIsNote => PadNote != null;
 }
 
 /// <summary>
-/// The one table of desktop actions and their keys. Each key belongs to exactly one action; the HUD's key bindings,
-/// the stick's movement keys, the wolf's own keys without a HUD, the back key and the README's controls table are
-/// all taken from it.
+/// The one table of desktop actions and their keys. Each key and pad button belongs to exactly one action; the
+/// HUD's key bindings, the stick's movement keys, the wolf's own keys without a HUD, the back key, the controls page
+/// and the prompts read the bindings in use, and the README's controls table the defaults.
 /// </summary>
-public static class ActionTable
+public static partial class ActionTable
 {
     public static readonly IReadOnlyList<ActionRow> Desktop =
     [
@@ -49,21 +55,25 @@ public static class ActionTable
         new(GameAction.EatOrDrink, "Eat (hold) or drink (hold), when the button shows", [Key.E], ["EatButton", "DrinkButton"], [PadButton.RightFaceRight]),
         new(GameAction.PickUpOrDrop, "Pick up or drop food", [Key.Q], ["PickUpButton", "DropButton"], [PadButton.RightTrigger2]),
         new(GameAction.CallFamily, "Call the family", [Key.C], ["CallButton"], [PadButton.RightFaceUp]),
-        new(GameAction.Invincibility, "Magic: invincibility", [Key.One], ["InvincibilityButton"]),
+        // In play the d-pad is free (a menu's focus ring takes it only while a menu shows).
+        new(GameAction.Invincibility, "Magic: invincibility", [Key.One], ["InvincibilityButton"], [PadButton.LeftFaceLeft]),
         new(GameAction.IceBall, "Magic: ice ball", [Key.Two], ["IceBallButton"], [PadButton.LeftTrigger1]),
         new(GameAction.Fireball, "Magic: fireball", [Key.Three], ["FireballButton"], [PadButton.LeftTrigger2]),
-        new(GameAction.Lightning, "Magic: lightning", [Key.Four], ["LighteningButton"]),
+        new(GameAction.Lightning, "Magic: lightning", [Key.Four], ["LighteningButton"], [PadButton.LeftFaceRight]),
         // The open menu's resume button comes first, so the key that opened the menu also closes it.
         new(GameAction.Menu, "Menu (open and close)", [Key.Tab], ["ResumeButton", "MenuButton"]),
         new(GameAction.Back, "Back: open and close the menu", [Key.Escape], [], [PadButton.MiddleRight]),
         new(GameAction.Map, "Map (M again closes the menu)", [Key.M], ["ResumeButton", "MapButton"], [PadButton.MiddleLeft]),
         new(GameAction.CameraView, "Switch the camera view", [Key.V], ["CameraButton"], [PadButton.RightThumb]),
-        new(GameAction.Pause, "Pause and resume", [Key.P], ["PausedResumeButton", "PauseButton"]),
+        new(GameAction.Pause, "Pause and resume", [Key.P], ["PausedResumeButton", "PauseButton"], [PadButton.LeftThumb]),
         new(GameAction.Confirm, "Confirm a message (on the home screen: Play)", [Key.Enter], ["TutorialOkButton", "PopupOkButton"], PadNote: "A on the focused button"),
         // The window's own actions, handled by the app in every scene.
         new(GameAction.Fullscreen, "Fullscreen on and off", [Key.F11], []),
         new(GameAction.Screenshot, "Save a screenshot (to Pictures/Snowmane)", [Key.F12], []),
         new(GameAction.ControlsHelp, "Show the controls (also in the menu's settings)", [Key.F1], []),
+        // The camera's own (the mouse wheel zooms too).
+        new(GameAction.ZoomIn, "Zoom in (hold)", [Key.Equal], [], [PadButton.LeftFaceUp]),
+        new(GameAction.ZoomOut, "Zoom out (hold)", [Key.Minus], [], [PadButton.LeftFaceDown]),
     ];
 
     public static ActionRow Row(GameAction action)
@@ -72,21 +82,17 @@ public static class ActionTable
         throw new ArgumentOutOfRangeException(nameof(action), action, "not in the table");
     }
 
-    public static Key[] KeysOf(GameAction action) => Row(action).Keys;
-
-    /// <summary>The action a key belongs to, or null for a key the game does not use.</summary>
+    /// <summary>The action a key belongs to now, or null for a key the game does not use.</summary>
     public static GameAction? OwnerOf(Key key)
     {
-        foreach (var r in Desktop) if (r.Keys.Contains(key)) return r.Action;
+        foreach (var r in Desktop) if (KeysOf(r.Action).Contains(key)) return r.Action;
         return null;
     }
 
-    public static PadButton[] PadOf(GameAction action) => Row(action).PadButtons;
-
-    /// <summary>The action a pad button belongs to, or null for a button the table does not use.</summary>
+    /// <summary>The action a pad button belongs to now, or null for a button the table does not use.</summary>
     public static GameAction? OwnerOf(PadButton button)
     {
-        foreach (var r in Desktop) if (r.PadButtons.Contains(button)) return r.Action;
+        foreach (var r in Desktop) if (PadOf(r.Action).Contains(button)) return r.Action;
         return null;
     }
 
@@ -106,20 +112,22 @@ public static class ActionTable
         return false;
     }
 
-    /// <summary>Binds every action that presses HUD buttons to its keys.</summary>
+    /// <summary>Binds every action that presses HUD buttons to its keys and pad buttons in use (replacing what was bound).</summary>
     public static KeyBindings BindButtons(KeyBindings bindings)
     {
         bindings.BackKey = Key.None; // the game controller owns the back key
+        bindings.Clear();
+        Follow(bindings);
         foreach (var r in Desktop)
             if (r.Buttons.Length > 0)
             {
-                foreach (var k in r.Keys) bindings.Bind(k, r.Buttons);
-                foreach (var b in r.PadButtons) bindings.Bind(b, r.Buttons);
+                foreach (var k in KeysOf(r.Action)) bindings.Bind(k, r.Buttons);
+                foreach (var b in PadOf(r.Action)) bindings.Bind(b, r.Buttons);
             }
         return bindings;
     }
 
-    /// <summary>Gives the stick the movement keys of the table.</summary>
+    /// <summary>Gives the stick the movement keys in use.</summary>
     public static Joystick DriveStick(Joystick stick)
     {
         stick.UpKeys = KeysOf(GameAction.MoveForward);
@@ -127,6 +135,7 @@ public static class ActionTable
         stick.LeftKeys = KeysOf(GameAction.TurnLeft);
         stick.RightKeys = KeysOf(GameAction.TurnRight);
         stick.WalkKeys = KeysOf(GameAction.Walk);
+        Follow(stick);
         return stick;
     }
 
@@ -134,11 +143,20 @@ public static class ActionTable
     public static string KeyName(Key key) => key switch
     {
         >= Key.Zero and <= Key.Nine => ((int)(key - Key.Zero)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        Key.LeftShift => "Left Shift",
-        Key.LeftControl => "Left Ctrl",
-        Key.LeftAlt => "Left Alt",
+        Key.LeftShift => "Left Shift", Key.RightShift => "Right Shift",
+        Key.LeftControl => "Left Ctrl", Key.RightControl => "Right Ctrl",
+        Key.LeftAlt => "Left Alt", Key.RightAlt => "Right Alt",
+        Key.Equal => "=", Key.Minus => "-", Key.Comma => ",", Key.Period => ".", Key.Slash => "/", Key.Semicolon => ";",
+        Key.Apostrophe => "'", Key.LeftBracket => "[", Key.RightBracket => "]", Key.Backslash => "\\", Key.Grave => "`",
+        Key.PageUp => "Page Up", Key.PageDown => "Page Down", Key.CapsLock => "Caps Lock",
         _ => key.ToString(),
     };
+
+    /// <summary>Keys as the controls table lists them: "W / Up"; "none" for none.</summary>
+    public static string KeyNames(IEnumerable<Key> keys) => string.Join(" / ", keys.Select(KeyName)) is { Length: > 0 } s ? s : "none";
+
+    /// <summary>Pad buttons as the controls table lists them: "A", "Left bumper"; "" for none.</summary>
+    public static string PadNames(IEnumerable<PadButton> buttons) => string.Join(" / ", buttons.Select(Engine.PadNames.PlayerName));
 
     /// <summary>The rows of the README's controls table: action, keys, gamepad.</summary>
     public static IEnumerable<string> MarkdownRows() => Desktop.Select(r => $"| {r.Label} | {r.KeyNames} | {(r.PadNames.Length > 0 ? r.PadNames : "-")} |");

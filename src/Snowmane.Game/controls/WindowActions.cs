@@ -9,16 +9,20 @@ namespace Snowmane.Game.Controls;
 /// </summary>
 public sealed class WindowActions : IEngineSystem
 {
+    /// <summary>The environment the pictures folder is looked up in; tests give their own instead of changing the process's.</summary>
+    public Func<string, string?> Environment { get; init; } = System.Environment.GetEnvironmentVariable;
+
     public void AfterLateUpdate()
     {
         var input = Input.State;
         if (ActionTable.Pressed(input, GameAction.Fullscreen)) DisplaySettings.SetFullscreen(!Display.Fullscreen);
         if (ActionTable.Pressed(input, GameAction.Screenshot)) Screenshot();
+        DisplaySettings.KeepWindow(Time.unscaledTime);
     }
 
-    static void Screenshot()
+    void Screenshot()
     {
-        var folder = PicturesFolder();
+        var folder = PicturesFolder(Environment);
         var stamp = DateTime.Now.ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, $"snowmane-{stamp}.png");
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"snowmane-{stamp}-{n}.png");
@@ -38,18 +42,19 @@ public sealed class WindowActions : IEngineSystem
     /// Where screenshots go: a Snowmane folder in the first pictures folder that exists, from $XDG_PICTURES_DIR, the
     /// user's user-dirs.dirs, then ~/Pictures; else the data directory. Nothing is created here.
     /// </summary>
-    public static string PicturesFolder()
+    public static string PicturesFolder(Func<string, string?>? environment = null)
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        foreach (var root in new[] { Environment.GetEnvironmentVariable("XDG_PICTURES_DIR"), UserDirsPictures(home), string.IsNullOrEmpty(home) ? null : Path.Combine(home, "Pictures") })
+        var env = environment ?? System.Environment.GetEnvironmentVariable;
+        var home = env("HOME") is { Length: > 0 } h ? h : System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile);
+        foreach (var root in new[] { env("XDG_PICTURES_DIR"), UserDirsPictures(home, env), string.IsNullOrEmpty(home) ? null : Path.Combine(home, "Pictures") })
             if (!string.IsNullOrWhiteSpace(root) && Path.IsPathFullyQualified(root) && Directory.Exists(root)) return Path.Combine(root, "Snowmane");
         return DataDirectory.Path;
     }
 
     /// <summary>The pictures folder named in $XDG_CONFIG_HOME/user-dirs.dirs (else ~/.config/user-dirs.dirs), or null.</summary>
-    public static string? UserDirsPictures(string home)
+    public static string? UserDirsPictures(string home, Func<string, string?>? environment = null)
     {
-        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var config = (environment ?? System.Environment.GetEnvironmentVariable)("XDG_CONFIG_HOME");
         if (string.IsNullOrWhiteSpace(config)) config = string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".config");
         if (config == null) return null;
         string[] lines;

@@ -22,9 +22,14 @@ namespace Snowmane.Game.Flow;
 /// </summary>
 public partial class GameController : Component, IGameControllerHook
 {
-    static GameController? sharedInstance;
+    // The first game controller awake in a host is that host's one (each host its own: runs side by side in tests).
+    sealed class Shared { public GameController? Instance; }
 
-    public static GameController? SharedController() => sharedInstance;
+    /// <summary>The current host's game controller, or null when its scene has none.</summary>
+    public static GameController? SharedController() => GameHost.Current?.Service<Shared>().Instance;
+
+    // Awake and OnDestroy run with the controller's host current (while it builds, steps or is disposed).
+    static Shared? SharedSlot => GameHost.Current?.Service<Shared>();
 
     // Scene references.
     public NorPlayer? player;
@@ -32,6 +37,7 @@ public partial class GameController : Component, IGameControllerHook
     public SoundManager? soundManager;
     public UIController? uiController;
     public TutorialController? tutorialController;
+    /// <summary>The ambushes. The misspelt name is kept: scripts, tests and the arena reach it by this name.</summary>
     public AmbushController? amubshController;
     public FamilyController? familyController;
     public QuestController? questController;
@@ -84,8 +90,8 @@ public partial class GameController : Component, IGameControllerHook
 
     protected override void Awake()
     {
-        if (sharedInstance != null) return;
-        sharedInstance = this;
+        if (SharedSlot is not { Instance: null } shared) return;
+        shared.Instance = this;
         Controller.GameControllerHook = this;
     }
 
@@ -129,8 +135,8 @@ public partial class GameController : Component, IGameControllerHook
     {
         probe?.Dispose();
         CancelInvoke();
-        if (sharedInstance != this) return;
-        sharedInstance = null;
+        if (SharedSlot is not { } shared || shared.Instance != this) return;
+        shared.Instance = null;
         if (ReferenceEquals(Controller.GameControllerHook, this)) Controller.GameControllerHook = null;
     }
 
@@ -142,8 +148,9 @@ public partial class GameController : Component, IGameControllerHook
         // On the desktop the back key opens and closes the menu; closing the window quits.
         if (ActionTable.Pressed(Input.State, GameAction.Back))
         {
-            // The back key leaves the character editor the way its Done button does.
+            // The back key leaves the character editor the way its Done button does, and the controls page over anything.
             if (characterEditor.Alive() is { IsOpen: true } editor) { editor.DonePressed(); HideEditScreen(); return; }
+            if (FindObjectOfType<ControlsHelp>() is { IsOpen: true } help) { help.Toggle(); return; }
             if (menuUI != null && menuUI.ActiveInHierarchy) ResumeFromMenu();
             else MenuPressed();
         }

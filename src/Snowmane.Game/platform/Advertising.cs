@@ -1,3 +1,5 @@
+using Snowmane.Engine;
+
 namespace Snowmane.Game.Platform;
 
 /// <summary>
@@ -6,10 +8,13 @@ namespace Snowmane.Game.Platform;
 /// </summary>
 public static class Advertising
 {
-    public static bool IsInitialized { get; private set; }
+    // The current host's run.
+    sealed class State { public bool IsInitialized; public PlatformSettings Settings = new(); }
+
+    public static bool IsInitialized { get => GameHost.Current?.Service<State>().IsInitialized ?? false; private set => GameHost.Serve<State>().IsInitialized = value; }
 
     /// <summary>The values the component was initialised with.</summary>
-    public static PlatformSettings Settings { get; private set; } = new();
+    public static PlatformSettings Settings { get => GameHost.Current?.Service<State>().Settings ?? new(); private set => GameHost.Serve<State>().Settings = value; }
 
     public static void Init(PlatformSettings settings)
     {
@@ -21,6 +26,4 @@ public static class Advertising
 
     /// <summary>Shows a rewarded video; <paramref name="onFinished"/> receives whether the reward may be given.</summary>
     public static void ShowRewardedVideo(Action<bool>? onFinished) => onFinished?.Invoke(false);
-
-    internal static void ResetRun() { Settings = new(); IsInitialized = false; }
 }

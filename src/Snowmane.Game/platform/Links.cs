@@ -13,8 +13,14 @@ public static class Links
     public const string NothingToOpen = "There is no page to open.";
     public const string CouldNotOpen = "The page could not be opened.\nNo web browser was found.";
 
-    /// <summary>Starts the browser; replaceable so runs and tests never open one.</summary>
-    public static Func<string, bool> Launcher = Launch;
+    sealed class Opener { public Func<string, bool> Launcher = Launch; }
+
+    /// <summary>Starts the browser; replaceable (for the current host's run) so runs and tests never open one.</summary>
+    public static Func<string, bool> Launcher
+    {
+        get => GameHost.Current?.Service<Opener>().Launcher ?? Launch;
+        set => GameHost.Serve<Opener>().Launcher = value;
+    }
 
     /// <summary>Whether <paramref name="address"/> is an absolute https address.</summary>
     public static bool IsOpenable(string? address, out Uri uri)

@@ -20,15 +20,23 @@ public static class RemoteSettings
         AllowTrailingCommas = true,
     };
 
-    /// <summary>The settings in force: the defaults until <see cref="Start"/> has completed.</summary>
-    public static PlatformSettings Current { get; private set; } = new();
+    // The current host's run: the settings in force and whether they have been fetched.
+    sealed class InForce { public PlatformSettings Current = new(); public bool IsReady; }
 
-    public static bool IsReady { get; private set; }
+    /// <summary>The settings in force: the defaults until <see cref="Start"/> has completed.</summary>
+    public static PlatformSettings Current
+    {
+        get => GameHost.Current?.Service<InForce>().Current ?? new();
+        private set => GameHost.Serve<InForce>().Current = value;
+    }
+
+    public static bool IsReady { get => GameHost.Current?.Service<InForce>().IsReady ?? false; private set => GameHost.Serve<InForce>().IsReady = value; }
 
     /// <summary>Fetches the settings and runs <paramref name="onReady"/> with them.</summary>
     public static void Start(Action<PlatformSettings>? onReady)
     {
-        Current = Load(DataDirectory.Path);
+        // Beside the save this run uses (the data directory, or the folder a test opened its store in).
+        Current = Load(PlayerPrefs.Store.Directory);
         IsReady = true;
         onReady?.Invoke(Current);
     }
@@ -50,5 +58,4 @@ public static class RemoteSettings
         }
     }
 
-    internal static void ResetRun() { Current = new(); IsReady = false; }
 }

@@ -12,8 +12,14 @@ public static class Sharing
     public const string Copied = "The share text is on the clipboard.\nPaste it to your friends!";
     public const string NotAvailable = "Sharing is not available here.";
 
-    /// <summary>Puts a text on the clipboard instead of the system clipboard (tests); true when it did.</summary>
-    public static Func<string, bool>? Clipboard;
+    sealed class Target { public Func<string, bool>? Clipboard; }
+
+    /// <summary>Puts a text on the clipboard instead of the system clipboard (tests; the current host's run); true when it did.</summary>
+    public static Func<string, bool>? Clipboard
+    {
+        get => GameHost.Current?.Service<Target>().Clipboard;
+        set => GameHost.Serve<Target>().Clipboard = value;
+    }
 
     /// <summary>The game's store page on this platform (the rating and share address).</summary>
     public static string GetShareURL() => RemoteSettings.Current.StoreUrl ?? "";

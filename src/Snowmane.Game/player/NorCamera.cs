@@ -146,11 +146,14 @@ public class NorCamera : Component
                 return;
             }
         }
-        // The pad's right stick swings the camera like a mouse drag, at a steady rate for a held deflection.
-        float padX = input.GetPadAxis(PadAxis.RightX);
-        if (MathF.Abs(padX) > PadDeadZone && !UsingControls)
+        // The pad's right stick swings the camera like a mouse drag, at a steady rate for a held deflection: across
+        // turns it round the wolf, up and down tilts it (pushed up is -1 on the pad and raises the view, as a drag up does).
+        float padX = input.GetPadAxis(PadAxis.RightX), padY = input.GetPadAxis(PadAxis.RightY);
+        if (MathF.Abs(padX) <= PadDeadZone) padX = 0;
+        if (MathF.Abs(padY) <= PadDeadZone) padY = 0;
+        if ((padX != 0 || padY != 0) && !UsingControls)
         {
-            RotateCamera(padX * PadSwingPerSecond * dt, 0, false);
+            RotateCamera(padX * PadSwingPerSecond * dt, -padY * PadSwingPerSecond * dt, false);
             return;
         }
         if (posDiff != Vector3.Zero && !UsingControls && shouldRevert) RevertCamera(dt);

@@ -1,9 +1,14 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Controls;
+using Snowmane.Game.Flow;
 
 namespace Snowmane.Game.Player;
 
-/// <summary>Two fingers pinch the camera's field of view (or size, when orthographic); the mouse wheel does the same.</summary>
+/// <summary>
+/// Two fingers pinch the camera's field of view (or size, when orthographic); the mouse wheel does the same, and so
+/// do the zoom keys and pad buttons of the action table while they are held in play.
+/// </summary>
 public class PinchZoom : Component
 {
     public float perspectiveZoomSpeed = 0.5f;
@@ -12,10 +17,15 @@ public class PinchZoom : Component
     public float maxFieldOfView = 75f;
     /// <summary>Degrees (or size units) per wheel notch.</summary>
     public float wheelZoomSpeed = 4f;
+    /// <summary>Degrees (or size units) per second while a zoom key or button is held.</summary>
+    public float heldZoomSpeed = 30f;
 
     Camera? cam;
 
     protected override void Start() => cam = GetComponent<Camera>();
+
+    // The zoom keys act in play only (a menu's focus ring has the d-pad then); a scene without a game controller has no menu.
+    static bool InPlay => GameController.SharedController().Alive() is not { } g || g.CanInteract;
 
     protected override void Update()
     {
@@ -33,6 +43,11 @@ public class PinchZoom : Component
         {
             // The wheel's notch counts as that many pinch pixels, so both zooms keep one rule.
             change = -input.MouseWheel * wheelZoomSpeed / perspectiveZoomSpeed;
+        }
+        else if (InPlay)
+        {
+            float held = (ActionTable.Held(input, GameAction.ZoomOut) ? 1 : 0) - (ActionTable.Held(input, GameAction.ZoomIn) ? 1 : 0);
+            change = held * heldZoomSpeed * Time.unscaledDeltaTime / perspectiveZoomSpeed;
         }
         if (change == 0) return;
         if (cam!.Orthographic) cam.OrthographicSize = MathF.Max(cam.OrthographicSize + change * orthoZoomSpeed, minFieldOfView);

@@ -34,21 +34,22 @@ public static partial class Controller
     public const string mainCharacter = "Wolf";
     public const string shareMsg = "Come check out Snowmane. Complete the quests, Defeat Bosses and Super Bosses. Bears, Stags, Cougars. Huge Open World. Free Free Free!! ";
 
-    // Run values: in memory only, kept through scene loads, fresh each program run.
-    public static bool isInitialized { get; private set; }
-    public static Constants.GameType gameType = Constants.GameType.kGameTypeNormal;
-    public static Constants.EnemyType battleType = Constants.EnemyType.kEnemyNone;
-    public static int adventureNumber;
-    public static int cutSceneStoryNumber = 1;
-    public static bool shouldSwitchToUpgrades;
+    // Run values: in memory only, kept through scene loads, fresh for each host (one per program run or test).
+    static ProgressRun Run => GameHost.Serve<ProgressRun>();
+    public static bool isInitialized { get => Run.isInitialized; private set => Run.isInitialized = value; }
+    public static Constants.GameType gameType { get => Run.gameType; set => Run.gameType = value; }
+    public static Constants.EnemyType battleType { get => Run.battleType; set => Run.battleType = value; }
+    public static int adventureNumber { get => Run.adventureNumber; set => Run.adventureNumber = value; }
+    public static int cutSceneStoryNumber { get => Run.cutSceneStoryNumber; set => Run.cutSceneStoryNumber = value; }
+    public static bool shouldSwitchToUpgrades { get => Run.shouldSwitchToUpgrades; set => Run.shouldSwitchToUpgrades = value; }
     /// <summary>The stories in which the player is a cub.</summary>
-    public static int[] CHILD_STORY_NUMBERS = [1, 2];
+    public static int[] CHILD_STORY_NUMBERS { get => Run.CHILD_STORY_NUMBERS; set => Run.CHILD_STORY_NUMBERS = value; }
 
     /// <summary>The gameplay scene's game controller, or null when there is none (see <see cref="IGameControllerHook"/>).</summary>
-    public static IGameControllerHook? GameControllerHook;
+    public static IGameControllerHook? GameControllerHook { get => Run.GameControllerHook; set => Run.GameControllerHook = value; }
 
     /// <summary>The clock of the egg times; replaceable so that tests can fix "now".</summary>
-    internal static Func<DateTimeOffset> UtcNow = () => DateTimeOffset.UtcNow;
+    internal static Func<DateTimeOffset> UtcNow { get => Run.UtcNow; set => Run.UtcNow = value; }
 
     // A destroyed controller compares equal to null only through the engine's operators, not through the interface.
     static IGameControllerHook? LiveGameController =>
@@ -80,6 +81,7 @@ public static partial class Controller
             SetSFXValue(1f);
             if (GetStoryNumber() == 0) SetStoryNumber(1);
         }
+        PutBackMissingStartingValues();
     }
 
     const string FirstRunKey = "Frjasdksajdaskjkj";
@@ -97,18 +99,4 @@ public static partial class Controller
     public static void SetValue(string key, int val) => NorPlayerPrefs.SetInt(key, val);
 
     static bool IsSet(string key) => NorPlayerPrefs.GetInt(key) != 0;
-
-    /// <summary>Puts the run values back to their program-start state (a new run, in tests).</summary>
-    internal static void ResetRunValues()
-    {
-        isInitialized = false;
-        gameType = Constants.GameType.kGameTypeNormal;
-        battleType = Constants.EnemyType.kEnemyNone;
-        adventureNumber = 0;
-        cutSceneStoryNumber = 1;
-        shouldSwitchToUpgrades = false;
-        CHILD_STORY_NUMBERS = [1, 2];
-        GameControllerHook = null;
-        UtcNow = () => DateTimeOffset.UtcNow;
-    }
 }

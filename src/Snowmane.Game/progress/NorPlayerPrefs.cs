@@ -13,13 +13,23 @@ public sealed class NorPlayerPrefs : Component
 {
     public const string ObjectName = "NorPlayerPrefs";
 
+    // The current host's run: the previous file's entries and the surviving object.
+    sealed class Run
+    {
+        public Action? Callback;
+        public GameObject? SharedInstance;
+        public Dictionary<string, string> Entries = new();
+    }
+
+    static Run State => GameHost.Serve<Run>();
+
     /// <summary>What to run once the previous preference file has been read.</summary>
-    public static Action? Callback;
+    public static Action? Callback { get => State.Callback; set => State.Callback = value; }
 
     /// <summary>The layer's surviving scene object, or null before the first <see cref="UpgradePrefs"/>.</summary>
-    public static GameObject? sharedInstance;
+    public static GameObject? sharedInstance { get => State.SharedInstance; set => State.SharedInstance = value; }
 
-    static Dictionary<string, string> entries = new();
+    static Dictionary<string, string> entries { get => State.Entries; set => State.Entries = value; }
 
     /// <summary>Entries of the previous preference file, raw key to raw value; empty until the reader answers.</summary>
     public static IReadOnlyDictionary<string, string> oldEntries => entries;
@@ -132,14 +142,6 @@ public sealed class NorPlayerPrefs : Component
         var go = sharedInstance;
         sharedInstance = null;
         if (go) Destroy(go);
-    }
-
-    /// <summary>Forgets the previous file's entries and the surviving object; for a fresh run in tests.</summary>
-    internal static void ResetRun()
-    {
-        entries = new();
-        Callback = null;
-        sharedInstance = null;
     }
 }
 

@@ -42,7 +42,9 @@ public class MiniQuest : Component
         this.questIndex = questIndex;
         this.miniQuestIndex = miniQuestIndex;
         isWired = true;
-        Invoke(nameof(CreateMiniMapItem), 0.25f);
+        // The marker is there from the scene's first frame, so a map opened on the paused opening menu shows where
+        // to go; a step recorded on an earlier visit (completed again in a moment) gets none.
+        if (!Controller.IsMiniQuestComplete(storyNumber, questIndex, miniQuestIndex)) CreateMiniMapItem();
         if (checkCompletionAtStart) Invoke(nameof(CheckForQuestCompletionAtStart), 0.3f);
     }
 
@@ -86,6 +88,8 @@ public class MiniQuest : Component
     public void CreateMiniMapItem()
     {
         if (isQuestComplete || mapItem) return;
+        // A find that carries its own marker (a book, a nymph, a magic item) keeps its picture: it is the goal.
+        if (GetComponent<MinimapItem>() is { } own && own && own.Icon != null) { mapItem = own; return; }
         mapItem = QuestMarkers.Add(GameObject, miniMapGraphicPrefab, miniMapIcon);
     }
 

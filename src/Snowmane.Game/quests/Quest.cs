@@ -43,7 +43,8 @@ public class Quest : Component
         isWired = true;
         if (miniQuests.Length == 0)
         {
-            if (canCreateMiniMapItem) Invoke(nameof(CreateMiniMapItem), 0.25f);
+            // At once: the opening menu pauses the game, and its map must show the goal too.
+            if (canCreateMiniMapItem) CreateMiniMapItem();
             return;
         }
         maxMiniQuests = miniQuests.Length;

@@ -14,7 +14,7 @@ namespace Snowmane.Game.Quests;
 /// restarts after a game over, and waits through the cutscene scene. Its waypoints are the placed quest's
 /// unfinished steps, so it follows whatever the content puts in the world. Tick it once per frame.
 /// </summary>
-public sealed class StoryWalker
+public sealed partial class StoryWalker
 {
     public enum Outcome { Walking, Done, Failed }
 
@@ -32,10 +32,12 @@ public sealed class StoryWalker
     /// <summary>Metres within which an animal that attacks is fought before the quest goes on.</summary>
     const float ThreatRadius = 9f;
 
-    public StoryWalker(int story, double gameSecondsBudget)
+    /// <param name="wallSecondsBudget">Real seconds the walk may take in all (0: no limit), whatever the game clock does.</param>
+    public StoryWalker(int story, double gameSecondsBudget, double wallSecondsBudget = 0)
     {
         this.story = story;
         budget = gameSecondsBudget;
+        wallBudget = wallSecondsBudget;
     }
 
     public Outcome State { get; private set; }
@@ -64,6 +66,7 @@ public sealed class StoryWalker
         if (Controller.GetStoryNumber() < story && Scenes.ActiveSceneName == "GamePlayScene")
             return Finish(Outcome.Failed, $"the save is at story {Controller.GetStoryNumber()}, not {story}");
         if (gameTime > budget) return Finish(Outcome.Failed, "ran out of time on " + CurrentQuestName());
+        if (OutOfWallTime) return Finish(Outcome.Failed, $"ran out of real time ({wallBudget:0} s) on " + CurrentQuestName());
         if (Scenes.ActiveSceneName != "GamePlayScene")
         {
             Release();
@@ -77,6 +80,7 @@ public sealed class StoryWalker
         var gc = GameController.SharedController();
         // During a story's end the screen fades to the cutscene by itself; nothing is to be pressed.
         if (gc.Alive()?.questController.Alive() is { PendingCutscene: > 0 }) { Release(); return State; }
+        if (CraftAndShop(gc.Alive())) { Release(); return State; }
         if (CloseScreens()) return State;
         if (!gc || !gc!.CanInteract || !gc.player) { Release(); return State; }
         Walk(gc, gc.player!, dt);
@@ -104,21 +108,6 @@ public sealed class StoryWalker
             return true;
         }
         return false;
-    }
-
-    // In the menu, points are spent as a player would before heading out: the cheapest stat upgrade while it is affordable.
-    static bool BuyUpgrade()
-    {
-        (string button, int price)[] upgrades =
-        [
-            ("UpgradeAttackButton", Controller.GetAttackUpgradePrice()),
-            ("UpgradeStrengthButton", Controller.GetStrengthUpgradePrice()),
-            ("UpgradeStaminaButton", Controller.GetStaminaUpgradePrice()),
-        ];
-        var (name, price) = upgrades.OrderBy(u => u.price).First();
-        if (price <= 0 || Controller.GetCurrency() < price) return false;
-        if (!IsShown(name)) return Press("UpgradesTab");
-        return Press(name);
     }
 
     static readonly string[] ScreenButtons = ["TutorialOkButton", "PopupOkButton", "GameOverRestartButton", "PausedResumeButton", "ResumeButton"];
@@ -159,7 +148,8 @@ public sealed class StoryWalker
         float flat = new Vector2(to.X, to.Z).Length();
         var enemy = target.Enemy;
 
-        bool food = enemy != null && (enemy.IsHealthZero || enemy.isDeadAtStart) || target.Transform.GetComponent<Mushroom>() != null;
+        if (target.Carry && Carry(player, flat)) return;
+        bool food = !target.Carry && (enemy != null && (enemy.IsHealthZero || enemy.isDeadAtStart) || target.Transform.GetComponent<Mushroom>() != null);
         bool eating = food && flat < 4f && IsShown("EatButton");
         bool drinking = target.Drink && IsShown("DrinkButton");
         if (eating || drinking)
@@ -181,6 +171,7 @@ public sealed class StoryWalker
                 // Against a big one, the family is called and any magic at hand is thrown, as a player would.
                 bool big = enemy!.Transform.LossyScale.X > 1.4f;
                 if (big && helpTimer <= 0 && Press("CallButton")) helpTimer = 10;
+                else if (CastNewMagic()) { }
                 else if (big && Press(Magic[magicTurn++ % Magic.Length])) { }
                 else Press("AttackButton");
                 buttonCooldown = 0.25;
@@ -213,6 +204,16 @@ public sealed class StoryWalker
         Stick(new Vector2(steer, forward));
     }
 
+    // Picks the carcass up once it is in reach, and puts it down on arriving; false while still on the way.
+    bool Carry(NorPlayer player, float flat)
+    {
+        bool carrying = player.IsPickingUpFood;
+        if (carrying ? flat > 2f : flat > 4f || !IsShown("PickUpButton")) return false;
+        Stick(Vector2.Zero);
+        if (buttonCooldown <= 0 && Press(carrying ? "DropButton" : "PickUpButton")) buttonCooldown = 0.5;
+        return true;
+    }
+
     static float Steer(NorPlayer player, Vector3 to)
     {
         var f = player.Transform.Forward;
@@ -232,7 +233,8 @@ public sealed class StoryWalker
 /// <summary>The places the quest in play asks the player to go: its unfinished steps, or the quest itself.</summary>
 public static class QuestTargets
 {
-    public sealed record Target(Transform Transform, Enemy? Enemy, bool Drink)
+    /// <summary>A place to go; <see cref="Carry"/> marks a carcass to pick up, or the place to put it down.</summary>
+    public sealed record Target(Transform Transform, Enemy? Enemy, bool Drink, bool Carry = false)
     {
         public Vector3 Position => Transform.Position;
     }
@@ -257,6 +259,16 @@ public static class QuestTargets
                 // Until the ambusher comes there is nowhere to go: the wolf waits where it is.
                 any = true;
                 foreach (var e in ambush.Attackers) yield return new Target(e.Transform, e, false);
+                continue;
+            }
+            // Crafting is done in the menu, wherever the wolf stands (the walker's own menu round does it).
+            if (m.GetComponent<CraftStep>()) { any = true; continue; }
+            if (m.GetComponent<CarryHomeStep>().Alive() is { } carry)
+            {
+                // Nothing to carry until the quest's animal is down; then to it, and with it in the mouth, home.
+                any = true;
+                if (carry.Carried != null) yield return new Target(carry.Transform, null, false, Carry: true);
+                else foreach (var e in carry.Carcasses()) yield return new Target(e.Transform, e, false, Carry: true);
                 continue;
             }
             if (m.GetComponent<SubMiniQuestCounter>().Alive() is { } counter)

@@ -11,7 +11,14 @@ public class Popup : Component
 {
     public delegate void PopupDelegate();
 
-    public static PopupDelegate? OkButtonCallback;
+    sealed class Shared { public PopupDelegate? OkButtonCallback; }
+
+    /// <summary>The OK answer of the current host's one-answer popups.</summary>
+    public static PopupDelegate? OkButtonCallback
+    {
+        get => GameHost.Current?.Service<Shared>().OkButtonCallback;
+        set => GameHost.Serve<Shared>().OkButtonCallback = value;
+    }
 
     public Text? messageLabel;
     public Action? YesButtonCallback, NoButtonCallback;

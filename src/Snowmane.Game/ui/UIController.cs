@@ -17,7 +17,7 @@ public partial class UIController : Component
     public GameObject? gameOverItems;
     public Text? gameOverMessageText;
 
-    IDisposable? probe;
+    IDisposable? probe, magicProbe;
 
     static GameController? Game => GameController.SharedController();
     static NorPlayer? Player => Game.Alive() is { } g && g.player ? g.player : null;
@@ -33,15 +33,14 @@ public partial class UIController : Component
         SetLabel(adShowText, "");
         SetLabel(msgText, "");
         UpdateHealth();
-        if (waterSlider) { waterSlider!.Init(1); waterSlider.DecrementSliderValue(0.25f); }
-        if (hungerSlider) { hungerSlider!.Init(1); hungerSlider.DecrementSliderValue(0.15f); }
+        if (waterSlider) { waterSlider!.Init(1); waterSlider.DecrementSliderValue(Vitals.StartThirst); }
+        if (hungerSlider) { hungerSlider!.Init(1); hungerSlider.DecrementSliderValue(Vitals.StartHunger); }
         Subscribe(true);
         ShowDrinkButton(false);
         ShowEatButton(false);
         ShowDropDownButton(false);
         ShowPickUpButton(false);
         SetShown(callButton, false);
-        foreach (var b in MenuMagicButtons) b.Alive()?.Init();
         SetStaminaFill(1);
     }
 
@@ -59,6 +58,7 @@ public partial class UIController : Component
             bars["stamina"] = Round(stamina);
             f["bars"] = bars;
         });
+        magicProbe = StateProbe.AddField("magic", DescribeMagic);
     }
 
     static double Round(float v) => Math.Round(v, 4);
@@ -67,6 +67,7 @@ public partial class UIController : Component
     {
         Subscribe(false);
         probe?.Dispose();
+        magicProbe?.Dispose();
     }
 
     void Subscribe(bool on)
@@ -89,15 +90,15 @@ public partial class UIController : Component
         float dt = Time.deltaTime;
         if (waterSlider)
         {
-            if (isDrinkButtonPressed) waterSlider!.IncrementSliderValue(0.05f * dt);
-            else waterSlider!.DecrementSliderValue(0.0015f * dt);
+            if (isDrinkButtonPressed) waterSlider!.IncrementSliderValue(Vitals.DrinkRate * dt);
+            else waterSlider!.DecrementSliderValue(Vitals.WaterDrain * dt);
         }
-        hungerSlider.Alive()?.DecrementSliderValue(0.003f * dt);
-        if (stamina < 1) SetStaminaFill(stamina + 0.05f * dt);
+        hungerSlider.Alive()?.DecrementSliderValue(Vitals.HungerDrain * dt);
+        if (stamina < 1) SetStaminaFill(stamina + Vitals.StaminaRefill * dt);
 
         if (eatButton && eatButton!.GameObject.ActiveSelf && eatProgress < 1 && isEatButtonPressed)
         {
-            SetEatProgress(eatProgress + 0.5f * dt);
+            SetEatProgress(eatProgress + Vitals.EatRate * dt);
             if (eatProgress >= 1)
             {
                 Player.Alive()?.EatComplete(true, null, null);

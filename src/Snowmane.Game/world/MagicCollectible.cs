@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
 using Snowmane.Engine.Tweening;
 using Snowmane.Game.Progress;
 using Snowmane.Game.Quests;
@@ -44,6 +45,9 @@ public abstract class MagicCollectible : Component
     {
         isPickedUp = true;
         foreach (var c in GetComponents<Collider>()) c.Enabled = false;
+        // A find pays once: an item already collected never comes back to be picked up.
+        Controller.UpdateCurrency(Difficulty.FindReward);
+        GameController.SharedController().Alive()?.UpdateData(Difficulty.FindReward, Constants.EnemyType.kEnemyNone, Constants.ExtraType.kExtraNone);
         // Kept now: on a scene unload the mini quest may be torn down before this item finishes.
         miniQuest = GetComponent<MiniQuest>().Alive() is { } mq ? mq : null;
     }

@@ -9,8 +9,8 @@ public sealed class SceneTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "snowmane-scenes-" + Guid.NewGuid().ToString("N"));
 
-    public SceneTests() { Directory.CreateDirectory(dir); PlayerPrefs.Open(dir); RunState.Reset(); }
-    public void Dispose() { PlayerPrefs.Close(); RunState.Reset(); }
+    public SceneTests() => Directory.CreateDirectory(dir);
+    public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
     public static TheoryData<string> SceneNames()
     {
@@ -26,6 +26,7 @@ public sealed class SceneTests : IDisposable
     public void Scene_builds_and_runs_for_a_few_seconds(string scene)
     {
         using var host = new GameHost();
+        PlayerPrefs.Open(dir);
         GameContent.Install(host);
         host.LoadSceneImmediate(scene);
         Assert.Equal(scene, host.Scenes.ActiveName);

@@ -4,12 +4,13 @@ using Snowmane.Game.Tests.UI;
 using Snowmane.Game.Audio;
 using Snowmane.Game.Progress;
 using Snowmane.Content.Audio;
+using Snowmane.Content.Controls;
 
 namespace Snowmane.Game.Tests.Audio;
 
 public sealed class SoundManagerTests : ProgressTest, IDisposable
 {
-    GameHost host = new() { ThrowOnError = true };
+    GameHost host => Host;
     SoundManager sound = null!;
     static readonly AudioClip DayA = Clip("dayA", 30), DayB = Clip("dayB", 30), Night = Clip("night", 30), Cave = Clip("cave", 30);
 
@@ -17,11 +18,10 @@ public sealed class SoundManagerTests : ProgressTest, IDisposable
 
     public SoundManagerTests() => NewScene();
 
-    /// <summary>A scene with a camera and a sound manager holding two day tracks; the store carries over.</summary>
+    /// <summary>A scene with a camera and a sound manager holding two day tracks, in a run of its own; the store carries over.</summary>
     void NewScene(params AudioClip[] dayTracks)
     {
-        host.Dispose();
-        host = new GameHost { ThrowOnError = true };
+        NextRun();
         Controller.Init();
         using (host.DeferActivation())
         {
@@ -37,7 +37,6 @@ public sealed class SoundManagerTests : ProgressTest, IDisposable
         host.Step(1 / 60.0);
     }
 
-    public new void Dispose() { host.Dispose(); base.Dispose(); }
 
     [Fact]
     public void Day_phases_rotate_the_day_tracks_across_scenes_and_night_plays_the_night_track()
@@ -136,25 +135,25 @@ public sealed class VolumeSettingsTests : HudFixture
     public void Moving_the_music_slider_changes_the_music_at_once_and_released_volumes_persist_across_runs()
     {
         Press("SettingsTab");
-        Hud.musicSlider!.Value = 0.3f;
+        Page<SettingsPage>().musicSlider!.Value = 0.3f;
         Assert.Equal(0.3f, Screen.Sound.BackgroundSource!.Volume);
-        Assert.Equal("30 %", Hud.musicText!.Content);
-        Hud.sfxSlider!.Value = 0.55f;
-        Assert.Equal("55 %", Hud.sfxText!.Content);
+        Assert.Equal("30 %", Page<SettingsPage>().musicText!.Content);
+        Page<SettingsPage>().sfxSlider!.Value = 0.55f;
+        Assert.Equal("55 %", Page<SettingsPage>().sfxText!.Content);
         Assert.Equal(1f, Controller.GetSFXValue());
 
         var heard = new List<float>();
         Screen.Sound.AdjustVolume += heard.Add;
-        Hud.sfxSlider.OnRelease.Invoke();
+        Page<SettingsPage>().sfxSlider!.OnRelease.Invoke();
         Assert.Equal([0.55f], heard);
         Assert.Equal(0.55f, Screen.Sound.ButtonSource!.Volume);
 
         NextRun();
         Assert.Equal(0.3f, Controller.GetMusicValue());
         Assert.Equal(0.55f, Controller.GetSFXValue());
-        Hud.UpdateSettingsUI();
-        Assert.Equal(0.3f, Hud.musicSlider.Value);
-        Assert.Equal("55 %", Hud.sfxText.Content);
+        Page<SettingsPage>().Refresh();
+        Assert.Equal(0.3f, Page<SettingsPage>().musicSlider!.Value);
+        Assert.Equal("55 %", Page<SettingsPage>().sfxText!.Content);
     }
 }
 

@@ -94,7 +94,7 @@ public sealed class BodyFitTests : IDisposable
         Assert.Equal(1f, hud.BossBarFill);
         boss.ApplyDamage(boss.maxHealth / 4);
         f.Host.Step(0.02);
-        Assert.Equal(BossKit.Bosses[Snowmane.Game.Progress.Constants.EnemyBossType.kBossSpider].Name, hud.BossBarName);
+        Assert.Equal(BossCatalogue.Of(Snowmane.Game.Progress.Constants.EnemyBossType.kBossSpider)!.Name, hud.BossBarName);
         Assert.InRange(hud.BossBarFill, 0.74f, 0.76f);
 
         boss.ApplyDamage(boss.Health);

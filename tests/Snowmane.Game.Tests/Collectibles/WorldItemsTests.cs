@@ -20,7 +20,9 @@ public sealed class WorldItemsTests : ProgressTest, IClassFixture<WorldFixture>
     public WorldItemsTests(WorldFixture world)
     {
         this.world = world;
+        // The shared world's host plays this test's run: its save is this test's file.
         world.Host.MakeCurrent();
+        PlayerPrefs.Open(Dir);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public sealed class CountingCamera : NorCamera
 }
 
 /// <summary>Puts the counting wolf (with its own keys) and a counting camera into a scene, as the wolf part would.</summary>
-sealed class CountingWolfPart : IGameplayPart
+public sealed class CountingWolfPart : IGameplayPart
 {
     public ActionCountingWolf Wolf = null!;
     public CountingCamera Camera = null!;
@@ -56,22 +56,23 @@ sealed class CountingWolfPart : IGameplayPart
     }
 }
 
-/// <summary>Every desktop action of the one key table acts exactly once per press, with the HUD and without it.</summary>
-public sealed class ActionKeyTests : ProgressTest, IDisposable
+/// <summary>A gameplay scene with the counting wolf, played from the keys and the pad a frame at a time.</summary>
+public abstract class KeysScene : ProgressTest, IDisposable
 {
-    readonly GameHost host = new() { ThrowOnError = true };
-    readonly CountingWolfPart wolf = new();
-    GameplayContext scene = null!;
+    protected GameHost host => Host;
+    protected readonly CountingWolfPart wolf = new();
+    protected GameplayContext scene = null!;
 
-    public new void Dispose() { host.Dispose(); base.Dispose(); }
 
-    GameController Game => scene.Controller;
-    UIController Hud => scene.Controller.uiController!;
+    protected GameController Game => scene.Controller;
+    protected UIController Hud => scene.Controller.uiController!;
 
-    void Build(bool withHud)
+    protected void Build(bool withHud)
     {
         host.MakeCurrent();
-        using (host.DeferActivation()) scene = GameplayScene.Build(host, wolf, withHud ? new HudPart() : new BareStickPart());
+        // The screen with the full game's menu (the map key opens its map page).
+        IGameplayPart[] parts = withHud ? [wolf, new HudPart(everyPage: true)] : [wolf, new BareStickPart()];
+        using (host.DeferActivation()) scene = GameplayScene.Build(host, parts);
         host.Step(1 / 60.0);
         if (withHud) { host.Advance(1); Assert.True(UiAutomation.Press("ResumeButton")); }
         for (int i = 0; i < 600 && !Game.CanInteract; i++) host.Step(1 / 60.0);
@@ -79,12 +80,25 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
         wolf.Wolf.Calls.Clear();
     }
 
-    void Press(Key key)
+    protected void Press(Key key)
     {
         host.Input.SetKey(key, true); host.Step(1 / 60.0);
         host.Input.SetKey(key, false); host.Step(1 / 60.0);
     }
 
+    protected void PressPad(PadButton button)
+    {
+        host.Input.SetPadConnected(true);
+        host.Input.SetPadButton(button, true); host.Step(1 / 60.0);
+        host.Input.SetPadButton(button, false); host.Step(1 / 60.0);
+    }
+
+    protected void Once(string call) => Assert.Equal(1, wolf.Wolf.Count(call));
+}
+
+/// <summary>Every desktop action of the one key table acts exactly once per press, with the HUD and without it.</summary>
+public sealed class ActionKeyTests : KeysScene
+{
     static readonly Vector2 Forward = new(0, 12), Back = new(0, -12), Left = new(-40, 0), Right = new(40, 0);
 
     /// <summary>For each action: what makes it available, then what one press must have done exactly once.</summary>
@@ -125,13 +139,23 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
             var asked = Assert.NotNull(Display.PendingScreenshot);
             Assert.EndsWith(".png", asked.Path);
         }),
+        [GameAction.ZoomIn] = (t => t.WithZoom(), t => Assert.InRange(t.zoom!.GetComponent<Engine.Camera>()!.FieldOfView, 50f, 59.9f)),
+        [GameAction.ZoomOut] = (t => t.WithZoom(), t => Assert.InRange(t.zoom!.GetComponent<Engine.Camera>()!.FieldOfView, 60.1f, 70f)),
     };
+
+    PinchZoom? zoom;
+
+    void WithZoom()
+    {
+        zoom = wolf.Camera.GameObject.AddComponent<PinchZoom>();
+        host.Step(1 / 60.0);
+    }
 
     void WithWindowActions()
     {
         Display.Fullscreen = false;
-        host.AddSystem(new WindowActions());
-        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", Path.Combine(Path.GetTempPath(), "snowmane-pictures-test"));
+        var pictures = Path.Combine(Path.GetTempPath(), "snowmane-pictures-test");
+        host.AddSystem(new WindowActions { Environment = n => n == "XDG_PICTURES_DIR" ? pictures : Environment.GetEnvironmentVariable(n) });
     }
 
     /// <summary>What a scene without a HUD offers: the stick's moves, the wolf's own keys and the back key.</summary>
@@ -148,7 +172,6 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
 
     int confirmed;
 
-    void Once(string call) => Assert.Equal(1, wolf.Wolf.Count(call));
     void MenuOpen() { Assert.True(Game.menuUI!.ActiveSelf); Assert.Equal(Constants.GameState.kGameStatePaused, Game.State); }
     void Charge(Action give) { give(); Hud.UpdateGameUI(); }
 
@@ -187,6 +210,7 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
     void Reset(GameAction action)
     {
         wolf.Wolf.Calls.Clear();
+        if (zoom.Alive()?.GetComponent<Engine.Camera>() is { } cam) cam.FieldOfView = 60;
         if (Game.State == Constants.GameState.kGameStatePaused)
         {
             if (Game.menuUI != null && Game.menuUI.ActiveSelf) Game.ResumeFromMenu(); else Game.PauseGame(false);
@@ -210,13 +234,6 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
     }
 
     // ---- the gamepad column ----
-
-    void PressPad(PadButton button)
-    {
-        host.Input.SetPadConnected(true);
-        host.Input.SetPadButton(button, true); host.Step(1 / 60.0);
-        host.Input.SetPadButton(button, false); host.Step(1 / 60.0);
-    }
 
     /// <summary>The left stick stands in for the movement keys: one frame of full deflection is one move.</summary>
     static readonly Dictionary<GameAction, (PadAxis axis, float value)> StickMoves = new()
@@ -294,8 +311,6 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
     {
         var pads = ActionTable.Desktop.SelectMany(r => r.PadButtons).ToList();
         Assert.Equal(pads.Count, pads.Distinct().Count());
-        // The menu focus owns the d-pad and A on a menu; the table leaves the d-pad alone.
-        Assert.DoesNotContain(pads, b => b is PadButton.LeftFaceUp or PadButton.LeftFaceDown or PadButton.LeftFaceLeft or PadButton.LeftFaceRight);
         foreach (var b in PadNames.All)
         {
             Assert.True(PadNames.TryParse(PadNames.ScriptName(b), out PadButton back));
@@ -342,6 +357,24 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
         Once("move " + Forward);
     }
 
+    [Fact]
+    public void While_a_menu_shows_the_d_pad_moves_its_focus_and_casts_nothing()
+    {
+        Build(withHud: true);
+        Charge(() => { Controller.UpdateInvincibilites(2); Controller.UpdateLightenings(2); });
+        Press(Key.Tab);
+        host.Step(1 / 60.0);
+        MenuOpen();
+        Selectable Focused() => Assert.Single(Game.menuUI!.GetComponentsInChildren<Selectable>(), s => s.HasKeyFocus);
+        foreach (var b in new[] { PadButton.LeftFaceLeft, PadButton.LeftFaceRight, PadButton.LeftFaceDown, PadButton.LeftFaceUp })
+        {
+            var before = Focused();
+            PressPad(b);
+            Assert.NotSame(before, Focused());
+        }
+        Assert.Empty(wolf.Wolf.Calls);
+    }
+
     // ---- controls help and the window settings ----
 
     [Fact]
@@ -350,7 +383,8 @@ public sealed class ActionKeyTests : ProgressTest, IDisposable
         Build(withHud: true);
         Press(Key.F1);
         var help = GameObject.Find("ControlsHelp")!;
-        var texts = help.GetComponentsInChildren<Text>().Select(t => t.Content).ToList();
+        // The keys stand on the buttons that rebind them.
+        var texts = help.GetComponentsInChildren<Text>().Select(t => t.Content).Concat(help.GetComponentsInChildren<Button>().Select(b => b.Label)).ToList();
         foreach (var row in ActionTable.Desktop)
         {
             Assert.Contains(row.Label, texts);

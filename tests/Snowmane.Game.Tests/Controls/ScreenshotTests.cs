@@ -9,20 +9,17 @@ namespace Snowmane.Game.Tests.Controls;
 public sealed class ScreenshotTests : FlowScene, IDisposable
 {
     readonly string pictures = Path.Combine(Path.GetTempPath(), "snowmane-pictures-" + Guid.NewGuid().ToString("N"));
-    readonly string? oldPictures = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+    // The environment the game sees: the process's own stays untouched (other tests run beside this one).
+    readonly Dictionary<string, string?> env = new();
+
+    string? Env(string name) => env.TryGetValue(name, out var v) ? v : Environment.GetEnvironmentVariable(name);
 
     public ScreenshotTests()
     {
         GameContent.Install(host);
-        host.AddSystem(new WindowActions());
+        host.AddSystem(new WindowActions { Environment = Env });
         Directory.CreateDirectory(pictures);
-        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", pictures);
-    }
-
-    public new void Dispose()
-    {
-        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", oldPictures);
-        base.Dispose();
+        env["XDG_PICTURES_DIR"] = pictures;
     }
 
     string PressF12()
@@ -76,26 +73,16 @@ public sealed class ScreenshotTests : FlowScene, IDisposable
         Directory.CreateDirectory(Path.Combine(home, "Bilder"));
         Directory.CreateDirectory(config);
         File.WriteAllLines(Path.Combine(config, "user-dirs.dirs"), ["# written by xdg-user-dirs-update", "XDG_DESKTOP_DIR=\"$HOME/Desktop\"", "XDG_PICTURES_DIR=\"$HOME/Bilder\""]);
-        var oldHome = Environment.GetEnvironmentVariable("HOME");
-        var oldConfig = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("HOME", home);
-            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", null);
-            Assert.Equal(Path.Combine(pictures, "Snowmane"), WindowActions.PicturesFolder());
-            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", null);
-            Assert.Equal(Path.Combine(home, "Bilder", "Snowmane"), WindowActions.PicturesFolder());
-            // A pictures folder that does not exist is passed over, never made.
-            Directory.Delete(Path.Combine(home, "Bilder"));
-            Directory.CreateDirectory(Path.Combine(home, "Pictures"));
-            Assert.Equal(Path.Combine(home, "Pictures", "Snowmane"), WindowActions.PicturesFolder());
-            Assert.False(Directory.Exists(Path.Combine(home, "Bilder")));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("HOME", oldHome);
-            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", oldConfig);
-        }
+        env["HOME"] = home;
+        env["XDG_CONFIG_HOME"] = null;
+        Assert.Equal(Path.Combine(pictures, "Snowmane"), WindowActions.PicturesFolder(Env));
+        env["XDG_PICTURES_DIR"] = null;
+        Assert.Equal(Path.Combine(home, "Bilder", "Snowmane"), WindowActions.PicturesFolder(Env));
+        // A pictures folder that does not exist is passed over, never made.
+        Directory.Delete(Path.Combine(home, "Bilder"));
+        Directory.CreateDirectory(Path.Combine(home, "Pictures"));
+        Assert.Equal(Path.Combine(home, "Pictures", "Snowmane"), WindowActions.PicturesFolder(Env));
+        Assert.False(Directory.Exists(Path.Combine(home, "Bilder")));
     }
 
     [Theory]

@@ -31,7 +31,6 @@ public sealed class DressedMember : FamilyMember
 /// <summary>The gameplay screen with the editor as the scene builds it, a recording wolf, no window.</summary>
 public abstract class EditorFixture : ProgressTest, IDisposable
 {
-    protected readonly GameHost Host = new() { ThrowOnError = true };
     protected readonly GameController Game;
     protected readonly DressingPlayer Player;
     protected readonly CharacterEditor Editor;
@@ -74,12 +73,6 @@ public abstract class EditorFixture : ProgressTest, IDisposable
     protected static void GivePoints(int n) => Controller.UpdateCurrency(n - Controller.GetCurrency());
 
     protected static void Befriend(int member) { Controller.UnlockFamilyMember(member); Controller.MakeFamilyFriend(member); }
-
-    public new void Dispose()
-    {
-        Host.Dispose();
-        base.Dispose();
-    }
 }
 
 public class CharacterEditorTests : EditorFixture
@@ -121,7 +114,8 @@ public class CharacterEditorTests : EditorFixture
     [InlineData("EditorType_Tatoo", 0, false, false, "", true)]
     [InlineData("EditorType_Tatoo", 1, false, true, "Unlock with Treasure", false)]
     [InlineData("EditorType_Tatoo", 1, true, false, "", true)]
-    [InlineData("EditorType_Tatoo", 3, false, true, "Unlock with 1000", true)]
+    [InlineData("EditorType_Tatoo", 4, false, true, "Unlock with Treasure", false)]
+    [InlineData("EditorType_Tatoo", 5, false, true, "Unlock with 1000", true)]
     [InlineData("EditorType_Call", 0, false, false, "", true)]
     [InlineData("EditorType_Call", 2, false, true, "Unlock with 1000", true)]
     public void Choosing_an_option_offers_it_for_sale_only_when_it_is_locked(string type, int option, bool crafted, bool shown, string price, bool usable)
@@ -197,6 +191,34 @@ public class CharacterEditorTests : EditorFixture
         Press("EditorDoneButton");
         Assert.Equal(1, Controller.GetTatooIndex(1));
         Assert.Equal(0, Controller.GetTatooIndex(0));
+    }
+
+    // Each of the four crafted tattoos is every character's at once: no price, no points, kept on Done.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_crafted_tattoo_is_owned_by_every_character_for_free(int tattoo)
+    {
+        GivePoints(5000);
+        Controller.CraftTatoo(tattoo);
+        Befriend(1); Befriend(2); Befriend(3);
+        Controller.CubBorned();
+        Open();
+        Press("EditorType_Tatoo");
+        string[] tabs = ["EditorTab_main", "EditorTab_mate", "EditorTab_family", "EditorTab_family_2", "EditorTab_cub"];
+        for (int c = 0; c < tabs.Length; c++)
+        {
+            if (c > 0) Press(tabs[c]);
+            Assert.Equal(c, Editor.characterIndex);
+            Press("EditorOption_" + tattoo);
+            Assert.False(Editor.IsPurchaseShown, $"{tabs[c]} is offered tattoo {tattoo} for sale");
+            Editor.PurchaseButtonPressed();
+        }
+        Press("EditorDoneButton");
+        Assert.Equal(5000, Controller.GetCurrency());
+        for (int c = 0; c < tabs.Length; c++) Assert.Equal(tattoo, Controller.GetTatooIndex(c));
     }
 
     [Fact]
@@ -296,5 +318,34 @@ public class CharacterEditorTests : EditorFixture
         Assert.Same(Editor.tatooTextures[3], TattooOf(mate));
         Assert.Same(Editor.tatooTextures[5], TattooOf(second));
         Assert.All(mate.meshRenderers, r => Assert.Same(Editor.tatooTextures[3], r.Materials[mate.tatooMatIndex].MainTexture));
+    }
+}
+
+/// <summary>Every snapshot the editor hands to the file spends exactly 1000 per item it records.</summary>
+public sealed class EditorPurchaseSaveTests : EditorFixture
+{
+    [Fact]
+    public void No_saved_snapshot_of_a_coat_tattoo_or_call_purchase_holds_the_points_without_the_item()
+    {
+        GivePoints(10_000);
+        var bought = new[] { "tuskdlasdklsa_0_2", "tatooIndexKey_0_5", "cSldksalksdalk_1" };
+        var snapshots = new List<PreferenceStore.Snapshot>();
+        PlayerPrefs.Store.SnapshotTaken += snapshots.Add;
+
+        Open();
+        foreach (var (type, option) in new[] { ("EditorType_Texture", 2), ("EditorType_Tatoo", 5), ("EditorType_Call", 1) })
+        {
+            Press(type);
+            Press("EditorOption_" + option);
+            Press("EditorBuyButton");
+        }
+
+        Assert.Equal(7000, Controller.GetCurrency());
+        Assert.NotEmpty(snapshots);
+        foreach (var snap in snapshots)
+        {
+            int items = bought.Count(k => snap.Int(k) is { } v && v != 0);
+            Assert.Equal(10_000 - 1000 * items, snap.Int("Mlksdlasksalklk"));
+        }
     }
 }

@@ -12,7 +12,7 @@ namespace Snowmane.Game.Tests.Cutscenes;
 public abstract class CutsceneFixture : ProgressTest
 {
     public const string Game = "GamePlayScene", Scene = "Test Cutscene";
-    protected readonly GameHost host = new() { ThrowOnError = true };
+    protected GameHost host => Host;
     protected double Clock { get; private set; }
 
     protected CutsceneFixture() => host.Scenes.Register(Game, _ => new GameObject("Game stand-in"));
@@ -54,5 +54,4 @@ public abstract class CutsceneFixture : ProgressTest
         }
     }
 
-    public new void Dispose() { host.Dispose(); base.Dispose(); }
 }

@@ -15,9 +15,9 @@ public sealed class CutsceneRunTests : ProgressTest
 {
     public static TheoryData<int> Numbers() { var d = new TheoryData<int>(); for (int n = 1; n <= 15; n++) d.Add(n); return d; }
 
-    static GameHost Host(int number)
+    GameHost Play(int number)
     {
-        var host = new GameHost { ThrowOnError = true };
+        var host = Host;
         GameContent.Install(host);
         host.Scenes.Register(GameContent.GamePlayScene, _ => new GameObject("Game stand-in"));
         Controller.cutSceneStoryNumber = number;
@@ -42,7 +42,7 @@ public sealed class CutsceneRunTests : ProgressTest
     [MemberData(nameof(Numbers))]
     public void The_cutscene_plays_to_its_end_by_itself_then_the_game_loads(int number)
     {
-        using var host = Host(number);
+        var host = Play(number);
         var exit = EngineObject.FindObjectOfType<CutsceneSkip>()!;
         float length = exit.length;
         Assert.InRange(length, 10f, 40f);
@@ -60,7 +60,7 @@ public sealed class CutsceneRunTests : ProgressTest
     [MemberData(nameof(Numbers))]
     public void Each_story_has_exactly_one_driver(int number)
     {
-        using var host = Host(number);
+        var host = Play(number);
         int drivers = EngineObject.FindObjectsOfType<CutsceneManager>(true).Length
             + EngineObject.FindObjectsOfType<DirectorCutSceneController>(true).Length
             + EngineObject.FindObjectsOfType<CutSceneController>(true).Length;
@@ -71,7 +71,7 @@ public sealed class CutsceneRunTests : ProgressTest
     [MemberData(nameof(Numbers))]
     public void Each_story_plays_music_that_renders_to_sound(int number)
     {
-        using var host = Host(number);
+        var host = Play(number);
         host.Step(1 / 30.0);
         var music = GameObject.Find("Cutscene Audio")!.GetComponent<AudioSource>()!;
         Assert.True(music.IsPlaying);
@@ -83,7 +83,7 @@ public sealed class CutsceneRunTests : ProgressTest
     [Fact]
     public void The_first_run_goes_from_the_splash_through_cutscene_1_to_the_game()
     {
-        using var host = new GameHost { ThrowOnError = true };
+        var host = Host;
         GameContent.Install(host);
         host.Scenes.Register(GameContent.GamePlayScene, _ => new GameObject("Game stand-in"));
         host.LoadSceneImmediate(GameContent.SplashScene);
@@ -97,7 +97,7 @@ public sealed class CutsceneRunTests : ProgressTest
     [MemberData(nameof(Numbers))]
     public void Escape_at_three_seconds_reaches_the_game_within_two(int number)
     {
-        using var host = Host(number);
+        var host = Play(number);
         RunUntilGame(host, 3);
         Assert.Equal(GameContent.CutscenesScene, host.Scenes.ActiveName);
         host.Input.SetKey(Key.Escape, true);

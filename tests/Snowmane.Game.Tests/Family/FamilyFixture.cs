@@ -22,7 +22,6 @@ namespace Snowmane.Game.Tests.Family;
 public abstract class FamilyFixture : ProgressTest, IDisposable
 {
     public const string SceneName = "FamilyMeadow";
-    protected readonly GameHost Host = new() { ThrowOnError = true };
     protected GameplayContext Scene = null!;
     protected int Loads;
 
@@ -35,12 +34,6 @@ public abstract class FamilyFixture : ProgressTest, IDisposable
         Host.MakeCurrent();
         Controller.Init();
         Controller.SetStoryNumber(3);
-    }
-
-    public new void Dispose()
-    {
-        Host.Dispose();
-        base.Dispose();
     }
 
     /// <summary>Builds the scene and runs until the roster has placed the family.</summary>

@@ -23,9 +23,8 @@ public abstract class FlowScene : IDisposable
     protected FlowScene()
     {
         Directory.CreateDirectory(dir);
-        PlayerPrefs.Open(dir);
-        RunState.Reset();
         host.MakeCurrent();
+        PlayerPrefs.Open(dir);
     }
 
     /// <summary>The scene's game controller; call inside the scene builder.</summary>
@@ -42,8 +41,6 @@ public abstract class FlowScene : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        PlayerPrefs.Close();
-        RunState.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }

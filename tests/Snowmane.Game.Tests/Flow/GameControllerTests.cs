@@ -47,7 +47,6 @@ public sealed class GameControllerTests : IDisposable
     {
         Directory.CreateDirectory(dir);
         PlayerPrefs.Open(dir);
-        RunState.Reset();
         using (host.DeferActivation())
         {
             var root = new GameObject("GameController");
@@ -60,7 +59,7 @@ public sealed class GameControllerTests : IDisposable
         host.Step(1 / 60.0);
     }
 
-    public void Dispose() { host.Dispose(); PlayerPrefs.Close(); RunState.Reset(); }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Crossing_a_thousand_points_levels_up_once()

@@ -46,7 +46,7 @@ public class MapArtTests(WorldFixture fixture) : Progress.ProgressTest, IClassFi
     [Fact]
     public void The_gameplay_scene_wires_both_maps_and_stands_the_editor_preview_before_the_gameplay_camera()
     {
-        using var host = new GameHost { ThrowOnError = true };
+        var host = Host;
         GameplayContext context;
         using (host.DeferActivation()) context = GameplayScene.Build(host, GamePlayScene.Parts());
         host.Step(1 / 60.0);

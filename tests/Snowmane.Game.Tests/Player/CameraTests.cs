@@ -84,6 +84,28 @@ public sealed class CameraTests : WolfTest
         DisplaySettings.SetInvertLook(false);
     }
 
+    [Theory]
+    [InlineData(false, 0.15f, false)] // inside the dead zone: nothing
+    [InlineData(false, 1f, true)]     // pushed up, as a drag up: the view looks up
+    [InlineData(true, 1f, false)]     // inverted
+    [InlineData(false, -1f, false)]   // pulled down
+    public void The_pads_right_stick_up_and_down_tilts_the_camera_as_a_drag_does(bool invert, float up, bool lower)
+    {
+        Opened();
+        DisplaySettings.SetInvertLook(invert);
+        Host.Input.SetPadConnected(true);
+        float before = Cam.Transform.Position.Y - player.Transform.Position.Y;
+        Host.Input.SetPadAxis(PadAxis.RightY, -up);
+        Frames(8); // about the tilt of the drag above
+        Host.Input.SetPadAxis(PadAxis.RightY, 0);
+        float after = Cam.Transform.Position.Y - player.Transform.Position.Y;
+        if (MathF.Abs(up) <= 0.15f) Assert.Equal(before, after, 3);
+        else Assert.True(lower ? after < before - 0.1f : after > before + 0.1f, $"height above the wolf {before} -> {after}");
+        Assert.True(MathF.Abs(WolfFactory.BackViewPosition.Length() - Vector3.Distance(Cam.Transform.Position, player.Transform.Position)) < 0.1f,
+            $"distance {Vector3.Distance(Cam.Transform.Position, player.Transform.Position)} from {WolfFactory.BackViewPosition.Length()}");
+        DisplaySettings.SetInvertLook(false);
+    }
+
     [Fact]
     public void AfterTheDragTheCameraReturnsBehindTheWolf()
     {

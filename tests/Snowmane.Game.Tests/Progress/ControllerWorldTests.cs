@@ -50,7 +50,7 @@ public class ControllerWorldTests : ProgressTest
         var key = (super ? "SBKDLKao2pe12op21pwqoeqqWEQWOpoppo_" : "BKDLKas2oepweqwe@@!#@!#_") + boss;
         Assert.Equal(killed ? -1 : 0, PlayerPrefs.GetInt(key, 99));
 
-        NorPlayerPrefs.ResetRun();
+        NextRun(); // the previous file's entries are gone; the key carried over answers
         Assert.Equal(killed, super ? Controller.IsSuperBossKilled(boss) : Controller.IsBossKilled(boss));
     }
 
@@ -161,7 +161,7 @@ public class ControllerWorldTests : ProgressTest
     [Fact]
     public void Kills_announce_complete_categories_and_the_won_game_once_through_the_game_controller()
     {
-        using var host = new GameHost { ThrowOnError = true };
+        var host = Host;
         var controller = new GameObject("GameController").AddComponent<FakeGameController>();
         Controller.GameControllerHook = controller;
         KillClans();
@@ -187,7 +187,7 @@ public class ControllerWorldTests : ProgressTest
         Assert.True(Controller.IsBossKilled(Boss.kBossEagle));
         Assert.Equal(0, PlayerPrefs.GetInt("GEWLEKW"));
 
-        using var host = new GameHost { ThrowOnError = true };
+        var host = Host;
         var controller = new GameObject("GameController").AddComponent<FakeGameController>();
         Controller.GameControllerHook = controller;
         EngineObject.DestroyImmediate(controller.GameObject);
@@ -200,7 +200,7 @@ public class ControllerWorldTests : ProgressTest
     [Fact]
     public void Logs_are_keyed_by_owner_name_and_the_home_base_needs_twenty()
     {
-        using var host = new GameHost { ThrowOnError = true };
+        var host = Host;
         var controller = new GameObject("GameController").AddComponent<FakeGameController>();
         Controller.GameControllerHook = controller;
 

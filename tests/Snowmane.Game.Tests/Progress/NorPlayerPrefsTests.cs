@@ -117,7 +117,7 @@ public class NorPlayerPrefsTests : ProgressTest
     [Fact]
     public void UpgradePrefs_runs_the_action_at_once_with_one_object_that_survives_scene_loads()
     {
-        using var host = new GameHost { ThrowOnError = true };
+        var host = Host;
         host.Scenes.Register("next", _ => { });
         int runs = 0;
 

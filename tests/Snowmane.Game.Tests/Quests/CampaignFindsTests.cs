@@ -1,5 +1,5 @@
 using Snowmane.Content;
-using Snowmane.Content.UI;
+using Snowmane.Content.Collectibles;
 using Snowmane.Engine;
 using Snowmane.Game.Progress;
 using Snowmane.Game.Quests;
@@ -59,9 +59,28 @@ public sealed class CampaignFindsTests : CampaignFixture
     {
         Host.LoadSceneImmediate(GameContent.GamePlayScene);
         var found = PlacedFinds().ToDictionary(f => f.find, f => f.story);
-        var recipe = HudBuilder.MagicRecipes.Single(r => r.magic == magic);
-        int[] stories = [found["book " + recipe.book], found["potion " + recipe.potion], found["other " + recipe.other]];
+        var recipe = Recipes.Magic.Single(r => r.Magic == magic);
+        int[] stories = [found["book " + recipe.Book], found["potion " + recipe.Potion], found["other " + recipe.Other]];
         Assert.Equal(story, stories.Max());
+    }
+
+    [Fact]
+    public void Every_treasure_the_wise_cats_tell_of_stands_in_the_world_and_pays_once()
+    {
+        SeedStoryStart(5); // the bosses' rewards stand in the world too from story 4: their task numbers must not collide
+        Host.LoadSceneImmediate(GameContent.GamePlayScene);
+        Host.Advance(1);
+        var tasks = EngineObject.FindObjectsOfType<Snowmane.Game.Bosses.Task>(includeInactive: true);
+        Assert.Equal(tasks.Length, tasks.Select(t => t.taskNumber).Distinct().Count());
+        foreach (var (at, reward, hint) in CollectiblesPart.Treasures)
+        {
+            Assert.Contains(hint, CollectiblesPart.Hints);
+            var task = tasks.Single(t => Math.Abs(t.Transform.Position.X - at.X) < 0.1f && Math.Abs(t.Transform.Position.Z - at.Y) < 0.1f);
+            int before = Controller.GetCurrency();
+            task.CheckCompletionTask("Player");
+            task.CheckCompletionTask("Player");
+            Assert.Equal(before + reward, Controller.GetCurrency());
+        }
     }
 
     [Fact]

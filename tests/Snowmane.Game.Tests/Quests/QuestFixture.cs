@@ -5,6 +5,7 @@ using Snowmane.Game.Flow;
 using Snowmane.Game.Progress;
 using Snowmane.Game.Quests;
 using Snowmane.Game.UI;
+using Snowmane.Content.Scenes;
 using Snowmane.Content.UI;
 
 namespace Snowmane.Game.Tests.Quests;
@@ -15,7 +16,6 @@ namespace Snowmane.Game.Tests.Quests;
 /// </summary>
 public abstract class QuestFixture : ProgressTest, IDisposable
 {
-    protected readonly GameHost Host = new() { ThrowOnError = true };
     protected GameController Game = null!;
     protected QuestController Quests = null!;
     protected QuestScheduler Scheduler = null!;
@@ -36,8 +36,8 @@ public abstract class QuestFixture : ProgressTest, IDisposable
 
     void BuildScene()
     {
-        Game = new GameObject("GameController").AddComponent<GameController>();
-        Hud = HudBuilder.Build(Host, Game).Controller;
+        var scene = GameplayScene.Build(Host, new HudPart(everyPage: true));
+        (Game, Hud) = (scene.Controller, scene.Hud!);
         var player = new GameObject("Player") { Tag = "Player" };
         PlayerCollider = player.AddComponent<SphereCollider>();
         PlayerCollider.IsTrigger = true;
@@ -105,11 +105,4 @@ public abstract class QuestFixture : ProgressTest, IDisposable
     protected string QuestLine => Hud.InstructionText;
 
     protected string Message => Hud.MessageText;
-
-    public new void Dispose()
-    {
-        Host.Dispose();
-        Log.Quiet = false;
-        base.Dispose();
-    }
 }

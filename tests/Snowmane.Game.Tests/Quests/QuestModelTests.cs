@@ -11,15 +11,13 @@ public sealed class QuestModelTests : QuestFixture
     static bool HasMarker(Component c) => c && c.GetComponent<MinimapItem>() is { } i && i && i.IsShown;
 
     [Fact]
-    public void A_touch_quest_without_steps_shows_its_marker_after_a_quarter_second_ignores_others_and_completes_on_the_players_touch()
+    public void A_touch_quest_without_steps_shows_its_marker_at_once_ignores_others_and_completes_on_the_players_touch()
     {
         AddRunTime(1, 1, "Explore the meadow", QuestType.kTouch);
         AddRunTime(1, 2, "Second");
         StartScene(1);
         var quest = CurrentRunTime;
-        Run(0.2);
-        Assert.False(HasMarker(quest));
-        Run(0.1);
+        // From the frame it is placed, even while the game stands still (the opening menu's map shows it).
         Assert.True(HasMarker(quest));
 
         var stranger = new GameObject("Rabbit").AddComponent<SphereCollider>();

@@ -19,9 +19,8 @@ public sealed class MoveCountingPlayer : NorPlayer
 /// <summary>The gameplay scenes as recipes of parts: each part adds what it owns, once, and nothing is torn down.</summary>
 public sealed class GameplayRecipeTests : ProgressTest, IDisposable
 {
-    readonly GameHost host = new() { ThrowOnError = true };
+    GameHost host => Host;
 
-    public new void Dispose() { host.Dispose(); base.Dispose(); }
 
     public static TheoryData<string> Recipes => new() { "GamePlayScene", "HuntingGround" };
 

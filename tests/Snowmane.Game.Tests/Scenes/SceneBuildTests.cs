@@ -12,7 +12,7 @@ public sealed class SceneBuildTests(ITestOutputHelper output) : ProgressTest
 {
     string Build()
     {
-        using var host = new GameHost { ThrowOnError = true };
+        var host = Host;
         GameContent.Install(host);
         Rng.Seed(7);
         host.LoadSceneImmediate(GameContent.GamePlayScene);

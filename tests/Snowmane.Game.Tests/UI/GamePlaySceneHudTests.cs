@@ -11,7 +11,7 @@ namespace Snowmane.Game.Tests.UI;
 /// <summary>The HUD as the game's own gameplay scene builds it, with the world and the wolf.</summary>
 public sealed class GamePlaySceneHudTests : ProgressTest, IDisposable
 {
-    readonly GameHost host = new() { ThrowOnError = true };
+    GameHost host => Host;
 
     public GamePlaySceneHudTests()
     {
@@ -21,7 +21,6 @@ public sealed class GamePlaySceneHudTests : ProgressTest, IDisposable
         host.Step(1 / 60.0);
     }
 
-    public new void Dispose() { host.Dispose(); base.Dispose(); }
 
     [Fact]
     public void The_scene_opens_on_the_menu_with_one_stick_one_HUD_and_one_sound_manager_and_resume_starts_play()

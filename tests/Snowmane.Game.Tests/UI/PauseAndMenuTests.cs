@@ -3,6 +3,7 @@ using Snowmane.Engine;
 using Snowmane.Game.Tests.Progress;
 using Snowmane.Game.Flow;
 using Snowmane.Game.Progress;
+using Snowmane.Content.Player;
 
 namespace Snowmane.Game.Tests.UI;
 
@@ -68,9 +69,9 @@ public sealed class PauseAndMenuTests : HudFixture
         float health = Hud.healthSlider!.Fill;
         Controller.UpdateCurrency(2500); // earned in play: a kill pays into the store
         Tap(Key.Tab);
-        Assert.Equal("2,500", Hud.adventurePointsText[0].Content);
+        Assert.Equal("2,500", Page<PlayerPage>().adventurePointsText[0].Content);
         Assert.Equal("POINTS: 2,500", Hud.designAdventurePointsText!.Content);
-        Assert.Equal(Controller.GetLevel().ToString(), Hud.levelText!.Content);
+        Assert.Equal(Controller.GetLevel().ToString(), Page<PlayerPage>().levelText!.Content);
         Assert.Equal(health, Hud.healthSlider.Fill);
     }
 }
@@ -108,7 +109,7 @@ public sealed class AffordabilityTests : HudFixture
 /// <summary>A returning player: the splash opens the gameplay scene with time stopped, on the menu.</summary>
 public sealed class ReturningPlayerTests : ProgressTest, IDisposable
 {
-    readonly GameHost host = new() { ThrowOnError = true };
+    GameHost host => Host;
 
     public ReturningPlayerTests()
     {
@@ -119,7 +120,6 @@ public sealed class ReturningPlayerTests : ProgressTest, IDisposable
         GameContent.Install(host);
     }
 
-    public new void Dispose() { host.Dispose(); base.Dispose(); }
 
     [Fact]
     public void Resume_starts_the_game_at_once_and_the_bars_drain()

@@ -123,6 +123,22 @@ public sealed class WolfActionsTests : IDisposable
     }
 
     [Fact]
+    public void A_mushroom_passed_with_food_in_the_mouth_is_not_offered_so_the_food_can_still_be_dropped()
+    {
+        var deer = f.Animal(T.kEnemyFawn, new Vector3(0, 0, 1.5f), e => e.isDeadAtStart = true);
+        f.Host.Advance(0.2);
+        f.Wolf.PickedUpFood();
+        var mushroom = new GameObject("Mushroom").AddComponent<Snowmane.Game.World.Mushroom>();
+        f.Wolf.PrepareToEat(mushroom);
+        Assert.Null(f.Wolf.EatingMushroom);
+        Assert.True(f.Wolf.IsPickingUpFood);
+        f.Wolf.DroppedFood();
+        Assert.False(deer.Transform.IsChildOf(f.Wolf.Transform));
+        f.Wolf.PrepareToEat(mushroom); // with the mouth free it is a meal again
+        Assert.Same(mushroom, f.Wolf.EatingMushroom);
+    }
+
+    [Fact]
     public void A_carried_carcass_stays_in_the_mouth_and_lands_on_the_ground_when_dropped()
     {
         var deer = f.Animal(T.kEnemyFawn, new Vector3(0, 0, 1.5f), e => e.isDeadAtStart = true);

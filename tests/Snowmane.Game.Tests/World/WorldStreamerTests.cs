@@ -1,6 +1,7 @@
 using System.Numerics;
 using Snowmane.Content.World;
 using Snowmane.Engine;
+using Snowmane.Game.World;
 
 namespace Snowmane.Game.Tests.World;
 
@@ -51,8 +52,7 @@ public sealed class WorldStreamerTests
         streamer.AddPart(cell, b, [Slab(32, 64, "near B"), Slab(32, 64, "far B")], [70f, float.PositiveInfinity]);
         streamer.DetailScale = detailScale;
         RenderSettings.TextureMipDrop = textureMipDrop;
-        try { streamer.Refresh(new Vector3(-eyeDistance, 0, 0)); }
-        finally { EngineRunState.Reset(); }
+        streamer.Refresh(new Vector3(-eyeDistance, 0, 0));
 
         static string Shown(MeshRenderer r) => r.Enabled ? r.Mesh!.Name : "-";
         Assert.Equal((whole, pieceA, pieceB), (Shown(cell), Shown(a), Shown(b)));

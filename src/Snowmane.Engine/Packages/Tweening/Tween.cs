@@ -30,7 +30,7 @@ public sealed class Tween
         this.begin = begin;
         this.apply = apply;
         Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
-        Handle = ++nextId;
+        Handle = Interlocked.Increment(ref nextId);
     }
 
     /// <summary>Unique number of this tween.</summary>
