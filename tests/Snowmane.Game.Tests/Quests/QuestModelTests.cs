@@ -167,13 +167,19 @@ public sealed class QuestModelTests : QuestFixture
         Assert.Equal(story == 14, Controller.CanAddRandomBosses());
         Assert.Null(Quests.Details);
         Assert.Equal(-1, Quests.GetQuestNumberToSetup());
-        // The quest's notice and the story's come in one frame: the story's follows once the quest's has blinked.
-        Assert.Equal("Quest Complete!", Message);
+        // The quest's notice and the story's (and a level-up the reward brings) come in one frame: each is shown in
+        // turn, the story's after the quest's, before the cutscene loads.
         Assert.Equal(cutscene, Quests.PendingCutscene);
-        Run(2.6);
-        Assert.Equal("Part " + story + " Complete!", Message);
+        var seen = new List<string>();
+        for (int i = 0; i < 98; i++)
+        {
+            if (Hud.IsMessageShown && Message.Length > 0 && (seen.Count == 0 || seen[^1] != Message)) seen.Add(Message);
+            Run(0.05);
+        }
         Assert.Equal(0, CutsceneLoads);
-        Run(2.4);
+        int quest = seen.IndexOf("Quest Complete!"), part = seen.IndexOf("Part " + story + " Complete!");
+        Assert.True(quest >= 0 && part > quest, string.Join(" | ", seen));
+        Run(0.1);
         Assert.Equal(1, CutsceneLoads);
         Assert.Equal(cutscene, Controller.cutSceneStoryNumber);
         Assert.Equal("Cutscenes Wolves", Host.Scenes.ActiveName);
