@@ -6,6 +6,7 @@ using Snowmane.Game.UI;
 using Snowmane.Content.UI;
 using Snowmane.Game.Audio;
 using Snowmane.Game.Flow;
+using Snowmane.Game.Platform;
 using Snowmane.Game.Progress;
 
 namespace Snowmane.Content.Controls;
@@ -24,8 +25,29 @@ public sealed class SettingsPage : Component, IMenuPage
 
     static SoundManager? Sound => GameController.SharedController().Alive()?.soundManager.Alive();
 
+    /// <summary>The link buttons and the address each needs (none for Share).</summary>
+    public readonly List<(Button button, Func<PlatformSettings, string>? address)> links = new();
+
+    /// <summary>Shows Share and each link whose address is an https address, two a row.</summary>
+    public void PlaceLinks()
+    {
+        var settings = RemoteSettings.Current;
+        int n = 0;
+        foreach (var (button, address) in links)
+        {
+            if (!button) continue;
+            bool show = address == null || Links.IsOpenable(address(settings), out _);
+            button.GameObject.SetActive(show);
+            if (show) { button.Placed(Anchor.TopLeft, new Vector2(36 + (n % 2) * 250, 400 + (n / 2) * 64), new Vector2(238, 56)); n++; }
+        }
+    }
+
+    // Each time the page shows, as the settings may have come since it was built.
+    protected override void OnEnable() => PlaceLinks();
+
     public void Refresh()
     {
+        PlaceLinks();
         qualityButton.Alive()?.SetQualityLevel();
         float music = Controller.GetMusicValue(), sfx = Controller.GetSFXValue();
         musicSlider.Alive()?.SetValueWithoutNotify(music);
@@ -111,6 +133,8 @@ public sealed class SettingsPage : Component, IMenuPage
             t.Label = window[i].label; t.LabelSize = 26;
             t.Layout().Place(Anchor.TopLeft, new Vector2(36 + i * 270, 452), new Vector2(250, 56));
             t.SetIsOnWithoutNotify(window[i].on);
+            // The fullscreen box follows F11 and --fullscreen too.
+            if (i == 0) t.GameObject.AddComponent<FollowsFullscreen>();
             var set = window[i].set;
             t.OnValueChanged.AddListener(on => set(on));
         }
@@ -119,34 +143,67 @@ public sealed class SettingsPage : Component, IMenuPage
         shown.qualityButton = quality;
 
         var more = Card(page, "MoreCard", CardLight, 24, 0).Placed(Anchor.TopRight, Vector2.Zero, new Vector2(560, 540)).GameObject;
-        SectionTitle(more, "MoreTitle", "More", new Vector2(36, 26));
-        (string name, string label, string icon, Action act)[] links =
-        [
-            ("RateButton", "Rate the Game", "star", h.GoToRate),
-            ("ShareButton", "Share", "share", h.SharePressed),
-            ("LikeUsButton", "Like Us", "thumb", h.LikeUsPressed),
-            ("MoreGamesButton", "More Games", "gift", h.ShowMoreGames),
-            ("PrivacyButton", "Privacy Policy", "shield-check", h.OnPrivacyPolicyPressed),
-        ];
-        for (int i = 0; i < links.Length; i++)
-        {
-            var b = TextButton(more, links[i].name, links[i].label, 26, UiTheme.Button).Placed(Anchor.TopLeft, new Vector2(36, 84 + i * 74), new Vector2(488, 62));
-            Icon(b.GameObject, "Glyph", links[i].icon, UiTheme.TextDim).Placed(Anchor.Left, new Vector2(18, 0), new Vector2(34, 34));
-            b.OnClick.AddListener(links[i].act);
-        }
+        SectionTitle(more, "MoreTitle", "Play", new Vector2(36, 26));
+        // How the HUD shows its controls, and the frame cap: one choice of a row of tabs each.
+        Choice(more, "ControlsStyle", "On screen", 84, [("Auto", ControlsStyle.Automatic), ("Touch", ControlsStyle.Touch), ("Keys", ControlsStyle.Prompts)],
+            ControlsLayout.Style, style => { if (GameObject.FindObjectOfType<ControlsLayout>() is { } l) l.SetStyle(style); else ControlsLayout.Style = style; });
+        Choice(more, "FrameCap", "Frames", 164, DisplaySettings.FrameCaps.Select(c => (c == 0 ? "Off" : c.ToString(System.Globalization.CultureInfo.InvariantCulture), c)).ToArray(),
+            Display.FrameCap, DisplaySettings.SetFrameCap);
+        var away = Ui.Add<Toggle>(more, "PauseOnFocusLossToggle");
+        away.Label = "Pause when the window loses focus"; away.LabelSize = 24;
+        away.Layout().Place(Anchor.TopLeft, new Vector2(36, 244), new Vector2(488, 56));
+        away.SetIsOnWithoutNotify(DisplaySettings.PauseOnFocusLoss);
+        away.OnValueChanged.AddListener(DisplaySettings.SetPauseOnFocusLoss);
         // How fast a mouse drag swings the camera.
-        Label(more, "SensitivityLabel", "Mouse", 26, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(36, 462), new Vector2(110, 40));
+        Label(more, "SensitivityLabel", "Mouse", 26, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(36, 326), new Vector2(110, 40));
         var sens = Ui.Add<Slider>(more, "SensitivitySlider");
-        sens.Layout().Place(Anchor.TopLeft, new Vector2(150, 456), new Vector2(200, 52));
+        sens.Layout().Place(Anchor.TopLeft, new Vector2(150, 320), new Vector2(200, 52));
         sens.MinValue = DisplaySettings.MinSensitivity; sens.MaxValue = DisplaySettings.MaxSensitivity;
         sens.SetValueWithoutNotify(DisplaySettings.MouseSensitivity);
         sens.OnRelease.AddListener(() => DisplaySettings.SetMouseSensitivity(sens.Value));
         // Whether dragging up tilts the camera down.
         var invert = Ui.Add<Toggle>(more, "InvertLookToggle");
         invert.Label = "Invert"; invert.LabelSize = 26;
-        invert.Layout().Place(Anchor.TopLeft, new Vector2(370, 452), new Vector2(160, 56));
+        invert.Layout().Place(Anchor.TopLeft, new Vector2(370, 316), new Vector2(160, 56));
         invert.SetIsOnWithoutNotify(DisplaySettings.InvertLook);
         invert.OnValueChanged.AddListener(DisplaySettings.SetInvertLook);
+
+        // Share, and the pages whose https address the settings name (none on a plain install): placed each time
+        // the page shows, since the settings are read as the game starts.
+        (string name, string label, string icon, Action act, Func<PlatformSettings, string>? address)[] links =
+        [
+            ("ShareButton", "Share", "share", h.SharePressed, null),
+            ("RateButton", "Rate", "star", h.GoToRate, s => s.RateUrl),
+            ("LikeUsButton", "Like Us", "thumb", h.LikeUsPressed, s => s.LikeUsUrl),
+            ("MoreGamesButton", "More Games", "gift", h.ShowMoreGames, s => s.MoreGamesUrl),
+            ("PrivacyButton", "Privacy", "shield-check", h.OnPrivacyPolicyPressed, s => s.PrivacyPolicyUrl),
+        ];
+        foreach (var (name, label, icon, act, address) in links)
+        {
+            var b = TextButton(more, name, label, 24, UiTheme.Button);
+            Icon(b.GameObject, "Glyph", icon, UiTheme.TextDim).Placed(Anchor.Left, new Vector2(14, 0), new Vector2(30, 30));
+            b.OnClick.AddListener(act);
+            shown.links.Add((b, address));
+        }
+        shown.PlaceLinks();
         return page;
+    }
+
+    // A label and a row of tabs, one of which is on: the saved choice.
+    static void Choice<T>(GameObject card, string name, string label, float y, (string label, T value)[] options, T current, Action<T> chosen)
+    {
+        Label(card, name + "Label", label, 26, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(36, y + 12), new Vector2(130, 40));
+        var group = Ui.Group(card, name + "Group").Place(Anchor.TopLeft, new Vector2(170, y), new Vector2(354, 64)).GameObject;
+        var tg = group.AddComponent<ToggleGroup>();
+        float w = 354f / options.Length;
+        for (int i = 0; i < options.Length; i++)
+        {
+            var (text, value) = options[i];
+            var t = Ui.Add<Toggle>(group, $"{name}_{text}");
+            t.Style = ToggleStyle.Tab; t.Label = text; t.LabelSize = 24; t.CornerRadius = 14; t.Group = tg;
+            t.Layout().Place(Anchor.TopLeft, new Vector2(i * w, 0), new Vector2(w - 8, 60));
+            t.SetIsOnWithoutNotify(EqualityComparer<T>.Default.Equals(value, current));
+            t.OnValueChanged.AddListener(on => { if (on) chosen(value); });
+        }
     }
 }

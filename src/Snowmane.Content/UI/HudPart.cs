@@ -7,18 +7,18 @@ using Snowmane.Game.Player;
 using Snowmane.Game.UI;
 using Snowmane.Content.Scenes;
 using Snowmane.Content.Controls;
-using Snowmane.Content.Platform;
 
 namespace Snowmane.Content.UI;
 
 /// <summary>
 /// The full screen: HUD, menu, popups, the stick and the game's sounds. The menu holds the pages the recipe's parts
-/// offer (the controls' own are the settings and free points pages), or with <paramref name="everyPage"/> every
+/// offer (the controls' own is the settings page), or with <paramref name="everyPage"/> every
 /// page of the full game, for the trial grounds that show a few features under the full HUD.
 /// </summary>
 public sealed class HudPart(bool everyPage = false) : IGameplayPart, IMenuPages
 {
-    public IEnumerable<MenuTab> MenuTabs => [SettingsPage.Tab, FreePointsPage.Tab];
+    // No free points page: on the desktop there is no rewarded video to watch.
+    public IEnumerable<MenuTab> MenuTabs => [SettingsPage.Tab];
 
     /// <summary>What the part built (tests reach the screen's pieces through it).</summary>
     public HudBuilder.Hud? Built { get; private set; }

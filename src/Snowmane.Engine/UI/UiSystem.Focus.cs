@@ -131,21 +131,31 @@ internal sealed partial class UiSystem
         if (s != null) s.HasKeyFocus = true;
     }
 
-    // The nearest button that way; past the last one the focus wraps round to the far side.
+    // The nearest row (or column) of controls that way, and in it the one most in line; past the last one the focus
+    // wraps round to the far side. Taking the row first means each press reaches the next row, even one whose
+    // controls stand well to the side (a slider right of its label).
     static Selectable Neighbour(List<Selectable> list, Selectable from, Vector2 dir)
     {
         var c = from.Rect.Center;
-        Selectable? best = null;
-        float bestScore = float.MaxValue;
+        float Along(Selectable s) => Vector2.Dot(s.Rect.Center - c, dir);
+        float Across(Selectable s) { var d = s.Rect.Center - c; return MathF.Abs(dir.X != 0 ? d.Y : d.X); }
+        Selectable? nearest = null;
         foreach (var s in list)
+            if (s != from && Along(s) > 1f && (nearest == null || Along(s) < Along(nearest))) nearest = s;
+        Selectable? best = null;
+        if (nearest != null)
         {
-            if (s == from) continue;
-            var d = s.Rect.Center - c;
-            float along = Vector2.Dot(d, dir);
-            if (along <= 1f) continue;
-            float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
-            float score = along + across * 2f;
-            if (score < bestScore) { bestScore = score; best = s; }
+            // The band: what overlaps the nearest one along the direction of travel.
+            var n = nearest.Rect;
+            float lo = dir.X != 0 ? n.X : n.Y, hi = dir.X != 0 ? n.Right : n.Bottom;
+            foreach (var s in list)
+            {
+                if (s == from || Along(s) <= 1f) continue;
+                var r = s.Rect;
+                float a = dir.X != 0 ? r.X : r.Y, b = dir.X != 0 ? r.Right : r.Bottom;
+                if (b <= lo || a >= hi) continue;
+                if (best == null || Across(s) < Across(best) || (Across(s) == Across(best) && Along(s) < Along(best))) best = s;
+            }
         }
         if (best != null) return best;
         int i = list.IndexOf(from);

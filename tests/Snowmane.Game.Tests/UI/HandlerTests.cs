@@ -111,17 +111,27 @@ public sealed class HandlerTests : HudFixture
     }
 
     [Fact]
-    public void Link_buttons_say_when_there_is_nothing_to_open_and_share_puts_the_text_on_the_clipboard()
+    public void Link_buttons_show_only_for_an_https_address_and_share_puts_the_text_on_the_clipboard()
     {
         string? clipboard = null;
         Sharing.Clipboard = t => { clipboard = t; return true; };
         Press("SettingsTab");
+        foreach (var link in new[] { "RateButton", "LikeUsButton", "MoreGamesButton", "PrivacyButton" })
+            Assert.Null(UiAutomation.Find(link));
+
+        File.WriteAllText(Path.Combine(Dir, RemoteSettings.FileName), """{"rateUrl": "https://example.org/rate", "likeUsUrl": "http://example.org/plain"}""");
+        RemoteSettings.Start(null);
+        Press("PlayerTab");
+        Press("SettingsTab");
+        var opened = new List<string>();
+        Links.Launcher = url => { opened.Add(url); return true; };
         Press("RateButton");
-        Assert.Equal(Links.NothingToOpen, Hud.popup!.Message);
-        Press("PopupOkButton");
+        Assert.Equal(["https://example.org/rate"], opened);
+        Assert.Null(UiAutomation.Find("LikeUsButton")); // not https: no button
+
         Press("ShareButton");
         Assert.Equal(Controller.shareMsg, clipboard);
-        Assert.Equal(Sharing.Copied, Hud.popup.Message);
+        Assert.Equal(Sharing.Copied, Hud.popup!.Message);
         Sharing.Clipboard = null;
         Press("PopupOkButton");
         Press("ShareButton");

@@ -2,7 +2,6 @@ using Snowmane.Engine;
 using Snowmane.Engine.Tweening;
 using Snowmane.Game.Progress;
 using Snowmane.Game.UI;
-using Snowmane.Content.Platform;
 using Snowmane.Content.Player;
 
 namespace Snowmane.Game.Tests.UI;
@@ -19,7 +18,6 @@ public sealed class HudRulesTests : HudFixture
         Assert.Equal("100 AP", Page<UpgradesPage>().staminaUpgradeText!.Content);
         Assert.Equal("2000 AP", Page<UpgradesPage>().invincibilityButtonText!.Content);
         Assert.Equal("4000 AP", Page<UpgradesPage>().fireballButtonText!.Content);
-        Assert.Equal("500 AP", Page<FreePointsPage>().freeVideoBonusPointsText!.Content);
         foreach (var badge in new[] { Page<UpgradesPage>().currentInvincibilitiesText, Page<UpgradesPage>().currentIceBallsText, Page<UpgradesPage>().currentFireballsText, Page<UpgradesPage>().currentLighteningBoltsText })
             Assert.False(badge!.Transform.Parent!.GameObject.ActiveSelf);
         // Magic not crafted yet cannot be bought.
@@ -153,15 +151,12 @@ public sealed class HudRulesTests : HudFixture
     }
 
     [Fact]
-    public void On_the_desktop_the_free_points_video_is_never_available()
+    public void On_the_desktop_there_is_no_free_points_page_nor_video_offer()
     {
-        int before = Controller.GetCurrency();
-        Press("FreePointsTab");
-        Press("WatchVideoButton");
-        Assert.True(IsShown(Hud.popup));
-        Assert.Equal("No Video Available\nTry Again Later.", Hud.popup!.Message);
-        Assert.False(IsShown(Hud.twoButtonPopup));
-        Assert.Equal(before, Controller.GetCurrency());
+        Assert.NotNull(UiAutomation.Find("SettingsTab"));
+        Assert.Null(UiAutomation.Find("FreePointsTab"));
+        Assert.Null(GameObject.Find("WatchVideoButton"));
+        Assert.Null(Game.menuUI!.Transform.FindDeep("page_freepoints"));
     }
 
     [Fact]
