@@ -98,8 +98,8 @@ public sealed class GameControllerTests : IDisposable
         Assert.False(hud.IsMessageShown);
     }
 
-    // The guards' warning and the boss's own arrive in one frame: each is read in full, in order, none lost; a
-    // message of a later frame still takes the label at once.
+    // The guards' warning and the boss's own arrive in one frame: each is read, in order, none lost, each for a
+    // second while others wait (the last for its own time); a message of a later frame still takes the label at once.
     [Fact]
     public void Messages_set_in_the_same_frame_are_shown_one_after_the_other()
     {
@@ -108,15 +108,17 @@ public sealed class GameControllerTests : IDisposable
         gc.ShowMessage("Mate Saved!", 3);
         Assert.Equal("Guards ahead!", hud.MessageText);
         Assert.Equal(2, gc.WaitingMessages);
-        host.Advance(2.9, 0.01);
+        host.Advance(0.9, 0.01);
         Assert.Equal("Guards ahead!", hud.MessageText);
         host.Advance(0.2, 0.01);
         Assert.Equal("The Boss is After You!", hud.MessageText);
         Assert.True(hud.IsMessageShown);
-        host.Advance(4, 0.01);
+        host.Advance(1.0, 0.01);
         Assert.Equal("Mate Saved!", hud.MessageText);
         Assert.True(hud.IsMessageShown);
-        host.Advance(3.1, 0.01);
+        host.Advance(2.8, 0.01);
+        Assert.True(hud.IsMessageShown);
+        host.Advance(0.3, 0.01);
         Assert.False(hud.IsMessageShown);
         Assert.Equal(0, gc.WaitingMessages);
 
