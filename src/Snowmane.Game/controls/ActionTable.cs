@@ -48,7 +48,6 @@ public static partial class ActionTable
         new(GameAction.MoveBack, "Walk back", [Key.S, Key.Down], [], PadNote: "Left stick down"),
         new(GameAction.TurnLeft, "Turn left", [Key.A, Key.Left], [], PadNote: "Left stick left"),
         new(GameAction.TurnRight, "Turn right", [Key.D, Key.Right], [], PadNote: "Left stick right"),
-        new(GameAction.Walk, "Walk (hold with the move keys: half the stick)", [Key.LeftControl, Key.LeftAlt], [], PadNote: "Left stick part-way"),
         new(GameAction.Jump, "Jump", [Key.Space], ["JumpButton"], [PadButton.RightFaceDown]),
         new(GameAction.DoubleRun, "Double run (hold)", [Key.LeftShift], ["DoubleRunButton"], [PadButton.RightTrigger1]),
         new(GameAction.Attack, "Attack (bite)", [Key.F], ["AttackButton"], [PadButton.RightFaceLeft]),
@@ -74,6 +73,8 @@ public static partial class ActionTable
         // The camera's own (the mouse wheel zooms too).
         new(GameAction.ZoomIn, "Zoom in (hold)", [Key.Equal], [], [PadButton.LeftFaceUp]),
         new(GameAction.ZoomOut, "Zoom out (hold)", [Key.Minus], [], [PadButton.LeftFaceDown]),
+        // Last, so the rows before it keep their places on the controls page.
+        new(GameAction.Walk, "Walk (hold with the move keys: half the stick)", [Key.LeftControl, Key.LeftAlt], [], PadNote: "Left stick part-way"),
     ];
 
     public static ActionRow Row(GameAction action)
