@@ -23,6 +23,8 @@ static class FrameBenchmark
         Console.WriteLine($"frame: {Environment.ProcessorCount} cores, load average {Machine.Load()} before the run");
         using var scope = BenchmarkKit.ClearMorning("frame");
         {
+            // The window's settings live on a host: one holds them while the window opens (each measurement has its own).
+            using var opening = new GameHost();
             if (!RaylibRenderBackend.TryOpen(Width, Height, "Snowmane benchmark", out var opened, out var error))
             {
                 Console.Error.WriteLine($"Snowmane: the frame benchmark needs a window: {error}");

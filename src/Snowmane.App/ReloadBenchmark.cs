@@ -21,12 +21,12 @@ static class ReloadBenchmark
         DataDirectory.Override(dir);
         try
         {
+            using var host = new GameHost { CompactAfterLoad = true };
             IRenderBackend? backend = null;
             bool windowed = !options.Headless && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
                 && RaylibRenderBackend.TryOpen(1280, 720, "Snowmane benchmark", out backend, out _);
             backend ??= new NullRenderBackend();
             using (backend)
-            using (var host = new GameHost { CompactAfterLoad = true })
             {
                 Camera.ScreenSize = backend.Size;
                 GameContent.Install(host);

@@ -22,7 +22,7 @@ public static class GameContent
     {
         // Saves are checked against the game's ranges as they load: the store opens after this.
         host.Service<SaveFiles>().Rules = Controller.SaveRules(WolfLooks.Coats.Length, WolfLooks.Tattoos.Length, Audio.GameSounds.CallClips.Length);
-        host.Scenes.Register(SplashScene, PlaceholderScenes.BuildSplash);
+        host.Scenes.Register(SplashScene, Scenes.SplashScene.Build);
         host.Scenes.Register(GamePlayScene, Scenes.GamePlayScene.Build);
         host.Scenes.Register(MenuScene, Scenes.MenuScene.Build);
         host.Scenes.Register(CutscenesScene, CutsceneScene.Build);

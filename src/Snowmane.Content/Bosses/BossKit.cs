@@ -2,6 +2,7 @@ using System.Numerics;
 using Snowmane.Engine;
 using T = Snowmane.Game.Progress.Constants.EnemyType;
 using B = Snowmane.Game.Progress.Constants.EnemyBossType;
+// The quest step component, not the framework's System.Threading.Tasks.Task.
 using Task = Snowmane.Game.Bosses.Task;
 using Snowmane.Game.Bosses;
 using Snowmane.Game.Progress;
@@ -11,6 +12,7 @@ using Snowmane.Content.Audio;
 using Snowmane.Content.Cutscenes;
 using Snowmane.Content.Maps;
 using Snowmane.Content.Models;
+using Snowmane.Game.Cutscenes;
 
 namespace Snowmane.Content.Bosses;
 
@@ -168,15 +170,5 @@ public static partial class BossKit
         task.taskClip = GameSounds.Get("Success");
         MapMarker.Add(go, MapIcons.Get("map_yellow"), MapMarker.Small, "Task");
         return task;
-    }
-}
-
-/// <summary>A reward that vanishes once it is collected.</summary>
-internal sealed class RewardTask : Task
-{
-    public override void CompleteTask()
-    {
-        base.CompleteTask();
-        GameObject.SetActive(false);
     }
 }

@@ -136,18 +136,3 @@ public sealed class BossArenaPart : IGameplayPart
 
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());
 }
-
-/// <summary>Sends one ambusher a second after play begins (the arena's "ambush" piece).</summary>
-internal sealed class ArenaAmbush : Component
-{
-    public GameController? gameController;
-
-    protected override void Start() => StartCoroutine(Send());
-
-    System.Collections.IEnumerator Send()
-    {
-        yield return new WaitUntil(() => !gameController || gameController!.CanInteract);
-        yield return new WaitForSeconds(1f);
-        gameController.Alive()?.amubshController.Alive()?.CreateAmbush();
-    }
-}

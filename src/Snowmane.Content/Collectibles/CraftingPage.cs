@@ -44,6 +44,7 @@ public static class CraftingPage
             result.type = recipe.Magic;
             Label(row, "MagicName", ItemNames.Of(recipe.Magic), 24, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(448, 22), new Vector2(160, 30));
             var craft = CraftButtonWidget(row, "CraftMagicButton" + (i + 1), new Vector2(610, 6), 230).AddComponent<CraftButton>();
+            craft.craftedColor = Gold;
             (craft.bookItem, craft.potionItem, craft.otherMagicItem, craft.magicItem) = (book, potion, other, result);
         }
 
@@ -67,6 +68,7 @@ public static class CraftingPage
             tattoo.tatooNum = recipe.Tattoo;
             Label(row, "TattooName", recipe.Tattoo.ToString(), 26, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(322, 20), new Vector2(30, 32));
             var craft = CraftButtonWidget(row, "CraftTattooButton" + (i + 1), new Vector2(350, 6), 160).AddComponent<TatooCraftButton>();
+            craft.craftedColor = Gold;
             (craft.keyItem, craft.chestItem, craft.tatooItem) = (key, chest, tattoo);
         }
         return page;
@@ -77,7 +79,7 @@ public static class CraftingPage
     {
         var b = TextButton(parent, name, "", 26, Good).Placed(Anchor.TopLeft, at, new Vector2(width, 62));
         var active = Label(b.GameObject, "active", "Craft", 28, UiTheme.Text, TextAlign.Center);
-        var deactive = Label(b.GameObject, "deactive", "Need items", 22, UiTheme.TextDim, TextAlign.Center);
+        var deactive = Label(b.GameObject, "deactive", CraftButtonBase.NeedItemsText, 22, UiTheme.TextDim, TextAlign.Center);
         _ = active; _ = deactive;
         return b.GameObject;
     }

@@ -78,28 +78,3 @@ public static partial class HudBuilder
         return new Menu(menu, tabs);
     }
 }
-
-/// <summary>Keeps its button usable only while a condition holds.</summary>
-internal sealed class InteractableWhen : Component
-{
-    public Func<bool>? Condition;
-
-    protected override void LateUpdate()
-    {
-        if (GameObject.GetComponent<Button>().Alive() is { } b) b.Interactable = Condition?.Invoke() ?? true;
-    }
-}
-
-/// <summary>Shows an empty-state note while none of the watched slots is visible.</summary>
-internal sealed class EmptyStateWatcher : Component
-{
-    GameObject? note;
-    GameObject[] slots = [];
-
-    public void Set(GameObject emptyNote, GameObject[] watched) { note = emptyNote; slots = watched; }
-
-    protected override void LateUpdate()
-    {
-        note.Alive()?.SetActive(!slots.Any(s => s && s.ActiveSelf));
-    }
-}

@@ -190,6 +190,7 @@ public static partial class HudBuilder
         hud.eatProgressBar = eatBar;
 
         // Magic in a row along the bottom, left of the cluster; each shows only while charges are left.
+        // The object names are what scripts and the key table press ("LighteningButton" as spelt).
         (string name, MagicType kind, Action use)[] magic =
         [
             ("InvincibilityButton", MagicType.kInvincibility, h.InvincibilityPressed),

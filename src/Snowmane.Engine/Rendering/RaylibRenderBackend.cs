@@ -204,7 +204,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             else RL.Raylib.ClearWindowState(RL.ConfigFlags.VSyncHint);
             vsyncApplied = Display.VSync;
         }
-        if (!Display.Fullscreen)
+        // Opened before any host exists (the benchmarks open their window first), there is no run to tell yet.
+        if (!Display.Fullscreen && GameHost.Current != null)
         {
             var pos = RL.Raylib.GetWindowPosition();
             Display.WindowBounds = ((int)pos.X, (int)pos.Y, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());

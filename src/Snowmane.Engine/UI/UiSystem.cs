@@ -60,6 +60,16 @@ internal sealed partial class UiSystem : IEngineSystem
         captures.Clear();
         Focused = null;
         hovered = null;
+        // The old scene's widgets go now: a canvas or stick still listed (or left in a list reused from the last
+        // frame) holds its handlers, and through them the whole old scene, across the next scene's build.
+        joysticksSnapshot.Clear();
+        keysSnapshot.Clear();
+        topFirst.Clear();
+        joysticks.RemoveAll(j => !j);
+        canvases.RemoveAll(c => !c);
+        bindings.RemoveAll(k => !k);
+        scopes.RemoveAll(f => !f);
+        keyFocus = null; focusScope = null; focusPressed = null;
     }
 
     // Live canvases, highest sort order first and otherwise in the order they came (a stable sort), into a reused list.

@@ -10,6 +10,9 @@ namespace Snowmane.Game.Bosses;
 /// <see cref="maxMiniTasks"/> sub-steps of task <see cref="taskNumber"/>. Completing it records it, shows its text
 /// and pays <see cref="rewardValue"/> once; it stays done in later visits.
 /// Sub-step keys have no separator, so (1, 12) and (11, 2) share a key: pick numbers that do not collide.
+/// The name is kept (the stories, the walker and the tests know the component as Task); outside this namespace it
+/// hides System.Threading.Tasks.Task, so a file that needs this one imports it as
+/// <c>using Task = Snowmane.Game.Bosses.Task;</c>.
 /// </summary>
 public class Task : Component
 {

@@ -37,6 +37,7 @@ public partial class GameController : Component, IGameControllerHook
     public SoundManager? soundManager;
     public UIController? uiController;
     public TutorialController? tutorialController;
+    /// <summary>The ambushes. The misspelt name is kept: scripts, tests and the arena reach it by this name.</summary>
     public AmbushController? amubshController;
     public FamilyController? familyController;
     public QuestController? questController;

@@ -13,6 +13,8 @@ public static partial class Controller
     const int EggHatchedMarker = 1345;
     const string LogTouchedText = "alsd;sa";
 
+    // The save keys and markers: their odd spellings and values are the save format (every prefs.json already
+    // written uses them), so they stay as they are; a new key may be plain.
     const string BossKey = "BKDLKas2oepweqwe@@!#@!#_";
     const string SuperBossKey = "SBKDLKao2pe12op21pwqoeqqWEQWOpoppo_";
     const string EnemyClanKey = "ECLdklasdklakalsdklasdkasldkl";

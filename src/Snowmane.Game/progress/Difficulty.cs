@@ -16,6 +16,12 @@ public static class Difficulty
     /// </summary>
     public const float BiteInterval = 0.5f;
 
+    /// <summary>
+    /// How many times longer a giant lasts than its kind's tuning alone would make it, with its bite weaker by as
+    /// much: the fight lasts longer and ends the same way (who wins depends on health times bite).
+    /// </summary>
+    public const float GiantEndurance = 2f;
+
     /// <summary>The first story whose bosses are meant to beat an un-upgraded wolf.</summary>
     public const int FirstHardStory = 4;
 

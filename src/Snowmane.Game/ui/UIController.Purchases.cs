@@ -19,6 +19,7 @@ public partial class UIController
         return true;
     }
 
+    // The misspelt names (UpgradeStength, PurchaseInvicibility, Lightening) are kept: tests and the click handler call them so.
     public void UpgradeStength() => Buy(Controller.GetStrengthUpgradePrice(), Controller.UpdateStrength);
     public void UpgradeAttack() => Buy(Controller.GetAttackUpgradePrice(), Controller.UpdateAttack);
     public void UpgradeStamina() => Buy(Controller.GetStaminaUpgradePrice(), Controller.UpdateStamina);

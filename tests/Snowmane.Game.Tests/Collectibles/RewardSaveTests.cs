@@ -21,7 +21,7 @@ public sealed class RewardSaveTests : ItemsTest
         return q;
     }
 
-    public static TheoryData<string> Paths => ["mushroom", "kill", "task"];
+    public static TheoryData<string> Paths => ["mushroom", "kill", "task", "book", "other magic item"];
 
     [Theory]
     [MemberData(nameof(Paths))]
@@ -44,6 +44,15 @@ public sealed class RewardSaveTests : ItemsTest
                     e.Transform.Position = new Vector3(0, 0, 30);
                     Step(e);
                     (earn, reward) = (() => e.ApplyDamage(e.Health), e.rewardValue);
+                    break;
+                case "book":
+                    var b = C.Book(BookType.kBlack, new Vector3(0, 0, 10));
+                    (earn, reward, record) = (b.PickUp, Difficulty.FindReward, "BKlfkslkdapodpoeqpwewoi_" + (int)BookType.kBlack);
+                    break;
+                case "other magic item":
+                    // Recorded when its two-second presentation ends.
+                    var o = C.OtherMagicItem(OtherMagicItemType.kFeatherGreen, new Vector3(0, 0, 10));
+                    (earn, reward, record) = (() => { o.PickUp(); Seconds(2.5); }, Difficulty.FindReward, "otherMagicItemKey_" + (int)OtherMagicItemType.kFeatherGreen);
                     break;
                 default:
                     var t = new GameObject("Task").AddComponent<Snowmane.Game.Bosses.Task>();

@@ -29,6 +29,17 @@ public abstract class CampaignFixture : ProgressTest, IDisposable
         while (Controller.GetStrength() < strength) Controller.UpdateStrength();
     }
 
+    protected const double Frame = 1 / 60.0;
+
+    protected void Frames(int n) { for (int i = 0; i < n; i++) Host.Step(Frame); }
+
+    /// <summary>Presses a button as a player would (it must be there) and lets two frames pass.</summary>
+    protected void Press(string name)
+    {
+        Assert.True(UiAutomation.Press(name), name + " could not be pressed");
+        Frames(2);
+    }
+
     /// <summary>Runs frames until the walker is done or fails; returns it.</summary>
     protected StoryWalker Walk(int story, string scene, double budget, Func<bool>? alsoUntil = null)
     {

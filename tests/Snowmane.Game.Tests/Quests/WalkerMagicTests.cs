@@ -14,7 +14,6 @@ namespace Snowmane.Game.Tests.Quests;
 public sealed class WalkerMagicTests : CampaignFixture
 {
     const int Story = 7;
-    const double Frame = 1 / 60.0;
 
     static Vector3 Near(float dx, float dz) => CollectibleKit.Ground(-28 + dx, -48 + dz);
 

@@ -20,16 +20,6 @@ namespace Snowmane.Game.Tests.UI;
 /// </summary>
 public sealed class MagicJourneyTests : CampaignFixture
 {
-    const double Frame = 1 / 60.0;
-
-    void Frames(int n) { for (int i = 0; i < n; i++) Host.Step(Frame); }
-
-    void Press(string name)
-    {
-        Assert.True(UiAutomation.Press(name), name + " could not be pressed");
-        Frames(2);
-    }
-
     static Dictionary<string, object?> MagicLog()
     {
         var fields = new Dictionary<string, object?>();

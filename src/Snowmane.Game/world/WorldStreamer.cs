@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Content.World;
+namespace Snowmane.Game.World;
 
 /// <summary>
 /// Picks each terrain chunk's and scenery cell's level of detail from its distance to the main camera, and hides

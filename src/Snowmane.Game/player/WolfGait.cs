@@ -1,6 +1,6 @@
 using Snowmane.Engine;
 
-namespace Snowmane.Content.Player;
+namespace Snowmane.Game.Player;
 
 /// <summary>Plays the walk and run clips at the pace of the wolf's forward speed, so its paws keep up with the ground.</summary>
 public sealed class WolfGait : Component

@@ -3,7 +3,7 @@ using Snowmane.Engine;
 using Snowmane.Engine.Sequencer;
 using Snowmane.Engine.Tweening;
 
-namespace Snowmane.Content.Cutscenes;
+namespace Snowmane.Game.Cutscenes;
 
 /// <summary>A camera move: from one place to another over the clip, always looking at a point or an actor.</summary>
 [Serializable]

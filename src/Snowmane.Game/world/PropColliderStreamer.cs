@@ -1,7 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Content.World;
+namespace Snowmane.Game.World;
 
 /// <summary>
 /// Switches the scenery colliders on in the cells around the player (or the main camera) and off elsewhere, so the

@@ -4,10 +4,10 @@ using Snowmane.Game.Flow;
 
 namespace Snowmane.Content.Scenes;
 
-/// <summary>Stand-in scenes until the real ones are built: a splash that hands over.</summary>
-internal static class PlaceholderScenes
+/// <summary>The splash scene the game opens on: the title card with its loading dots, handing over to the game.</summary>
+internal static class SplashScene
 {
-    public static void BuildSplash(GameHost host)
+    public static void Build(GameHost host)
     {
         AddCamera(new Vector3(0, 3, -10), new Color(0.08f, 0.1f, 0.16f));
         var card = new GameObject("SplashCard").AddComponent<TitleCard>();

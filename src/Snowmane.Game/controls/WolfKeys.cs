@@ -1,9 +1,8 @@
 using Snowmane.Engine;
-using Snowmane.Game.Controls;
 using Snowmane.Game.Flow;
 using Snowmane.Game.Player;
 
-namespace Snowmane.Content.Player;
+namespace Snowmane.Game.Controls;
 
 /// <summary>
 /// The wolf's own desktop actions while the game runs, for a scene without a HUD: jump, double run (held), bite,

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Snowmane.Engine;
 
-namespace Snowmane.Content.Bosses;
+namespace Snowmane.Game.Bosses;
 
 /// <summary>
 /// Switches a decorative particle effect (a boss's glow, a fire beast's flames, a shield's shimmer) off while the
 /// camera is farther than <see cref="distance"/>: dozens of them wait round the world and only a few are ever in view.
 /// </summary>
-internal sealed class EffectCulling : Component
+public sealed class EffectCulling : Component
 {
     public float distance = 90f;
     ParticleSystem? effect;
