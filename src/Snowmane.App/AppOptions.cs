@@ -23,6 +23,8 @@ sealed class AppOptions
     public bool WindowGiven;
     public bool Fullscreen;
     public bool Verbose;
+    public bool RequireSave;
+    public string? WriteIcon;
 
     public static readonly string Usage = $"""
         usage: Snowmane [options]
@@ -31,6 +33,8 @@ sealed class AppOptions
           --fixed-dt            step every frame by exactly 1/60 s (repeatable runs)
           --screenshot PATH     write a PNG of the last frame before quitting
           --data-dir DIR        keep progress and settings in DIR
+          --require-save        exit with code 2 instead of playing without saving when the save cannot be
+                                read or another Snowmane is using the data directory
           --input-script FILE   play timed input events from FILE
           --state-log FILE      write one JSON line of game state per second to FILE
           --record FILE         write this session's input and frame times to FILE
@@ -48,6 +52,7 @@ sealed class AppOptions
           --fullscreen          start in fullscreen (F11 switches)
           --walk-story N        play story N of the save in --data-dir with the game's own inputs; exit 0
                                 once its completion is recorded, 1 naming the quest it could not finish
+          --write-icon PATH     write the game's icon (256x256 PNG) to PATH, then exit
           --verbose             also write the game's info lines (quests set up, cutscenes played) to standard error
           --help                show this text
         """;
@@ -81,6 +86,8 @@ sealed class AppOptions
                 case "--fixed-dt": o.FixedDt = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--require-save": o.RequireSave = true; break;
+                case "--write-icon": if ((o.WriteIcon = Value()) == null) { error = "--write-icon needs a PNG path"; return null; } break;
                 case "--window":
                     if (!TryParseSize(Value(), out o.WindowWidth, out o.WindowHeight))
                     { error = "--window needs a size such as 1280x720 (320x200 to 7680x4320)"; return null; }

@@ -31,8 +31,11 @@ sealed unsafe class BareLoop : IDisposable
     Material depthMaterial;
     int mapSize;
 
-    /// <summary>Draws the recorded frame as a whole frame of its own: clear, shadow pass, the view, present.</summary>
-    public void DrawFrame(DrawRecording rec)
+    /// <summary>
+    /// Draws the recorded frame as a whole frame of its own: clear, shadow pass, the view, with <paramref name="hud"/>
+    /// the overlay's recorded calls on top, present.
+    /// </summary>
+    public void DrawFrame(DrawRecording rec, bool hud = false)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(rec.Background);
@@ -76,7 +79,39 @@ sealed unsafe class BareLoop : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        if (hud) DrawHud(rec.Hud);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The HUD as the game's overlay drew it: the same raylib calls with the same arguments, fonts and textures.</summary>
+    static void DrawHud(List<DrawRecording.HudOp> ops)
+    {
+        foreach (var o in ops)
+        {
+            switch (o.Kind)
+            {
+                case DrawRecording.HudKind.Rect: Raylib.DrawRectangleRec(o.Area, o.Color); break;
+                case DrawRecording.HudKind.RoundedRect: Raylib.DrawRectangleRounded(o.Area, o.Roundness, o.Segments, o.Color); break;
+                case DrawRecording.HudKind.Lines: Raylib.DrawRectangleLinesEx(o.Area, o.Thickness, o.Color); break;
+                case DrawRecording.HudKind.RoundedLines: Raylib.DrawRectangleRoundedLinesEx(o.Area, o.Roundness, o.Segments, o.Thickness, o.Color); break;
+                case DrawRecording.HudKind.Circle: Raylib.DrawCircleSector(o.A, o.Thickness, 0, 360, o.Segments, o.Color); break;
+                case DrawRecording.HudKind.Line: Raylib.DrawLineEx(o.A, o.B, o.Thickness, o.Color); break;
+                case DrawRecording.HudKind.Triangle: Raylib.DrawTriangle(o.A, o.B, o.C, o.Color); break;
+                case DrawRecording.HudKind.Text: Raylib.DrawTextEx(o.Font, o.Text!, o.A, o.Size, o.Spacing, o.Color); break;
+                case DrawRecording.HudKind.Texture: Raylib.DrawTexturePro(o.Texture, o.Source, o.Area, o.A, o.Rotation, o.Color); break;
+                case DrawRecording.HudKind.Fan:
+                    Rlgl.Begin(4);
+                    Rlgl.SetTexture(o.Texture.Id);
+                    Rlgl.Color4ub(o.Color.R, o.Color.G, o.Color.B, o.Color.A);
+                    var p = o.Points!;
+                    for (int i = 0; i + 1 < p.Length; i += 2) { Rlgl.TexCoord2f(p[i + 1].X, p[i + 1].Y); Rlgl.Vertex2f(p[i].X, p[i].Y); }
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    break;
+                case DrawRecording.HudKind.Scissor: Raylib.BeginScissorMode((int)o.Area.X, (int)o.Area.Y, (int)o.Area.Width, (int)o.Area.Height); break;
+                case DrawRecording.HudKind.EndScissor: Raylib.EndScissorMode(); break;
+            }
+        }
     }
 
     long frames;

@@ -23,6 +23,8 @@ static class FrameBenchmark
         Console.WriteLine($"frame: {Environment.ProcessorCount} cores, load average {Machine.Load()} before the run");
         using var scope = BenchmarkKit.ClearMorning("frame");
         {
+            // The window's settings live on a host: one holds them while the window opens (each measurement has its own).
+            using var opening = new GameHost();
             if (!RaylibRenderBackend.TryOpen(Width, Height, "Snowmane benchmark", out var opened, out var error))
             {
                 Console.Error.WriteLine($"Snowmane: the frame benchmark needs a window: {error}");
@@ -97,15 +99,16 @@ static class FrameBenchmark
 
     /// <summary>
     /// The game's frame against a plain raylib loop drawing the same frame, interleaved frame by frame so that the
-    /// machine's load falls on all three alike: the game's frame with the HUD, the game's frame without it (recorded),
-    /// then that recording drawn by <see cref="BareLoop"/>. A game frame is its step and its drawing; the bare one
-    /// draws only, as a program that had the picture already would.
+    /// machine's load falls on all four alike: the game's frame with the HUD (recorded: the 3D draws and the HUD's
+    /// raylib calls), the game's frame without it, then that recording drawn by <see cref="BareLoop"/> with the same
+    /// HUD and without it. A game frame is its step and its drawing; the bare one draws only, as a program that had
+    /// the picture already would.
     /// </summary>
     static void AgainstBareLoop(GameHost host, RaylibRenderBackend backend, GameController gc, Constants.Quality quality, double seconds)
     {
         using var bare = new BareLoop();
         var rec = new DrawRecording();
-        var withHud = new List<double>(); var withoutHud = new List<double>(); var bareMs = new List<double>();
+        var withHud = new List<double>(); var withoutHud = new List<double>(); var bareHud = new List<double>(); var bareMs = new List<double>();
         var drawWith = new List<double>(); var drawWithout = new List<double>();
         var sw = new Stopwatch();
         var total = Stopwatch.StartNew();
@@ -119,7 +122,7 @@ static class FrameBenchmark
                 double step = sw.Elapsed.TotalMilliseconds;
                 Camera.ScreenSize = backend.Size;
                 backend.DrawsOverlay = kind == 0;
-                backend.Record = kind == 1 ? rec : null;
+                backend.Record = kind == 0 ? rec : null;
                 backend.RenderFrame(host);
                 double ms = sw.Elapsed.TotalMilliseconds;
                 (kind == 0 ? withHud : withoutHud).Add(ms);
@@ -128,17 +131,20 @@ static class FrameBenchmark
             backend.Record = null;
             backend.DrawsOverlay = true;
             sw.Restart();
+            bare.DrawFrame(rec, hud: true);
+            bareHud.Add(sw.Elapsed.TotalMilliseconds);
+            sw.Restart();
             bare.DrawFrame(rec);
             bareMs.Add(sw.Elapsed.TotalMilliseconds);
         }
         var c = CultureInfo.InvariantCulture;
-        double b = BenchmarkKit.Percentile(bareMs, 0.5);
+        double bh = BenchmarkKit.Percentile(bareHud, 0.5), b = BenchmarkKit.Percentile(bareMs, 0.5);
         double hud = BenchmarkKit.Percentile(withHud, 0.5), noHud = BenchmarkKit.Percentile(withoutHud, 0.5);
         double dHud = BenchmarkKit.Percentile(drawWith, 0.5), dNoHud = BenchmarkKit.Percentile(drawWithout, 0.5);
-        Console.WriteLine(string.Format(c, "frame:   bare raylib loop, {0} rounds interleaved: bare {1:0.00} ms ({2} draws, {3} shadow casters); game frame with the HUD {4:0.00} ms, without {5:0.00} ms",
-            bareMs.Count, b, rec.Draws.Count, rec.Casters.Count, hud, noHud));
-        Console.WriteLine(string.Format(c, "frame:   ratio to the bare loop ({0}): with the HUD {1:0.00}x, without {2:0.00}x; drawing only (no game step) {3:0.00}x and {4:0.00}x",
-            BenchmarkKit.Name(quality), hud / b, noHud / b, dHud / b, dNoHud / b));
+        Console.WriteLine(string.Format(c, "frame:   bare raylib loop, {0} rounds interleaved: bare {1:0.00} ms with the same HUD ({6} HUD calls), {2:0.00} ms without ({3} draws, {4} shadow casters); game frame with the HUD {5:0.00} ms, without {7:0.00} ms",
+            bareMs.Count, bh, b, rec.Draws.Count, rec.Casters.Count, hud, rec.Hud.Count, noHud));
+        Console.WriteLine(string.Format(c, "frame:   ratio to the bare loop ({0}), each against the bare loop drawing the same: with the HUD {1:0.00}x, without {2:0.00}x; drawing only (no game step) {3:0.00}x and {4:0.00}x",
+            BenchmarkKit.Name(quality), hud / bh, noHud / b, dHud / bh, dNoHud / b));
     }
 
     static string Label(RenderStage s) => s switch

@@ -22,6 +22,7 @@ static class Program
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
         Log.Verbose = options.Verbose;
         if (options.CheckImage != null) return ImageCheck.Run(options.CheckImage);
+        if (options.WriteIcon != null) return WindowBackend.WriteIcon(options.WriteIcon);
         if (options.Benchmark != null) return Benchmarks.Run(options.Benchmark, options);
 
         if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -54,6 +55,7 @@ static class Program
                 Console.Error.WriteLine($"Snowmane: cannot read recording {options.Replay}: {(Directory.Exists(options.Replay) ? "it is a directory" : e.Message)}");
                 return 2;
             }
+            if (replay.CutShort is { } cut) Console.Error.WriteLine($"Snowmane: recording {options.Replay}: {cut}");
             if (replay.Build != SessionRecording.Build)
                 Console.Error.WriteLine("Snowmane: the recording was made by another build of the game; replaying it anyway, it may play out differently");
         }
@@ -67,6 +69,12 @@ static class Program
             if (DataDirError(options.DataDir) is { } problem) { Console.Error.WriteLine($"Snowmane: --data-dir {options.DataDir}: {problem}"); return 2; }
             DataDirectory.Override(options.DataDir);
         }
+        else if (Environment.GetEnvironmentVariable("SNOWMANE_DATA_DIR") is { } envDir && !string.IsNullOrWhiteSpace(envDir)
+                 && DataDirError(envDir) is { } envProblem)
+        {
+            Console.Error.WriteLine($"Snowmane: SNOWMANE_DATA_DIR {envDir}: {envProblem}");
+            return 2;
+        }
         using var signals = QuitOnSignals();
         try
         {
@@ -78,6 +86,9 @@ static class Program
         }
     }
 
+    // The raw number of the file-size signal on Linux (x86 and arm alike).
+    const int SIGXFSZ = 25;
+
     // Set from a signal handler's thread; the main loop reads it once a frame.
     static volatile bool signalled;
 
@@ -88,6 +99,10 @@ static class Program
     static IDisposable QuitOnSignals()
     {
         var registrations = new List<IDisposable>();
+        // A write past the file-size limit (ulimit -f) raises SIGXFSZ, whose default ends the process mid-save;
+        // ignored, the write fails instead and the game tells the player it could not save.
+        try { registrations.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create((System.Runtime.InteropServices.PosixSignal)SIGXFSZ, context => context.Cancel = true)); }
+        catch (Exception e) when (e is PlatformNotSupportedException or IOException) { }
         foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGHUP })
         {
             try
@@ -120,6 +135,12 @@ static class Program
         int seed = replay?.Seed ?? Environment.TickCount;
         Rng.Seed(seed);
         GameContent.Install(host);
+        // The save opens now, so a save the game must not write over is told before anything else happens.
+        if (PlayerPrefs.Store.SavingOff is { } savingOff)
+        {
+            if (options.RequireSave) { Console.Error.WriteLine($"Snowmane: {savingOff}; not starting without saving (--require-save)"); return 2; }
+            Console.Error.WriteLine($"Snowmane: progress will not be saved this session: {savingOff}");
+        }
         host.AddSystem(new Snowmane.Game.Controls.WindowActions());
         Snowmane.Game.Controls.DisplaySettings.Load(forceFullscreen: options.Fullscreen);
         // SNOWMANE_CUTSCENE=N opens in the cutscene scene playing cutscene N.

@@ -6,8 +6,9 @@ namespace Snowmane.App;
 
 /// <summary>
 /// What scene reloads cost in memory: the gameplay scene is loaded, played for a few seconds and reloaded 40 times
-/// (as restarts after game over do), in a real window when there is a display. Prints the resident size and the
-/// managed heap after the first load and after the last reload; the last should stay within 20 % of the first.
+/// (as restarts after game over do), in a real window when there is a display. Prints the most memory the process
+/// held (its resident high-water mark, as the system counts it) after the first load and over the whole run, the
+/// resident size at those two moments as play left it (no collection forced for the figure), and the managed heap.
 /// </summary>
 static class ReloadBenchmark
 {
@@ -20,12 +21,12 @@ static class ReloadBenchmark
         DataDirectory.Override(dir);
         try
         {
+            using var host = new GameHost { CompactAfterLoad = true };
             IRenderBackend? backend = null;
             bool windowed = !options.Headless && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
                 && RaylibRenderBackend.TryOpen(1280, 720, "Snowmane benchmark", out backend, out _);
             backend ??= new NullRenderBackend();
             using (backend)
-            using (var host = new GameHost { CompactAfterLoad = true })
             {
                 Camera.ScreenSize = backend.Size;
                 GameContent.Install(host);
@@ -36,7 +37,7 @@ static class ReloadBenchmark
                 Console.WriteLine($"reload: {(windowed ? "windowed 1280x720" : "headless")}, {seconds:0.#} s of play per load; after the first load: {first}");
                 for (int i = 0; i < Reloads; i++) Play(host, backend, seconds);
                 var last = Measure();
-                Console.WriteLine($"reload: after {Reloads} more loads: {last}; resident {100.0 * last.Resident / first.Resident:0} % of the first " +
+                                Console.WriteLine($"reload: after {Reloads} more loads: {last}; peak {100.0 * last.Peak / first.Peak:0} % of the first load's " +
                     $"({sw.Elapsed.TotalSeconds:0} s wall)");
             }
             return 0;
@@ -58,18 +59,34 @@ static class ReloadBenchmark
         }
     }
 
-    readonly record struct Memory(long Resident, long Managed, long Committed)
+    readonly record struct Memory(long Peak, long Resident, long Managed, long Committed)
     {
-        public override string ToString() => $"resident {Resident / 1048576.0:0} MiB, managed heap {Managed / 1048576.0:0} MiB ({Committed / 1048576.0:0} MiB committed)";
+        public override string ToString() => $"peak resident {Peak / 1048576.0:0} MiB, resident now {Resident / 1048576.0:0} MiB, " +
+            $"managed heap {Managed / 1048576.0:0} MiB ({Committed / 1048576.0:0} MiB committed)";
     }
 
+    // Nothing is collected for the figure: a sample after forced collections hides the peaks that a player's
+    // machine has to hold. The high-water mark comes from the kernel (VmHWM), the rest as play left it.
     static Memory Measure()
     {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GC.WaitForPendingFinalizers();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         using var self = Process.GetCurrentProcess();
         self.Refresh();
-        return new Memory(self.WorkingSet64, GC.GetTotalMemory(false), GC.GetGCMemoryInfo().TotalCommittedBytes);
+        long peak = StatusBytes("VmHWM:") ?? self.PeakWorkingSet64;
+        return new Memory(peak, StatusBytes("VmRSS:") ?? self.WorkingSet64, GC.GetTotalMemory(false), GC.GetGCMemoryInfo().TotalCommittedBytes);
+    }
+
+    /// <summary>A size line of /proc/self/status ("VmHWM:  123456 kB") in bytes; null where there is none.</summary>
+    static long? StatusBytes(string key)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith(key, StringComparison.Ordinal)
+                    && long.TryParse(line.AsSpan(key.Length).Trim().TrimEnd("kB").Trim(), out var kb))
+                    return kb * 1024;
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return null;
     }
 }

@@ -25,6 +25,8 @@ static class RenderBenchmark
         using var scope = BenchmarkKit.ClearMorning("render");
         {
             if (options.Headless) return Headless(seconds);
+            // The window's settings live on a host: one holds them while the window opens (each measurement has its own).
+            using var opening = new GameHost();
             if (!RaylibRenderBackend.TryOpen(Width, Height, "Snowmane benchmark", out var backend, out var error))
             {
                 Console.Error.WriteLine($"Snowmane: the render benchmark needs a window: {error}");

@@ -94,26 +94,89 @@ sealed class SessionRecorder : IDisposable
     }
 }
 
-/// <summary>A recorded session read back, played frame by frame.</summary>
+/// <summary>
+/// A recorded session read back, played frame by frame straight from the file (its length costs no memory). A file
+/// cut short (a crash while recording) plays up to its last whole frame.
+/// </summary>
 sealed class SessionReplay
 {
     public sealed record Frame(double Dt, double Uptime, List<string[]> Events);
 
-    readonly List<Frame> frames;
-    int next;
+    readonly IEnumerator<Frame> frames;
+    readonly int wholeFrames;
+    int played;
 
     public int Seed { get; }
     public string Build { get; }
-    public bool Finished => next >= frames.Count;
+    public bool Finished => played >= wholeFrames;
 
-    SessionReplay(int seed, string build, List<Frame> frames) { Seed = seed; Build = build; this.frames = frames; }
+    /// <summary>Where a recording cut short ends and what of it plays, or null for a whole one.</summary>
+    public string? CutShort { get; }
 
-    /// <summary>Reads a recording; a file that is not one stops with a message naming the line.</summary>
+    SessionReplay(int seed, string build, string path, int wholeFrames, string? cutShort)
+    {
+        Seed = seed; Build = build; this.wholeFrames = wholeFrames; CutShort = cutShort;
+        frames = Read(path, _ => { }).GetEnumerator();
+    }
+
+    /// <summary>
+    /// Checks a recording line by line; a file that is not one, or one without its seed, stops with a message naming
+    /// the line. A last line without its newline was cut off mid-write: it and the frame it belongs to are dropped.
+    /// </summary>
     public static SessionReplay Load(string path)
     {
-        int n = 0, seed = 0;
+        int seed = 0, frameCount = 0;
+        double lastUptime = 0, uptimeBefore = 0;
         string? build = null;
-        var frames = new List<Frame>();
+        bool seeded = false, endsWhole = EndsWithNewline(path), torn = false;
+        int lines = CountLines(path);
+        try
+        {
+            foreach (var frame in Read(path, header => (build, seed, seeded) = header))
+            {
+                frameCount++;
+                (uptimeBefore, lastUptime) = (lastUptime, frame.Uptime);
+            }
+        }
+        catch (InputScriptException e) when (!endsWhole && e.Line == lines && build != null && seeded)
+        {
+            // The torn last line cannot be read: the frame it belonged to was never handed out, the ones before are whole.
+            torn = true;
+        }
+        if (build == null) throw new InputScriptException(Math.Max(1, lines), "the recording is empty");
+        if (!seeded) throw new InputScriptException(Math.Max(1, lines), "the recording has no \"seed N\" line, so it cannot repeat its session");
+        if (!endsWhole && !torn && frameCount > 0)
+        {
+            // The last line still reads, but it was cut: its frame may be missing events or its own time.
+            frameCount--;
+            lastUptime = uptimeBefore;
+        }
+        var cut = endsWhole ? null : $"it was cut short at line {lines}; replaying its {frameCount} whole frames, to {lastUptime:0.###} s";
+        return new SessionReplay(seed, build, path, frameCount, cut);
+    }
+
+    static bool EndsWithNewline(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read);
+        if (fs.Length == 0) return true;
+        fs.Seek(-1, SeekOrigin.End);
+        return fs.ReadByte() == '\n';
+    }
+
+    static int CountLines(string path)
+    {
+        int n = 0;
+        foreach (var _ in File.ReadLines(path)) n++;
+        return n;
+    }
+
+    // The recording's frames in order; the header's build and seed are told once read.
+    static IEnumerable<Frame> Read(string path, Action<(string Build, int Seed, bool Seeded)> header)
+    {
+        int n = 0, seed = 0;
+        bool seeded = false;
+        string? build = null;
+        Frame? frame = null;
         foreach (var raw in File.ReadLines(path))
         {
             n++;
@@ -125,23 +188,30 @@ sealed class SessionReplay
                 if (parts.Length != 3 || parts[0] != SessionRecording.Magic || parts[1] != SessionRecording.FormatVersion.ToString(CultureInfo.InvariantCulture))
                     throw new InputScriptException(n, $"not a Snowmane recording (it should start with \"{SessionRecording.Magic} {SessionRecording.FormatVersion} BUILD\")");
                 build = parts[2];
+                header((build, seed, seeded));
                 continue;
             }
             switch (parts[0])
             {
-                case "seed" when parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var s): seed = s; break;
+                case "seed" when frame == null && parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var s):
+                    seed = s; seeded = true;
+                    header((build, seed, seeded));
+                    break;
                 case "frame" when parts.Length == 3 && Num(parts[1], out var dt) && Num(parts[2], out var up) && dt >= 0:
-                    frames.Add(new Frame(dt, up, new List<string[]>()));
+                    if (frame != null) yield return frame;
+                    if (!seeded) throw new InputScriptException(n, "the recording has no \"seed N\" line before its first frame, so it cannot repeat its session");
+                    frame = new Frame(dt, up, new List<string[]>());
                     break;
                 default:
-                    if (frames.Count == 0 || !Known(parts)) throw new InputScriptException(n, $"\"{raw.Trim()}\" is not a recorded frame or event");
-                    frames[^1].Events.Add(parts);
+                    if (frame == null || !Known(parts)) throw new InputScriptException(n, $"\"{Shorten(raw.Trim())}\" is not a recorded frame or event");
+                    frame.Events.Add(parts);
                     break;
             }
         }
-        if (build == null) throw new InputScriptException(n, "the recording is empty");
-        return new SessionReplay(seed, build, frames);
+        if (frame != null) yield return frame;
     }
+
+    static string Shorten(string s) => s.Length <= 60 ? s : s[..57] + "...";
 
     static bool Num(string s, out double v) => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && double.IsFinite(v);
 
@@ -169,7 +239,9 @@ sealed class SessionReplay
     /// <summary>Applies the next frame's events and gives its time step and uptime.</summary>
     public Frame Next(InputState input)
     {
-        var f = frames[next++];
+        frames.MoveNext();
+        played++;
+        var f = frames.Current;
         foreach (var p in f.Events)
         {
             switch (p[0])

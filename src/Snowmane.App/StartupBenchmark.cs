@@ -40,8 +40,11 @@ static class StartupBenchmark
             }
             for (int run = 1; run <= 3; run++)
             {
-                var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Snowmane.dll"), "--data-dir", dir, "--seconds", (seconds + 4).ToString(System.Globalization.CultureInfo.InvariantCulture) })
+                // The program as it was started: a published build runs its own executable, a build tree through dotnet.
+                bool viaDotnet = Path.GetFileNameWithoutExtension(Environment.ProcessPath ?? "dotnet") == "dotnet";
+                var psi = new ProcessStartInfo(viaDotnet ? "dotnet" : Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                if (viaDotnet) psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Snowmane.dll"));
+                foreach (var a in new[] { "--data-dir", dir, "--seconds", (seconds + 4).ToString(System.Globalization.CultureInfo.InvariantCulture) })
                     psi.ArgumentList.Add(a);
                 psi.Environment[Variable] = "1";
                 using var p = Process.Start(psi)!;

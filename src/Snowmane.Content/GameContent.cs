@@ -5,6 +5,8 @@ using Snowmane.Content.Cutscenes;
 using Snowmane.Content.Scenes;
 using Snowmane.Content.UI;
 using Snowmane.Content.Wildlife;
+using Snowmane.Content.Customisation;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Content;
 
@@ -18,7 +20,9 @@ public static class GameContent
 
     public static void Install(GameHost host)
     {
-        host.Scenes.Register(SplashScene, PlaceholderScenes.BuildSplash);
+        // Saves are checked against the game's ranges as they load: the store opens after this.
+        host.Service<SaveFiles>().Rules = Controller.SaveRules(WolfLooks.Coats.Length, WolfLooks.Tattoos.Length, Audio.GameSounds.CallClips.Length);
+        host.Scenes.Register(SplashScene, Scenes.SplashScene.Build);
         host.Scenes.Register(GamePlayScene, Scenes.GamePlayScene.Build);
         host.Scenes.Register(MenuScene, Scenes.MenuScene.Build);
         host.Scenes.Register(CutscenesScene, CutsceneScene.Build);

@@ -64,4 +64,26 @@ public class DesktopRunTests
         Assert.Equal("kPlayerAttacking", PlayerState(lines, 10));
         Assert.DoesNotContain("SnowmaneKeys_Attack", File.ReadAllText(Path.Combine(dir, "prefs.json")));
     }
+
+    [Fact]
+    public void The_release_writes_the_icon_its_menu_entry_names_and_the_description_launches_that_entry()
+    {
+        var dir = TempDir();
+        var icon = Path.Combine(dir, "nested", "snowmane.png");
+        RunGame("--write-icon", icon);
+        var (check, _) = RunGame("--check-image", icon);
+        Assert.Contains("256x256", check);
+
+        var packaging = Path.Combine(RepoRoot(), "packaging");
+        var entry = File.ReadAllLines(Path.Combine(packaging, "snowmane.desktop")).Where(l => l.Contains('=')).ToDictionary(l => l[..l.IndexOf('=')], l => l[(l.IndexOf('=') + 1)..]);
+        Assert.Equal("Application", entry["Type"]);
+        Assert.Equal("snowmane", entry["Icon"]); // the name the install script gives the icon
+        Assert.Equal("snowmane", entry["Exec"]); // the command it links; the script points it at the installed game
+        var info = System.Xml.Linq.XDocument.Load(Path.Combine(packaging, "io.snowmane.Snowmane.metainfo.xml")).Root!;
+        Assert.Equal("snowmane.desktop", info.Element("launchable")!.Value);
+        Assert.Equal("io.snowmane.Snowmane", info.Element("id")!.Value);
+        var install = File.ReadAllText(Path.Combine(packaging, "install.sh"));
+        Assert.Contains("snowmane.png", install);
+        Assert.Contains("io.snowmane.Snowmane.metainfo.xml", install);
+    }
 }

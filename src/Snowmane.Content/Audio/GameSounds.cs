@@ -10,6 +10,9 @@ namespace Snowmane.Content.Audio;
 /// </summary>
 public static class GameSounds
 {
+    /// <summary>The wolf's calls, in the character editor's order.</summary>
+    public static readonly string[] CallClips = ["WolfHowl", "WolfHowl2", "WolfHowl3"];
+
     static readonly Dictionary<string, (float seconds, Func<float[]> make)> recipes = new()
     {
         ["Fanfare"] = (2.2f, () => Fanfare([60, 64, 67, 72], 2.2f, 0)),
@@ -79,7 +82,7 @@ public static class GameSounds
         sm.invincibilityClip = Get("MagicCast");
         sm.gameWonClip = Get("Victory");
         sm.healthRechargeClip = Get("Heal");
-        sm.callClips = Clips("WolfHowl", "WolfHowl2", "WolfHowl3");
+        sm.callClips = Clips(CallClips);
         sm.clanFoundClip = Get("Success");
         sm.partCompleteClip = Get("PartComplete");
         sm.invasionClip = Get("Invasion");

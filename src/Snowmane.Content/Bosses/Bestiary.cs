@@ -81,8 +81,9 @@ public static class Bestiary
     static void MakeGiant(Enemy e, float damageFactor)
     {
         e.Transform.LocalScale = new Vector3(GiantScale);
-        e.maxHealth = Math.Clamp((int)(e.maxHealth * GiantHealth), MinGiantHealth, MaxGiantHealth);
-        e.damageValue = (int)(e.damageValue * damageFactor);
+        // Endurance lengthens the fight without changing who wins it: the health grows by what the bite loses.
+        e.maxHealth = (int)(Math.Clamp((int)(e.maxHealth * GiantHealth), MinGiantHealth, MaxGiantHealth) * Difficulty.GiantEndurance);
+        e.damageValue = (int)MathF.Round(e.damageValue * damageFactor / Difficulty.GiantEndurance);
         e.rewardValue = (int)(e.rewardValue * GiantReward);
         e.speed = (int)(e.speed * GiantSpeed);
         if (e.GetComponent<Rigidbody>().Alive() is { } body) body.Mass *= GiantScale * GiantScale * GiantScale;

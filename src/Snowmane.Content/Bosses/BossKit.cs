@@ -2,6 +2,7 @@ using System.Numerics;
 using Snowmane.Engine;
 using T = Snowmane.Game.Progress.Constants.EnemyType;
 using B = Snowmane.Game.Progress.Constants.EnemyBossType;
+// The quest step component, not the framework's System.Threading.Tasks.Task.
 using Task = Snowmane.Game.Bosses.Task;
 using Snowmane.Game.Bosses;
 using Snowmane.Game.Progress;
@@ -11,6 +12,7 @@ using Snowmane.Content.Audio;
 using Snowmane.Content.Cutscenes;
 using Snowmane.Content.Maps;
 using Snowmane.Content.Models;
+using Snowmane.Game.Cutscenes;
 
 namespace Snowmane.Content.Bosses;
 
@@ -20,29 +22,6 @@ namespace Snowmane.Content.Bosses;
 /// </summary>
 public static partial class BossKit
 {
-    /// <summary>Who each boss is: the giant species that plays it, its guards and its name on the warnings.</summary>
-    public static readonly IReadOnlyDictionary<B, (T Species, T Guard, string Name)> Bosses = new Dictionary<B, (T, T, string)>
-    {
-        [B.kBossSpider] = (T.kEnemySpider, T.kEnemySpider, "Spider Queen"),
-        [B.kBossPlantMonster] = (T.kEnemyElemental, T.kEnemyIceCat, "Frost Lord"),
-        [B.kBossBee] = (T.kEnemyBee, T.kEnemyBee, "Bee Queen"),
-        [B.kBossDragonFly] = (T.kEnemyFlyingMonster, T.kEnemyFlyingMonster, "Night Flyer"),
-        [B.kBossRhinoBeetle] = (T.kEnemyRhinoBeetle, T.kEnemyScorpion, "Horned King"),
-        [B.kBossScorpion] = (T.kEnemyScorpion, T.kEnemyScorpion, "Scorpion King"),
-        [B.kBossAnt] = (T.kEnemyPhrynus, T.kEnemyPhrynus, "Whip Lord"),
-        [B.kEnemyButterFly] = (T.kEnemyFireCat, T.kEnemyFireCat, "Ember Cat"),
-        [B.kBossEagle] = (T.kEnemyEagle, T.kEnemyEagle, "Sky Tyrant"),
-    };
-
-    /// <summary>The four clans: the clan boss, its guards and the warning they give.</summary>
-    public static readonly (T Boss, T Guard, string Message)[] Clans =
-    [
-        (T.kEnemyWolf, T.kEnemyWolf, "The Grey Wolf Clan!\nThey will not let you pass"),
-        (T.kEnemyPurpleWolf, T.kEnemyPurpleWolf, "The Purple Wolf Clan!\nDefeat their leader"),
-        (T.kEnemyFireWolf, T.kEnemyFireWolf, "The Fire Wolf Clan!\nBeware their flames"),
-        (T.kEnemyCerebus, T.kEnemyBlackTiger, "The Clan of the Gate!\nThe three-headed hound awaits"),
-    ];
-
     public const int BossRewardValue = 1500, SuperBossRewardValue = 3000, ClanRewardValue = 2000;
 
     /// <summary>Task numbers of the rewards (each its own, so no record collides).</summary>
@@ -55,7 +34,7 @@ public static partial class BossKit
     /// </summary>
     public static BossGroup BossGroup(Transform? parent, B boss, Vector3 at, Func<float, float, float> ground, bool super = false)
     {
-        var (species, guard, name) = Bosses.TryGetValue(boss, out var who) ? who : (T.kEnemyBear, T.kEnemyWolf, "Boss");
+        var (species, guard, name) = BossCatalogue.Of(boss) is { } who ? (who.Species, who.Guard, who.Name) : (T.kEnemyBear, T.kEnemyWolf, "Boss");
         var root = Group(parent, (super ? "Super Boss " : "Boss ") + name, at);
         var group = root.AddComponent<BossGroup>();
         root.AddComponent<EnemyAttackNotification>().message = $"The {name}'s guards!";
@@ -82,7 +61,8 @@ public static partial class BossKit
     /// <summary>An enemy clan at <paramref name="at"/>: its boss (a giant) among guards that announce the clan once.</summary>
     public static ClanGroup ClanGroup(Transform? parent, int clanNumber, Vector3 at, Func<float, float, float> ground)
     {
-        var (boss, guard, message) = Clans[Math.Clamp(clanNumber, 1, Clans.Length) - 1];
+        var clan = BossCatalogue.Clan(clanNumber);
+        var (boss, guard, message) = (clan.Boss, clan.Guard, clan.Message);
         var root = Group(parent, "Enemy Clan " + clanNumber, at);
         var group = root.AddComponent<ClanGroup>();
         root.AddComponent<EnemyAttackNotification>().message = message;
@@ -190,15 +170,5 @@ public static partial class BossKit
         task.taskClip = GameSounds.Get("Success");
         MapMarker.Add(go, MapIcons.Get("map_yellow"), MapMarker.Small, "Task");
         return task;
-    }
-}
-
-/// <summary>A reward that vanishes once it is collected.</summary>
-internal sealed class RewardTask : Task
-{
-    public override void CompleteTask()
-    {
-        base.CompleteTask();
-        GameObject.SetActive(false);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Snowmane.Engine;
 using T = Snowmane.Game.Progress.Constants.EnemyType;
 using B = Snowmane.Game.Progress.Constants.EnemyBossType;
+using Snowmane.Game.Bosses;
 using Snowmane.Game.Flow;
 using Snowmane.Game.Progress;
 using Snowmane.Game.Wildlife;
@@ -18,32 +19,15 @@ namespace Snowmane.Content.Bosses;
 
 /// <summary>
 /// The fights of the open world: the ambush controller (always; it waits until ambushes are enabled) and, from
-/// story <see cref="FromStory"/> on, every boss at its spot (super bosses once all bosses and clans are beaten), the
+/// story <see cref="FromStory"/> on, every boss at its spot of the story (they roam from story to story) (super bosses once all bosses and clans are beaten), the
 /// four enemy clans, two caster zones, two exploding animals and the two rescues. Spots are the world's anchors plus an offset, so a
 /// world without anchors (the hunting ground) gets only the ambushes.
 /// </summary>
-public sealed class BossesPart : IGameplayPart
+public sealed class BossesPart : IGameplayPart, IMenuPages
 {
+    public IEnumerable<MenuTab> MenuTabs => [BossesPage.Tab];
+
     public const int FromStory = 4;
-
-    /// <summary>Where each boss waits: an anchor of the world and an offset from it.</summary>
-    public static readonly (B Boss, string Anchor, Vector3 Offset)[] WorldBosses =
-    [
-        (B.kBossSpider, "Boss 1", Vector3.Zero),
-        (B.kBossScorpion, "Boss 2", Vector3.Zero),
-        (B.kBossEagle, "Boss 3", Vector3.Zero),
-        (B.kBossPlantMonster, "Nymph 2", new(22, 0, 0)),
-        (B.kBossBee, "Gem 2", new(0, 0, -22)),
-        (B.kBossDragonFly, "Chest 4", new(0, 0, 22)),
-        (B.kBossAnt, "OtherMagicItem 3", new(26, 0, 0)),
-        (B.kBossRhinoBeetle, "Gem 3", new(-22, 0, 0)),
-        (B.kEnemyButterFly, "Book 1", new(0, 0, 22)),
-    ];
-
-    public static readonly (int Clan, string Anchor, Vector3 Offset)[] WorldClans =
-    [
-        (1, "Nymph 3", new(18, 0, 0)), (2, "Book 2", new(0, 0, -18)), (3, "Gem 4", new(18, 0, 0)), (4, "Nymph 4", new(0, 0, -18)),
-    ];
 
     public static readonly (string Anchor, Vector3 Offset, float Radius, T[] Casters)[] WorldCasterZones =
     [
@@ -62,6 +46,18 @@ public sealed class BossesPart : IGameplayPart
         (5, "FamilySpot 5", Vector3.Zero, FromStory), (6, "FamilySpot 6", Vector3.Zero, FromStory),
     ];
 
+    /// <summary>
+    /// Where fight <paramref name="i"/> of a list of spots waits in <paramref name="story"/>: the bosses and the clans
+    /// roam between the stories, each story one spot further round their list, so a returning player meets new foes
+    /// on known ground (the spots stay the same, all checked to be open, dry and walkable).
+    /// </summary>
+    public static (string Anchor, Vector3 Offset) RoamingSpot(IReadOnlyList<(string Anchor, Vector3 Offset)> spots, int i, int story) =>
+        spots[(i + Math.Max(0, story - FromStory)) % spots.Count];
+
+    /// <summary>The spots the bosses roam over (the catalogue's, in its order), and the clans'.</summary>
+    public static (string Anchor, Vector3 Offset)[] BossSpots => BossCatalogue.Bosses.Select(b => (b.Anchor, b.Offset)).ToArray();
+    public static (string Anchor, Vector3 Offset)[] ClanSpots => BossCatalogue.Clans.Select(c => (c.Anchor, c.Offset)).ToArray();
+
     public void Build(GameplayContext context)
     {
         BossKit.Ambushes(context.Host, context.Controller);
@@ -72,15 +68,19 @@ public sealed class BossesPart : IGameplayPart
         Vector3? Spot(string anchor, Vector3 offset) => context.Anchors.TryGetValue(anchor, out var t) ? t.Position + offset : null;
 
         bool super = Controller.CanShowSuperBosses();
-        foreach (var (boss, anchor, offset) in WorldBosses)
-            if (Spot(anchor, offset) is { } at) BossKit.BossGroup(root, boss, at, ground, super);
-        foreach (var (clan, anchor, offset) in WorldClans)
-            if (Spot(anchor, offset) is { } at) BossKit.ClanGroup(root, clan, at, ground);
+        int story = Controller.GetStoryNumber();
+        var bossSpots = BossSpots;
+        for (int i = 0; i < BossCatalogue.Bosses.Length; i++)
+            if (RoamingSpot(bossSpots, i, story) is var (anchor, offset) && Spot(anchor, offset) is { } at)
+                BossKit.BossGroup(root, BossCatalogue.Bosses[i].Type, at, ground, super);
+        var clanSpots = ClanSpots;
+        for (int i = 0; i < BossCatalogue.Clans.Length; i++)
+            if (RoamingSpot(clanSpots, i, story) is var (anchor, offset) && Spot(anchor, offset) is { } at)
+                BossKit.ClanGroup(root, BossCatalogue.Clans[i].Number, at, ground);
         foreach (var (anchor, offset, radius, casters) in WorldCasterZones)
             if (Spot(anchor, offset) is { } at) BossKit.CasterZone(root, at, radius, ground, casters);
         foreach (var (species, anchor, offset) in WorldExploding)
             if (Spot(anchor, offset) is { } at) BossKit.Exploding(root, species, at, ground);
-        int story = Controller.GetStoryNumber();
         foreach (var (member, anchor, offset, from) in WorldRescues)
             if (story >= from && Spot(anchor, offset) is { } at) BossKit.Rescue(root, member, at, ground);
     }
@@ -125,24 +125,14 @@ public sealed class BossArenaPart : IGameplayPart
 
     public static IGameplayPart[] Parts() =>
     [
-        new CutsceneCameraPart(), new SkyPart(11f, 12f, 8f), new MeadowPart(), new WolfPart(), new HudPart(),
+        // The effects (the magics' strike, hearts, sparks) without the weather: no shower or snow comes to the arena.
+        new CutsceneCameraPart(), new SkyPart(11f, 12f, 8f), new WeatherPart { FirstRain = NoWeather, FirstSnow = NoWeather },
+        new MeadowPart(), new WolfPart(), new HudPart(everyPage: true),
         new WildlifePart(), new FamilyPart(), new BossesPart(), new MapsPart(), new BossArenaPart(),
     ];
 
+    /// <summary>Minutes before the arena's first shower or snow: never in a session.</summary>
+    const float NoWeather = 1e6f;
+
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());
-}
-
-/// <summary>Sends one ambusher a second after play begins (the arena's "ambush" piece).</summary>
-internal sealed class ArenaAmbush : Component
-{
-    public GameController? gameController;
-
-    protected override void Start() => StartCoroutine(Send());
-
-    System.Collections.IEnumerator Send()
-    {
-        yield return new WaitUntil(() => !gameController || gameController!.CanInteract);
-        yield return new WaitForSeconds(1f);
-        gameController.Alive()?.amubshController.Alive()?.CreateAmbush();
-    }
 }

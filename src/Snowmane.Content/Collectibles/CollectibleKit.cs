@@ -229,21 +229,3 @@ public static class CollectibleKit
     static void Marker(GameObject go, string icon, Color color) =>
         ItemPresentation.AddMarker(go, MarkerTemplate(go), MapIcons.Get(icon), 10f, color, go.Tag);
 }
-
-/// <summary>Puts its object on the terrain below (or above) it when the scene starts.</summary>
-internal sealed class GroundSnap : Component
-{
-    public float lift;
-
-    protected override void Start()
-    {
-        var p = Transform.Position;
-        foreach (var hit in Physics.RaycastAll(new Vector3(p.X, 2000f, p.Z), -Vector3.UnitY))
-        {
-            if (!hit.GameObject.CompareTag("Terrain")) continue;
-            Transform.Position = hit.Point + Vector3.UnitY * lift;
-            break;
-        }
-        Destroy(this);
-    }
-}

@@ -4,6 +4,7 @@ using static Snowmane.Content.Collectibles.CollectibleKit;
 using Snowmane.Game.Progress;
 using Snowmane.Content.Bosses;
 using Snowmane.Content.Scenes;
+using Snowmane.Content.UI;
 
 namespace Snowmane.Content.Collectibles;
 
@@ -13,8 +14,10 @@ namespace Snowmane.Content.Collectibles;
 /// the wizard belong to the stories' quests, which make them with <see cref="CollectibleKit"/> at
 /// <see cref="ItemPlaces"/>.
 /// </summary>
-public sealed class CollectiblesPart : IGameplayPart
+public sealed class CollectiblesPart : IGameplayPart, IMenuPages
 {
+    public IEnumerable<MenuTab> MenuTabs => [InventoryPage.Tab, CraftingPage.Tab];
+
     public const int SpawnPoints = 6;
 
     /// <summary>

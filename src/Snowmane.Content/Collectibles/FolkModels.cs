@@ -3,6 +3,7 @@ using Snowmane.Engine;
 using P = Snowmane.Engine.Primitives;
 using static Snowmane.Content.Collectibles.CollectibleModels;
 using Snowmane.Content.Models;
+using Snowmane.Game.World;
 
 namespace Snowmane.Content.Collectibles;
 
@@ -133,16 +134,4 @@ public static class FolkModels
         mb.Root.AddComponent<Animator>().Controller = c;
         return mb.Root;
     }
-}
-
-/// <summary>Puffs of petals while the nymph blows them: on only from the blow until it flies off.</summary>
-internal sealed class NymphPetals : Component
-{
-    public ParticleSystem? system;
-
-    /// <summary>Called by the blow-petals clip at its start.</summary>
-    public void StartPetals() => system.Alive()?.EmissionRate = 70f;
-
-    /// <summary>Called at the clip's end: the last petals drift away.</summary>
-    public void BlowPetalsComplete() => system.Alive()?.EmissionRate = 0f;
 }

@@ -26,7 +26,7 @@ public static class ItemsGround
         new SkyPart(11f, 12f, 8f),
         new MeadowPart(),
         new WolfPart(),
-        new HudPart(),
+        new HudPart(everyPage: true),
         new ItemsGroundPart(),
     ];
 

@@ -200,16 +200,3 @@ internal static partial class CutsceneStories
         k.Scripted(k.Group("CutsceneTheme", TitleOf(10), [Line("A rare, peaceful afternoon in Velmora.", 0.8f)], cast));
     }
 }
-
-/// <summary>Turns a prop slowly about its upright axis and bobs it.</summary>
-internal sealed class Spin : Component
-{
-    float baseY = float.NaN, age;
-    protected override void Update()
-    {
-        age += Time.deltaTime;
-        if (float.IsNaN(baseY)) baseY = Transform.Position.Y;
-        Transform.Rotate(new Vector3(0, 60f * Time.deltaTime, 0), worldSpace: true);
-        Transform.Position = Transform.Position with { Y = baseY + 0.12f * MathF.Sin(age * 2f) };
-    }
-}

@@ -86,38 +86,3 @@ internal sealed class CutsceneUi
         return badge;
     }
 }
-
-/// <summary>Fades a text in whenever its words change; with <see cref="hold"/> it fades out again after that long.</summary>
-internal sealed class TextFader : Component
-{
-    public float fadeIn = 0.45f, hold, fadeOut = 0.8f;
-    Text? text;
-    string shown = "";
-    float age;
-
-    protected override void Start() { text = GetComponent<Text>(); text.Alive()?.Alpha = 0; }
-
-    protected override void Update()
-    {
-        if (!text) return;
-        if (text!.Content != shown) { shown = text.Content; age = 0; }
-        age += Time.unscaledDeltaTime;
-        float a = Mathf.Clamp01(age / fadeIn);
-        if (hold > 0 && age > fadeIn + hold) a = 1f - Mathf.Clamp01((age - fadeIn - hold) / fadeOut);
-        text.Alpha = a;
-    }
-}
-
-/// <summary>Grows a widget in with a small overshoot when it is shown, then breathes gently.</summary>
-internal sealed class Pulse : Component
-{
-    float age;
-    protected override void OnEnable() => age = 0;
-    protected override void Update()
-    {
-        age += Time.unscaledDeltaTime;
-        float grow = Easing.Evaluate(Ease.OutBack, Mathf.Clamp01(age / 0.6f));
-        float s = grow * (1f + 0.03f * MathF.Sin(age * 2.4f));
-        Transform.LocalScale = new Vector3(s, s, 1);
-    }
-}

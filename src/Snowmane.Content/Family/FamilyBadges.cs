@@ -20,7 +20,7 @@ public static class FamilyBadges
     public static void Build(UIController hud)
     {
         var parent = hud.gameUIObj ? hud.gameUIObj! : hud.GameObject;
-        int count = Math.Max(hud.familyData.Length, FamilyModels.Looks.Length);
+        int count = Math.Max(FamilyNames.Defaults.Length, FamilyModels.Looks.Length);
         var badges = new FamilyUI[count];
         for (int i = 0; i < count; i++) badges[i] = Badge(parent, i + 1, First + new Vector2(0, i * Gap));
         hud.familyUI = badges;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Game.Family;
 using Snowmane.Content.Scenes;
+using Snowmane.Content.UI;
 
 namespace Snowmane.Content.Family;
 
@@ -9,8 +10,10 @@ namespace Snowmane.Content.Family;
 /// The family: the "Family" layer, the roster with the family wolves' templates and their waiting places, the
 /// follow volume on the wolf inside which followers stop, and the family badges on the HUD.
 /// </summary>
-public sealed class FamilyPart : IGameplayPart
+public sealed class FamilyPart : IGameplayPart, IMenuPages
 {
+    public IEnumerable<MenuTab> MenuTabs => [FamilyPage.Tab];
+
     public const int FamilyLayer = 11;
     /// <summary>Radius of the wolf's follow volume: followers stop inside it.</summary>
     public const float FollowVolumeRadius = 5f;

@@ -15,6 +15,13 @@ public static class MapPage
 {
     public const float MapSide = 550f;
 
+    public static readonly MenuTab Tab = new(100, "MapTab", "Map", k =>
+    {
+        var (page, map) = Build(k.Parent);
+        k.Game.fullMiniMap = map.GameObject;
+        return page;
+    });
+
     /// <summary>The page, and the full map inside it (the object the page group and the game controller switch).</summary>
     public static (GameObject Page, FullScreenMap Map) Build(GameObject parent)
     {
@@ -41,11 +48,11 @@ public static class MapPage
             ("map_green", "Quest"), ("map_yellow", "Quest goal"), ("map_red", "Boss"), ("map_black", "Enemy clan"),
             ("map_wizard", "Wizard"), ("book", "Magic book"), ("nymph", "Nymph"), ("family", "Family"),
             ("animal", "Prey"), ("animal_hunter", "Dangerous animal"), ("chest", "Chest"), ("gem", "Gem"),
-            ("bonfire", "Bonfire"), ("hint", "Wise one"),
+            ("magic_item", "Magic item"), ("bonfire", "Bonfire"), ("hint", "Wise one"),
         ];
         for (int i = 0; i < markers.Length; i++)
         {
-            var at = new Vector2(36 + (i % 2) * 380, 122 + (i / 2) * 46);
+            var at = new Vector2(36 + (i % 2) * 380, 122 + (i / 2) * 42);
             var img = Ui.Add<Image>(legend, "Legend_" + markers[i].icon);
             img.Texture = MapIcons.Get(markers[i].icon);
             img.Layout().Place(Anchor.TopLeft, at, new Vector2(34, 34));

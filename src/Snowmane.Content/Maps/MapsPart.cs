@@ -2,6 +2,7 @@ using Snowmane.Engine;
 using Snowmane.Engine.Minimaps;
 using Snowmane.Game.UI.Maps;
 using Snowmane.Content.Scenes;
+using Snowmane.Content.UI;
 
 namespace Snowmane.Content.Maps;
 
@@ -9,8 +10,10 @@ namespace Snowmane.Content.Maps;
 /// The maps of a scene with a HUD: the corner minimap (north up, the wolf's arrow turning in its middle) and the
 /// full map page's picture and bounds, both from the world's one baked picture.
 /// </summary>
-public sealed class MapsPart : IGameplayPart
+public sealed class MapsPart : IGameplayPart, IMenuPages
 {
+    public IEnumerable<MenuTab> MenuTabs => [MapPage.Tab];
+
     /// <summary>Metres from the wolf to the corner minimap's edge.</summary>
     public const float MinimapRadius = 90f;
 

@@ -5,6 +5,7 @@ using Snowmane.Game.Flow;
 using Snowmane.Game.Player;
 using Snowmane.Content.Bosses;
 using Snowmane.Content.UI;
+using Snowmane.Game.Controls;
 
 namespace Snowmane.Content.Player;
 

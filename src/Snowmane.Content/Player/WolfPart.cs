@@ -1,12 +1,15 @@
 using Snowmane.Engine;
 using Snowmane.Content.Scenes;
 using Snowmane.Content.Wildlife;
+using Snowmane.Content.UI;
 
 namespace Snowmane.Content.Player;
 
 /// <summary>The wolf at the context's start with its camera, its glow while invincible.</summary>
-public sealed class WolfPart : IGameplayPart
+public sealed class WolfPart : IGameplayPart, IMenuPages
 {
+    public IEnumerable<MenuTab> MenuTabs => [PlayerPage.Tab, UpgradesPage.Tab];
+
     public void Build(GameplayContext context)
     {
         // The animals' layers are named first, so the wolf's bite mask includes them.

@@ -2,6 +2,7 @@ using Snowmane.Engine;
 using Snowmane.Game.Quests;
 using Snowmane.Game.UI;
 using Snowmane.Content.Scenes;
+using Snowmane.Content.UI;
 
 namespace Snowmane.Content.Quests;
 
@@ -9,8 +10,10 @@ namespace Snowmane.Content.Quests;
 /// The campaign in a gameplay scene: the story's quest controller and the scheduler that places its quests, the
 /// campaign's templates, and the tutorial hints on the screens a new player meets first.
 /// </summary>
-public sealed class QuestPart : IGameplayPart
+public sealed class QuestPart : IGameplayPart, IMenuPages
 {
+    public IEnumerable<MenuTab> MenuTabs => [QuestsPage.Tab];
+
     public void Build(GameplayContext context)
     {
         Campaign.Register(context.Host.Resources);

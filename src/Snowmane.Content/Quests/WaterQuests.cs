@@ -20,6 +20,13 @@ public static class WaterQuests
         ("River", Stories.Story01.Number, Stories.Story01.DrinkQuestIndex, new Vector2(-32, 158)),
         ("River", Stories.Story02.Number, Stories.Story02.DrinkQuestIndex, new Vector2(-32, 158)),
         ("Lake", Stories.Story06.Number, Stories.Story06.DrinkQuestIndex, WorldLayout.LakeCenter + Vector2.Normalize(WorldLayout.Home - WorldLayout.LakeCenter) * (WorldLayout.LakeRadius - 6f)),
+        ("River", Stories.Story08.Number, Stories.Story08.DrinkQuestIndex, new Vector2(-130, 207)),
+        ("Lake", Stories.Story09.Number, Stories.Story09.DrinkQuestIndex, Stories.StoryKit.LakeShore(-0.7f, -0.7f)),
+        ("River", Stories.Story10.Number, Stories.Story10.DrinkQuestIndex, new Vector2(60, 160)),
+        ("Lake", Stories.Story11.Number, Stories.Story11.DrinkQuestIndex, Stories.StoryKit.LakeShore(0.7f, -0.7f)),
+        ("Lake", Stories.Story12.Number, Stories.Story12.DrinkQuestIndex, Stories.StoryKit.LakeShore(0f, 1f)),
+        ("River", Stories.Story13.Number, Stories.Story13.DrinkQuestIndex, new Vector2(-185, 230)),
+        ("Lake", Stories.Story14.Number, Stories.Story14.DrinkQuestIndex, Stories.StoryKit.LakeShore(0f, -1f)),
     ];
 
     public static void Place(GameplayContext context)

@@ -37,6 +37,7 @@ public static class GamePlayScene
         new MapsPart(),
         new CharacterEditorPart(),
         new QuestPart(),
+        new FindsAtlasPart(),
     ];
 
     public static void Build(GameHost host) => GameplayScene.Build(host, Parts());

@@ -25,14 +25,18 @@ public interface IGameplayPart
 /// </summary>
 public sealed class GameplayContext
 {
-    public GameplayContext(GameHost host, GameController controller)
+    public GameplayContext(GameHost host, GameController controller, IReadOnlyList<IGameplayPart>? parts = null)
     {
         Host = host;
         Controller = controller;
+        Parts = parts ?? [];
     }
 
     public GameHost Host { get; }
     public GameController Controller { get; }
+
+    /// <summary>The scene's recipe, every part in order (the HUD part gathers the menu's pages from it).</summary>
+    public IReadOnlyList<IGameplayPart> Parts { get; }
 
     /// <summary>The wolf; set by the wolf part.</summary>
     public NorPlayer? Player { get; set; }
@@ -77,7 +81,7 @@ public static class GameplayScene
         host.MakeCurrent();
         var gc = new GameObject("GameController").AddComponent<GameController>();
         gc.GameObject.AddComponent<SaveNotice>();
-        var context = new GameplayContext(host, gc);
+        var context = new GameplayContext(host, gc, parts);
         foreach (var part in parts) part.Build(context);
         return context;
     }

@@ -10,11 +10,14 @@ namespace Snowmane.Content.UI;
 
 public static partial class HudBuilder
 {
-    sealed record Menu(GameObject Root, Toggle MapTab, Toggle UpgradesTab);
+    sealed record Menu(GameObject Root, IReadOnlyDictionary<string, Toggle> Tabs)
+    {
+        public Toggle? Tab(string name) => Tabs.GetValueOrDefault(name);
+    }
 
     static readonly Vector2 WindowSize = new(1560, 900);
 
-    static Menu BuildMenu(GameObject root, UIController hud, GameplayClickHandler h, GameController gc)
+    static Menu BuildMenu(GameObject root, UIController hud, GameplayClickHandler h, GameController gc, IReadOnlyList<MenuTab> pages)
     {
         var menu = Backdrop(root, "MenuUI", new Color(0.01f, 0.02f, 0.04f, 0.62f)).GameObject;
         menu.GetComponent<FocusScope>()!.FirstFocus = "ResumeButton";
@@ -32,33 +35,22 @@ public static partial class HudBuilder
         hud.designAdventurePointsText.Layout().SizeDelta = new Vector2(-60, 0);
         hud.designAdventurePointsText.Alignment = TextAlign.Center;
 
-        // Tabs and their pages.
+        // Tabs and their pages, as the scene's features offer them; the first is open.
         var content = Ui.Group(w, "Pages").Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(-80, -330)).GameObject;
         var group = w.AddComponent<ToggleGroup>();
-        (string name, string label, Func<GameObject, GameObject> build)[] pages =
-        [
-            ("PlayerTab", "Player", p => PlayerPage(p, hud, h)),
-            ("BossesTab", "Bosses", p => BossesPage(p, hud)),
-            ("UpgradesTab", "Upgrades", p => UpgradesPage(p, hud, h)),
-            ("SettingsTab", "Settings", p => SettingsPage(p, hud, h)),
-            ("FreePointsTab", "Free Points", p => FreePointsPage(p, hud, h)),
-            ("InventoryTab", "Items", InventoryPage),
-            ("CraftingTab", "Crafting", CraftingPage),
-            ("FamilyTab", "Family", p => EmptyPage(p, "page_family", "family", "Your family will gather here.", "Find wolves in the wild and befriend them.")),
-            ("QuestsTab", "Quests", QuestsPage),
-            ("MapTab", "Map", p => { var (page, map) = MapPage.Build(p); gc.fullMiniMap = map.GameObject; return page; }),
-        ];
+        var kit = new MenuPageKit(content, hud, h, gc);
         var pageGroup = w.AddComponent<PageToggleGroupOld>();
-        pageGroup.pages = new GameObject[pages.Length];
-        pageGroup.toggles = new Toggle[pages.Length];
+        pageGroup.pages = new GameObject[pages.Count];
+        pageGroup.toggles = new Toggle[pages.Count];
         pageGroup.playClick = h.PlayButtonClickSound;
-        Toggle? mapTab = null, upgradesTab = null;
-        float tabW = (WindowSize.X - 80 - 12 * (pages.Length - 1)) / pages.Length;
-        for (int i = 0; i < pages.Length; i++)
+        var tabs = new Dictionary<string, Toggle>();
+        float tabW = (WindowSize.X - 80 - 12 * (pages.Count - 1)) / Math.Max(1, pages.Count);
+        for (int i = 0; i < pages.Count; i++)
         {
-            var page = pages[i].build(content);
-            var tab = Ui.Add<Toggle>(w, pages[i].name);
-            tab.Style = ToggleStyle.Tab; tab.Label = pages[i].label; tab.LabelSize = pages.Length > 8 ? 23 : 26; tab.CornerRadius = 14;
+            var page = pages[i].Build(kit);
+            if (page.GetComponent<IMenuPage>() is { } shown) hud.menuPages.Add(shown);
+            var tab = Ui.Add<Toggle>(w, pages[i].Name);
+            tab.Style = ToggleStyle.Tab; tab.Label = pages[i].Label; tab.LabelSize = pages.Count > 8 ? 23 : 26; tab.CornerRadius = 14;
             tab.Layout().Place(Anchor.TopLeft, new Vector2(40 + i * (tabW + 12), 112), new Vector2(tabW, 62));
             tab.Group = group;
             // The page group shows the tab's page, and the map page also switches the full map and ShowingMap.
@@ -66,8 +58,7 @@ public static partial class HudBuilder
             tab.SetIsOnWithoutNotify(i == 0);
             page.SetActive(i == 0);
             (pageGroup.pages[i], pageGroup.toggles[i]) = (page, tab);
-            if (pages[i].name == "MapTab") mapTab = tab;
-            if (pages[i].name == "UpgradesTab") upgradesTab = tab;
+            tabs[pages[i].Name] = tab;
         }
         pageGroup.miniFullMap = gc.fullMiniMap;
 
@@ -84,52 +75,6 @@ public static partial class HudBuilder
         edit.GameObject.AddComponent<InteractableWhen>().Condition = () => gc.characterEditor;
         Label(w, "KeysHint", "Esc / Tab  resume", 22, UiTheme.TextDim, TextAlign.Right).Placed(Anchor.BottomRight, new Vector2(-400, -62), new Vector2(300, 36));
 
-        return new Menu(menu, mapTab!, upgradesTab!);
-    }
-
-    static GameObject Page(GameObject parent, string name) => Group(parent, name);
-
-    static Text SectionTitle(GameObject parent, string name, string text, Vector2 at, float width = 600) =>
-        Label(parent, name, text, 30, Gold).Placed(Anchor.TopLeft, at, new Vector2(width, 40));
-
-    static GameObject EmptyPage(GameObject parent, string name, string icon, string title, string body)
-    {
-        var page = Page(parent, name);
-        EmptyState(page, name + "Empty", icon, title, body, Vector2.Zero);
-        return page;
-    }
-
-    static GameObject EmptyState(GameObject parent, string name, string icon, string title, string body, Vector2 offset)
-    {
-        var g = Ui.Group(parent, name).At(Anchor.Center, offset, new Vector2(900, 300)).GameObject;
-        Icon(g, "Glyph", icon, new Color(1, 1, 1, 0.18f)).At(Anchor.Top, new Vector2(0, 60), new Vector2(120, 120));
-        Label(g, "Title", title, 36, UiTheme.Text, TextAlign.Center).At(Anchor.Top, new Vector2(0, 160), new Vector2(900, 50));
-        Label(g, "Body", body, 26, UiTheme.TextDim, TextAlign.Center).At(Anchor.Top, new Vector2(0, 206), new Vector2(900, 40));
-        return g;
-    }
-}
-
-/// <summary>Keeps its button usable only while a condition holds.</summary>
-internal sealed class InteractableWhen : Component
-{
-    public Func<bool>? Condition;
-
-    protected override void LateUpdate()
-    {
-        if (GameObject.GetComponent<Button>().Alive() is { } b) b.Interactable = Condition?.Invoke() ?? true;
-    }
-}
-
-/// <summary>Shows an empty-state note while none of the watched slots is visible.</summary>
-internal sealed class EmptyStateWatcher : Component
-{
-    GameObject? note;
-    GameObject[] slots = [];
-
-    public void Set(GameObject emptyNote, GameObject[] watched) { note = emptyNote; slots = watched; }
-
-    protected override void LateUpdate()
-    {
-        note.Alive()?.SetActive(!slots.Any(s => s && s.ActiveSelf));
+        return new Menu(menu, tabs);
     }
 }

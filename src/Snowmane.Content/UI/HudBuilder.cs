@@ -8,6 +8,8 @@ using Snowmane.Game.Player;
 using Snowmane.Game.Progress;
 using Snowmane.Game.UI;
 using Snowmane.Content.Audio;
+using Snowmane.Content.Controls;
+using Snowmane.Content.Scenes;
 
 namespace Snowmane.Content.UI;
 
@@ -22,7 +24,13 @@ public static partial class HudBuilder
     /// <summary>The pieces a caller may want to reach after building.</summary>
     public sealed record Hud(Canvas Canvas, UIController Controller, GameplayClickHandler Handler, SoundManager Sound, Joystick Joystick);
 
-    public static Hud Build(GameHost host, GameController gc)
+    /// <summary>The screen with every page of the full game.</summary>
+    public static Hud Build(GameHost host, GameController gc) => Build(host, gc, EveryTab());
+
+    /// <summary>Every page of the full game: those the gameplay scene's parts offer.</summary>
+    public static MenuTab[] EveryTab() => MenuTabs.Of(GamePlayScene.Parts());
+
+    public static Hud Build(GameHost host, GameController gc, IReadOnlyList<MenuTab> tabs)
     {
         var canvas = Canvas.Create("HUDCanvas", sortOrder: 200);
         var root = canvas.GameObject;
@@ -43,10 +51,10 @@ public static partial class HudBuilder
         var pauseOverlay = BuildPauseOverlay(root, handler);
         BuildTopButtons(gameUI, handler, gc, pauseOverlay);
 
-        var menu = BuildMenu(root, hud, handler, gc);
+        var menu = BuildMenu(root, hud, handler, gc, tabs);
         var gameOver = BuildGameOver(root, hud, handler);
         BuildPopups(root, hud, handler);
-        BuildControlsHelp(root);
+        ControlsHelpPage.Build(root);
         root.AddComponent<FocusPause>();
         var fader = Ui.Add<Image>(root, "ScreenFader");
         fader.Color = Color.Black; fader.Layout().Stretch();
@@ -65,8 +73,9 @@ public static partial class HudBuilder
         gc.menuUI = menu.Root;
         gc.pauseUI = pauseOverlay;
         gc.menuUITransform = menu.Root.Transform;
-        gc.mapToggle = () => menu.MapTab.IsOn = true;
-        gc.upgradesToggle = () => menu.UpgradesTab.IsOn = true;
+        // The map key and the home screen's upgrades button open their pages (when the scene has them).
+        if (menu.Tab("MapTab") is { } mapTab) gc.mapToggle = () => mapTab.IsOn = true;
+        if (menu.Tab("UpgradesTab") is { } upgradesTab) gc.upgradesToggle = () => upgradesTab.IsOn = true;
         gc.resetBossesRectTransform = gameOver;
         gc.arrow = arrow;
         gc.fadeInfadeOut = fade;
@@ -181,19 +190,21 @@ public static partial class HudBuilder
         hud.eatProgressBar = eatBar;
 
         // Magic in a row along the bottom, left of the cluster; each shows only while charges are left.
-        (string name, string icon, Color color, Action use)[] magic =
+        // The object names are what scripts and the key table press ("LighteningButton" as spelt).
+        (string name, MagicType kind, Action use)[] magic =
         [
-            ("InvincibilityButton", "shield", Gold, h.InvincibilityPressed),
-            ("IceBallButton", "snowflake", Ice, h.IceBallPressed),
-            ("FireballButton", "flame", Fire, h.FireballPressed),
-            ("LighteningButton", "bolt", Violet, h.LighteningPressed),
+            ("InvincibilityButton", MagicType.kInvincibility, h.InvincibilityPressed),
+            ("IceBallButton", MagicType.kIceBall, h.IceBallPressed),
+            ("FireballButton", MagicType.kFireball, h.FireballPressed),
+            ("LighteningButton", MagicType.kLightening, h.LighteningPressed),
         ];
         var buttons = new Button[4];
         for (int i = 0; i < 4; i++)
         {
             var at = new Vector2(-1080 + 130 * i, -96);
-            var b = RoundButton(parent, magic[i].name, magic[i].icon, "", 112, new Color(0.08f, 0.1f, 0.16f, 0.85f)).At(br, at, new Vector2(112, 112));
-            b.IconColor = magic[i].color; b.BorderColor = magic[i].color with { A = 0.7f };
+            var (icon, color) = MagicLook(magic[i].kind);
+            var b = RoundButton(parent, magic[i].name, icon, "", 112, new Color(0.08f, 0.1f, 0.16f, 0.85f)).At(br, at, new Vector2(112, 112));
+            b.IconColor = color; b.BorderColor = color with { A = 0.7f };
             b.OnClick.AddListener(magic[i].use);
             var hint = Disc(b.GameObject, "KeyHint", new Color(0, 0, 0, 0.6f), 15).At(Anchor.TopLeft, new Vector2(10, 10), new Vector2(30, 30));
             Label(hint.GameObject, "Key", (i + 1).ToString(), 20, UiTheme.Text, TextAlign.Center).Shadow = false;

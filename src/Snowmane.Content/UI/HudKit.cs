@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Content.UI;
 
@@ -15,6 +16,15 @@ internal static class HudKit
     public static readonly Color Ice = new(0.55f, 0.85f, 1f);
     public static readonly Color Fire = new(1f, 0.5f, 0.2f);
     public static readonly Color Violet = new(0.75f, 0.6f, 1f);
+
+    /// <summary>A magic's glyph and colour, alike on its in-game button, its upgrades tile and its crafting row.</summary>
+    public static (string Glyph, Color Color) MagicLook(MagicType magic) => magic switch
+    {
+        MagicType.kInvincibility => ("shield", Gold),
+        MagicType.kIceBall => ("snowflake", Ice),
+        MagicType.kFireball => ("flame", Fire),
+        _ => ("bolt", Violet),
+    };
 
     /// <summary>Centres a rectangle at <paramref name="offset"/> from an anchor point of the parent.</summary>
     public static RectTransform At(this RectTransform r, Vector2 anchor, Vector2 offset, Vector2 size)
@@ -122,5 +132,30 @@ internal static class HudKit
         var t = Label(disc.GameObject, name, "0", 24, Ink, TextAlign.Center);
         t.Shadow = false;
         return t;
+    }
+
+    // ---- menu pages ----
+
+    /// <summary>A menu page: a group filling the pages' area, named as scripts and tests find it ("page_bosses").</summary>
+    public static GameObject Page(GameObject parent, string name) => Group(parent, name);
+
+    public static Text SectionTitle(GameObject parent, string name, string text, Vector2 at, float width = 600) =>
+        Label(parent, name, text, 30, Gold).Placed(Anchor.TopLeft, at, new Vector2(width, 40));
+
+    /// <summary>A page holding only its empty-state note.</summary>
+    public static GameObject EmptyPage(GameObject parent, string name, string icon, string title, string body)
+    {
+        var page = Page(parent, name);
+        EmptyState(page, name + "Empty", icon, title, body, Vector2.Zero);
+        return page;
+    }
+
+    public static GameObject EmptyState(GameObject parent, string name, string icon, string title, string body, Vector2 offset)
+    {
+        var g = Ui.Group(parent, name).At(Anchor.Center, offset, new Vector2(900, 300)).GameObject;
+        Icon(g, "Glyph", icon, new Color(1, 1, 1, 0.18f)).At(Anchor.Top, new Vector2(0, 60), new Vector2(120, 120));
+        Label(g, "Title", title, 36, UiTheme.Text, TextAlign.Center).At(Anchor.Top, new Vector2(0, 160), new Vector2(900, 50));
+        Label(g, "Body", body, 26, UiTheme.TextDim, TextAlign.Center).At(Anchor.Top, new Vector2(0, 206), new Vector2(900, 40));
+        return g;
     }
 }

@@ -6,15 +6,27 @@ using Snowmane.Game.Flow;
 using Snowmane.Game.Player;
 using Snowmane.Game.UI;
 using Snowmane.Content.Scenes;
+using Snowmane.Content.Controls;
 
 namespace Snowmane.Content.UI;
 
-/// <summary>The full screen: HUD, menu, popups, the stick and the game's sounds.</summary>
-public sealed class HudPart : IGameplayPart
+/// <summary>
+/// The full screen: HUD, menu, popups, the stick and the game's sounds. The menu holds the pages the recipe's parts
+/// offer (the controls' own is the settings page), or with <paramref name="everyPage"/> every
+/// page of the full game, for the trial grounds that show a few features under the full HUD.
+/// </summary>
+public sealed class HudPart(bool everyPage = false) : IGameplayPart, IMenuPages
 {
+    // No free points page: on the desktop there is no rewarded video to watch.
+    public IEnumerable<MenuTab> MenuTabs => [SettingsPage.Tab];
+
+    /// <summary>What the part built (tests reach the screen's pieces through it).</summary>
+    public HudBuilder.Hud? Built { get; private set; }
+
     public void Build(GameplayContext context)
     {
-        var hud = HudBuilder.Build(context.Host, context.Controller);
+        var tabs = everyPage ? HudBuilder.EveryTab() : UI.MenuTabs.Of(context.Parts);
+        var hud = Built = HudBuilder.Build(context.Host, context.Controller, tabs);
         context.Hud = hud.Controller;
         context.Stick = hud.Joystick;
     }

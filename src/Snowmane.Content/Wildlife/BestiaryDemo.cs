@@ -1,6 +1,7 @@
 using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Content.Scenes;
+using Snowmane.Game.Wildlife;
 
 namespace Snowmane.Content.Wildlife;
 

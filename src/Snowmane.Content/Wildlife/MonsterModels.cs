@@ -2,6 +2,7 @@ using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Content.Bosses;
 using Snowmane.Content.Player;
+using Snowmane.Game.Bosses;
 
 namespace Snowmane.Content.Wildlife;
 

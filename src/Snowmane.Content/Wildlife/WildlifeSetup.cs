@@ -155,17 +155,3 @@ public static class WildlifeSetup
         t.type = type;
     }
 }
-
-/// <summary>In the first story the population waits to be called: it starts as soon as the opening is over.</summary>
-internal sealed class PopulationStarter : Component
-{
-    public GameController? gameController;
-
-    protected override void Start() => StartCoroutine(WaitForOpening());
-
-    IEnumerator WaitForOpening()
-    {
-        yield return new WaitUntil(() => !gameController || gameController!.CanInteract);
-        if (gameController && gameController!.enemyGenerator.Alive() is { } gen && !gen.IsInitialised) gameController.CallEnemyGenerator();
-    }
-}

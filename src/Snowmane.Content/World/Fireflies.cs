@@ -2,6 +2,7 @@ using System.Numerics;
 using Snowmane.Engine;
 using Snowmane.Engine.Sky;
 using Snowmane.Content.Sky;
+using Snowmane.Game.Flow;
 
 namespace Snowmane.Content.World;
 

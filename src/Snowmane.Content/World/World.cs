@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.World;
 
 namespace Snowmane.Content.World;
 

@@ -108,6 +108,7 @@ public sealed class Animator : Component
         foreach (var name in wanted) slotOf[name] = slotOf.Count;
         foreach (var pose in new[] { currentPose, fromPose, snapshot }) Remap(pose, old);
         foreach (var (name, (t, pos, rot, scale)) in parts) bound.Add((slotOf[name], t, pos, rot, scale));
+        looks = GetComponentsInChildren<MeshRenderer>(true);
     }
 
     void Remap(SlotPose pose, KeyValuePair<string, int>[] old)
@@ -143,7 +144,24 @@ public sealed class Animator : Component
         if (state == null) return;
         float dt = (UnscaledTime ? Snowmane.Engine.Time.unscaledDeltaTime : Snowmane.Engine.Time.deltaTime) * (float.IsFinite(Speed) ? Speed : 1f);
         if (dt > 0f) Advance(dt);
+        // Nobody sees the model: the state, its time and its events went on above; the limbs wait until a camera
+        // could see them (the renderers' visibility of the last pass, so a model entering view is posed a frame late).
+        if (!AlwaysPose && partsBound && Unseen()) return;
         ApplyPose();
+    }
+
+    /// <summary>Poses the model even while no camera sees it (the player's own character, previews).</summary>
+    public bool AlwaysPose;
+
+    MeshRenderer[] looks = [];
+    VisibilitySystem? visibility;
+
+    bool Unseen()
+    {
+        visibility ??= Host?.GetSystem<VisibilitySystem>();
+        if (visibility == null || !visibility.Decides || looks.Length == 0) return false;
+        foreach (var r in looks) if (r.IsVisible) return false;
+        return true;
     }
 
     void EnsureBound()

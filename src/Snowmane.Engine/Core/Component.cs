@@ -124,7 +124,8 @@ public abstract class Component : EngineObject
     Action ResolveMethod(string methodName)
     {
         var m = FindMethod(methodName) ?? throw new MissingMethodException(GetType().Name, methodName);
-        return () => m.Invoke(this, null);
+        // A delegate bound to this component: a repeating timer calls it like any method, not through reflection.
+        return m.ReturnType == typeof(void) ? m.CreateDelegate<Action>(this) : () => m.Invoke(this, null);
     }
 
     // Animation events and timed calls look methods up by name every time they fire, so the answers are kept.

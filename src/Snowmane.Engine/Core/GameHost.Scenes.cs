@@ -7,15 +7,19 @@ public sealed partial class GameHost
 
     void EndOfFrame()
     {
-        if (pendingDestroy.Count > 0)
-        {
-            var now = Time.GameTime;
-            var due = pendingDestroy.Where(p => p.due <= now + 1e-9).ToArray();
-            pendingDestroy.RemoveAll(p => p.due <= now + 1e-9);
-            foreach (var (target, _) in due) EngineObject.DestroyImmediate(target);
-        }
+        if (pendingDestroy.Count > 0) DestroyDue();
         if (Scenes.Pending is { } next) LoadSceneNow(next);
         Compact();
+    }
+
+    // Its own frame: the objects it destroys must not stay on the stack through a scene build that follows.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void DestroyDue()
+    {
+        var now = Time.GameTime;
+        var due = pendingDestroy.Where(p => p.due <= now + 1e-9).ToArray();
+        pendingDestroy.RemoveAll(p => p.due <= now + 1e-9);
+        foreach (var (target, _) in due) EngineObject.DestroyImmediate(target);
     }
 
     void Compact()
@@ -38,11 +42,11 @@ public sealed partial class GameHost
         Scenes.Pending = null;
         var builder = Scenes.Get(name);
         if (builder == null) { ReportError($"scene \"{name}\" is not registered", null); return; }
-        foreach (var root in objects.Where(o => !o.IsDestroyed && o.Transform.Parent == null && !o.SurvivesSceneLoad).ToArray())
-            root.DestroyNow();
-        pendingDestroy.RemoveAll(p => !EngineObject.Exists(p.target));
-        foreach (var s in systems.ToArray()) GuardSystem(s, s.Clear);
-        Compact();
+        TakeDownScene();
+        Scenes.RaiseUnloaded();
+        // The old scene's objects are garbage now: giving their room back before the build keeps the two scenes
+        // from ever being held at once (the peak of a reload), and the compaction after the build then has little left.
+        if (CompactAfterLoad && Scenes.LoadCount > 0) CompactMemory();
         Scenes.ActiveName = name;
         using (DeferActivation())
         {
@@ -51,6 +55,21 @@ public sealed partial class GameHost
         }
         Scenes.RaiseLoaded(name);
         if (CompactAfterLoad) CompactMemory();
+    }
+
+    // Its own frame, so nothing of the old scene (the list of its roots) is left on the stack during the build.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void TakeDownScene()
+    {
+        foreach (var root in objects.Where(o => !o.IsDestroyed && o.Transform.Parent == null && !o.SurvivesSceneLoad).ToArray())
+            root.DestroyNow();
+        pendingDestroy.RemoveAll(p => !EngineObject.Exists(p.target));
+        foreach (var s in systems.ToArray()) GuardSystem(s, s.Clear);
+        Compact();
+        // Lists reused from frame to frame still hold the last frame's components, and through them the old scene.
+        snapshot.Clear();
+        systemsSnapshot.Clear();
+        Scheduler.Prune(); // the old scene's timers were cancelled, but listed they still hold their owners
     }
 
     /// <summary>

@@ -11,11 +11,18 @@ public sealed class SceneRegistry
     /// <summary>Raised after a scene has been built and its objects awoken.</summary>
     public event Action<string>? Loaded;
 
+    /// <summary>
+    /// Raised when the scene before has been taken down and the next is about to be built: what the old scene held
+    /// (GPU copies, caches) can go before the new one takes room of its own.
+    /// </summary>
+    public event Action? Unloaded;
+
     public void Register(string name, Action<GameHost> build) => builders[name] = build;
     public bool Has(string name) => builders.ContainsKey(name);
     public IEnumerable<string> Names => builders.Keys;
     internal Action<GameHost>? Get(string name) => builders.GetValueOrDefault(name);
     internal void RaiseLoaded(string name) { LoadCount++; Loaded?.Invoke(name); }
+    internal void RaiseUnloaded() => Unloaded?.Invoke();
 
     /// <summary>How many scenes have been loaded so far; a renderer compares it to notice a new scene.</summary>
     public int LoadCount { get; private set; }

@@ -82,4 +82,11 @@ internal sealed class Scheduler(GameHost host)
     }
 
     public void Clear() { timed.Clear(); foreach (var r in routines) r.Stop(); routines.Clear(); }
+
+    /// <summary>Drops cancelled callbacks and finished routines now rather than at their next pass (a scene load).</summary>
+    public void Prune()
+    {
+        timed.RemoveAll(t => t.Cancelled);
+        routines.RemoveAll(r => !r.IsRunning);
+    }
 }

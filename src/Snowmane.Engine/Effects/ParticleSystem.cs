@@ -107,7 +107,7 @@ public sealed class ParticleSystem : Component
         if (count == 0) playing = false;
     }
 
-    public void Clear() { count = 0; if (!emitting) playing = false; BuildMesh(); }
+    public void Clear() { count = 0; particlesMoved = true; if (!emitting) playing = false; BuildMesh(); }
 
     /// <summary>Emits <paramref name="n"/> particles now, playing or not.</summary>
     public void Emit(int n)
@@ -120,6 +120,16 @@ public sealed class ParticleSystem : Component
     {
         float dt = Snowmane.Engine.Time.deltaTime;
         if (dt <= 0f || !playing) return;
+        // A looping system nobody can see stands still; back in view it first runs (at most) one particle life of
+        // what it missed, so it shows the steady state it would have reached. One-shot systems always run, or an
+        // unseen explosion would never finish and free itself.
+        if (Looping && !DestroyWhenDone && !MaySeeNow())
+        {
+            unseenFor = Math.Min(unseenFor + dt, Most(StartLifetime));
+            return;
+        }
+        for (; unseenFor > 0f; unseenFor -= CatchUpStep) Simulate(Math.Min(CatchUpStep, unseenFor));
+        unseenFor = 0f;
         Simulate(dt);
         if (!playing && DestroyWhenDone) Destroy(GameObject);
     }
@@ -128,12 +138,40 @@ public sealed class ParticleSystem : Component
     // whether it is seen, are kept right every frame.
     protected internal override void LateUpdate()
     {
+        // A system that stood still (out of view, or nothing alive) keeps the bounds and quads it had.
+        if (!particlesMoved && (SimulationSpace == SimulationSpace.Local || Transform.Version == boundsPlaceVersion)) return;
+        particlesMoved = false;
+        boundsPlaceVersion = Transform.Version;
         if (!Resize()) { mesh.Bounds = default; mesh.MarkChanged(); return; }
         mesh.Bounds = RoughBounds();
         mesh.MarkStale(fillQuads ??= FillQuads);
     }
 
     Action? fillQuads;
+
+    const float CatchUpStep = 0.1f;
+    bool particlesMoved = true;
+    int boundsPlaceVersion = -1;
+    float unseenFor;
+    VisibilitySystem? visibility;
+
+    /// <summary>Whether a camera may see a particle of this system: its live particles, or anywhere one could fly.</summary>
+    bool MaySeeNow()
+    {
+        if (meshRenderer is { IsVisible: true }) return true;
+        visibility ??= Host?.GetSystem<VisibilitySystem>();
+        if (visibility == null) return true;
+        float life = Most(StartLifetime);
+        var scale = Transform.LossyScale;
+        float grow = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        float shape = Shape == ParticleShape.Box ? BoxSize.Length() * 0.5f : ShapeRadius;
+        float reach = shape * grow + Most(StartSpeed) * life + ConstantVelocity.Length() * life
+                      + 0.5f * MathF.Abs(Gravity * GravityModifier) * life * life + Turbulence * life * life + Most(StartSize);
+        if (SimulationSpace == SimulationSpace.Local) reach = MathF.Max(reach, reach * grow);
+        return visibility.Sees(new Bounds(Transform.Position, new Vector3(2f * reach)));
+    }
+
+    static float Most(MinMax m) => MathF.Max(MathF.Abs(m.Min), MathF.Abs(m.Max));
 
     /// <summary>Local-space box holding every quad FillQuads would make (each particle's centre, padded by its reach).</summary>
     Bounds RoughBounds()
@@ -161,6 +199,7 @@ public sealed class ParticleSystem : Component
 
     void Simulate(float dt)
     {
+        particlesMoved = true;
         var gravity = new Vector3(0, -Gravity * GravityModifier, 0);
         if (SimulationSpace == SimulationSpace.Local) gravity = Transform.InverseTransformDirection(gravity);
         float keep = Math.Max(0f, 1f - Drag * dt);
@@ -170,7 +209,7 @@ public sealed class ParticleSystem : Component
             p.Age += dt;
             if (p.Age >= p.Lifetime) { particles[i] = particles[--count]; i--; continue; }
             p.Velocity = p.Velocity * keep + gravity * dt;
-            if (Turbulence > 0f) p.Velocity += Rng.OnUnitSphere() * (Turbulence * dt);
+            if (Turbulence > 0f) p.Velocity += Rng.Effects.OnUnitSphere() * (Turbulence * dt);
             p.Position += (p.Velocity + ConstantVelocity) * dt;
         }
         // Born after the old ones age, so a full system refills to its cap in the same step.
@@ -204,6 +243,7 @@ public sealed class ParticleSystem : Component
 
     void Spawn()
     {
+        particlesMoved = true;
         if (count >= Math.Max(0, MaxParticles)) return;
         if (count == particles.Length) Array.Resize(ref particles, Math.Min(Math.Max(16, particles.Length * 2), Math.Max(16, MaxParticles)));
         var (pos, dir) = ShapePoint();
@@ -224,20 +264,20 @@ public sealed class ParticleSystem : Component
         {
             case ParticleShape.Sphere:
             {
-                var d = Rng.OnUnitSphere();
-                return (d * ShapeRadius * MathF.Cbrt(Rng.Value), d);
+                var d = Rng.Effects.OnUnitSphere();
+                return (d * ShapeRadius * MathF.Cbrt(Rng.Effects.Value), d);
             }
             case ParticleShape.Cone:
             {
-                var disc = Rng.InsideUnitCircle();
+                var disc = Rng.Effects.InsideUnitCircle();
                 float spread = MathF.Tan(Math.Clamp(ConeAngle, 0f, 89f) * Rotation3.Deg2Rad);
                 var dir = Vector3.Normalize(new Vector3(disc.X * spread, 1f, disc.Y * spread));
                 return (new Vector3(disc.X, 0, disc.Y) * ShapeRadius, dir);
             }
             case ParticleShape.Box:
-                return (new Vector3((Rng.Value - 0.5f) * BoxSize.X, (Rng.Value - 0.5f) * BoxSize.Y, (Rng.Value - 0.5f) * BoxSize.Z), Vector3.UnitY);
+                return (new Vector3((Rng.Effects.Value - 0.5f) * BoxSize.X, (Rng.Effects.Value - 0.5f) * BoxSize.Y, (Rng.Effects.Value - 0.5f) * BoxSize.Z), Vector3.UnitY);
             default:
-                return (Vector3.Zero, Rng.OnUnitSphere());
+                return (Vector3.Zero, Rng.Effects.OnUnitSphere());
         }
     }
 

@@ -6,14 +6,14 @@ namespace Snowmane.Engine;
 public readonly record struct MinMax(float Min, float Max)
 {
     public static implicit operator MinMax(float v) => new(v, v);
-    public float Pick() => Min == Max ? Min : Rng.Range(Min, Max);
+    public float Pick() => Min == Max ? Min : Rng.Effects.Range(Min, Max);
 }
 
 /// <summary>A colour picked at random between two colours.</summary>
 public readonly record struct ColorRange(Color A, Color B)
 {
     public static implicit operator ColorRange(Color c) => new(c, c);
-    public Color Pick() => A == B ? A : Color.Lerp(A, B, Rng.Value);
+    public Color Pick() => A == B ? A : Color.Lerp(A, B, Rng.Effects.Value);
 }
 
 /// <summary>Colour keys over 0..1, blended linearly.</summary>

@@ -28,5 +28,21 @@ public sealed class DrawRecording
     public Vector3 SunDirection, SunColor, Ambient, FogColor, FogParams, ViewPosition, ShadowParams;
     public Matrix4x4 LightViewProjection;
 
-    public void Clear() { Draws.Clear(); Casters.Clear(); Shadows = false; }
+    /// <summary>What the overlay (the HUD) sent to raylib, in order, when the frame drew it.</summary>
+    public readonly List<HudOp> Hud = new();
+
+    public void Clear() { Draws.Clear(); Casters.Clear(); Hud.Clear(); Shadows = false; }
+
+    public enum HudKind { Rect, RoundedRect, Lines, RoundedLines, Circle, Line, Triangle, Text, Texture, Fan, Scissor, EndScissor }
+
+    /// <summary>
+    /// One raylib call of the overlay with its arguments: a rectangle (Area; Roundness and Segments when rounded,
+    /// Thickness for outlines), points A B C (circles: A centre, Thickness radius, Segments), text in Font at A with
+    /// Size and Spacing, a texture drawn from Source into Area about Origin turned by Rotation, a textured fan
+    /// (Points: screen position and texture coordinate pairs), or a scissor rectangle.
+    /// </summary>
+    public readonly record struct HudOp(HudKind Kind, RL.Color Color, RL.Rectangle Area = default, float Roundness = 0, int Segments = 0,
+        float Thickness = 0, Vector2 A = default, Vector2 B = default, Vector2 C = default, RL.Font Font = default, string? Text = null,
+        float Size = 0, float Spacing = 0, RL.Texture2D Texture = default, RL.Rectangle Source = default, float Rotation = 0,
+        Vector2[]? Points = null);
 }

@@ -168,10 +168,14 @@ sealed unsafe class GpuCache : IDisposable
         return tex;
     }
 
-    public void Dispose()
+    public void Dispose() => FreeAll();
+
+    /// <summary>Frees every GPU copy; whatever is drawn next is uploaded again.</summary>
+    public void FreeAll()
     {
         foreach (var e in meshes.Values) Free(e);
         foreach (var e in textures.Values) RL.Raylib.UnloadTexture(e.Texture);
         meshes.Clear(); textures.Clear();
+        NativeHeap.Trim();
     }
 }

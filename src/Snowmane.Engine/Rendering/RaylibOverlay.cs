@@ -35,6 +35,9 @@ sealed class RaylibOverlay : IOverlay, IDisposable
 
     public Vector2 Size => new(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
 
+    /// <summary>When set, every raylib call the overlay makes is also written down here (for the bare-loop comparison).</summary>
+    public List<DrawRecording.HudOp>? Record { get; set; }
+
     /// <summary>The usual places first (no process to start), then asks fontconfig for a bold sans-serif.</summary>
     static string? FindFont()
     {
@@ -81,27 +84,46 @@ sealed class RaylibOverlay : IOverlay, IDisposable
     public void Rect(Rect r, Color color, float cornerRadius = 0)
     {
         if (r.W <= 0 || r.H <= 0 || color.A <= 0) return;
-        if (cornerRadius <= 0.5f) RL.Raylib.DrawRectangleRec(R(r), C(color));
-        else RL.Raylib.DrawRectangleRounded(R(r), Roundness(r, cornerRadius), Segments(cornerRadius), C(color));
+        if (cornerRadius <= 0.5f)
+        {
+            RL.Raylib.DrawRectangleRec(R(r), C(color));
+            Record?.Add(new(DrawRecording.HudKind.Rect, C(color), R(r)));
+        }
+        else
+        {
+            RL.Raylib.DrawRectangleRounded(R(r), Roundness(r, cornerRadius), Segments(cornerRadius), C(color));
+            Record?.Add(new(DrawRecording.HudKind.RoundedRect, C(color), R(r), Roundness(r, cornerRadius), Segments(cornerRadius)));
+        }
     }
 
     public void RectOutline(Rect r, Color color, float thickness, float cornerRadius = 0)
     {
         if (r.W <= 0 || r.H <= 0 || thickness <= 0 || color.A <= 0) return;
-        if (cornerRadius <= 0.5f) RL.Raylib.DrawRectangleLinesEx(R(r), thickness, C(color));
-        else RL.Raylib.DrawRectangleRoundedLinesEx(R(r), Roundness(r, cornerRadius), Segments(cornerRadius), thickness, C(color));
+        if (cornerRadius <= 0.5f)
+        {
+            RL.Raylib.DrawRectangleLinesEx(R(r), thickness, C(color));
+            Record?.Add(new(DrawRecording.HudKind.Lines, C(color), R(r), Thickness: thickness));
+        }
+        else
+        {
+            RL.Raylib.DrawRectangleRoundedLinesEx(R(r), Roundness(r, cornerRadius), Segments(cornerRadius), thickness, C(color));
+            Record?.Add(new(DrawRecording.HudKind.RoundedLines, C(color), R(r), Roundness(r, cornerRadius), Segments(cornerRadius), thickness));
+        }
     }
 
     public void Circle(Vector2 center, float radius, Color color)
     {
         if (radius <= 0 || color.A <= 0) return;
-        RL.Raylib.DrawCircleSector(center, radius, 0, 360, Math.Clamp((int)(radius * 1.2f), 12, 96), C(color));
+        int segments = Math.Clamp((int)(radius * 1.2f), 12, 96);
+        RL.Raylib.DrawCircleSector(center, radius, 0, 360, segments, C(color));
+        Record?.Add(new(DrawRecording.HudKind.Circle, C(color), Segments: segments, Thickness: radius, A: center));
     }
 
     public void Line(Vector2 a, Vector2 b, float thickness, Color color)
     {
         if (color.A <= 0) return;
         RL.Raylib.DrawLineEx(a, b, MathF.Max(1f, thickness), C(color));
+        Record?.Add(new(DrawRecording.HudKind.Line, C(color), Thickness: MathF.Max(1f, thickness), A: a, B: b));
     }
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -111,6 +133,7 @@ sealed class RaylibOverlay : IOverlay, IDisposable
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) (b, c) = (c, b);
         RL.Raylib.DrawTriangle(a, b, c, C(color));
+        Record?.Add(new(DrawRecording.HudKind.Triangle, C(color), A: a, B: b, C: c));
     }
 
     float LineWidth(string line, float size)
@@ -130,7 +153,11 @@ sealed class RaylibOverlay : IOverlay, IDisposable
         foreach (var line in text.Split('\n'))
         {
             if (line.Length > 0)
-                RL.Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(position.X), MathF.Round(y)), size, builtIn ? size / 10f : 0, C(color));
+            {
+                var at = new Vector2(MathF.Round(position.X), MathF.Round(y));
+                RL.Raylib.DrawTextEx(font, line, at, size, builtIn ? size / 10f : 0, C(color));
+                Record?.Add(new(DrawRecording.HudKind.Text, C(color), A: at, Font: font, Text: line, Size: size, Spacing: builtIn ? size / 10f : 0));
+            }
             y += size * TextMetrics.LineHeight;
         }
     }
@@ -143,6 +170,7 @@ sealed class RaylibOverlay : IOverlay, IDisposable
         var origin = new Vector2(destination.W / 2, destination.H / 2);
         var dst = new RL.Rectangle(destination.X + origin.X, destination.Y + origin.Y, destination.W, destination.H);
         RL.Raylib.DrawTexturePro(tex, src, dst, origin, rotationDegrees, C(tint));
+        Record?.Add(new(DrawRecording.HudKind.Texture, C(tint), dst, A: origin, Texture: tex, Source: src, Rotation: rotationDegrees));
     }
 
     /// <summary>
@@ -175,15 +203,18 @@ sealed class RaylibOverlay : IOverlay, IDisposable
         RL.Rlgl.SetTexture(tex.Id);
         RL.Rlgl.Color4ub(r, g, b, al);
         var first = ToScreen(polygon[0]);
+        var fan = Record != null ? new List<Vector2>() : null;
         for (int i = 1; i + 1 < polygon.Count; i++)
         {
             var p1 = ToScreen(polygon[i]); var p2 = ToScreen(polygon[i + 1]);
+            fan?.AddRange([first, polygon[0], p1, polygon[i], p2, polygon[i + 1]]);
             RL.Rlgl.TexCoord2f(polygon[0].X, polygon[0].Y); RL.Rlgl.Vertex2f(first.X, first.Y);
             RL.Rlgl.TexCoord2f(polygon[i].X, polygon[i].Y); RL.Rlgl.Vertex2f(p1.X, p1.Y);
             RL.Rlgl.TexCoord2f(polygon[i + 1].X, polygon[i + 1].Y); RL.Rlgl.Vertex2f(p2.X, p2.Y);
         }
         RL.Rlgl.End();
         RL.Rlgl.SetTexture(0);
+        if (fan != null) Record!.Add(new(DrawRecording.HudKind.Fan, new RL.Color(r, g, b, al), Texture: tex, Points: fan.ToArray()));
     }
 
     readonly List<Vector2> polygon = new(), clipped = new();
@@ -225,13 +256,15 @@ sealed class RaylibOverlay : IOverlay, IDisposable
 
     void Apply()
     {
-        if (clips.Count == 0) { RL.Raylib.EndScissorMode(); return; }
+        if (clips.Count == 0) { RL.Raylib.EndScissorMode(); Record?.Add(new(DrawRecording.HudKind.EndScissor, default)); return; }
         var r = clips.Peek();
-        RL.Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.W), (int)MathF.Ceiling(r.H));
+        var cut = new RL.Rectangle(MathF.Floor(r.X), MathF.Floor(r.Y), MathF.Ceiling(r.W), MathF.Ceiling(r.H));
+        RL.Raylib.BeginScissorMode((int)cut.X, (int)cut.Y, (int)cut.Width, (int)cut.Height);
+        Record?.Add(new(DrawRecording.HudKind.Scissor, default, cut));
     }
 
     /// <summary>Ends any clip a drawer forgot to pop, so the next drawer starts unclipped.</summary>
-    public void ResetClip() { if (clips.Count > 0) { clips.Clear(); RL.Raylib.EndScissorMode(); } }
+    public void ResetClip() { if (clips.Count > 0) { clips.Clear(); RL.Raylib.EndScissorMode(); Record?.Add(new(DrawRecording.HudKind.EndScissor, default)); } }
 
     public void Dispose()
     {

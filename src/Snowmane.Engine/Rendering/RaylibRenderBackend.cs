@@ -58,8 +58,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         overlay = new RaylibOverlay(cache);
     }
 
-    /// <summary>Opens the window, or explains why it cannot (no display, no OpenGL 3.3).</summary>
-    public static bool TryOpen(int width, int height, string title, out IRenderBackend? backend, out string error)
+    /// <summary>Opens the window (with <paramref name="icon"/> as its icon), or explains why it cannot (no display, no OpenGL 3.3).</summary>
+    public static bool TryOpen(int width, int height, string title, out IRenderBackend? backend, out string error, Texture2D? icon = null)
     {
         backend = null;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -81,6 +81,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 return false;
             }
             RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Escape belongs to the game
+            if (icon != null) WithImage(icon, img => RL.Raylib.SetWindowIcon(img));
             RL.Raylib.SetWindowMinSize(320, 200);
             var window = new RaylibRenderBackend();
             window.ApplyDisplay();
@@ -94,6 +95,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             error = $"the window library could not be loaded ({e.Message}); use --headless";
             return false;
         }
+    }
+
+    /// <summary>Hands <paramref name="texture"/>'s pixels to raylib as an image for the length of <paramref name="use"/>.</summary>
+    static void WithImage(Texture2D texture, Action<RL.Image> use)
+    {
+        fixed (byte* data = texture.Pixels)
+            use(new RL.Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 });
+    }
+
+    /// <summary>Writes a texture as a PNG (no window needed); false when it cannot be written.</summary>
+    public static bool WritePng(Texture2D texture, string path)
+    {
+        bool ok = false;
+        var full = Path.GetFullPath(path);
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        return Folders.WithParent(full, () => { WithImage(texture, img => ok = RL.Raylib.ExportImage(img, full)); return ok && File.Exists(full); });
     }
 
     public bool HasWindow => true;
@@ -187,7 +204,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             else RL.Raylib.ClearWindowState(RL.ConfigFlags.VSyncHint);
             vsyncApplied = Display.VSync;
         }
-        if (!Display.Fullscreen)
+        // Opened before any host exists (the benchmarks open their window first), there is no run to tell yet.
+        if (!Display.Fullscreen && GameHost.Current != null)
         {
             var pos = RL.Raylib.GetWindowPosition();
             Display.WindowBounds = ((int)pos.X, (int)pos.Y, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
@@ -212,6 +230,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (disposed) return;
         if (screenshotPath == null) ApplyDisplay();
         host.MakeCurrent();
+        if (!ReferenceEquals(lastHost, host))
+        {
+            if (lastHost != null) lastHost.Scenes.Unloaded -= FreeGpuCopies;
+            // A scene that was taken down leaves its GPU copies behind; they go before the next scene is built,
+            // so a reload never holds two scenes' meshes (software OpenGL keeps them in the process's memory).
+            host.Scenes.Unloaded += FreeGpuCopies;
+        }
         lastHost = host;
         Camera.ScreenSize = Size;
         var t = Timings;
@@ -225,7 +250,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (t != null) RL.Rlgl.DrawRenderBatchActive(); // so the 3D pass's queued shapes are not billed to the HUD
         lap = RenderTimings.Lap(t, RenderStage.Draw3D, lap);
         // Each stage is the main thread's time; the software rasteriser fills the overlay's pixels while presenting.
+        overlay.Record = Record?.Hud;
         if (DrawsOverlay) DrawOverlay();
+        overlay.Record = null;
         lap = RenderTimings.Lap(t, RenderStage.Hud, lap);
         if (screenshotPath != null)
         {
@@ -244,6 +271,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (host.Scenes.LoadCount != drawnLoadCount) { drawnLoadCount = host.Scenes.LoadCount; cache.FreeUnusedThisFrame(); }
         cache.EndFrame();
     }
+
+    void FreeGpuCopies() { if (!disposed) cache.FreeAll(); }
 
     public bool SaveScreenshot(string path)
     {

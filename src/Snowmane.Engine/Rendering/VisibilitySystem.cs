@@ -37,6 +37,21 @@ public sealed class VisibilitySystem : IEngineSystem
     /// <summary>Every live renderer of the scene, in the order they woke.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
+    /// <summary>
+    /// Whether some enabled camera saw the world box at the last visibility pass; true while no camera has been
+    /// seen at all (a scene without a camera decides nothing, so nothing may be left out for being unseen).
+    /// </summary>
+    public bool Sees(Bounds worldBounds) => !Decides || SeenByACamera(worldBounds);
+
+    /// <summary>Whether some enabled camera took part in the last visibility pass.</summary>
+    public bool Decides => frusta.Count > 0;
+
+    bool SeenByACamera(Bounds worldBounds)
+    {
+        foreach (var f in frusta) if (f.Intersects(worldBounds)) return true;
+        return false;
+    }
+
     /// <summary>Every camera of the scene that has woken (destroyed ones are dropped once a frame).</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 

@@ -25,14 +25,67 @@ public sealed partial class PreferenceStore : IDisposable
     bool savedInBatch;
     bool disposed;
 
-    public PreferenceStore(string directory)
+    /// <summary>The lock file beside the save, held while a game has the folder open.</summary>
+    public const string LockFileName = "prefs.lock";
+
+    /// <summary>Opens the save in <paramref name="directory"/>; <paramref name="numberRule"/> names why a loaded number is out of its key's range (null: in range).</summary>
+    public PreferenceStore(string directory, Func<string, double, string?>? numberRule = null)
     {
         Directory = directory;
         FilePath = System.IO.Path.Combine(directory, FileName);
         WritePath = ResolveLink(FilePath);
+        NumberRule = numberRule;
+        TakeLock();
         Load();
+        // The program tells a session without saving in its own words (and may refuse to start instead).
+        if (SavingOff == null) RemoveStaleTemps();
         writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
         writer.Start();
+    }
+
+    readonly Func<string, double, string?>? NumberRule;
+    FileStream? lockFile;
+
+    /// <summary>
+    /// Why this session does not save, or null when it does: the save could not be read (so writing would replace
+    /// the player's progress with a fresh start), or another game holds the folder. Values still change in memory.
+    /// </summary>
+    public string? SavingOff { get; private set; }
+
+    /// <summary>Saving is off because another game holds the folder's lock.</summary>
+    public bool FolderInUse { get; private set; }
+
+    // One writer per folder: an exclusive lock (flock on Linux) that the system drops when the process ends, even by
+    // kill -9, so a crash never leaves the folder locked.
+    void TakeLock()
+    {
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            lockFile = new FileStream(System.IO.Path.Combine(Directory, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException) when (System.IO.Directory.Exists(Directory) && File.Exists(System.IO.Path.Combine(Directory, LockFileName)))
+        {
+            FolderInUse = true;
+            SavingOff = $"another Snowmane is using {Directory}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only folder: no lock can be taken there, and no save can be written either; the write failure is told.
+        }
+    }
+
+    // Temp files of earlier runs that died mid-save; with the lock held no other writer can own one.
+    void RemoveStaleTemps()
+    {
+        if (lockFile == null) return;
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(WritePath)!;
+            foreach (var stale in System.IO.Directory.EnumerateFiles(dir, System.IO.Path.GetFileName(WritePath) + ".tmp*"))
+                File.Delete(stale);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public string Directory { get; }
@@ -103,6 +156,7 @@ public sealed partial class PreferenceStore : IDisposable
             if (batchDepth == 0) return;
             if (--batchDepth > 0 || !savedInBatch) return;
             savedInBatch = false;
+            if (SavingOff != null) return;
             QueueSnapshot();
         }
     }
@@ -112,6 +166,7 @@ public sealed partial class PreferenceStore : IDisposable
     {
         lock (gate)
         {
+            if (SavingOff != null) return;
             // Inside a batch a snapshot would catch the group half written.
             if (batchDepth > 0) { savedInBatch = true; return; }
             QueueSnapshot();
@@ -126,7 +181,7 @@ public sealed partial class PreferenceStore : IDisposable
         Monitor.PulseAll(gate);
     }
 
-    /// <summary>Waits until everything saved so far is on disk (or the write failed).</summary>
+    /// <summary>Waits until everything saved so far is on disk; false when a write failed or saving is off.</summary>
     public bool Flush(int timeoutMs = 5000)
     {
         lock (gate)
@@ -138,7 +193,7 @@ public sealed partial class PreferenceStore : IDisposable
                 if (left <= 0) return false;
                 Monitor.Wait(gate, (int)left);
             }
-            return LastWriteError == null;
+            return LastWriteError == null && SavingOff == null;
         }
     }
 
@@ -182,7 +237,8 @@ public sealed partial class PreferenceStore : IDisposable
     internal static void WriteAtomically(string path, byte[] bytes)
     {
         System.IO.Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        var tmp = path + ".tmp";
+        // Unique per process: two games on one folder must never write into each other's temp file.
+        var tmp = $"{path}.tmp-{Environment.ProcessId}";
         try
         {
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -221,6 +277,8 @@ public sealed partial class PreferenceStore : IDisposable
         Flush();
         lock (gate) { disposed = true; Monitor.PulseAll(gate); }
         writer.Join(2000);
+        lockFile?.Dispose();
+        lockFile = null;
     }
 }
 
@@ -228,6 +286,9 @@ public sealed partial class PreferenceStore : IDisposable
 public sealed class SaveFiles : IDisposable
 {
     internal PreferenceStore? Store;
+
+    /// <summary>The game's range of each numeric key, checked as the save loads (see <see cref="PreferenceStore"/>).</summary>
+    public Func<string, double, string?>? Rules { get; set; }
 
     public void Dispose() { lock (this) { Store?.Dispose(); Store = null; } }
 }
@@ -246,7 +307,7 @@ public static class PlayerPrefs
         get
         {
             var save = GameHost.Serve<SaveFiles>();
-            lock (save) return save.Store ??= new PreferenceStore(DataDirectory.Path);
+            lock (save) return save.Store ??= new PreferenceStore(DataDirectory.Path, save.Rules);
         }
     }
 
@@ -257,7 +318,7 @@ public static class PlayerPrefs
         lock (save)
         {
             save.Store?.Dispose();
-            return save.Store = new PreferenceStore(directory);
+            return save.Store = new PreferenceStore(directory, save.Rules);
         }
     }
 

@@ -10,6 +10,12 @@ public sealed class FocusScope : Component
     /// <summary>The object name of the button that takes the focus each time the scope shows (else the first one).</summary>
     public string? FirstFocus;
 
+    /// <summary>
+    /// The object name of the button that pad B presses to back out of the scope; unset, B presses the scope's
+    /// button named as a way out (…CloseButton, …BackButton, …DoneButton, …ResumeButton, …NoButton, …OkButton).
+    /// </summary>
+    public string? BackButton;
+
     internal long Order;
     static long next;
 

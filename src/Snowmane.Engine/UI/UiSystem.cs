@@ -60,6 +60,16 @@ internal sealed partial class UiSystem : IEngineSystem
         captures.Clear();
         Focused = null;
         hovered = null;
+        // The old scene's widgets go now: a canvas or stick still listed (or left in a list reused from the last
+        // frame) holds its handlers, and through them the whole old scene, across the next scene's build.
+        joysticksSnapshot.Clear();
+        keysSnapshot.Clear();
+        topFirst.Clear();
+        joysticks.RemoveAll(j => !j);
+        canvases.RemoveAll(c => !c);
+        bindings.RemoveAll(k => !k);
+        scopes.RemoveAll(f => !f);
+        keyFocus = null; focusScope = null; focusPressed = null;
     }
 
     // Live canvases, highest sort order first and otherwise in the order they came (a stable sort), into a reused list.
@@ -131,7 +141,8 @@ internal sealed partial class UiSystem : IEngineSystem
         // A showing menu or message takes the arrows, Enter and A for its focus ring.
         bool focus = false;
         if (!typing) focus = GuardedFocus(input);
-        Func<PadButton, bool>? padTaken = focus ? static b => b is PadButton.RightFaceDown : null;
+        // A showing scope has A for its focus and B for backing out.
+        Func<PadButton, bool>? padTaken = focus ? static b => b is PadButton.RightFaceDown or PadButton.RightFaceRight : null;
         if (!typing)
         {
             keysSnapshot.Clear();

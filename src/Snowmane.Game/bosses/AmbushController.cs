@@ -121,7 +121,7 @@ public class BossRecords : Component
 
     public static int BossesBeaten => BossTypes.Count(Controller.IsBossKilled);
     public static int SuperBossesBeaten => BossTypes.Count(Controller.IsSuperBossKilled);
-    public static int ClansBeaten => Enumerable.Range(1, 4).Count(Controller.IsEnemyClanKilled);
+    public static int ClansBeaten => BossCatalogue.Clans.Count(c => Controller.IsEnemyClanKilled(c.Number));
 
     static IEnumerable<Constants.EnemyBossType> BossTypes =>
         Enum.GetValues<Constants.EnemyBossType>().Where(t => t != Constants.EnemyBossType.kBossNone);

@@ -10,6 +10,9 @@ namespace Snowmane.Game.Bosses;
 /// <see cref="maxMiniTasks"/> sub-steps of task <see cref="taskNumber"/>. Completing it records it, shows its text
 /// and pays <see cref="rewardValue"/> once; it stays done in later visits.
 /// Sub-step keys have no separator, so (1, 12) and (11, 2) share a key: pick numbers that do not collide.
+/// The name is kept (the stories, the walker and the tests know the component as Task); outside this namespace it
+/// hides System.Threading.Tasks.Task, so a file that needs this one imports it as
+/// <c>using Task = Snowmane.Game.Bosses.Task;</c>.
 /// </summary>
 public class Task : Component
 {
@@ -81,10 +84,14 @@ public class Task : Component
 
     public virtual void CompleteTask()
     {
-        Controller.CompleteTask(taskNumber);
+        // The task's record and its reward are one write, so a restart can neither pay it twice nor lose it.
+        using (NorPlayerPrefs.Batch())
+        {
+            Controller.CompleteTask(taskNumber);
+            Controller.UpdateCurrency(rewardValue);
+        }
         var game = GameController.SharedController().Alive();
         game.Alive()?.ShowTaskText(taskText);
-        Controller.UpdateCurrency(rewardValue);
         game.Alive()?.UpdateData(rewardValue, Constants.EnemyType.kEnemyNone, Constants.ExtraType.kExtraNone);
         Enabled = false;
         HideMapIcon();

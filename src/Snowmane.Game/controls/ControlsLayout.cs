@@ -76,7 +76,11 @@ public sealed class ControlsLayout : Component
         foreach (var t in input.Touches)
             if (t.Phase == TouchPhase.Began && !input.UiFingers.Contains(t.FingerId)) prompts = false;
         if (pad is { } p) PadPrompts = p;
-        if (prompts is { } wanted && Style == ControlsStyle.Automatic && wanted != ShowingPrompts) { ShowingPrompts = wanted; applied = false; }
+        // A fixed choice holds whatever the device (and takes over however it was set: the settings page may set it
+        // while these controls are hidden behind the menu).
+        var style = Style;
+        if (style != ControlsStyle.Automatic) prompts = style == ControlsStyle.Prompts;
+        if (prompts is { } wanted && wanted != ShowingPrompts) { ShowingPrompts = wanted; applied = false; }
         if (!applied) Apply();
         if (ShowingPrompts) LayOutPrompts();
     }

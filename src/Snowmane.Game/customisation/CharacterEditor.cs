@@ -271,15 +271,19 @@ public partial class CharacterEditor : Component
             Click();
             return;
         }
-        Controller.UpdateCurrency(-texturePurchasePrice);
+        // The points and the item reach the file in one write: a crash in between must not take the points alone.
+        using (NorPlayerPrefs.Batch())
+        {
+            Controller.UpdateCurrency(-texturePurchasePrice);
+            switch (editorType)
+            {
+                case EditorType.kTexture: Controller.PurchaseTexture(c, charactersTextureIndexes[c]); break;
+                case EditorType.kCallSound: Controller.PurchaseCallSound(callSoundIndex); break;
+                default: Controller.PurchaseTatoo(c, charactersTatooIndexes[c]); break;
+            }
+        }
         UpdateCurrencyText();
         purchaseButton.Alive()?.GameObject.SetActive(false);
-        switch (editorType)
-        {
-            case EditorType.kTexture: Controller.PurchaseTexture(c, charactersTextureIndexes[c]); break;
-            case EditorType.kCallSound: Controller.PurchaseCallSound(callSoundIndex); break;
-            default: Controller.PurchaseTatoo(c, charactersTatooIndexes[c]); break;
-        }
         SetUpType(ActiveType());
         Sound.Alive()?.PlayNewItemPurchaseSound();
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Snowmane.Engine;
 using Snowmane.Game.Platform;
 using Snowmane.Game.Progress;
+using Snowmane.Game.Quests;
 using Snowmane.Game.UI;
 
 namespace Snowmane.Game.Cutscenes;
@@ -13,7 +14,8 @@ namespace Snowmane.Game.Cutscenes;
 /// </summary>
 public class CutSceneController : Component
 {
-    public const string Placeholder = "CharacterName", PlaceholderShownAs = "Wolf";
+    /// <summary>What a cutscene shows for the wolf's name placeholder (<see cref="QuestText.Placeholder"/>).</summary>
+    public const string PlaceholderShownAs = "Wolf";
     public const string ShareQuestion = "Would you like to share your winning achievement with your friends?";
     public const string ShareText = "I just won a badge";
     public const int FinaleNumber = 15;
@@ -41,7 +43,7 @@ public class CutSceneController : Component
     /// <summary>Raised with what the player was told after answering Yes to the share question.</summary>
     public event Action<string>? Shared;
 
-    public static string ShowPlaceholder(string? text) => (text ?? "").Replace(Placeholder, PlaceholderShownAs);
+    public static string ShowPlaceholder(string? text) => (text ?? "").Replace(QuestText.Placeholder, PlaceholderShownAs);
 
     protected override void Start()
     {

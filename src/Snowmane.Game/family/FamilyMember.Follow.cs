@@ -42,6 +42,7 @@ public partial class FamilyMember
     }
 
     public void Stay() => BecomeIdle(false, false);
+    // Deliberately nothing: a member hunts when called (AskForHelp takes hold of the nearest animal), not on an order.
     public void Hunt() { }
 
     /// <summary>Stands still; an attacking member keeps its hold unless <paramref name="isForced"/>.</summary>

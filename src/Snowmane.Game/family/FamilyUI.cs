@@ -67,15 +67,8 @@ public class FamilyUI : Component
         nameText.Alive()?.Content = GetPersistedName(DefaultName);
     }
 
-    /// <summary>The name from the HUD's family list for this number ("" when there is none).</summary>
-    public string DefaultName
-    {
-        get
-        {
-            var data = Game.Alive()?.uiController.Alive()?.familyData ?? [];
-            return familyNumber >= 1 && familyNumber <= data.Length ? data[familyNumber - 1].name : "";
-        }
-    }
+    /// <summary>The default name of this family number ("" when there is none).</summary>
+    public string DefaultName => FamilyNames.Of(familyNumber);
 
     /// <summary>A custom name stored under <paramref name="nameKey"/>, or the key itself when none (or an empty one) is stored.</summary>
     public static string GetPersistedName(string nameKey)

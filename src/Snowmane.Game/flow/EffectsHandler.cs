@@ -188,6 +188,9 @@ public partial class EffectsHandler : Component
         copy.Init(player.Transform);
     }
 
+    /// <summary>The lightning magic's strike: the sky's bolt comes down on <paramref name="at"/>, with its flash and thunder.</summary>
+    public void ShowMagicBolt(Vector3 at) => thunderAndLightening.Alive()?.Strike(at + new Vector3(0, 45f, 0), at);
+
     // ---- volume ----
 
     public void HandleAdjustVolume(float volume)

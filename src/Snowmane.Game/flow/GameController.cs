@@ -37,6 +37,7 @@ public partial class GameController : Component, IGameControllerHook
     public SoundManager? soundManager;
     public UIController? uiController;
     public TutorialController? tutorialController;
+    /// <summary>The ambushes. The misspelt name is kept: scripts, tests and the arena reach it by this name.</summary>
     public AmbushController? amubshController;
     public FamilyController? familyController;
     public QuestController? questController;
@@ -144,8 +145,9 @@ public partial class GameController : Component, IGameControllerHook
         // On the desktop the back key opens and closes the menu; closing the window quits.
         if (ActionTable.Pressed(Input.State, GameAction.Back))
         {
-            // The back key leaves the character editor the way its Done button does.
+            // The back key leaves the character editor the way its Done button does, and the controls page over anything.
             if (characterEditor.Alive() is { IsOpen: true } editor) { editor.DonePressed(); HideEditScreen(); return; }
+            if (FindObjectOfType<ControlsHelp>() is { IsOpen: true } help) { help.Toggle(); return; }
             if (menuUI != null && menuUI.ActiveInHierarchy) ResumeFromMenu();
             else MenuPressed();
         }

@@ -13,7 +13,7 @@ public sealed record PlatformSettings
     public int FirstNetworkRewardedPriority { get; init; } = 2;
     public int SecondNetworkRewardedPriority { get; init; } = 1;
     public bool FirstNetworkTestMode { get; init; }
-    public string PrivacyPolicyUrl { get; init; } = "https://snowmane.example/privacy";
+    public string PrivacyPolicyUrl { get; init; } = "";
     /// <summary>The game's rating page in the store; empty when there is none.</summary>
     public string RateUrl { get; init; } = "";
     /// <summary>The game's store page, appended to the share text; empty when there is none.</summary>

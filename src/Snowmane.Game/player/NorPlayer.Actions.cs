@@ -43,10 +43,11 @@ public partial class NorPlayer
         isSecondAttack = !isSecondAttack;
         Controller.SetPlayerAttackType();
 
+        int bite = BiteForce();
         foreach (var c in Physics.OverlapSphere(BodyCentre, attackRadius, enemyLayer))
         {
             var enemy = c.GameObject.GetComponent<Enemy>();
-            if (enemy && enemy!.State != Constants.EnemyState.kEnemyDead) enemy.ApplyDamage(damageValue);
+            if (enemy && enemy!.State != Constants.EnemyState.kEnemyDead) enemy.ApplyDamage(bite);
         }
 
         if (attackingClip.Count > 0 && attackSource)
@@ -56,6 +57,19 @@ public partial class NorPlayer
             attackSource.Play();
         }
         AwaitModelEvent(PlayerModel.Event.AttackComplete, () => GoToIdle(0.001f, true), AttackFallback());
+    }
+
+    double lastBiteTime = double.NegativeInfinity;
+
+    /// <summary>
+    /// The force of a bite now: in full once a bite interval has passed since the last one, else that share of it,
+    /// so mashing the button bites no harder than biting in rhythm.
+    /// </summary>
+    int BiteForce()
+    {
+        double now = Time.timeAsDouble, since = now - lastBiteTime;
+        lastBiteTime = now;
+        return since >= Difficulty.BiteInterval ? damageValue : (int)(damageValue * since / Difficulty.BiteInterval);
     }
 
     /// <summary>The shared start of a bite or a cast: attacking, still, input cleared.</summary>
@@ -404,13 +418,19 @@ public partial class NorPlayer
 
     void ReleaseThunder()
     {
-        if (Game.Alive()?.effectsHandler.Alive() is { } fx) fx.ShowThunderEffect();
+        var fx = Game.Alive()?.effectsHandler.Alive();
+        fx?.ShowThunderEffect();
         int damage = ThunderDamage(damageValue, Controller.GetStaminaPoints());
+        Enemy? struck = null;
         foreach (var c in Physics.OverlapSphere(BodyCentre, attackRadius * 3f, enemyLayer))
         {
             var enemy = c.GameObject.GetComponent<Enemy>();
-            if (enemy && enemy!.State != Constants.EnemyState.kEnemyDead) enemy.ApplyDamage(damage);
+            if (!enemy || enemy!.State == Constants.EnemyState.kEnemyDead) continue;
+            enemy.ApplyDamage(damage);
+            struck ??= enemy;
         }
+        // The bolt itself comes down on the first animal it hurt, or just ahead of the wolf when none was in reach.
+        fx?.ShowMagicBolt(struck ? struck!.Transform.Position : Transform.Position + Transform.Forward * attackRadius * 2f);
         GoToIdle(0.001f, true);
     }
 

@@ -2,7 +2,8 @@ namespace Snowmane.Game.Progress;
 
 /// <summary>
 /// The enumerations every subsystem shares. The names of <see cref="EnemyBossType"/> and <see cref="LogOwner"/>
-/// enumerators are part of saved keys, so they must never be renamed (the odd spellings included).
+/// enumerators are part of saved keys, so they must never be renamed (the odd spellings included); the
+/// <see cref="GameState"/> and state names are what the state log writes (<c>kGameStateStarted</c>), which scripts read.
 /// </summary>
 public static class Constants
 {

@@ -8,6 +8,8 @@ public static partial class Controller
 {
     const int PurchasedMarker = 1212;
 
+    // The save keys: their odd spellings are the save format (every prefs.json already written uses them), so they
+    // stay as they are, typos and all; a new key may be plain.
     const string CurrencyKey = "Mlksdlasksalklk";
     const string TotalCurrencyKey = "Tkasldasjdasj";
     const string StrengthKey = "Sqwedas";
@@ -48,6 +50,8 @@ public static partial class Controller
     /// <summary>Adds to the spendable points (negative to spend); gains also count toward the total.</summary>
     public static void UpdateCurrency(int units)
     {
+        // The points and the lifetime total move together; a crash between them would change the level's base.
+        using var save = NorPlayerPrefs.Batch();
         SetValue(CurrencyKey, GetCurrency() + units);
         if (units > 0) SetValue(TotalCurrencyKey, GetTotalCurrency() + units);
     }
@@ -91,6 +95,7 @@ public static partial class Controller
     public static void UpdateAttack() { SetAttack(GetAttack() + attackIncreaseValue); UpdateAttackpgradePrice(); }
     public static int GetAttackPoints() => GetPoints(GetAttack(), attackIncreaseValue, attackStartingValue);
     public static int GetAttackUpgradePrice() => GetValue(AttackPriceKey);
+    /// <summary>Doubles the attack upgrade's price. The misspelt name is kept: callers and tests use it as it is.</summary>
     public static void UpdateAttackpgradePrice() => DoubleAmount(AttackPriceKey, GetAttackUpgradePrice());
 
     /// <summary>
@@ -109,6 +114,7 @@ public static partial class Controller
 
     // Magic counts; prices and the number granted per purchase belong to the HUD.
 
+    // GetInvincibilites, Lightening(s), Tatoo: spellings the callers, tests and button names share; kept as they are.
     public static int GetInvincibilites() => GetValue(InvincibilitiesKey);
     public static void UpdateInvincibilites(int units) => SetValue(InvincibilitiesKey, GetInvincibilites() + units);
     public static int GetIceBalls() => GetValue(IceBallsKey);

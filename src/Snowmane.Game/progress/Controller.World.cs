@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snowmane.Game.Bosses;
 
 namespace Snowmane.Game.Progress;
 
@@ -12,6 +13,8 @@ public static partial class Controller
     const int EggHatchedMarker = 1345;
     const string LogTouchedText = "alsd;sa";
 
+    // The save keys and markers: their odd spellings and values are the save format (every prefs.json already
+    // written uses them), so they stay as they are; a new key may be plain.
     const string BossKey = "BKDLKas2oepweqwe@@!#@!#_";
     const string SuperBossKey = "SBKDLKao2pe12op21pwqoeqqWEQWOpoppo_";
     const string EnemyClanKey = "ECLdklasdklakalsdklasdkasldkl";
@@ -43,13 +46,8 @@ public static partial class Controller
     const string EggHatchKey = "k2EHLSKdas;ld;l";
     const string EggHatchedKey = "EHLSKdas;ld;l";
 
-    const int EnemyClanCount = 4;
     const int FamilyMemberCount = 6;
     const int LogCount = 4;
-
-    /// <summary>Bosses that need not fall for all bosses to count as defeated.</summary>
-    static readonly Constants.EnemyBossType[] ignoredBosses =
-        [Constants.EnemyBossType.kBossRhinoBeetle, Constants.EnemyBossType.kEnemyButterFly];
 
     static readonly Constants.EnemyBossType[] bossTypes =
         Enum.GetValues<Constants.EnemyBossType>().OrderBy(t => (int)t).ToArray();
@@ -93,7 +91,7 @@ public static partial class Controller
     /// <summary>Clans, then every boss and super boss, read as not defeated again; the won game stays announced.</summary>
     public static void ResetAllBosses()
     {
-        for (int n = 1; n <= EnemyClanCount; n++) ResetEnemyClan(n);
+        for (int n = 1; n <= BossCatalogue.Clans.Length; n++) ResetEnemyClan(n);
         foreach (var type in bossTypes)
         {
             ResetBoss(type);
@@ -109,17 +107,14 @@ public static partial class Controller
 
     static bool AllDefeated(Func<Constants.EnemyBossType, bool> isKilled)
     {
-        foreach (var type in bossTypes)
-        {
-            if (type == Constants.EnemyBossType.kBossNone || IsIgnoreable(ignoredBosses, type)) continue;
-            if (!isKilled(type)) return false;
-        }
+        foreach (var boss in BossCatalogue.Required)
+            if (!isKilled(boss.Type)) return false;
         return true;
     }
 
     public static bool AreAllEnemyClansDefeated()
     {
-        for (int n = 1; n <= EnemyClanCount; n++)
+        for (int n = 1; n <= BossCatalogue.Clans.Length; n++)
             if (!IsEnemyClanKilled(n)) return false;
         return true;
     }

@@ -81,6 +81,7 @@ public static partial class Controller
             SetSFXValue(1f);
             if (GetStoryNumber() == 0) SetStoryNumber(1);
         }
+        PutBackMissingStartingValues();
     }
 
     const string FirstRunKey = "Frjasdksajdaskjkj";

@@ -148,5 +148,8 @@ public sealed class NorPlayerPrefs : Component
 /// <summary>The callback object handed to the platform reader of the previous preference file.</summary>
 public sealed class SharedPrefsHelperCallback
 {
+    // The reader calls the callback by this lower-case name, so it keeps it.
+#pragma warning disable IDE1006
     public void onFetchedKeys(string[]? keys, string[]? values) => NorPlayerPrefs.OnFetchedKeys(keys, values);
+#pragma warning restore IDE1006
 }

@@ -20,7 +20,14 @@ public sealed class SaveNotice : Component
     {
         var store = PlayerPrefs.Store;
         writeFailuresSeen = store.WriteFailures;
-        if (!startNoticeTold && store.DamagedFileMovedTo is { } copy)
+        if (!startNoticeTold && store.SavingOff != null)
+        {
+            startNoticeTold = true;
+            queued = store.FolderInUse
+                ? "Another Snowmane is using this save folder.\nThis session will not be saved."
+                : "Your save could not be read, so it is left untouched.\nThis session will not be saved.";
+        }
+        else if (!startNoticeTold && store.DamagedFileMovedTo is { } copy)
         {
             startNoticeTold = true;
             queued = store.Repaired
@@ -38,12 +45,28 @@ public sealed class SaveNotice : Component
             writeFailuresSeen = store.WriteFailures;
             queued = WriteFailedText(store);
         }
-        if (queued == null) return;
         var gc = GameController.SharedController();
-        if (!gc || gc!.State != Constants.GameState.kGameStateStarted) return;
-        gc.ShowMessage(queued, 8f);
-        queued = null;
+        // A hint's panel dims everything under it, the message line too: the notice waits for the hints to close,
+        // and one that a hint covers while it shows is told again in full afterwards.
+        bool hintOpen = gc.Alive()?.tutorialController.Alive()?.Open.Any(v => !v.IsClosed) == true;
+        if (shown != null && hintOpen && Time.unscaledTime < shownUntil)
+        {
+            gc!.uiController.Alive()?.HideMessageText();
+            (queued, shown) = (queued ?? shown, null);
+        }
+        bool started = gc && gc!.State == Constants.GameState.kGameStateStarted;
+        if (!started) { startedAt = -1; return; }
+        if (startedAt < 0) startedAt = Time.unscaledTime;
+        // The first hints open just after play starts: the notice gives them a moment, then waits for them to close.
+        if (queued == null || hintOpen || Time.unscaledTime - startedAt < HintGrace) return;
+        gc!.ShowMessage(queued, NoticeSeconds);
+        (shown, shownUntil, queued) = (queued, Time.unscaledTime + NoticeSeconds, null);
     }
+
+    const float NoticeSeconds = 8f, HintGrace = 1f;
+    double startedAt = -1;
+    string? shown;
+    double shownUntil;
 
     static string WriteFailedText(PreferenceStore store) =>
         $"Progress could not be saved to {store.Directory}\n({store.LastWriteError})";

@@ -105,8 +105,11 @@ public partial class QuestController : Component
         // The quest and the story number it may raise are saved together: a crash between them would leave a story
         // whose quests are all recorded but which never moved on.
         using var save = NorPlayerPrefs.Batch();
+        bool firstTime = !Controller.IsQuestComplete(storyNumber, questIndex);
         Controller.CompleteQuest(storyNumber, questIndex);
         var gc = GameController.SharedController();
+        // A quest pays once, in the same save as its record: the points are what buy the next stories' upgrades.
+        if (firstTime) PayQuestReward(gc, storyNumber);
         if (storyNumber == ambushEnableStoryNumber && questIndex == ambushEnableQuestIndex)
         {
             Controller.EnableAmbush();
@@ -122,6 +125,13 @@ public partial class QuestController : Component
         }
         EndStory(storyNumber);
         return true;
+    }
+
+    static void PayQuestReward(GameController? gc, int storyNumber)
+    {
+        int reward = Difficulty.QuestReward(storyNumber);
+        Controller.UpdateCurrency(reward);
+        gc.Alive()?.UpdateData(reward, Constants.EnemyType.kEnemyNone, Constants.ExtraType.kExtraNone);
     }
 
     /// <summary>The story is over: advance it, drop the list, fly out and hand over to the cutscene of the next number.</summary>

@@ -8,7 +8,8 @@ namespace Snowmane.Game.Quests;
 
 /// <summary>
 /// The walker's magic, as a player goes about it: in the menu it crafts every recipe whose items are owned and buys
-/// the charges of a crafted magic it has none of, opening the menu for that when there is something to do; in a
+/// the charges of a crafted magic it has none of and has not cast yet, opening the menu for that when there is
+/// something to do; in a
 /// fight it casts each magic it has not cast yet. It also keeps itself from hanging: a walk ends after a limit of
 /// real time, and a menu that stays open too long is left with Resume.
 /// </summary>
@@ -46,8 +47,11 @@ public sealed partial class StoryWalker
     static CraftButtonBase? Craftable() =>
         EngineObject.FindObjectsOfType<CraftButtonBase>(includeInactive: true).FirstOrDefault(b => b.IsCraftable);
 
-    static Spell? ToBuy() =>
-        Spells.FirstOrDefault(s => Controller.IsMagicCrafted(s.Type) && s.Charges() == 0 && Controller.GetCurrency() >= s.Price);
+    // A crafted magic with no charges that this walk has not cast yet, the dearest first (cheaper ones would
+    // otherwise take every purchase and the fireball would never be had); one a walk, so stats get points too.
+    Spell? ToBuy() =>
+        Spells.Where(s => Controller.IsMagicCrafted(s.Type) && s.Charges() == 0 && !cast.Contains(s.Type) && Controller.GetCurrency() >= s.Price)
+            .OrderByDescending(s => s.Price).FirstOrDefault();
 
     /// <summary>One menu step: craft, then buy; true when it pressed something (the frame is spent).</summary>
     bool CraftAndShop(GameController? gc)

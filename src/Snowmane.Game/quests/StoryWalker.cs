@@ -110,21 +110,6 @@ public sealed partial class StoryWalker
         return false;
     }
 
-    // In the menu, points are spent as a player would before heading out: the cheapest stat upgrade while it is affordable.
-    static bool BuyUpgrade()
-    {
-        (string button, int price)[] upgrades =
-        [
-            ("UpgradeAttackButton", Controller.GetAttackUpgradePrice()),
-            ("UpgradeStrengthButton", Controller.GetStrengthUpgradePrice()),
-            ("UpgradeStaminaButton", Controller.GetStaminaUpgradePrice()),
-        ];
-        var (name, price) = upgrades.OrderBy(u => u.price).First();
-        if (price <= 0 || Controller.GetCurrency() < price) return false;
-        if (!IsShown(name)) return Press("UpgradesTab");
-        return Press(name);
-    }
-
     static readonly string[] ScreenButtons = ["TutorialOkButton", "PopupOkButton", "GameOverRestartButton", "PausedResumeButton", "ResumeButton"];
 
     static bool Press(string name) => UiAutomation.Press(name);

@@ -35,7 +35,7 @@ public partial class TutorialController : Component
 
     public static bool IsTutorialShown(string name) => NorPlayerPrefs.GetInt(name) != 0;
 
-    public static void markTutorialShown(string name) => NorPlayerPrefs.SetInt(name, ShownMarker);
+    public static void MarkTutorialShown(string name) => NorPlayerPrefs.SetInt(name, ShownMarker);
 
     public string GetValueForKey(string key)
     {
@@ -69,7 +69,7 @@ public partial class TutorialController : Component
         view.Init(QuestText.Shown(message), "Okay");
         view.screen = screen;
         view.key = name;
-        markTutorialShown(name);
+        MarkTutorialShown(name);
         open.Add(view);
         view.onClosed = RenameTopButton;
         RenameTopButton();

@@ -27,6 +27,13 @@ public class Avatar : Component
         inputField!.SetTextWithoutNotify(GetPersistedName());
     }
 
+    /// <summary>Shows the picture and name while <paramref name="show"/> holds, else hides the avatar.</summary>
+    public void ShowIf(bool show, Texture2D? sprite, string text)
+    {
+        if (show) SetItems(sprite, text);
+        else GameObject.SetActive(false);
+    }
+
     public string GetPersistedName()
     {
         if (nameKey.Length == 0) return "";

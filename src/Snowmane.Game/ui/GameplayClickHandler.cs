@@ -86,8 +86,6 @@ public class GameplayClickHandler : Component
     public void UpgradeAttack() => OnHud(h => h.UpgradeAttack());
     public void UpgradeStamina() => OnHud(h => h.UpgradeStamina());
     public void ShowRewardedVideo() => OnHud(h => h.ShowRewardedVideo());
-    public void MusicValueChanged() => OnHud(h => h.MusicValueChanged());
-    public void SFXValueChanged() => OnHud(h => h.SFXValueChanged());
 
     void OnHud(Action<UIController> act)
     {
@@ -95,13 +93,12 @@ public class GameplayClickHandler : Component
         PlayButtonClickSound();
     }
 
-    public void PersistSoundValues() => Hud.Alive()?.PersistSoundValues();
-
     public void DoubleRunPressed() => Player.Alive()?.StartDoubleRun();
     public void DoubleRunReleased() => Player.Alive()?.EndDoubleRun();
     public void DrinkButtonPressed() => Hud.Alive()?.DrinkButtonPressed();
     public void DrinkButtonReleased() => Hud.Alive()?.DrinkButtonReleased();
     public void EatPressed() => Hud.Alive()?.EatButtonPressed();
+    // Eating a carcass stops on its own release (EnemyEatReleased); this plain eat button has nothing to stop.
     public void EatReleased() { }
     public void EnemyEatPressed() => Hud.Alive()?.EnemyEatPressed();
     public void EnemyEatReleased() => Hud.Alive()?.EnemyEatReleased();
@@ -116,7 +113,7 @@ public class GameplayClickHandler : Component
     {
         Controller.ResetAllBosses();
         button.Alive()?.SetActive(false);
-        Hud.Alive()?.UpdateBossesUI();
+        Hud.Alive()?.RefreshMenuPages();
         PlayButtonClickSound();
         Controller.SetUnlockBoss(Constants.EnemyBossType.kBossSpider);
     }
@@ -144,6 +141,8 @@ public class GameplayClickHandler : Component
     /// <summary>On the desktop the more-games page is a web page in the settings.</summary>
     public void ShowMoreGames() => Tell(Links.Open(RemoteSettings.Current.MoreGamesUrl));
 
+    // Deliberately nothing: the desktop game has no special attack, and each family badge carries its own
+    // follow/stay choice (FamilyUI), so these two buttons are kept only for the handler's complete set of actions.
     public void SpecialAttackPressed() { }
     public void FollowUnfollowPressed(Image? buttonImage) { }
 

@@ -25,7 +25,7 @@ public partial class UIController
     /// <summary>Drains stamina for this frame of double running; true while some is left.</summary>
     public virtual bool DepleteStaminaBar()
     {
-        SetStaminaFill(stamina - 0.15f * Time.deltaTime);
+        SetStaminaFill(stamina - Vitals.StaminaDrain * Time.deltaTime);
         return stamina > 0;
     }
 

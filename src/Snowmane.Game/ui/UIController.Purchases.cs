@@ -19,13 +19,17 @@ public partial class UIController
         return true;
     }
 
+    // The misspelt names (UpgradeStength, PurchaseInvicibility, Lightening) are kept: tests and the click handler call them so.
     public void UpgradeStength() => Buy(Controller.GetStrengthUpgradePrice(), Controller.UpdateStrength);
     public void UpgradeAttack() => Buy(Controller.GetAttackUpgradePrice(), Controller.UpdateAttack);
     public void UpgradeStamina() => Buy(Controller.GetStaminaUpgradePrice(), Controller.UpdateStamina);
-    public void PurchaseInvicibility() => Buy(Controller.invincibilityPrice, () => Controller.UpdateInvincibilites(1));
-    public void PurchaseIceBall() => Buy(Controller.iceBallPrice, () => Controller.UpdateIceBalls(2));
-    public void PurchaseFireball() => Buy(Controller.fireballPrice, () => Controller.UpdateFireballs(3));
-    public void PurchaseLightening() => Buy(Controller.lighteningBoltPrice, () => Controller.UpdateLightenings(3));
+    public void PurchaseInvicibility() => Buy(Controller.invincibilityPrice, () => Controller.UpdateInvincibilites(ChargesPerPurchase(MagicType.kInvincibility)));
+    public void PurchaseIceBall() => Buy(Controller.iceBallPrice, () => Controller.UpdateIceBalls(ChargesPerPurchase(MagicType.kIceBall)));
+    public void PurchaseFireball() => Buy(Controller.fireballPrice, () => Controller.UpdateFireballs(ChargesPerPurchase(MagicType.kFireball)));
+    public void PurchaseLightening() => Buy(Controller.lighteningBoltPrice, () => Controller.UpdateLightenings(ChargesPerPurchase(MagicType.kLightening)));
+
+    /// <summary>The charges one purchase of a magic gives (the upgrades page says so on its tile).</summary>
+    public static int ChargesPerPurchase(MagicType magic) => magic switch { MagicType.kInvincibility => 1, MagicType.kIceBall => 2, _ => 3 };
 
     void Buy(int price, Action apply)
     {
@@ -56,9 +60,12 @@ public partial class UIController
     public void RewardedVideoComplete()
     {
         int reward = Controller.GetRewardVideoValue();
-        Controller.UpdateCurrency(reward);
+        using (NorPlayerPrefs.Batch())
+        {
+            Controller.UpdateCurrency(reward);
+            Controller.UpdateRewardVideoValue();
+        }
         ShowPopup("Video Complete.\nYou earned " + reward + ".", HidePopup);
-        Controller.UpdateRewardVideoValue();
         UpdateMenuUI();
         UpdateGameplayCurrencyText(0);
     }

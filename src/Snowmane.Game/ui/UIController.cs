@@ -33,15 +33,14 @@ public partial class UIController : Component
         SetLabel(adShowText, "");
         SetLabel(msgText, "");
         UpdateHealth();
-        if (waterSlider) { waterSlider!.Init(1); waterSlider.DecrementSliderValue(0.25f); }
-        if (hungerSlider) { hungerSlider!.Init(1); hungerSlider.DecrementSliderValue(0.15f); }
+        if (waterSlider) { waterSlider!.Init(1); waterSlider.DecrementSliderValue(Vitals.StartThirst); }
+        if (hungerSlider) { hungerSlider!.Init(1); hungerSlider.DecrementSliderValue(Vitals.StartHunger); }
         Subscribe(true);
         ShowDrinkButton(false);
         ShowEatButton(false);
         ShowDropDownButton(false);
         ShowPickUpButton(false);
         SetShown(callButton, false);
-        foreach (var b in MenuMagicButtons) b.Alive()?.Init();
         SetStaminaFill(1);
     }
 
@@ -91,15 +90,15 @@ public partial class UIController : Component
         float dt = Time.deltaTime;
         if (waterSlider)
         {
-            if (isDrinkButtonPressed) waterSlider!.IncrementSliderValue(0.05f * dt);
-            else waterSlider!.DecrementSliderValue(0.0015f * dt);
+            if (isDrinkButtonPressed) waterSlider!.IncrementSliderValue(Vitals.DrinkRate * dt);
+            else waterSlider!.DecrementSliderValue(Vitals.WaterDrain * dt);
         }
-        hungerSlider.Alive()?.DecrementSliderValue(0.003f * dt);
-        if (stamina < 1) SetStaminaFill(stamina + 0.05f * dt);
+        hungerSlider.Alive()?.DecrementSliderValue(Vitals.HungerDrain * dt);
+        if (stamina < 1) SetStaminaFill(stamina + Vitals.StaminaRefill * dt);
 
         if (eatButton && eatButton!.GameObject.ActiveSelf && eatProgress < 1 && isEatButtonPressed)
         {
-            SetEatProgress(eatProgress + 0.5f * dt);
+            SetEatProgress(eatProgress + Vitals.EatRate * dt);
             if (eatProgress >= 1)
             {
                 Player.Alive()?.EatComplete(true, null, null);

@@ -125,6 +125,8 @@ public partial class Enemy
         int percent = (int)((float)health / maxHealth * 100f);
         if (health <= 0)
         {
+            // The kill's reward and what the kill records (a boss or clan beaten, a quest step) are one write.
+            using var save = NorPlayerPrefs.Batch();
             UpdateStats();
             Die(true);
         }

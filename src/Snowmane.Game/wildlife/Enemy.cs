@@ -95,6 +95,8 @@ public partial class Enemy : Component
     bool bodySizeKnown;
     // Counted into the population once, out once.
     internal bool isCounted;
+    /// <summary>The story strength applied to this animal's tuning (0 until applied, so it is applied once).</summary>
+    internal float storyStrength;
     // Water colliders touched now: a lake of several boxes is left only when the last one is.
     readonly HashSet<Collider> waterContacts = new();
 
@@ -131,6 +133,7 @@ public partial class Enemy : Component
     protected override void Start()
     {
         if (!isColliderTriggerEnemy) return;
+        Difficulty.Strengthen(this, Controller.GetStoryNumber());
         Reset();
         Init(null);
         if (Game.Alive()?.enemyGenerator.Alive() is { } gen) gen.AddEnemy(this);

@@ -103,6 +103,7 @@ public partial class EnemyGenerator : Component
             for (int i = 0; i < row.maxCount; i++)
             {
                 var e = Instantiate(row.prefab!, enemyPool);
+                Difficulty.Strengthen(e, Controller.GetStoryNumber());
                 e.Reset();
                 e.EnableComponents(false, false);
                 e.GameObject.SetActive(false);

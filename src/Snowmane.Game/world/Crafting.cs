@@ -39,17 +39,29 @@ public abstract class CraftButtonBase : Component
         ShowActive(craftable);
     }
 
+    /// <summary>What the dim child says: the recipe is done, or it still wants its items.</summary>
+    public const string CraftedText = "Crafted", NeedItemsText = "Need items";
+
+    /// <summary>The colour the note takes once the recipe is crafted (the page's own colour otherwise); none keeps it.</summary>
+    public Color? craftedColor;
+    Color? needColor;
+
     void ShowActive(bool active)
     {
         activeChild.Alive()?.SetActive(active);
         deactiveChild.Alive()?.SetActive(!active);
+        if (deactiveChild.Alive()?.GetComponent<Text>().Alive() is not { } note) return;
+        needColor ??= note.Color;
+        bool crafted = IsCrafted;
+        note.Content = crafted ? CraftedText : NeedItemsText;
+        note.Color = crafted && craftedColor is { } c ? c : needColor.Value;
     }
 
     public void Craft()
     {
         CraftResult();
         ShowActive(false);
-        if (GameController.SharedController().Alive()?.uiController.Alive() is { } hud) hud.UpdateUpgradesUI();
+        if (GameController.SharedController().Alive()?.uiController.Alive() is { } hud) hud.UpdateMenuUI();
         ItemPresentation.Sound.Alive()?.PlayCraftSound();
     }
 }

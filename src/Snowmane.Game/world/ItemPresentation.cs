@@ -10,28 +10,6 @@ using Snowmane.Game.Wildlife;
 
 namespace Snowmane.Game.World;
 
-/// <summary>The words the announcements use for each kind of item, by value 0 to 3; other values read "".</summary>
-public static class ItemNames
-{
-    static readonly string[] Books = ["Orange", "Black", "Blue", "Green"];
-    static readonly string[] Chests = ["Red", "Blue", "Wood", "Green"];
-    // The gem of value 2 is announced as purple although its enumerator says pink.
-    static readonly string[] Gems = ["Red", "Blue", "Purple", "Green"];
-    static readonly string[] Keys = ["Gold", "Silver", "Blue", "Green"];
-    static readonly string[] Potions = ["Red", "Black", "Blue", "Green"];
-
-    static string At(string[] names, int i) => i >= 0 && i < names.Length ? names[i] : "";
-
-    public static string Of(BookType t) => At(Books, (int)t);
-    public static string Of(ChestType t) => At(Chests, (int)t);
-    public static string Of(GemType t) => At(Gems, (int)t);
-    public static string Of(KeyType t) => At(Keys, (int)t);
-    public static string Of(PotionType t) => At(Potions, (int)t);
-
-    /// <summary>"Purple Gem Collected!" and the like.</summary>
-    public static string Collected(string name, string suffix) => name + suffix + " Collected!";
-}
-
 /// <summary>
 /// Shows a picked-up item through the game controller's cut-scene camera for a moment. The camera is shared: two
 /// presentations close together both use it, and only the last one to finish switches it off. The camera's object

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
 using Snowmane.Engine.Tweening;
 using Snowmane.Game.Progress;
 using Snowmane.Game.Quests;
@@ -44,8 +45,22 @@ public abstract class MagicCollectible : Component
     {
         isPickedUp = true;
         foreach (var c in GetComponents<Collider>()) c.Enabled = false;
+        // A find pays once, in the write that records it (see PayFindReward): an item already collected never comes
+        // back to be picked up, and a restart before the record must not have paid.
+        rewardOwed = true;
         // Kept now: on a scene unload the mini quest may be torn down before this item finishes.
         miniQuest = GetComponent<MiniQuest>().Alive() is { } mq ? mq : null;
+    }
+
+    bool rewardOwed;
+
+    /// <summary>Pays the find's points; called inside the batch that records the find.</summary>
+    protected void PayFindReward()
+    {
+        if (!rewardOwed) return;
+        rewardOwed = false;
+        Controller.UpdateCurrency(Difficulty.FindReward);
+        GameController.SharedController().Alive()?.UpdateData(Difficulty.FindReward, Constants.EnemyType.kEnemyNone, Constants.ExtraType.kExtraNone);
     }
 
     protected void SlowDownSpin()
@@ -84,8 +99,8 @@ public abstract class MagicCollectible : Component
     {
         if (isFinished || !isPickedUp) return;
         isFinished = true;
-        // The unlock and the mini quest it completes are saved together.
-        using (NorPlayerPrefs.Batch()) Finish();
+        // The unlock, the mini quest it completes and the find's points are saved together.
+        using (NorPlayerPrefs.Batch()) { Finish(); PayFindReward(); }
     }
 
     protected override void OnDestroy()
@@ -127,6 +142,7 @@ public partial class Book : MagicCollectible
         {
             Controller.UnlockBook(type);
             CompleteMiniQuest();
+            PayFindReward();
         }
         ItemPresentation.Announce(ItemNames.Collected(ItemNames.Of(type), " Book"));
         ItemPresentation.Sound.Alive()?.PlayBookSound();

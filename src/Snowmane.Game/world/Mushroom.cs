@@ -28,12 +28,16 @@ public partial class Mushroom : Component
 
     public virtual void Eat()
     {
-        Controller.UpdateCurrency(Reward);
+        // The reward and the quest step it completes are one write: a restart between them would pay twice.
+        using (NorPlayerPrefs.Batch())
+        {
+            Controller.UpdateCurrency(Reward);
+            ItemPresentation.CompleteActionMiniQuest(GameObject);
+        }
         GameController.SharedController().Alive()?.UpdateData(Reward, Constants.EnemyType.kEnemyNone, Constants.ExtraType.kExtraNone);
         ItemPresentation.Sound.Alive()?.PlayMushroomSound();
         var marker = GetComponent<MinimapItem>();
         ItemPresentation.RemoveMarker(ref marker);
-        ItemPresentation.CompleteActionMiniQuest(GameObject);
         Destroy(GameObject);
     }
 }

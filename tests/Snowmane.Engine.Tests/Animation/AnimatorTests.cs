@@ -290,3 +290,57 @@ public class AnimatorTests : IDisposable
         Assert.True(b.GetComponent<Animator>()!.IsInState("Idle"));
     }
 }
+
+public class AnimatorOutOfViewTests : IDisposable
+{
+    readonly GameHost host = new() { ThrowOnError = true };
+    public void Dispose() => host.Dispose();
+
+    (Animator anim, EventRecorder rec, Transform head) Model(Vector3 at)
+    {
+        var root = new GameObject("Model");
+        root.Transform.Position = at;
+        var head = new GameObject("Head", root.Transform);
+        head.AddComponent<MeshRenderer>().Mesh = Primitives.Box(Vector3.One, Color.White);
+        var nod = new AnimationClip("Nod", 1f).AddEvent(0.5f, "Step").Rotate("Head", t => new Vector3(90f * t, 0, 0));
+        var c = new AnimatorController("Nodder");
+        c.AddState("Nod", nod);
+        var anim = root.AddComponent<Animator>();
+        anim.Controller = c;
+        return (anim, root.AddComponent<EventRecorder>(), head.Transform);
+    }
+
+    [Fact]
+    public void A_model_no_camera_sees_keeps_its_time_and_events_but_is_posed_only_once_seen()
+    {
+        var cam = new GameObject("Cam");
+        cam.Transform.Forward = Vector3.UnitZ;
+        cam.AddComponent<Camera>();
+        var (anim, rec, head) = Model(new Vector3(0, 0, -50));
+        host.Advance(0.9);
+        Assert.Contains(rec.Calls, c => c.name == "Step");
+        var rest = head.LocalRotation;
+        host.Advance(0.05);
+        Assert.Equal(rest, head.LocalRotation);
+
+        anim.Transform.Position = new Vector3(0, 0, 10);
+        host.Advance(3 / 60.0);
+        Assert.NotEqual(rest, head.LocalRotation);
+    }
+
+    [Fact]
+    public void Without_any_camera_and_when_asked_to_every_model_is_posed()
+    {
+        var (_, _, head) = Model(new Vector3(0, 0, -50));
+        host.Advance(0.5);
+        Assert.True(Rotation3.Angle(Quaternion.Identity, head.LocalRotation) > 10f, "no camera decides nothing");
+
+        var cam = new GameObject("Cam");
+        cam.Transform.Forward = Vector3.UnitZ;
+        cam.AddComponent<Camera>();
+        var (always, _, head2) = Model(new Vector3(0, 0, -50));
+        always.AlwaysPose = true;
+        host.Advance(0.5);
+        Assert.True(Rotation3.Angle(Quaternion.Identity, head2.LocalRotation) > 10f);
+    }
+}

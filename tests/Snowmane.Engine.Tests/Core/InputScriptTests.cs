@@ -108,3 +108,42 @@ public class InputScriptTests
         Assert.False(input.GetKeyUp(Key.F));
     }
 }
+
+/// <summary>A script file is played from the file as its events fall due: a long one costs no memory for its length.</summary>
+public class InputScriptFileTests
+{
+    [Fact]
+    public void A_long_script_file_is_read_as_it_plays_and_one_out_of_order_still_plays_sorted()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "snowmane-script-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            const int lines = 400_000;
+            using (var w = new StreamWriter(path))
+                for (int i = 0; i < lines; i++) w.WriteLine(i % 2 == 0 ? $"{i * 0.001:0.000} key-down W" : $"{i * 0.001:0.000} key-up W");
+            long before = GC.GetTotalMemory(forceFullCollection: true);
+            var script = InputScript.Load(path);
+            long held = GC.GetTotalMemory(forceFullCollection: true) - before;
+            // Held in memory, 400,000 events take some 60 MB.
+            Assert.True(held < 8 << 20, $"the loaded script holds {held >> 20} MB");
+            var input = new InputState();
+            script.Apply(0.0, input); input.BeginFrame();
+            Assert.True(input.GetKey(Key.W));
+            script.Apply(0.0015, input); input.BeginFrame();
+            Assert.False(input.GetKey(Key.W));
+            script.Apply(lines, input);
+            Assert.True(script.Finished);
+
+            File.WriteAllLines(path, ["2 key-up W", "1 key-down W", "bad line"]);
+            Assert.Equal(3, Assert.Throws<InputScriptException>(() => InputScript.Load(path)).Line);
+            File.WriteAllLines(path, ["2 key-up W", "1 key-down W"]);
+            var sorted = InputScript.Load(path);
+            sorted.Apply(1, input); input.BeginFrame();
+            Assert.True(input.GetKey(Key.W));
+            sorted.Apply(2, input); input.BeginFrame();
+            Assert.False(input.GetKey(Key.W));
+            Assert.True(sorted.Finished);
+        }
+        finally { File.Delete(path); }
+    }
+}

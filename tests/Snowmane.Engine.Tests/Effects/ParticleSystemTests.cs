@@ -147,3 +147,65 @@ public class ParticleSystemTests : IDisposable
         Assert.Null(go.GetComponent<MeshRenderer>());
     }
 }
+
+public class ParticlesOutOfViewTests : IDisposable
+{
+    readonly GameHost host = new() { ThrowOnError = true };
+    public ParticlesOutOfViewTests() => Rng.Seed(5);
+    public void Dispose() => host.Dispose();
+
+    static void CameraLookingAlongZ()
+    {
+        var cam = new GameObject("Cam");
+        cam.Transform.Forward = Vector3.UnitZ;
+        cam.AddComponent<Camera>();
+    }
+
+    static ParticleSystem Fire(Vector3 at, Action<ParticleSystem>? setup = null)
+    {
+        var go = new GameObject("Fire");
+        go.Transform.Position = at;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 20f; ps.StartLifetime = 1f; ps.StartSpeed = 1f; ps.Duration = 2f;
+        setup?.Invoke(ps);
+        return ps;
+    }
+
+    [Fact]
+    public void A_looping_system_behind_the_camera_stands_still_and_catches_up_when_it_comes_into_view()
+    {
+        CameraLookingAlongZ();
+        var seen = Fire(new Vector3(0, 0, 20));
+        var unseen = Fire(new Vector3(0, 0, -200));
+        host.Advance(0.5);
+        int frozen = unseen.ParticleCount;
+        host.Advance(1.5);
+        Assert.InRange(seen.ParticleCount, 15, 25);
+        Assert.Equal(frozen, unseen.ParticleCount);
+
+        unseen.Transform.Position = new Vector3(0, 0, 30);
+        host.Advance(2 / 60.0);
+        Assert.InRange(unseen.ParticleCount, 15, 25); // one life of what it missed, at once
+    }
+
+    [Fact]
+    public void An_unseen_one_shot_effect_still_finishes_and_frees_its_object()
+    {
+        CameraLookingAlongZ();
+        var blast = Fire(new Vector3(0, 0, -200), p => ParticlePresets.Explosion(p, destroyWhenDone: true));
+        host.Advance(3.5);
+        Assert.False(blast.GameObject, "the finished effect removed its object out of view too");
+    }
+
+    [Fact]
+    public void Particles_never_draw_from_the_rules_random_stream()
+    {
+        Rng.Seed(11);
+        float[] alone = [Rng.Value, Rng.Value, Rng.Value];
+        Rng.Seed(11);
+        var ps = Fire(Vector3.Zero, p => { p.Turbulence = 2f; p.StartSize = new MinMax(0.5f, 2f); p.Shape = ParticleShape.Sphere; });
+        host.Advance(1);
+        Assert.True(ps.ParticleCount > 0);
+        Assert.Equal(alone, new[] { Rng.Value, Rng.Value, Rng.Value });
+    }
+}

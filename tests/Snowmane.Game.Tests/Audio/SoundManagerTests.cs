@@ -4,6 +4,7 @@ using Snowmane.Game.Tests.UI;
 using Snowmane.Game.Audio;
 using Snowmane.Game.Progress;
 using Snowmane.Content.Audio;
+using Snowmane.Content.Controls;
 
 namespace Snowmane.Game.Tests.Audio;
 
@@ -134,25 +135,25 @@ public sealed class VolumeSettingsTests : HudFixture
     public void Moving_the_music_slider_changes_the_music_at_once_and_released_volumes_persist_across_runs()
     {
         Press("SettingsTab");
-        Hud.musicSlider!.Value = 0.3f;
+        Page<SettingsPage>().musicSlider!.Value = 0.3f;
         Assert.Equal(0.3f, Screen.Sound.BackgroundSource!.Volume);
-        Assert.Equal("30 %", Hud.musicText!.Content);
-        Hud.sfxSlider!.Value = 0.55f;
-        Assert.Equal("55 %", Hud.sfxText!.Content);
+        Assert.Equal("30 %", Page<SettingsPage>().musicText!.Content);
+        Page<SettingsPage>().sfxSlider!.Value = 0.55f;
+        Assert.Equal("55 %", Page<SettingsPage>().sfxText!.Content);
         Assert.Equal(1f, Controller.GetSFXValue());
 
         var heard = new List<float>();
         Screen.Sound.AdjustVolume += heard.Add;
-        Hud.sfxSlider.OnRelease.Invoke();
+        Page<SettingsPage>().sfxSlider!.OnRelease.Invoke();
         Assert.Equal([0.55f], heard);
         Assert.Equal(0.55f, Screen.Sound.ButtonSource!.Volume);
 
         NextRun();
         Assert.Equal(0.3f, Controller.GetMusicValue());
         Assert.Equal(0.55f, Controller.GetSFXValue());
-        Hud.UpdateSettingsUI();
-        Assert.Equal(0.3f, Hud.musicSlider.Value);
-        Assert.Equal("55 %", Hud.sfxText.Content);
+        Page<SettingsPage>().Refresh();
+        Assert.Equal(0.3f, Page<SettingsPage>().musicSlider!.Value);
+        Assert.Equal("55 %", Page<SettingsPage>().sfxText!.Content);
     }
 }
 

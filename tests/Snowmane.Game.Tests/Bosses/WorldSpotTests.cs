@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snowmane.Game.Bosses;
 using Snowmane.Game.Tests.World;
 using Snowmane.Content.Bosses;
 
@@ -10,12 +11,31 @@ public sealed class WorldSpotTests(WorldFixture fixture) : IClassFixture<WorldFi
     public static TheoryData<string, string, float, float, float> Spots()
     {
         var data = new TheoryData<string, string, float, float, float>();
-        foreach (var (boss, anchor, o) in BossesPart.WorldBosses) data.Add(boss.ToString(), anchor, o.X, o.Z, 10f);
-        foreach (var (clan, anchor, o) in BossesPart.WorldClans) data.Add("clan " + clan, anchor, o.X, o.Z, 9f);
+        foreach (var b in BossCatalogue.Bosses) data.Add(b.Type.ToString(), b.Anchor, b.Offset.X, b.Offset.Z, 10f);
+        foreach (var c in BossCatalogue.Clans) data.Add("clan " + c.Number, c.Anchor, c.Offset.X, c.Offset.Z, 9f);
         foreach (var (anchor, o, radius, _) in BossesPart.WorldCasterZones) data.Add("casters", anchor, o.X, o.Z, 7f);
         foreach (var (species, anchor, o) in BossesPart.WorldExploding) data.Add(species.ToString(), anchor, o.X, o.Z, 2f);
         foreach (var (member, anchor, o, _) in BossesPart.WorldRescues) data.Add("rescue " + member, anchor, o.X, o.Z, 9f);
         return data;
+    }
+
+    [Fact]
+    public void The_bosses_and_clans_roam_from_story_to_story_over_the_same_checked_spots()
+    {
+        static void Roams((string Anchor, Vector3 Offset)[] spots)
+        {
+            var listed = spots.ToHashSet();
+            for (int story = BossesPart.FromStory; story < 14; story++)
+            {
+                var now = Enumerable.Range(0, spots.Length).Select(i => BossesPart.RoamingSpot(spots, i, story)).ToArray();
+                var next = Enumerable.Range(0, spots.Length).Select(i => BossesPart.RoamingSpot(spots, i, story + 1)).ToArray();
+                // Every spot is held by one of them, and each one has moved on by the next story.
+                Assert.True(listed.SetEquals(now), $"story {story}");
+                Assert.All(Enumerable.Range(0, spots.Length), i => Assert.NotEqual(now[i], next[i]));
+            }
+        }
+        Roams(BossesPart.BossSpots);
+        Roams(BossesPart.ClanSpots);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Snowmane.Engine;
 using Snowmane.Game.Tests.UI;
 using Snowmane.Game.Progress;
+using Snowmane.Content.Player;
 
 namespace Snowmane.Game.Tests.Collectibles;
 
@@ -16,12 +17,26 @@ public sealed class CraftingPageTests : HudFixture
         Controller.UnlockPotion(PotionType.kRed);
         Controller.UnlockOtherMagicItem(OtherMagicItemType.kFeatherGreen);
         Open("CraftingTab");
-        Assert.False(Hud.menuInvincibilityButton!.button!.Interactable);
+        Assert.False(Page<UpgradesPage>().menuInvincibilityButton!.button!.Interactable);
         Press("CraftMagicButton1");
         Assert.True(Controller.IsMagicCrafted(MagicType.kInvincibility));
-        Assert.True(Hud.menuInvincibilityButton.button.Interactable);
+        Assert.True(Page<UpgradesPage>().menuInvincibilityButton!.button!.Interactable);
         // The other three recipes still lack their items.
         foreach (var n in new[] { 2, 3, 4 }) Assert.False(UiAutomation.Press("CraftMagicButton" + n));
+        // Shown again, the crafted row says so; the rest still ask for their items.
+        Open("InventoryTab");
+        Open("CraftingTab");
+        Assert.Equal("Crafted", Note("CraftMagicButton1"));
+        foreach (var n in new[] { 2, 3, 4 }) Assert.Equal("Need items", Note("CraftMagicButton" + n));
+    }
+
+    /// <summary>The text a craft button shows while it cannot be pressed.</summary>
+    static string Note(string button)
+    {
+        var b = EngineObject.FindObjectsOfType<Button>().Single(x => x.GameObject.Name == button);
+        var note = b.Transform.Find("deactive")!;
+        Assert.True(note.GameObject.ActiveSelf);
+        return note.GetComponent<Text>()!.Content;
     }
 
     [Fact]

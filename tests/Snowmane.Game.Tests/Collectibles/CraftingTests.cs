@@ -2,6 +2,7 @@ using Snowmane.Engine;
 using Snowmane.Game.Progress;
 using Snowmane.Game.UI;
 using Snowmane.Game.World;
+using Snowmane.Content.Player;
 
 namespace Snowmane.Game.Tests.Collectibles;
 
@@ -35,7 +36,9 @@ public sealed class CraftingTests : ItemsTest
             (craft.bookItem, craft.potionItem, craft.otherMagicItem, craft.magicItem) = (book, potion, other, result);
             var buy = new GameObject("BuyInvincibility").AddComponent<EnableDisableButton>();
             buy.button = buy.GameObject.AddComponent<Button>();
-            Hud.menuInvincibilityButton = buy;
+            var upgrades = buy.GameObject.AddComponent<UpgradesPage>();
+            upgrades.menuInvincibilityButton = buy;
+            Hud.menuPages.Add(upgrades);
             root.SetActive(false);
             panel = new Panel(root, craft, result, book, buy);
         });

@@ -70,7 +70,9 @@ public abstract class KeysScene : ProgressTest, IDisposable
     protected void Build(bool withHud)
     {
         host.MakeCurrent();
-        using (host.DeferActivation()) scene = GameplayScene.Build(host, wolf, withHud ? new HudPart() : new BareStickPart());
+        // The screen with the full game's menu (the map key opens its map page).
+        IGameplayPart[] parts = withHud ? [wolf, new HudPart(everyPage: true)] : [wolf, new BareStickPart()];
+        using (host.DeferActivation()) scene = GameplayScene.Build(host, parts);
         host.Step(1 / 60.0);
         if (withHud) { host.Advance(1); Assert.True(UiAutomation.Press("ResumeButton")); }
         for (int i = 0; i < 600 && !Game.CanInteract; i++) host.Step(1 / 60.0);

@@ -320,3 +320,32 @@ public class CharacterEditorTests : EditorFixture
         Assert.All(mate.meshRenderers, r => Assert.Same(Editor.tatooTextures[3], r.Materials[mate.tatooMatIndex].MainTexture));
     }
 }
+
+/// <summary>Every snapshot the editor hands to the file spends exactly 1000 per item it records.</summary>
+public sealed class EditorPurchaseSaveTests : EditorFixture
+{
+    [Fact]
+    public void No_saved_snapshot_of_a_coat_tattoo_or_call_purchase_holds_the_points_without_the_item()
+    {
+        GivePoints(10_000);
+        var bought = new[] { "tuskdlasdklsa_0_2", "tatooIndexKey_0_5", "cSldksalksdalk_1" };
+        var snapshots = new List<PreferenceStore.Snapshot>();
+        PlayerPrefs.Store.SnapshotTaken += snapshots.Add;
+
+        Open();
+        foreach (var (type, option) in new[] { ("EditorType_Texture", 2), ("EditorType_Tatoo", 5), ("EditorType_Call", 1) })
+        {
+            Press(type);
+            Press("EditorOption_" + option);
+            Press("EditorBuyButton");
+        }
+
+        Assert.Equal(7000, Controller.GetCurrency());
+        Assert.NotEmpty(snapshots);
+        foreach (var snap in snapshots)
+        {
+            int items = bought.Count(k => snap.Int(k) is { } v && v != 0);
+            Assert.Equal(10_000 - 1000 * items, snap.Int("Mlksdlasksalklk"));
+        }
+    }
+}

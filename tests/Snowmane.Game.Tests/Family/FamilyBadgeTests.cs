@@ -17,7 +17,7 @@ public sealed class FamilyBadgeTests : FamilyFixture
         Open(withHud: true);
         Assert.True(Badge(1).GameObject.ActiveSelf);
         Assert.Same(Member(1), Badge(1).targetMember);
-        Assert.Equal(Scene.Hud!.familyData[0].name, Badge(1).nameText!.Content);
+        Assert.Equal(FamilyNames.Of(1), Badge(1).nameText!.Content);
         Assert.False(Badge(2).GameObject.ActiveSelf);
         Assert.False(Badge(3).GameObject.ActiveSelf);
     }

@@ -4,8 +4,10 @@ using Snowmane.Game.Tests.Progress;
 using Snowmane.Game.Flow;
 using Snowmane.Game.Player;
 using Snowmane.Game.Progress;
+using Snowmane.Game.Audio;
 using Snowmane.Game.UI;
 using Snowmane.Content.Player;
+using Snowmane.Content.Scenes;
 using Snowmane.Content.UI;
 
 namespace Snowmane.Game.Tests.Player;
@@ -18,6 +20,29 @@ public sealed class RecordingHud : UIController
     public readonly List<bool> DrinkButton = new();
     public override bool DepleteStaminaBar() { StaminaDrains++; return HasStamina; }
     public override void ShowDrinkButton(bool show) => DrinkButton.Add(show);
+}
+
+/// <summary>
+/// The controls of a scene without a screen, as <see cref="BareStickPart"/> builds them, but with a HUD that records
+/// what the wolf asks of it (and, when asked, no sound manager).
+/// </summary>
+public sealed class RecordingControlsPart<THud>(bool withSound = true) : IGameplayPart where THud : UIController, new()
+{
+    public THud Hud { get; private set; } = null!;
+
+    public void Build(GameplayContext context)
+    {
+        var gc = context.Controller;
+        gc.uiController = Hud = gc.GameObject.AddComponent<THud>();
+        if (withSound) gc.soundManager = gc.GameObject.AddComponent<SoundManager>();
+        context.Stick = BareStickPart.Stick(gc);
+    }
+}
+
+/// <summary>Where the wolf of a fixture's scene starts, as a world part would say.</summary>
+public sealed class StartPart(Vector3 at) : IGameplayPart
+{
+    public void Build(GameplayContext context) => context.PlayerStart = at;
 }
 
 /// <summary>
@@ -49,19 +74,18 @@ public abstract class WolfTest : ProgressTest, IDisposable
         return t;
     }
 
-    /// <summary>Builds the scene's game controller and the wolf at <paramref name="at"/>, then runs the first frame.</summary>
+    /// <summary>Builds the scene (the wolf at <paramref name="at"/> and its controls, from the game's parts), then runs the first frame.</summary>
     protected NorPlayer Spawn(Vector3? at = null, bool withGround = true, Action<NorPlayer>? before = null)
     {
         NorPlayer player;
         using (Host.DeferActivation())
         {
             if (withGround) Ground();
-            var root = new GameObject("GameController");
-            Hud = root.AddComponent<RecordingHud>();
-            Gc = root.AddComponent<GameController>();
-            Gc.uiController = Hud;
-            player = WolfFactory.Create(Host, at ?? Vector3.Zero, Gc);
-            BareStickPart.Stick(Gc);
+            var controls = new RecordingControlsPart<RecordingHud>(withSound: false);
+            // The controls come first, so their start (which re-reads the attack without its cap, as an upgrades
+            // refresh does) runs before the wolf's: the wolf's own start-up values are what the tests see.
+            var scene = GameplayScene.Build(Host, controls, new StartPart(at ?? Vector3.Zero), new WolfPart());
+            (Gc, Hud, player) = (scene.Controller, controls.Hud, scene.Player!);
             before?.Invoke(player);
         }
         Frames(1);

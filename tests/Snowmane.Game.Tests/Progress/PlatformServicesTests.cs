@@ -14,7 +14,7 @@ public class PlatformServicesTests : ProgressTest
         RemoteSettings.Start(s => got = s);
         Assert.Equal(new PlatformSettings(), got);
         Assert.True(RemoteSettings.IsReady);
-        Assert.False(string.IsNullOrEmpty(got!.PrivacyPolicyUrl));
+        Assert.Equal("", got!.PrivacyPolicyUrl); // no made-up address: the privacy button shows only once one is set
     }
 
     [Fact]

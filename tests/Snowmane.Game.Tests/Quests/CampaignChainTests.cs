@@ -18,6 +18,8 @@ public sealed class CampaignChainTests : CampaignFixture
         for (int story = 1; story <= 14; story++)
         {
             var walker = new StoryWalker(story, 600);
+            // A fixed seed per story: the chain repeats exactly on every machine and load.
+            Rng.Seed(2000 + story);
             while (walker.Tick(frame) == StoryWalker.Outcome.Walking) Host.Step(frame);
             Assert.True(walker.State == StoryWalker.Outcome.Done, walker.Failure);
         }

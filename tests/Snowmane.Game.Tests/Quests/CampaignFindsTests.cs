@@ -1,6 +1,5 @@
 using Snowmane.Content;
 using Snowmane.Content.Collectibles;
-using Snowmane.Content.UI;
 using Snowmane.Engine;
 using Snowmane.Game.Progress;
 using Snowmane.Game.Quests;
@@ -60,8 +59,8 @@ public sealed class CampaignFindsTests : CampaignFixture
     {
         Host.LoadSceneImmediate(GameContent.GamePlayScene);
         var found = PlacedFinds().ToDictionary(f => f.find, f => f.story);
-        var recipe = HudBuilder.MagicRecipes.Single(r => r.magic == magic);
-        int[] stories = [found["book " + recipe.book], found["potion " + recipe.potion], found["other " + recipe.other]];
+        var recipe = Recipes.Magic.Single(r => r.Magic == magic);
+        int[] stories = [found["book " + recipe.Book], found["potion " + recipe.Potion], found["other " + recipe.Other]];
         Assert.Equal(story, stories.Max());
     }
 

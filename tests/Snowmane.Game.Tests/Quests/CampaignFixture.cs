@@ -17,18 +17,27 @@ public abstract class CampaignFixture : ProgressTest, IDisposable
         GameContent.Install(Host);
     }
 
-    /// <summary>A save at the start of a story, with the stats a player has by then.</summary>
+    /// <summary>A save at the start of a story, with the stats a player has bought by then.</summary>
     protected static void SeedStoryStart(int story)
     {
         Controller.Init();
         Controller.SetStoryNumber(story);
         for (int s = 1; s < story; s++) Controller.CompleteQuest(s, 0);
-        for (int i = 0; i < story / 2; i++)
-        {
-            Controller.UpdateStrength();
-            Controller.UpdateAttack();
-            Controller.UpdateStamina();
-        }
+        // The upgrades the earlier stories' quests pay for, bought at the game's prices.
+        var (attack, strength) = Difficulty.ExpectedStats(story);
+        while (Controller.GetAttack() < attack) Controller.UpdateAttack();
+        while (Controller.GetStrength() < strength) Controller.UpdateStrength();
+    }
+
+    protected const double Frame = 1 / 60.0;
+
+    protected void Frames(int n) { for (int i = 0; i < n; i++) Host.Step(Frame); }
+
+    /// <summary>Presses a button as a player would (it must be there) and lets two frames pass.</summary>
+    protected void Press(string name)
+    {
+        Assert.True(UiAutomation.Press(name), name + " could not be pressed");
+        Frames(2);
     }
 
     /// <summary>Runs frames until the walker is done or fails; returns it.</summary>

@@ -5,16 +5,17 @@ using Snowmane.Game.Progress;
 using Snowmane.Game.Quests;
 using Snowmane.Game.Wildlife;
 using Snowmane.Game.World;
+using Xunit.Abstractions;
 
 namespace Snowmane.Game.Tests.Quests;
 
 /// <summary>The authored campaign: every story is complete content, and the walker plays each one to its end.</summary>
-public sealed class CampaignTests : CampaignFixture
+public sealed class CampaignTests(ITestOutputHelper output) : CampaignFixture
 {
     public static TheoryData<int> Stories => new(Enumerable.Range(1, 14));
 
-    /// <summary>Game seconds a story may take the walker (the longest needs about 330).</summary>
-    const double Budget = 600;
+    /// <summary>Game seconds a story may take the walker (the app's own limit; the longest needs about 400).</summary>
+    const double Budget = 900;
 
     [Fact]
     public void Every_story_has_templates_whose_steps_have_completers_that_fit_and_markers()
@@ -78,6 +79,7 @@ public sealed class CampaignTests : CampaignFixture
     {
         SeedStoryStart(story);
         var walker = Walk(story, GameContent.GamePlayScene, Budget);
+        output.WriteLine($"story {story} walked in {walker.GameTime:0} s of play");
         Assert.True(walker.State == StoryWalker.Outcome.Done, walker.Failure);
         Assert.True(StoryWalker.IsStoryRecorded(story));
     }

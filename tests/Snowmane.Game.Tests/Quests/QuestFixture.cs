@@ -5,6 +5,7 @@ using Snowmane.Game.Flow;
 using Snowmane.Game.Progress;
 using Snowmane.Game.Quests;
 using Snowmane.Game.UI;
+using Snowmane.Content.Scenes;
 using Snowmane.Content.UI;
 
 namespace Snowmane.Game.Tests.Quests;
@@ -35,8 +36,8 @@ public abstract class QuestFixture : ProgressTest, IDisposable
 
     void BuildScene()
     {
-        Game = new GameObject("GameController").AddComponent<GameController>();
-        Hud = HudBuilder.Build(Host, Game).Controller;
+        var scene = GameplayScene.Build(Host, new HudPart(everyPage: true));
+        (Game, Hud) = (scene.Controller, scene.Hud!);
         var player = new GameObject("Player") { Tag = "Player" };
         PlayerCollider = player.AddComponent<SphereCollider>();
         PlayerCollider.IsTrigger = true;

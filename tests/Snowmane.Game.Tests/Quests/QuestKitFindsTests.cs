@@ -54,7 +54,11 @@ public sealed class QuestKitFindsTests : CampaignFixture
         SeedStoryStart(Story);
         var icons = MapIconsBeforeResume();
         // Each find shows its own picture; the guarded chest and gem theirs on the spot where they will appear.
-        foreach (var kind in new[] { "book", "nymph", "magic_item", "chest", "gem" }) Assert.Contains(kind, icons);
+        foreach (var kind in new[] { "book", "nymph", "magic_item", "chest", "gem" })
+        {
+            Assert.Contains(kind, icons);
+            Assert.NotNull(GameObject.Find("Legend_" + kind)); // and the legend says what it is
+        }
         Assert.Equal(2, icons.Count(i => i == "nymph"));
 
         // A story's first quest (here the campaign's own) is marked from the first frame too.

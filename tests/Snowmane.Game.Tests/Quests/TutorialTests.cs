@@ -50,6 +50,45 @@ public sealed class TutorialTests : QuestFixture
         Assert.Equal(0, Time.timeScale);
     }
 
+    [Fact]
+    public void The_save_notice_waits_for_an_open_hint_so_its_backdrop_never_dims_the_notice()
+    {
+        File.WriteAllText(Path.Combine(Dir, PreferenceStore.FileName), "{\"int\":{\"KSKLDsadksal\":1,\"qLASKdaslkda_1_0\":1212},\"string\":{\"bad\":5}}");
+        PlayerPrefs.Close();
+        PlayerPrefs.Open(Dir);
+        Assert.True(PlayerPrefs.Store.Repaired);
+        AddToScene = () => Game.GameObject.AddComponent<SaveNotice>();
+        StartScene(1);
+        Run(0.3);
+        foreach (var v in Tutorial.Open.ToArray()) v.Close();
+        // A hint that does not pause stays open while play starts.
+        Tutorial.tutorialData.Add(new TutorialData("OverPlay", "a hint"));
+        Marked("OverPlay", false).SetActive(true);
+        Run(0.3);
+        Assert.NotEmpty(Tutorial.Open);
+        Game.ResumeFromMenu();
+        for (int i = 0; i < 600 && !Game.CanInteract; i++) Host.Step(1 / 60.0);
+        Assert.True(Game.CanInteract);
+        Run(2);
+        Assert.NotEmpty(Tutorial.Open);
+        Assert.DoesNotContain("damaged", Message);
+        foreach (var v in Tutorial.Open.ToArray()) v.Close();
+        Run(0.1);
+        Assert.Contains("Your save had damaged entries", Message);
+        Assert.True(Hud.msgText!.GameObject.ActiveInHierarchy);
+
+        // A hint that opens over the notice hides it; the notice comes back whole once the hint is closed.
+        Tutorial.tutorialData.Add(new TutorialData("OverNotice", "another hint"));
+        Marked("OverNotice", false).SetActive(true);
+        Run(0.5);
+        Assert.NotEmpty(Tutorial.Open);
+        Assert.False(Hud.msgText.GameObject.ActiveInHierarchy);
+        foreach (var v in Tutorial.Open.ToArray()) v.Close();
+        Run(0.1);
+        Assert.True(Hud.msgText.GameObject.ActiveInHierarchy);
+        Assert.Contains("Your save had damaged entries", Message);
+    }
+
     [Theory]
     [InlineData(true, false)]   // the screen closed again before the hint's quarter second
     [InlineData(false, true)]   // the game is over: nothing covers the game-over panel

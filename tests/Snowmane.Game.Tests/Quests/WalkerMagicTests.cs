@@ -2,11 +2,11 @@ using System.Numerics;
 using Snowmane.Content;
 using Snowmane.Content.Collectibles;
 using Snowmane.Content.Quests;
-using Snowmane.Content.UI;
 using Snowmane.Engine;
 using Snowmane.Game.Progress;
 using Snowmane.Game.Quests;
 using T = Snowmane.Game.Progress.Constants.EnemyType;
+using Snowmane.Game.World;
 
 namespace Snowmane.Game.Tests.Quests;
 
@@ -14,7 +14,6 @@ namespace Snowmane.Game.Tests.Quests;
 public sealed class WalkerMagicTests : CampaignFixture
 {
     const int Story = 7;
-    const double Frame = 1 / 60.0;
 
     static Vector3 Near(float dx, float dz) => CollectibleKit.Ground(-28 + dx, -48 + dz);
 
@@ -41,11 +40,11 @@ public sealed class WalkerMagicTests : CampaignFixture
     {
         FixtureQuest(T.kEnemyWolf, T.kEnemyWolf, T.kEnemyCougar);
         SeedStoryStart(Story);
-        foreach (var r in HudBuilder.MagicRecipes)
+        foreach (var r in Recipes.Magic)
         {
-            Controller.UnlockBook(r.book);
-            Controller.UnlockPotion(r.potion);
-            Controller.UnlockOtherMagicItem(r.other);
+            Controller.UnlockBook(r.Book);
+            Controller.UnlockPotion(r.Potion);
+            Controller.UnlockOtherMagicItem(r.Other);
         }
         for (int i = 0; i < 4; i++) { Controller.UnlockKey((KeyType)i); Controller.UnlockChest((ChestType)i); }
         // Enough for one purchase of each magic (2000 + 2000 + 4000 + 2000), not for stat upgrades first.
@@ -53,9 +52,9 @@ public sealed class WalkerMagicTests : CampaignFixture
 
         var walker = WalkTheQuest();
         Assert.True(Controller.IsQuestComplete(Story, 0), walker.Failure);
-        Assert.All(HudBuilder.MagicRecipes, r => Assert.True(Controller.IsMagicCrafted(r.magic), r.magic + " was not crafted"));
+        Assert.All(Recipes.Magic, r => Assert.True(Controller.IsMagicCrafted(r.Magic), r.Magic + " was not crafted"));
         for (int n = 1; n <= 4; n++) Assert.True(Controller.IsTatooCrafted(n), $"tattoo {n} was not crafted");
-        Assert.Equal(HudBuilder.MagicRecipes.Select(r => r.magic).OrderBy(m => m), walker.MagicsCast.OrderBy(m => m));
+        Assert.Equal(Recipes.Magic.Select(r => r.Magic).OrderBy(m => m), walker.MagicsCast.OrderBy(m => m));
         // Bought once each (1, 2, 3 and 3 charges) and cast: every count is below what its purchase gave.
         Assert.True(Controller.GetInvincibilites() < 1 && Controller.GetIceBalls() < 2 && Controller.GetFireballs() < 3 && Controller.GetLightenings() < 3,
             $"charges left: {Controller.GetInvincibilites()} {Controller.GetIceBalls()} {Controller.GetFireballs()} {Controller.GetLightenings()}");

@@ -6,6 +6,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Snowmane.Content.World;
 using Snowmane.Engine;
+using Snowmane.Game.World;
 
 namespace Snowmane.Game.Tests.Scenes;
 

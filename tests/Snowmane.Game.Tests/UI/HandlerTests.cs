@@ -1,6 +1,9 @@
 using Snowmane.Engine;
 using Snowmane.Game.Platform;
 using Snowmane.Game.Progress;
+using Snowmane.Content.Bosses;
+using Snowmane.Content.Player;
+using Snowmane.Game.Bosses;
 
 namespace Snowmane.Game.Tests.UI;
 
@@ -78,14 +81,14 @@ public sealed class HandlerTests : HudFixture
     public void Reset_bosses_clears_every_defeat_hides_its_button_and_unlocks_the_spider_next()
     {
         foreach (var t in Enum.GetValues<Constants.EnemyBossType>()) { Controller.KillBoss(t); Controller.KillSuperBoss(t); }
-        for (int n = 1; n <= 4; n++) Controller.KillEnemyClan(n);
+        foreach (var clan in BossCatalogue.Clans) Controller.KillEnemyClan(clan.Number);
         Hud.UpdateMenuUI();
-        Assert.True(IsShown(Hud.meResetBossesButton));
-        Assert.True(Hud.bossData[0].avatar!.GameObject.ActiveSelf);
+        Assert.True(IsShown(Page<PlayerPage>().meResetBossesButton));
+        Assert.True(Page<BossesPage>().bossData[0].avatar!.GameObject.ActiveSelf);
         Press("ResetBossesButton");
         Assert.False(Controller.AreAllBossesDefeated());
-        Assert.False(IsShown(Hud.meResetBossesButton));
-        Assert.False(Hud.bossData[0].avatar!.GameObject.ActiveSelf);
+        Assert.False(IsShown(Page<PlayerPage>().meResetBossesButton));
+        Assert.False(Page<BossesPage>().bossData[0].avatar!.GameObject.ActiveSelf);
         Assert.Equal(Constants.EnemyBossType.kBossSpider, Controller.GetUnlockBoss());
     }
 
@@ -108,17 +111,27 @@ public sealed class HandlerTests : HudFixture
     }
 
     [Fact]
-    public void Link_buttons_say_when_there_is_nothing_to_open_and_share_puts_the_text_on_the_clipboard()
+    public void Link_buttons_show_only_for_an_https_address_and_share_puts_the_text_on_the_clipboard()
     {
         string? clipboard = null;
         Sharing.Clipboard = t => { clipboard = t; return true; };
         Press("SettingsTab");
+        foreach (var link in new[] { "RateButton", "LikeUsButton", "MoreGamesButton", "PrivacyButton" })
+            Assert.Null(UiAutomation.Find(link));
+
+        File.WriteAllText(Path.Combine(Dir, RemoteSettings.FileName), """{"rateUrl": "https://example.org/rate", "likeUsUrl": "http://example.org/plain"}""");
+        RemoteSettings.Start(null);
+        Press("PlayerTab");
+        Press("SettingsTab");
+        var opened = new List<string>();
+        Links.Launcher = url => { opened.Add(url); return true; };
         Press("RateButton");
-        Assert.Equal(Links.NothingToOpen, Hud.popup!.Message);
-        Press("PopupOkButton");
+        Assert.Equal(["https://example.org/rate"], opened);
+        Assert.Null(UiAutomation.Find("LikeUsButton")); // not https: no button
+
         Press("ShareButton");
         Assert.Equal(Controller.shareMsg, clipboard);
-        Assert.Equal(Sharing.Copied, Hud.popup.Message);
+        Assert.Equal(Sharing.Copied, Hud.popup!.Message);
         Sharing.Clipboard = null;
         Press("PopupOkButton");
         Press("ShareButton");

@@ -6,6 +6,7 @@ using Snowmane.Game.Player;
 using Snowmane.Game.UI;
 using Snowmane.Game.Wildlife;
 using Snowmane.Game.World;
+using Snowmane.Content.Scenes;
 using Snowmane.Content.UI;
 
 namespace Snowmane.Game.Tests.UI;
@@ -21,6 +22,15 @@ public sealed class CountingPlayer : NorPlayer
     public int Count(string call) => Calls.Count(c => c == call);
 }
 
+/// <summary>The counting wolf in the place of the scene's wolf.</summary>
+public sealed class CountingPlayerPart : IGameplayPart
+{
+    public CountingPlayer Player { get; private set; } = null!;
+
+    public void Build(GameplayContext context) =>
+        context.Player = context.Controller.player = Player = new GameObject("Player").AddComponent<CountingPlayer>();
+}
+
 /// <summary>The gameplay screen as the scene builds it, on a fresh store, with a counting wolf and no window.</summary>
 public abstract class HudFixture : ProgressTest, IDisposable
 {
@@ -31,16 +41,18 @@ public abstract class HudFixture : ProgressTest, IDisposable
 
     protected UIController Hud => Screen.Controller;
 
+    /// <summary>The menu's page of type <typeparamref name="T"/> (every page of the full game is there).</summary>
+    protected T Page<T>() where T : class => Hud.Page<T>()!;
+
     protected HudFixture()
     {
         Links.Launcher = _ => throw new InvalidOperationException("a test tried to open a browser");
         using (Host.DeferActivation())
         {
-            var root = new GameObject("GameController");
-            Game = root.AddComponent<GameController>();
-            Player = new GameObject("Player").AddComponent<CountingPlayer>();
-            Game.player = Player;
-            Screen = HudBuilder.Build(Host, Game);
+            var counting = new CountingPlayerPart();
+            var hud = new HudPart(everyPage: true);
+            var scene = GameplayScene.Build(Host, counting, hud);
+            (Game, Player, Screen) = (scene.Controller, counting.Player, hud.Built!);
         }
         Host.Step(1 / 60.0);
     }

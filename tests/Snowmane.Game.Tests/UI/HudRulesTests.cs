@@ -2,6 +2,7 @@ using Snowmane.Engine;
 using Snowmane.Engine.Tweening;
 using Snowmane.Game.Progress;
 using Snowmane.Game.UI;
+using Snowmane.Content.Player;
 
 namespace Snowmane.Game.Tests.UI;
 
@@ -12,16 +13,15 @@ public sealed class HudRulesTests : HudFixture
     [Fact]
     public void A_fresh_store_prices_every_upgrade_at_100_AP_and_shows_no_magic_badges()
     {
-        Assert.Equal("100 AP", Hud.strengthUpgradeText!.Content);
-        Assert.Equal("100 AP", Hud.attackUpgradeText!.Content);
-        Assert.Equal("100 AP", Hud.staminaUpgradeText!.Content);
-        Assert.Equal("2000 AP", Hud.invincibilityButtonText!.Content);
-        Assert.Equal("4000 AP", Hud.fireballButtonText!.Content);
-        Assert.Equal("500 AP", Hud.freeVideoBonusPointsText!.Content);
-        foreach (var badge in new[] { Hud.currentInvincibilitiesText, Hud.currentIceBallsText, Hud.currentFireballsText, Hud.currentLighteningBoltsText })
+        Assert.Equal("100 AP", Page<UpgradesPage>().strengthUpgradeText!.Content);
+        Assert.Equal("100 AP", Page<UpgradesPage>().attackUpgradeText!.Content);
+        Assert.Equal("100 AP", Page<UpgradesPage>().staminaUpgradeText!.Content);
+        Assert.Equal("2000 AP", Page<UpgradesPage>().invincibilityButtonText!.Content);
+        Assert.Equal("4000 AP", Page<UpgradesPage>().fireballButtonText!.Content);
+        foreach (var badge in new[] { Page<UpgradesPage>().currentInvincibilitiesText, Page<UpgradesPage>().currentIceBallsText, Page<UpgradesPage>().currentFireballsText, Page<UpgradesPage>().currentLighteningBoltsText })
             Assert.False(badge!.Transform.Parent!.GameObject.ActiveSelf);
         // Magic not crafted yet cannot be bought.
-        Assert.False(Hud.menuIceBallButton!.button!.Interactable);
+        Assert.False(Page<UpgradesPage>().menuIceBallButton!.button!.Interactable);
     }
 
     [Theory]
@@ -43,7 +43,7 @@ public sealed class HudRulesTests : HudFixture
             Press("PopupOkButton");
             Assert.False(IsShown(Hud.popup));
         }
-        else Assert.True(Hud.currentIceBallsText!.Transform.Parent!.GameObject.ActiveSelf);
+        else Assert.True(Page<UpgradesPage>().currentIceBallsText!.Transform.Parent!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -53,11 +53,11 @@ public sealed class HudRulesTests : HudFixture
         Hud.UpdateMenuUI();
         Press("UpgradesTab");
         for (int i = 0; i < 8; i++) Press("UpgradeStrengthButton");
-        Assert.True(Hud.strengthUpgradeText!.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.True(Page<UpgradesPage>().strengthUpgradeText!.Transform.Parent!.GameObject.ActiveSelf);
         Press("UpgradeStrengthButton");
         Assert.Equal(10, Controller.GetStrengthPoints());
-        Assert.False(Hud.strengthUpgradeText.Transform.Parent!.GameObject.ActiveSelf);
-        Assert.Equal(1f, Hud.strengthSlider!.FillAmount);
+        Assert.False(Page<UpgradesPage>().strengthUpgradeText!.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.Equal(1f, Page<UpgradesPage>().strengthSlider!.FillAmount);
     }
 
     [Fact]
@@ -151,15 +151,12 @@ public sealed class HudRulesTests : HudFixture
     }
 
     [Fact]
-    public void On_the_desktop_the_free_points_video_is_never_available()
+    public void On_the_desktop_there_is_no_free_points_page_nor_video_offer()
     {
-        int before = Controller.GetCurrency();
-        Press("FreePointsTab");
-        Press("WatchVideoButton");
-        Assert.True(IsShown(Hud.popup));
-        Assert.Equal("No Video Available\nTry Again Later.", Hud.popup!.Message);
-        Assert.False(IsShown(Hud.twoButtonPopup));
-        Assert.Equal(before, Controller.GetCurrency());
+        Assert.NotNull(UiAutomation.Find("SettingsTab"));
+        Assert.Null(UiAutomation.Find("FreePointsTab"));
+        Assert.Null(GameObject.Find("WatchVideoButton"));
+        Assert.Null(Game.menuUI!.Transform.FindDeep("page_freepoints"));
     }
 
     [Fact]

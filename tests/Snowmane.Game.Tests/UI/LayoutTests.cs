@@ -42,7 +42,7 @@ public sealed class LayoutTests : HudFixture
 
         // Every menu page.
         Press("MenuButton");
-        foreach (var tab in new[] { "PlayerTab", "BossesTab", "UpgradesTab", "SettingsTab", "FreePointsTab", "FamilyTab", "QuestsTab", "MapTab" })
+        foreach (var tab in new[] { "PlayerTab", "BossesTab", "UpgradesTab", "SettingsTab", "FamilyTab", "QuestsTab", "MapTab" })
         {
             Press(tab);
             foreach (var c in Controls(Game.menuUI!)) Assert.True(Inside(c.Rect, screen), $"{c.GameObject.Name} on {tab} leaves a {width}x{height} window");

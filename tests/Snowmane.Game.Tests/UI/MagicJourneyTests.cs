@@ -1,8 +1,8 @@
 using System.Numerics;
 using Snowmane.Content;
 using Snowmane.Content.Bosses;
-using Snowmane.Content.UI;
 using Snowmane.Engine;
+using Snowmane.Engine.Lightning;
 using Snowmane.Game.Flow;
 using Snowmane.Game.Player;
 using Snowmane.Game.Progress;
@@ -10,6 +10,7 @@ using Snowmane.Game.Tests.Quests;
 using Snowmane.Game.UI;
 using Snowmane.Game.Wildlife;
 using T = Snowmane.Game.Progress.Constants.EnemyType;
+using Snowmane.Game.World;
 
 namespace Snowmane.Game.Tests.UI;
 
@@ -19,16 +20,6 @@ namespace Snowmane.Game.Tests.UI;
 /// </summary>
 public sealed class MagicJourneyTests : CampaignFixture
 {
-    const double Frame = 1 / 60.0;
-
-    void Frames(int n) { for (int i = 0; i < n; i++) Host.Step(Frame); }
-
-    void Press(string name)
-    {
-        Assert.True(UiAutomation.Press(name), name + " could not be pressed");
-        Frames(2);
-    }
-
     static Dictionary<string, object?> MagicLog()
     {
         var fields = new Dictionary<string, object?>();
@@ -49,11 +40,11 @@ public sealed class MagicJourneyTests : CampaignFixture
     [MemberData(nameof(Magics))]
     public void A_crafted_magic_is_sold_in_upgrades_and_its_key_casts_it(int recipe, Key key, string buy, int price, int charges, string name)
     {
-        var r = HudBuilder.MagicRecipes[recipe];
+        var r = Recipes.Magic[recipe];
         Controller.Init();
-        Controller.UnlockBook(r.book);
-        Controller.UnlockPotion(r.potion);
-        Controller.UnlockOtherMagicItem(r.other);
+        Controller.UnlockBook(r.Book);
+        Controller.UnlockPotion(r.Potion);
+        Controller.UnlockOtherMagicItem(r.Other);
         Controller.UpdateCurrency(price - Controller.GetCurrency());
         Host.LoadSceneImmediate("BossArena");
         Frames(30);
@@ -64,7 +55,7 @@ public sealed class MagicJourneyTests : CampaignFixture
         Assert.False(UiAutomation.Press(buy));
         Press("CraftingTab");
         Press("CraftMagicButton" + (recipe + 1));
-        Assert.True(Controller.IsMagicCrafted(r.magic));
+        Assert.True(Controller.IsMagicCrafted(r.Magic));
         Press("UpgradesTab");
         Press(buy);
         Assert.Equal(0, Controller.GetCurrency());
@@ -93,6 +84,8 @@ public sealed class MagicJourneyTests : CampaignFixture
                 break;
             case UIController.Lightning:
                 Assert.Equal(rabbit.maxHealth - NorPlayerThunder(wolf), rabbit.Health);
+                // The bolt came down out of the sky onto it.
+                Assert.Equal(1, EngineObject.FindObjectOfType<LightningBolt>()!.StrikeCount);
                 break;
             default:
                 var ball = Assert.Single(EngineObject.FindObjectsOfType<MagicBall>());

@@ -3,6 +3,7 @@ using Snowmane.Engine;
 using Snowmane.Game.Tests.Progress;
 using Snowmane.Game.Flow;
 using Snowmane.Game.Progress;
+using Snowmane.Content.Player;
 
 namespace Snowmane.Game.Tests.UI;
 
@@ -68,9 +69,9 @@ public sealed class PauseAndMenuTests : HudFixture
         float health = Hud.healthSlider!.Fill;
         Controller.UpdateCurrency(2500); // earned in play: a kill pays into the store
         Tap(Key.Tab);
-        Assert.Equal("2,500", Hud.adventurePointsText[0].Content);
+        Assert.Equal("2,500", Page<PlayerPage>().adventurePointsText[0].Content);
         Assert.Equal("POINTS: 2,500", Hud.designAdventurePointsText!.Content);
-        Assert.Equal(Controller.GetLevel().ToString(), Hud.levelText!.Content);
+        Assert.Equal(Controller.GetLevel().ToString(), Page<PlayerPage>().levelText!.Content);
         Assert.Equal(health, Hud.healthSlider.Fill);
     }
 }

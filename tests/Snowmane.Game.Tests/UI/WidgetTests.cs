@@ -1,6 +1,8 @@
 using Snowmane.Engine;
 using Snowmane.Game.Progress;
 using Snowmane.Game.UI;
+using Snowmane.Content.Controls;
+using Snowmane.Content.Player;
 
 namespace Snowmane.Game.Tests.UI;
 
@@ -38,15 +40,15 @@ public sealed class WidgetTests : HudFixture
     {
         Controller.UnlockFamilyMember(1);
         Controller.MakeFamilyFriend(1);
-        Hud.UpdatePlayerUI();
-        var avatar = Hud.familyData[0].avatar!;
+        Hud.RefreshMenuPages();
+        var avatar = Page<PlayerPage>().familyData[0].avatar!;
         Assert.True(IsShown(avatar));
         Assert.Equal("Luna", avatar.inputField!.Text);
         avatar.OnEndEditName("Moonshadow");
         Assert.Equal("Moonshadow", PlayerPrefs.GetString("Luna"));
-        Hud.UpdatePlayerUI();
+        Hud.RefreshMenuPages();
         Assert.Equal("Moonshadow", avatar.inputField.Text);
-        Assert.False(IsShown(Hud.familyData[1].avatar));
+        Assert.False(IsShown(Page<PlayerPage>().familyData[1].avatar));
     }
 
     [Fact]
@@ -54,8 +56,8 @@ public sealed class WidgetTests : HudFixture
     {
         Controller.CraftMagic(MagicType.kFireball);
         Controller.UpdateCurrency(Controller.fireballPrice); // affordable, so it shows its own colours
-        Hud.UpdateUpgradesUI();
-        var b = Hud.menuFireballButton!;
+        Hud.UpdateMenuUI();
+        var b = Page<UpgradesPage>().menuFireballButton!;
         var before = b.images[0].Color;
         Assert.NotEqual(b.disabledColor, before);
         b.Enable(false);
@@ -72,8 +74,8 @@ public sealed class WidgetTests : HudFixture
     public void The_quality_selector_shows_only_the_stored_quality(Constants.Quality stored, string on)
     {
         Controller.SetQuality(stored);
-        Hud.qualityButton!.SetQualityLevel();
-        var toggles = new[] { Hud.qualityButton.lowToggle!, Hud.qualityButton.mediumToggle!, Hud.qualityButton.highToggle! };
+        Page<SettingsPage>().qualityButton!.SetQualityLevel();
+        var toggles = new[] { Page<SettingsPage>().qualityButton!.lowToggle!, Page<SettingsPage>().qualityButton!.mediumToggle!, Page<SettingsPage>().qualityButton!.highToggle! };
         Assert.Equal([on], toggles.Where(t => t.IsOn).Select(t => t.GameObject.Name));
     }
 
@@ -83,8 +85,8 @@ public sealed class WidgetTests : HudFixture
         Press("SettingsTab");
         Press("QualityLowToggle");
         Assert.Equal(Constants.Quality.kQualityLow, Controller.GetQuality());
-        Assert.True(Hud.qualityButton!.lowToggle!.IsOn);
-        Assert.False(Hud.qualityButton.highToggle!.IsOn);
+        Assert.True(Page<SettingsPage>().qualityButton!.lowToggle!.IsOn);
+        Assert.False(Page<SettingsPage>().qualityButton!.highToggle!.IsOn);
     }
 
     [Fact]

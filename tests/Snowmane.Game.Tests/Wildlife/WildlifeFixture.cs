@@ -8,6 +8,8 @@ using Snowmane.Game.Progress;
 using Snowmane.Game.UI;
 using Snowmane.Game.Wildlife;
 using Snowmane.Content.Player;
+using Snowmane.Content.Scenes;
+using Snowmane.Game.Tests.Player;
 using Snowmane.Content.UI;
 using Snowmane.Content.Wildlife;
 
@@ -58,19 +60,9 @@ public sealed class WildlifeFixture : IDisposable
         Host.MakeCurrent();
         using (Host.DeferActivation())
         {
-            var ground = new GameObject("Ground") { Tag = "Terrain" };
-            ground.AddComponent<TerrainCollider>().HeightField = new HeightField(41, 400, new Vector3(-200, 0, -200));
-            var pond = new GameObject("Pond") { Tag = "Water" };
-            pond.Transform.Position = Pond + new Vector3(0, 0.25f, 0);
-            pond.AddComponent<BoxCollider>().Size = new Vector3(20, 0.5f, 20);
-
-            var root = new GameObject("GameController");
-            Hud = root.AddComponent<RecordingHud>();
-            Game = root.AddComponent<GameController>();
-            Game.uiController = Hud;
-            Game.soundManager = root.AddComponent<SoundManager>();
-            Wolf = WolfFactory.Create(Host, Vector3.Zero, Game);
-            BareStickPart.Stick(Game);
+            var controls = new RecordingControlsPart<RecordingHud>();
+            var scene = GameplayScene.Build(Host, new MeadowPart(), new PondPart(), controls, new WolfPart());
+            (Game, Hud, Wolf) = (scene.Controller, controls.Hud, scene.Player!);
         }
         // The view from behind the wolf, still: what lies ahead of it is in sight.
         var cam = Wolf.GetComponentInChildren<Camera>()!;
@@ -128,5 +120,16 @@ public sealed class WildlifeFixture : IDisposable
     {
         Host.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
+
+/// <summary>A pond of drinkable water at <see cref="WildlifeFixture.Pond"/>, 20 m across.</summary>
+public sealed class PondPart : IGameplayPart
+{
+    public void Build(GameplayContext context)
+    {
+        var pond = new GameObject("Pond") { Tag = "Water" };
+        pond.Transform.Position = WildlifeFixture.Pond + new Vector3(0, 0.25f, 0);
+        pond.AddComponent<BoxCollider>().Size = new Vector3(20, 0.5f, 20);
     }
 }

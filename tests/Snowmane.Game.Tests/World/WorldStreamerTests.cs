@@ -1,6 +1,7 @@
 using System.Numerics;
 using Snowmane.Content.World;
 using Snowmane.Engine;
+using Snowmane.Game.World;
 
 namespace Snowmane.Game.Tests.World;
 
