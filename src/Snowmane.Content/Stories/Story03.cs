@@ -39,8 +39,8 @@ public static partial class Story03
             "Open the menu's Crafting page: the Orange Book, the Red Potion and the Green Feather make Invincibility. Then Upgrades sells its charges.",
             QuestType.kAction, q => q.Craft(MagicType.kInvincibility));
         kit.Quest(Number, 6, "The Silver Key",
-            "A nymph in the south-western woods keeps a Silver Key. A key and a chest make a tattoo.",
-            QuestType.kAction, q => q.Key(KeyType.kSilver).Lit());
+            "A nymph in the southern woods keeps a Silver Key. A key and a chest make a tattoo.",
+            QuestType.kAction, q => q.Key(KeyType.kSilver, FindSteps.At(new Vector2(-90, -300))).Lit());
         kit.Quest(Number, 7, "The tunnel in the cliff",
             "A tunnel runs deep into the southern cliff, far to the south-east. Find its mouth and go in.",
             QuestType.kTouch, q =>
