@@ -26,7 +26,7 @@ public sealed partial class StoryWalker
         new(MagicType.kLightening, Controller.GetLightenings, Controller.lighteningBoltPrice, "BuyLighteningButton", "LighteningButton"),
     ];
 
-    /// <summary>Real seconds a menu may stay open under the walker before it resumes regardless.</summary>
+    /// <summary>Seconds (of frame time, which runs while the game stands still) a menu may stay open under the walker before it resumes regardless.</summary>
     const double MenuPatience = 8;
 
     readonly Stopwatch wall = Stopwatch.StartNew();
@@ -62,15 +62,16 @@ public sealed partial class StoryWalker
         {
             menuOpenSince = -1;
             // In play, with nothing biting, the menu is opened when there is a recipe to craft or a magic to buy.
-            if (menuCooldown > WallTime || gc == null || !gc.CanInteract || !gc.player) return false;
+            if (menuCooldown > wallClock || gc == null || !gc.CanInteract || !gc.player) return false;
             if (QuestTargets.Threat(gc.player!.Transform.Position, ThreatRadius) != null) return false;
             if (Craftable() == null && ToBuy() == null) return false;
-            menuCooldown = WallTime + 5;
+            menuCooldown = wallClock + 5;
             return Pressed("MenuButton");
         }
-        if (menuOpenSince < 0) menuOpenSince = WallTime;
+        // Frame time, not the clock on the wall: a loaded machine's slow frames give the menu as many presses.
+        if (menuOpenSince < 0) menuOpenSince = wallClock;
         // Whatever keeps it there (a tab that never shows its button, say), the walk goes on.
-        if (WallTime - menuOpenSince > MenuPatience) { menuOpenSince = -1; return Pressed("ResumeButton"); }
+        if (wallClock - menuOpenSince > MenuPatience) { menuOpenSince = -1; return Pressed("ResumeButton"); }
 
         if (Craftable() is { } recipe)
         {
