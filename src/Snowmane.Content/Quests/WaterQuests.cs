@@ -25,7 +25,7 @@ public static class WaterQuests
         ("River", Stories.Story10.Number, Stories.Story10.DrinkQuestIndex, new Vector2(60, 160)),
         ("Lake", Stories.Story11.Number, Stories.Story11.DrinkQuestIndex, Stories.StoryKit.LakeShore(0.7f, -0.7f)),
         ("Lake", Stories.Story12.Number, Stories.Story12.DrinkQuestIndex, Stories.StoryKit.LakeShore(0f, 1f)),
-        ("River", Stories.Story13.Number, Stories.Story13.DrinkQuestIndex, new Vector2(-185, 230)),
+        ("Lake", Stories.Story13.Number, Stories.Story13.DrinkQuestIndex, Stories.StoryKit.LakeShore(-0.7f, -0.7f)),
         ("Lake", Stories.Story14.Number, Stories.Story14.DrinkQuestIndex, Stories.StoryKit.LakeShore(0f, -1f)),
     ];
 

@@ -41,7 +41,7 @@ public static partial class Story10
             "Lead your family to the river north of the den and drink together.");
         kit.Quest(Number, 7, "Mushrooms for the den",
             "The freed wolves are weak. Find the mushrooms in the southern woods and eat one to share.",
-            QuestType.kAction, q => q.Item(CollectibleKit.Mushroom(QuestKit.OnGround(new Vector2(-110, -150)), seed: 10)));
+            QuestType.kAction, q => q.Item(CollectibleKit.Mushroom(QuestKit.OnGround(new Vector2(-160, -250)), seed: 10)));
         kit.Quest(Number, 8, "Bring them home",
             "Take your family back to the den, CharacterName.",
             QuestType.kTouch, q => q.Stones("Den stone", new Vector2(-44, -58)));
