@@ -65,8 +65,8 @@ public class BossRunTests
         // Past the opening menu, a few steps towards the boss 60 m ahead; it charges, and the wolf keeps biting.
         var script = new List<string> { "1.0 key-down TAB", "1.1 key-up TAB", "7.0 key-down W", "8.4 key-up W" };
         for (double t = 8.5; t < 26; t += 0.7) { script.Add($"{t:0.00} key-down F"); script.Add($"{t + 0.05:0.00} key-up F"); }
-        // Attack 200, strength 430: nine upgrades each.
-        var (dir, log) = Run("BossArena", 28, "\"AKldkasldkasldkwlke\": 200, \"Sqwedas\": 430, \"St;sadlwpadoasp\": 28", [.. script]);
+        // Attack 160, strength 430, stamina 28: nine upgrades each, the most a save can hold.
+        var (dir, log) = Run("BossArena", 28, "\"AKldkasldkasldkwlke\": 160, \"Sqwedas\": 430, \"St;sadlwpadoasp\": 28", [.. script]);
 
         Assert.Equal(0, Bosses(log[0])!.Value.GetProperty("bossesBeaten").GetInt32());
         var last = log[^1];

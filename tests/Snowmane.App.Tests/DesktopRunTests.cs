@@ -86,4 +86,31 @@ public class DesktopRunTests
         Assert.Contains("snowmane.png", install);
         Assert.Contains("io.snowmane.Snowmane.metainfo.xml", install);
     }
+
+    [Fact]
+    public void A_40_s_windowed_recording_with_real_time_steps_replays_twice_to_its_own_state_log()
+    {
+        var xvfb = Environment.GetEnvironmentVariable("PATH")?.Split(':').Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
+        if (xvfb == null) return; // no virtual display on this machine; CI installs one
+        var (first, second, third) = (ReturningPlayer(), ReturningPlayer(), ReturningPlayer());
+        var script = Path.Combine(first, "play.txt");
+        // Resume, then run, turn, double-run, bite and jump past the meadow's crates and stones, so contacts come and go.
+        File.WriteAllLines(script, Tap(2, "ENTER").Concat(Tap(2.5, "ENTER")).Concat(Tap(3.5, "ENTER"))
+            .Concat(["5 key-down W", "9 key-down D", "10 key-up D", "12 key-down LEFT_SHIFT", "16 key-up LEFT_SHIFT"])
+            .Concat(Tap(17, "F")).Concat(["18 key-down A", "19.5 key-up A"]).Concat(Tap(20, "SPACE"))
+            .Concat(["25 key-up W", "26 pointer-down 900 300", "26.5 pointer-move 1000 320", "27 pointer-up 1000 320", "28 key-down S", "31 key-up S", "33 key-down W", "39 key-up W"]));
+        var recording = Path.Combine(first, "session.txt");
+        var logs = new[] { Path.Combine(first, "a.jsonl"), Path.Combine(second, "b.jsonl"), Path.Combine(third, "c.jsonl") };
+        var (code, _, err) = Run(xvfb, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", AppDll, "--seconds", "40", "--data-dir", first,
+            "--input-script", script, "--record", recording, "--state-log", logs[0]]);
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain(File.ReadLines(recording).Where(l => l.StartsWith("frame ", StringComparison.Ordinal)).Take(200),
+            l => l.StartsWith("frame 0.016666666666666666 ", StringComparison.Ordinal)); // real steps, not fixed ones
+        RunGame("--headless", "--data-dir", second, "--replay", recording, "--state-log", logs[1]);
+        RunGame("--headless", "--data-dir", third, "--replay", recording, "--state-log", logs[2]);
+        var (a, b, c) = (File.ReadAllLines(logs[0]), File.ReadAllLines(logs[1]), File.ReadAllLines(logs[2]));
+        Assert.Equal(a, b);
+        Assert.Equal(a, c);
+        Assert.NotEqual(ReadLog(logs[0]).At(4).GetProperty("player").GetProperty("pos").ToString(), ReadLog(logs[0]).Last().GetProperty("player").GetProperty("pos").ToString());
+    }
 }

@@ -52,7 +52,7 @@ def cases(entries):
     add("nesting 100,000 deep in a value", good.replace(b'"int": {', b'"int": {\n    "deep": ' + b"[" * 100_000 + b"]" * 100_000 + b",", 1))
     for pct in (5, 10, 20, 30, 40, 50, 60, 70, 80, 90, 95, 99, 99.9):
         cut = int(len(good) * pct / 100)
-        add(f"truncated at {pct} %", good[:cut], None)  # kept set computed after the run from the cut file
+        add(f"truncated at {pct} %", good[:cut], "intact")  # the entries that stand whole before the cut
     text = good.decode()
     add("UTF-16 LE with BOM", b"\xff\xfe" + text.encode("utf-16-le"))
     add("UTF-16 LE without BOM", text.encode("utf-16-le"))
@@ -164,8 +164,8 @@ def run_case(app, base_entries, name, data, kept_expect, capsh):
     base = {k: v for _, k, v in base_entries}
     if kept_expect == "unchanged":
         good = set()
-    elif kept_expect is None:
-        good = intact_in(base_entries, data if not callable(data) else b"")
+    elif kept_expect == "intact":
+        good = intact_in(base_entries, data)
     else:
         good = set(kept_expect)
     kept = sum(1 for k in good if k in final and (final[k] == base[k] or k in VOLATILE))
@@ -217,7 +217,11 @@ def main():
     jobs = int(sys.argv[sys.argv.index("--jobs") + 1]) if "--jobs" in sys.argv else 4
     out = sys.argv[sys.argv.index("--out") + 1] if "--out" in sys.argv else None
     only = sys.argv[sys.argv.index("--only") + 1] if "--only" in sys.argv else None
-    entries = good_entries(os.path.join(base_dir, "prefs.json"))
+    # Values no first run would give, so a key counts as kept only when it came from the file.
+    distinct = {"Sqwedas": 310, "Spdasl;dsalksadkl": 800, "AKldkasldkasldkwlke": 90, "AGDLalsk-popo": 400,
+                "Mlksdlasksalklk": 12345, "Tkasldasjdasj": 23456}
+    entries = [(s, k, distinct.get(k, v)) for s, k, v in good_entries(os.path.join(base_dir, "prefs.json"))]
+    entries += [("int", k, v) for k, v in distinct.items() if k not in {k for _, k, _ in entries}]
     todo = [c for c in cases(entries) if not only or only in c[0]]
     results, lock = [None] * len(todo), threading.Lock()
     idx = [0]

@@ -81,7 +81,7 @@ def trial(app, mode, template, window, rng):
         if mode == "editor":
             script = os.path.join(d, "..", os.path.basename(d) + ".script")
             editor_script(script)
-            args = [app, "--headless", "--fixed-dt", "--scene", "GamePlayScene", "--data-dir", d, "--input-script", script, "--seconds", "12"]
+            args = [app, "--headless", "--fixed-dt", "--scene", "GamePlayScene", "--data-dir", d, "--input-script", script, "--seconds", "30"]
         else:
             script = None
             args = [app, "--headless", "--fixed-dt", "--walk-story", "2", "--data-dir", d]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Player;
 using static Snowmane.Content.UI.HudKit;
 using Snowmane.Content.UI;
 using Snowmane.Game.UI;
@@ -126,7 +127,7 @@ public sealed class UpgradesPage : Component, IMenuPage
             glyph.Layout().Stretch(14);
             counts[i] = Badge(disc.GameObject, "Current" + spells[i].name + "Text", Gold, new Vector2(6, -2));
             Label(tile, "Name", ItemNames.Of(spells[i].magic), 26, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(122, 24), new Vector2(186, 34));
-            Label(tile, "Gives", Gives(UIController.ChargesPerPurchase(spells[i].magic)), 20, UiTheme.TextDim).Placed(Anchor.TopLeft, new Vector2(122, 58), new Vector2(186, 28));
+            Label(tile, "Gives", Gives(Upgrades.ChargesPerPurchase(spells[i].magic)), 20, UiTheme.TextDim).Placed(Anchor.TopLeft, new Vector2(122, 58), new Vector2(186, 28));
             var buy = TextButton(tile, "Buy" + spells[i].name + "Button", "", 26, Good).Placed(Anchor.BottomLeft, new Vector2(16, -18), new Vector2(286, 64));
             buy.OnClick.AddListener(spells[i].buy);
             prices[i] = Label(buy.GameObject, spells[i].name + "ButtonText", "", 26, UiTheme.Text, TextAlign.Center);

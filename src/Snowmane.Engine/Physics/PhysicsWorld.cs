@@ -29,7 +29,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
     PhysicsWorld(GameHost host)
     {
         this.host = host;
-        world = new World { SubstepCount = 1, Gravity = ToJitter(gravity) };
+        // The library keeps its candidate pairs in a table hashed with the runtime's per-process salt, so new contacts
+        // came in another order on each run and the solver's sums drifted apart (a replayed session wandered by
+        // millimetres); solved deterministically, the same steps give the same bodies every run.
+        world = new World { SubstepCount = 1, Gravity = ToJitter(gravity), SolveMode = SolveMode.Deterministic };
         world.SolverIterations = (4, 2);
         world.BroadPhaseFilter = new PairFilter(this);
         world.NarrowPhaseFilter = new ContactRecorder(this);

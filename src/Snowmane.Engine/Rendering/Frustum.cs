@@ -44,6 +44,24 @@ public readonly struct Frustum
         return new Frustum([P(c4 + c1), P(c4 - c1), P(c4 + c2), P(c4 - c2), P(c3), P(c4 - c3)]);
     }
 
+    /// <summary>
+    /// -1 when the box lies wholly outside one plane, 1 when wholly inside all six, 0 otherwise. A box inside another
+    /// answers <see cref="Intersects"/> false when the outer one classifies -1, and true when it classifies 1.
+    /// </summary>
+    public int Classify(Bounds b)
+    {
+        if (planes == null) return -1;
+        int result = 1;
+        foreach (var p in planes)
+        {
+            float r = b.Extents.X * MathF.Abs(p.Normal.X) + b.Extents.Y * MathF.Abs(p.Normal.Y) + b.Extents.Z * MathF.Abs(p.Normal.Z);
+            float d = Vector3.Dot(p.Normal, b.Center) + p.D;
+            if (d + r < 0) return -1;
+            if (d - r < 0) result = 0;
+        }
+        return result;
+    }
+
     /// <summary>False only when the box lies wholly outside one plane (boxes near corners may pass).</summary>
     public bool Intersects(Bounds b)
     {

@@ -21,6 +21,8 @@ public sealed class VisibilitySystem : IEngineSystem
     readonly List<int> changedAt = new();
     int seenHierarchy = -1, seenSwitches = -1;
 
+    readonly StillCells cells = new();
+
     VisibilitySystem(GameHost host) => this.host = host;
 
     /// <summary>The host's visibility service, added on first use.</summary>
@@ -62,7 +64,8 @@ public sealed class VisibilitySystem : IEngineSystem
         if (hierarchy != seenHierarchy || switches != seenSwitches)
         {
             seenHierarchy = hierarchy; seenSwitches = switches;
-            renderers.RemoveAll(r => r.IsDestroyed && !r.IsVisible);
+            // Indices shift when renderers leave the list, so the cells are sorted again.
+            if (renderers.RemoveAll(r => r.IsDestroyed && !r.IsVisible) > 0) cells.Invalidate();
             if (on.Length < renderers.Count) { on = new bool[renderers.Count * 2]; shown = new bool[renderers.Count * 2]; }
             for (int i = 0; i < renderers.Count; i++) { on[i] = renderers[i].IsActiveAndEnabled; shown[i] = renderers[i].IsVisible; }
         }
@@ -74,13 +77,21 @@ public sealed class VisibilitySystem : IEngineSystem
         changed.Clear();
         changedAt.Clear();
         int hidden = 0;
+        cells.Classify(frusta, renderers, on);
         for (int i = 0; i < renderers.Count; i++)
         {
             bool v = false;
             if (on[i] && renderers[i] is { Mesh: not null } r)
             {
-                var b = r.WorldBounds;
-                foreach (var f in frusta) if (f.Intersects(b)) { v = true; break; }
+                // A renderer that has not moved since it was put in its cell is answered by the cell when the cell
+                // lies wholly inside some view or wholly outside all of them; the answer is the one its own box gives.
+                int known = cells.Answer(i, r);
+                if (known > 0) v = true;
+                else if (known == 0)
+                {
+                    var b = r.WorldBounds;
+                    foreach (var f in frusta) if (f.Intersects(b)) { v = true; break; }
+                }
             }
             if (v == shown[i]) continue;
             if (v) { changed.Insert(changed.Count - hidden, renderers[i]); changedAt.Insert(changedAt.Count - hidden, i); }
@@ -112,6 +123,84 @@ public sealed class VisibilitySystem : IEngineSystem
         renderers.RemoveAll(r => r.IsDestroyed);
         cameras.RemoveAll(c => c.IsDestroyed);
         seenSwitches = -1;
+        cells.Invalidate();
+    }
+}
+
+/// <summary>
+/// The renderers that stand still (most of the scenery), sorted into cells of the ground plane once in a while, each
+/// cell with the box around its members, so a visibility pass tests a few hundred cells instead of every renderer.
+/// A member that moved, changed its mesh or lost its place in the list since is tested on its own.
+/// </summary>
+sealed class StillCells
+{
+    const float CellSize = 64f;
+    const int RebuildEvery = 120; // frames
+
+    readonly Dictionary<(int, int), int> cellOf = new();
+    readonly List<Bounds> boxes = new();
+    int[] cellIndex = [], versionAt = [], meshBoundsAt = [];
+    Mesh?[] meshAt = [];
+    MeshRenderer?[] memberAt = [];
+    sbyte[] state = [];
+    int frames = RebuildEvery;
+
+    public void Invalidate() => frames = RebuildEvery;
+
+    public void Classify(List<Frustum> frusta, List<MeshRenderer> renderers, bool[] on)
+    {
+        if (++frames >= RebuildEvery || memberAt.Length < renderers.Count) Rebuild(renderers, on);
+        if (state.Length < boxes.Count) state = new sbyte[boxes.Count * 2];
+        for (int c = 0; c < boxes.Count; c++)
+        {
+            // 1: inside some view; -1: outside every view; 0: ask each member.
+            sbyte s = -1;
+            foreach (var f in frusta)
+            {
+                int k = f.Classify(boxes[c]);
+                if (k > 0) { s = 1; break; }
+                if (k == 0) s = 0;
+            }
+            state[c] = s;
+        }
+    }
+
+    /// <summary>1 seen, -1 not seen, 0 unknown (test the renderer itself).</summary>
+    public int Answer(int i, MeshRenderer r)
+    {
+        if (i >= memberAt.Length || !ReferenceEquals(memberAt[i], r)) return 0;
+        int c = cellIndex[i];
+        if (c < 0 || state[c] == 0) return 0;
+        var m = r.Mesh;
+        if (r.Transform.Version != versionAt[i] || !ReferenceEquals(m, meshAt[i]) || m!.BoundsVersion != meshBoundsAt[i]) return 0;
+        return state[c];
+    }
+
+    void Rebuild(List<MeshRenderer> renderers, bool[] on)
+    {
+        frames = 0;
+        int n = renderers.Count;
+        if (memberAt.Length < n)
+        {
+            int size = Math.Max(16, n * 2);
+            cellIndex = new int[size]; versionAt = new int[size]; meshBoundsAt = new int[size];
+            meshAt = new Mesh?[size]; memberAt = new MeshRenderer?[size];
+        }
+        cellOf.Clear();
+        boxes.Clear();
+        for (int i = 0; i < memberAt.Length; i++) { memberAt[i] = null; meshAt[i] = null; cellIndex[i] = -1; }
+        for (int i = 0; i < n; i++)
+        {
+            var r = renderers[i];
+            if (!on[i] || r.IsDestroyed || r.Mesh is not { } m) continue;
+            var b = r.WorldBounds;
+            // A huge box (terrain far levels, the sky) would make its cell useless; those are tested on their own.
+            if (b.Extents.X > CellSize || b.Extents.Z > CellSize || !float.IsFinite(b.Center.X)) continue;
+            var key = ((int)MathF.Floor(b.Center.X / CellSize), (int)MathF.Floor(b.Center.Z / CellSize));
+            if (!cellOf.TryGetValue(key, out int c)) { c = boxes.Count; cellOf[key] = c; boxes.Add(b); }
+            else { var box = boxes[c]; box.Encapsulate(b.Min); box.Encapsulate(b.Max); boxes[c] = box; }
+            cellIndex[i] = c; memberAt[i] = r; meshAt[i] = m; meshBoundsAt[i] = m.BoundsVersion; versionAt[i] = r.Transform.Version;
+        }
     }
 }
 

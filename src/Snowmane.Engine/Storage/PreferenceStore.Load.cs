@@ -47,6 +47,7 @@ public sealed partial class PreferenceStore
         }
 
         var text = Utf8Text(bytes);
+        loadLength = text.Length;
         int kept = 0;
         string? damage = null;
         var reader = new Utf8JsonReader(text, new JsonReaderOptions
@@ -165,8 +166,9 @@ public sealed partial class PreferenceStore
                 why = "holds a list instead of a value";
                 break;
             case JsonTokenType.Number when section != "string":
-                // A number cut short by the end of the file may have lost digits: only one that something follows counts.
-                if (IsAtEnd(ref reader)) { why = "is cut off by the damage after it"; break; }
+                // A number that runs into the end of the file may have lost digits: only one that a byte follows
+                // (the reader ends a number only at a delimiter) is whole.
+                if (reader.BytesConsumed >= loadLength) { why = "is cut off by the end of the file"; break; }
                 ok = section == "int" ? ReadInt(key, ref reader, out why) : ReadFloat(key, ref reader, out why);
                 break;
             case JsonTokenType.String when section == "string":
@@ -178,12 +180,8 @@ public sealed partial class PreferenceStore
         return ok;
     }
 
-    static bool IsAtEnd(ref Utf8JsonReader reader)
-    {
-        var copy = reader;
-        try { return !copy.Read(); }
-        catch (JsonException) { return true; }
-    }
+    // The length of the text being read, for telling a number cut by the end of the file.
+    int loadLength;
 
     bool ReadInt(string key, ref Utf8JsonReader reader, out string? why)
     {

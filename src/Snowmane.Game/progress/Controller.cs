@@ -65,22 +65,10 @@ public static partial class Controller
 
         // The first-run marker and the defaults reach the file in one save: a crash in between would leave a marker
         // that claims defaults which were never written (silent music, free upgrades, no story).
+        // On a fresh store that is every stat, price, volume and the story; on a save repaired without its marker, the
+        // values it kept stay (writing the starting values over them would undo the repair, and double the prices).
         using var firstRun = NorPlayerPrefs.Batch();
-        if (IsFirstRun())
-        {
-            UpdateRewardVideoValue();
-            SetStrength(strengthStartingValue);
-            SetSpeed(speedStartingValue);
-            SetStamina(staminaStartingValue);
-            SetAttack(attackStartingValue);
-            UpdateSpeedUpgradePrice();
-            UpdateStrengthUpgradePrice();
-            UpdateStaminaUpgradePrice();
-            UpdateAttackpgradePrice();
-            SetMusicValue(1f);
-            SetSFXValue(1f);
-            if (GetStoryNumber() == 0) SetStoryNumber(1);
-        }
+        if (IsFirstRun()) UpdateRewardVideoValue();
         PutBackMissingStartingValues();
     }
 

@@ -1,5 +1,6 @@
 using Snowmane.Engine;
 using Snowmane.Game.Platform;
+using Snowmane.Game.Player;
 using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.UI;
@@ -12,33 +13,19 @@ public partial class UIController
     public const string NoVideoText = "No Video Available\nTry Again Later.";
     public const string VideoAskText = "Are you sure you want to watch a video ad?";
 
-    public bool CanPurchase(int price)
-    {
-        if (Controller.GetCurrency() < price) return false;
-        Controller.UpdateCurrency(-price);
-        return true;
-    }
-
+    // The buying rules are the Upgrades feature's; the HUD answers a purchase with the page, a sound or a popup.
     // The misspelt names (UpgradeStength, PurchaseInvicibility, Lightening) are kept: tests and the click handler call them so.
-    public void UpgradeStength() => Buy(Controller.GetStrengthUpgradePrice(), Controller.UpdateStrength);
-    public void UpgradeAttack() => Buy(Controller.GetAttackUpgradePrice(), Controller.UpdateAttack);
-    public void UpgradeStamina() => Buy(Controller.GetStaminaUpgradePrice(), Controller.UpdateStamina);
-    public void PurchaseInvicibility() => Buy(Controller.invincibilityPrice, () => Controller.UpdateInvincibilites(ChargesPerPurchase(MagicType.kInvincibility)));
-    public void PurchaseIceBall() => Buy(Controller.iceBallPrice, () => Controller.UpdateIceBalls(ChargesPerPurchase(MagicType.kIceBall)));
-    public void PurchaseFireball() => Buy(Controller.fireballPrice, () => Controller.UpdateFireballs(ChargesPerPurchase(MagicType.kFireball)));
-    public void PurchaseLightening() => Buy(Controller.lighteningBoltPrice, () => Controller.UpdateLightenings(ChargesPerPurchase(MagicType.kLightening)));
+    public void UpgradeStength() => Buy(Upgrade.Strength);
+    public void UpgradeAttack() => Buy(Upgrade.Attack);
+    public void UpgradeStamina() => Buy(Upgrade.Stamina);
+    public void PurchaseInvicibility() => Buy(Upgrade.Invincibility);
+    public void PurchaseIceBall() => Buy(Upgrade.IceBall);
+    public void PurchaseFireball() => Buy(Upgrade.Fireball);
+    public void PurchaseLightening() => Buy(Upgrade.Lightning);
 
-    /// <summary>The charges one purchase of a magic gives (the upgrades page says so on its tile).</summary>
-    public static int ChargesPerPurchase(MagicType magic) => magic switch { MagicType.kInvincibility => 1, MagicType.kIceBall => 2, _ => 3 };
-
-    void Buy(int price, Action apply)
+    void Buy(Upgrade item)
     {
-        // The points spent and the item bought are saved together, so a crash never takes one without the other.
-        using (NorPlayerPrefs.Batch())
-        {
-            if (!CanPurchase(price)) { ShowLowCurrencyPopup(); return; }
-            apply();
-        }
+        if (!Upgrades.TryBuy(item)) { ShowLowCurrencyPopup(); return; }
         UpdateMenuUI();
         PlayUpgradeSound();
     }

@@ -17,7 +17,8 @@ public class DamagedSaveTests
         { """{"int":{"level":7},"string":{"name":5}}""", "level=7", true },                 // wrong value kind
         { """{"int":{"level":7},"extra":{"x":1}}""", "level=7", true },                     // unknown section is reported
         { """{"int":{"level":7.0}}""", "level=7", false },                                    // a whole number written as a float
-        { "{ \"int\": { \"level\": 7 ", null, false },                                       // torn: nothing readable
+        { "{ \"int\": { \"level\": 7 ", "level=7", true },                                  // torn after a whole entry: it is kept
+        { "{ \"int\": { \"level\": 7", null, false },                                        // torn inside the only number: nothing readable
         { "[1, 2, 3]", null, false },
     };
 

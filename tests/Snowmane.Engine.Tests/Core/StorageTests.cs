@@ -25,7 +25,7 @@ public class StorageTests
     }
 
     [Theory]
-    [InlineData("{ \"int\": { \"a\": 1 ")]
+    [InlineData("{ \"int\": { \"a\": 1")]
     [InlineData("[1, 2, 3]")]
     [InlineData("{ \"int\": { \"a\": \"not a number\" } }")]
     [InlineData("\0\0\0garbage")]

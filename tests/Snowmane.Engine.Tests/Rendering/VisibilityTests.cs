@@ -164,3 +164,37 @@ public class VisibilityTests
         Assert.Equal(["visible", "invisible", "visible"], w.Events);
     }
 }
+
+/// <summary>Renderers answered by their cell see exactly what their own boxes would.</summary>
+public class VisibilityCellTests
+{
+    [Fact]
+    public void A_turning_camera_over_still_moving_and_switched_renderers_sees_what_each_box_sees()
+    {
+        using var host = new GameHost { ThrowOnError = true };
+        Rng.Seed(3);
+        var camGo = new GameObject("Cam");
+        var cam = camGo.AddComponent<Camera>();
+        cam.FarClip = 300f;
+        var boxes = new List<MeshRenderer>();
+        for (int i = 0; i < 600; i++)
+        {
+            var go = new GameObject("Box" + i);
+            go.Transform.Position = new Vector3(Rng.Range(-400f, 400f), Rng.Range(0f, 20f), Rng.Range(-400f, 400f));
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = Primitives.Box(new Vector3(Rng.Range(0.5f, 12f)), Color.White);
+            boxes.Add(r);
+        }
+        for (int frame = 0; frame < 400; frame++)
+        {
+            camGo.Transform.Position = new Vector3(MathF.Sin(frame * 0.01f) * 150f, 10f, MathF.Cos(frame * 0.013f) * 150f);
+            camGo.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(frame * 0.05f, 0.1f * MathF.Sin(frame * 0.07f), 0);
+            if (frame % 7 == 0) boxes[frame % boxes.Count].Transform.Position += new Vector3(30f, 0, -20f); // one moves
+            if (frame % 50 == 25) boxes[(frame * 13) % boxes.Count].GameObject.SetActive(frame % 100 != 25); // one switches
+            host.Step(1 / 60.0);
+            var f = Frustum.FromCamera(cam);
+            foreach (var r in boxes)
+                Assert.Equal(r.IsActiveAndEnabled && f.Intersects(r.WorldBounds), r.IsVisible);
+        }
+    }
+}

@@ -63,4 +63,17 @@ public sealed class SaveRangeTests : ProgressTest
         Assert.Equal(!inRange, store.Repaired);
         if (!inRange) Assert.Equal(before, File.ReadAllBytes(store.DamagedFileMovedTo!));
     }
+
+    [Fact]
+    public void A_save_that_lost_its_first_run_marker_keeps_the_stats_it_still_has()
+    {
+        // Torn inside the string section: the marker is gone, the numbers before it are whole.
+        File.WriteAllText(Path.Combine(Dir, PreferenceStore.FileName), "{\"int\":{\"Sqwedas\":310,\"AGDLalsk-popo\":400,\"KSKLDsadksal\":5},\"string\":{\"Frjasdks");
+        PlayerPrefs.Close();
+        PlayerPrefs.Open(Dir);
+        Controller.Init();
+        Assert.Equal((310, 400, 5), (Controller.GetStrength(), Controller.GetAttackUpgradePrice(), Controller.GetStoryNumber()));
+        Assert.Equal((10, 70, 100), (Controller.GetSpeed(), Controller.GetAttack(), Controller.GetStrengthUpgradePrice()));
+        Assert.Equal(1f, Controller.GetMusicValue());
+    }
 }
