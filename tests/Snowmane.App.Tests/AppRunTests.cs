@@ -181,6 +181,27 @@ public class AppRunTests
         return File.ReadAllLines(log).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.Clone()).ToList();
     }
 
+    // A returning player's control comes at once: Resume on the opening menu at 5 s, W from 5.5 s, and the wolf
+    // has run at least 10 m by 7.5 s (the opening no longer holds it for seconds after Resume).
+    [Fact]
+    public void After_Resume_a_held_W_runs_the_wolf_within_moments()
+    {
+        var dir = TempDir();
+        // Back for another session: the first quest done and the menu's and the game's hints read.
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"int":{"qLASKdaslkda_1_0":1212,"MenuUI":1,"GameUI":1}}""");
+        var lines = ScriptedRun(dir, 7.5f, "5 button ResumeButton", "5.5 key-down W");
+        static Vector3 Pos(System.Text.Json.JsonElement l)
+        {
+            var p = l.GetProperty("player").GetProperty("pos");
+            return new Vector3(p[0].GetSingle(), p[1].GetSingle(), p[2].GetSingle());
+        }
+        var before = lines.Last(l => l.GetProperty("t").GetDouble() < 5.5 && l.TryGetProperty("player", out _));
+        var end = lines.Last();
+        Assert.InRange(end.GetProperty("t").GetDouble(), 7.4, 7.6);
+        var moved = Pos(end) - Pos(before);
+        Assert.True(new Vector2(moved.X, moved.Z).Length() >= 10f, $"moved {moved} by t {end.GetProperty("t")}");
+    }
+
     [Fact]
     public void A_scripted_purchase_in_the_character_editor_is_saved_and_paid_for()
     {

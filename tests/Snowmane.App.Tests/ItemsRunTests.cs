@@ -21,7 +21,7 @@ public class ItemsRunTests
         File.WriteAllLines(script,
         [
             "1.5 button ResumeButton",
-            "6.5 joystick 0 1",   // into the book (6 m) and on to the mushroom patch (9.5 m)
+            "8.15 joystick 0 1",  // into the book (6 m) and on to the mushroom patch (9.5 m)
             "8.9 joystick 0 0",
             "9.0 key-down E",     // eat for 2 s and a little
             "11.6 key-up E",

@@ -8,13 +8,14 @@ using Snowmane.Content.UI;
 namespace Snowmane.Content.Family;
 
 /// <summary>
-/// The family badges on the HUD, one per family number, stacked under the vitals panel: the wolf's portrait in
-/// its coat colour, its name, its health bar and a follow/stay choice.
+/// The family badges on the HUD, one per family number, two to a row under the vitals panel (as wide as it, so six
+/// badges end above the on-screen stick and clear of the message labels): the wolf's portrait in its coat colour,
+/// its name, its health bar and a follow/stay choice.
 /// </summary>
 public static class FamilyBadges
 {
-    static readonly Vector2 First = new(28, 376), Size = new(430, 92);
-    const float Gap = 102f;
+    public static readonly Vector2 First = new(28, 372), Size = new(266, 84);
+    public static readonly Vector2 Step = new(274, 90);
     public static readonly string[] Choices = ["Follow", "Stay"];
 
     public static void Build(UIController hud)
@@ -22,7 +23,7 @@ public static class FamilyBadges
         var parent = hud.gameUIObj ? hud.gameUIObj! : hud.GameObject;
         int count = Math.Max(FamilyNames.Defaults.Length, FamilyModels.Looks.Length);
         var badges = new FamilyUI[count];
-        for (int i = 0; i < count; i++) badges[i] = Badge(parent, i + 1, First + new Vector2(0, i * Gap));
+        for (int i = 0; i < count; i++) badges[i] = Badge(parent, i + 1, First + new Vector2(i % 2 * Step.X, i / 2 * Step.Y));
         hud.familyUI = badges;
     }
 
@@ -31,18 +32,18 @@ public static class FamilyBadges
         var card = Card(parent, "FamilyBadge" + n, new Color(0.05f, 0.07f, 0.1f, 0.62f), 22, 2).Placed(Anchor.TopLeft, at, Size);
         var go = card.GameObject;
         var coat = FamilyModels.LookOf(n).Colors.Coat;
-        var disc = Disc(go, "Portrait", coat, 30).Placed(Anchor.TopLeft, new Vector2(16, 16), new Vector2(60, 60));
-        Icon(disc.GameObject, "Paw", "paw", new Color(0.1f, 0.1f, 0.12f, 0.85f)).Layout().Stretch(12);
-        var name = Label(go, "FamilyName" + n, "", 28, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(90, 10), new Vector2(190, 36));
+        var disc = Disc(go, "Portrait", coat, 22).Placed(Anchor.TopLeft, new Vector2(10, 20), new Vector2(44, 44));
+        Icon(disc.GameObject, "Paw", "paw", new Color(0.1f, 0.1f, 0.12f, 0.85f)).Layout().Stretch(9);
+        var name = Label(go, "FamilyName" + n, "", 24, UiTheme.Text).Placed(Anchor.TopLeft, new Vector2(64, 6), new Vector2(192, 30));
         var bar = Ui.Add<FillBar>(go, "FamilyHealth" + n);
         bar.FillColor = GameTheme.Health; bar.Padding = 3; bar.BorderColor = new Color(1, 1, 1, 0.16f); bar.FillAmount = 1f;
-        bar.Layout().Place(Anchor.TopLeft, new Vector2(90, 54), new Vector2(190, 20));
+        bar.Layout().Place(Anchor.TopLeft, new Vector2(64, 50), new Vector2(84, 16));
 
         var ui = go.AddComponent<FamilyUI>();
         var choice = Ui.Add<Dropdown>(go, "FamilyOrder" + n);
         choice.Options = Choices.ToList();
-        choice.FontSize = 24;
-        choice.Layout().Place(Anchor.TopLeft, new Vector2(296, 22), new Vector2(118, 48));
+        choice.FontSize = 21;
+        choice.Layout().Place(Anchor.TopLeft, new Vector2(156, 38), new Vector2(102, 40));
         // The two choices are the handler's "follow" (0) and "stay" (2).
         choice.OnValueChanged.AddListener(i => ui.OnDropDownSelected(i == 0 ? FamilyUI.FollowIndex : FamilyUI.StayIndex));
         ui.familyNumber = n;

@@ -17,8 +17,9 @@ public static partial class Story03
 {
     public const int Number = 3;
 
-    /// <summary>Just inside the southern cliff's tunnel.</summary>
-    static readonly Vector2 TunnelWayIn = WorldLayout.TunnelMouth - WorldLayout.TunnelDirection * 2f;
+    /// <summary>In front of the southern cliff's tunnel, and a little way inside it, on its axis: the way in is straight.</summary>
+    static readonly Vector2 TunnelFront = WorldLayout.TunnelMouth - WorldLayout.TunnelDirection * 10f;
+    static readonly Vector2 TunnelInside = WorldLayout.TunnelMouth + WorldLayout.TunnelDirection * 12f;
 
     internal static void Register(QuestKit kit)
     {
@@ -38,11 +39,15 @@ public static partial class Story03
             "Open the menu's Crafting page: the Orange Book, the Red Potion and the Green Feather make Invincibility. Then Upgrades sells its charges.",
             QuestType.kAction, q => q.Craft(MagicType.kInvincibility));
         kit.Quest(Number, 6, "The Silver Key",
-            "A nymph in the south-western woods keeps a Silver Key. A key and a chest make a tattoo.",
-            QuestType.kAction, q => q.Key(KeyType.kSilver).Lit());
+            "A nymph in the southern woods keeps a Silver Key. A key and a chest make a tattoo.",
+            QuestType.kAction, q => q.Key(KeyType.kSilver, FindSteps.At(new Vector2(-90, -300))).Lit());
         kit.Quest(Number, 7, "The tunnel in the cliff",
-            "A tunnel runs deep into the southern cliff, far to the south-east. Find its way in.",
-            QuestType.kTouch, q => q.Waystone("Tunnel mouth", TunnelWayIn));
+            "A tunnel runs deep into the southern cliff, far to the south-east. Find its mouth and go in.",
+            QuestType.kTouch, q =>
+            {
+                q.Waystone("Tunnel mouth", TunnelFront);
+                q.Waystone("In the tunnel", TunnelInside);
+            });
         kit.Quest(Number, 8, "The Blue Chest",
             "Spiders guard a Blue Chest at the end of the tunnel. Beat them and open it.",
             QuestType.kAction, q => q.Chest(ChestType.kBlue, FindSteps.At(QuestKit.Anchor("Chest 2")),

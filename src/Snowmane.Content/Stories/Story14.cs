@@ -26,8 +26,8 @@ public static partial class Story14
     public static readonly Vector2 Arena = new(70, 10);
     const float ArenaRadius = 24f;
 
-    /// <summary>The Leader's last stand lasts longer than any fight before it: its health times this.</summary>
-    public const float FinaleToughness = 2f;
+    /// <summary>The Leader's last stand lasts longer than any fight before it (a wolf with its family and magic at hand): its health times this.</summary>
+    public const float FinaleToughness = 4f;
 
     internal static void Register(QuestKit kit)
     {

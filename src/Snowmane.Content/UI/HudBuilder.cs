@@ -140,10 +140,30 @@ public static partial class HudBuilder
         help.Outline = true;
         var ad = Label(parent, "AdShowText", "", 26, UiTheme.TextDim, TextAlign.Center).At(Anchor.Bottom, new Vector2(0, -40), new Vector2(900, 40));
         ad.GameObject.SetActive(false);
+        var ready = Label(parent, "AboutToStartText", UIController.AboutToStartMessage, 40, UiTheme.Text, TextAlign.Center).At(Anchor.Bottom, new Vector2(0, -150), new Vector2(900, 60));
+        ready.Outline = true;
+        ready.GameObject.SetActive(false);
+        hud.aboutToStartText = ready;
+        BuildBossBar(parent, hud);
         hud.instructionsText = quest;
         hud.msgText = msg;
         hud.helpText = help;
         hud.adShowText = ad;
+    }
+
+    /// <summary>A fighting boss's name and health, under the quest line, wide enough to read at a glance.</summary>
+    static void BuildBossBar(GameObject parent, UIController hud)
+    {
+        var card = Card(parent, "BossBar", new Color(0.05f, 0.05f, 0.08f, 0.7f), 18, 2).At(Anchor.Top, new Vector2(0, 290), new Vector2(760, 96));
+        var name = Label(card.GameObject, "BossBarName", "", 32, Gold, TextAlign.Center).Placed(Anchor.TopLeft, new Vector2(20, 8), new Vector2(720, 40));
+        name.Outline = true;
+        var bar = Ui.Add<FillBar>(card.GameObject, "BossBarHealth");
+        bar.FillColor = UiTheme.BarGood; bar.Padding = 3; bar.FillAmount = 1f;
+        bar.Layout().Place(Anchor.TopLeft, new Vector2(20, 54), new Vector2(720, 28));
+        card.GameObject.SetActive(false);
+        hud.bossBarRoot = card.GameObject;
+        hud.bossBarName = name;
+        hud.bossBarFill = bar;
     }
 
     static GameObject BuildGuidingArrow(GameObject parent)

@@ -116,6 +116,30 @@ public static class WildlifeSpecies
         (Constants.EnemyType.kEnemyCat, 2),
     ];
 
+    /// <summary>Share of the drawn footprint the body covers: thin legs, antlers and tail tips may stick out a little.</summary>
+    public const float BodyFit = 0.85f;
+
+    /// <summary>
+    /// Grows the body box over the drawn model's footprint (never below the species' own box), so the wolf meets an
+    /// animal at its jaws and flank, not inside it. Flyers keep their box: their model rides above it.
+    /// </summary>
+    static void FitBodyToModel(BoxCollider box, GameObject model)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            var b = r.WorldBounds;
+            min = Vector2.Min(min, new Vector2(b.Min.X, b.Min.Z));
+            max = Vector2.Max(max, new Vector2(b.Max.X, b.Max.Z));
+        }
+        if (min.X > max.X) return;
+        var size = (max - min) * BodyFit;
+        var centre = (min + max) / 2;
+        box.Size = new Vector3(MathF.Max(box.Size.X, size.X), box.Size.Y, MathF.Max(box.Size.Z, size.Y));
+        box.Center = new Vector3(centre.X, box.Center.Y, centre.Y);
+    }
+
     /// <summary>Builds the animal template of a species (kept out of the scene; the population clones it).</summary>
     public static Enemy Template(GameHost host, Species s)
     {
@@ -135,6 +159,7 @@ public static class WildlifeSpecies
 
         var mb = s.Model();
         mb.Root.Transform.SetParent(root.Transform, false);
+        if (!s.Flies) FitBodyToModel(box, mb.Root);
         var animator = mb.Root.AddComponent<Animator>();
         animator.Controller = s.Animation();
 

@@ -150,7 +150,7 @@ public static class WorldBuilder
         world.Boundary.Add(Volume(ring.Transform, "Boundary West", "BoundaryCollider", new Vector3(-e - 5, 150, 0), new Vector3(10, 400, len), false));
     }
 
-    static readonly Material WaterMaterial = new(new Color(1f, 1f, 1f, 0.78f), "Water") { Transparent = true };
+    static readonly Material WaterMaterial = new(new Color(1f, 1f, 1f, 0.78f), "Water") { Transparent = true, Water = true };
     // Snow settles on the open ground and on the scenery standing on it (not in the caves, not on the water).
     static readonly Material TerrainMaterial = new(Color.White, "Terrain") { TakesSnow = true };
     static readonly Material SceneryMaterial = new(Color.White, "Scenery") { TakesSnow = true };

@@ -206,6 +206,8 @@ public sealed class InputState
     public bool AnyPadPressed => pressedPad.Count > 0;
     public bool GetPadButton(PadButton b) => heldPad.Contains(b);
     public bool GetPadButtonDown(PadButton b) => pressedPad.Contains(b);
+    /// <summary>Whether any pad button went down this frame.</summary>
+    public bool AnyPadButtonDown => pressedPad.Count > 0;
     public bool GetPadButtonUp(PadButton b) => releasedPad.Contains(b);
     /// <summary>A pad axis this frame, -1..1 (sticks: up and left are -1).</summary>
     public float GetPadAxis(PadAxis a) => (int)a is >= 0 and < 6 ? axes[(int)a] : 0f;

@@ -1,7 +1,7 @@
 namespace Snowmane.Engine;
 
 /// <summary>Which of the 3D view's shader programs draws a surface; each one holds only the work it needs.</summary>
-readonly record struct LitVariant(bool Unlit, bool Textured, bool Fog, ShadowMode Shadows, bool TwoSided)
+readonly record struct LitVariant(bool Unlit, bool Textured, bool Fog, ShadowMode Shadows, bool TwoSided, bool Water = false)
 {
     /// <summary>
     /// The program for a material on a renderer whose bounds come no nearer the eye than <paramref name="nearest"/>:
@@ -11,7 +11,7 @@ readonly record struct LitVariant(bool Unlit, bool Textured, bool Fog, ShadowMod
     public static LitVariant For(Material m, bool receiveShadows, float nearest, bool fog, ShadowMode shadows, float shadowDistance)
     {
         bool shaded = !m.Unlit && receiveShadows && shadows != ShadowMode.None && nearest < shadowDistance;
-        return new LitVariant(m.Unlit, m.MainTexture != null, fog && !m.NoFog, shaded ? shadows : ShadowMode.None, m.DoubleSided && !m.Unlit);
+        return new LitVariant(m.Unlit, m.MainTexture != null, fog && !m.NoFog, shaded ? shadows : ShadowMode.None, m.DoubleSided && !m.Unlit, m.Water && !m.Unlit);
     }
 }
 
@@ -121,6 +121,9 @@ static class LitShader
         uniform vec3 fogColor;
         uniform vec3 fogParams;      // start, end
         uniform vec3 emission;
+        #ifdef WATER
+        uniform vec3 viewPosition;
+        #endif
         out vec4 finalColor;
 
         #ifdef SHADOWS
@@ -156,6 +159,10 @@ static class LitShader
             float d = length(fragOffset);
         #endif
         #ifndef UNLIT
+        #ifdef WATER
+            float rim = smoothstep(0.7, 0.84, base.g);
+            color = mix(color, vec3(0.28, 0.55, 0.62), rim);
+        #endif
             color = mix(color, vec3(0.9, 0.93, 0.97), fragSnow);
             vec3 ambient = fragAmbient, sun = fragSun;
         #ifdef TWO_SIDED
@@ -169,6 +176,21 @@ static class LitShader
             // A soft shoulder instead of clipping where sun and sky add up past white.
             light = light / (1.0 + max(light - 1.0, 0.0) * 0.6);
             color *= light;
+        #ifdef WATER
+            // The sky mirrored: a little looking straight down, most at a grazing look. The sky's colour is the
+            // fog's (the horizon), so dawn, dusk and night each tint the water their own way; the rim shines with
+            // the same sky light raised, bright against a dark wolf and a dark bank alike.
+            vec3 toEye = normalize(-fragOffset);
+            float grazing = 1.0 - clamp(toEye.y, 0.0, 1.0);
+            float mirror = 0.22 + 0.38 * grazing * grazing;
+            // Water takes the sky a little bluer than it is, so it never passes for the bank beside it.
+            vec3 sky = fogColor * vec3(0.78, 0.9, 1.08) + vec3(0.0, 0.015, 0.04);
+            // Broad swells break the mirror into bands, so the surface reads as water rather than flat ground.
+            vec3 at = fragOffset + viewPosition;
+            float swell = sin(at.x * 0.31 + at.z * 0.17) * sin(at.z * 0.37 - at.x * 0.13);
+            color = mix(color, sky * (1.0 + 0.12 * swell), mirror);
+            color = mix(color, fogColor * 0.6 + light * 0.25 + vec3(0.34, 0.4, 0.46), rim * 0.85);
+        #endif
         #endif
             color += emission;
         #ifdef FOG
@@ -188,6 +210,7 @@ static class LitShader
         if (v.Shadows != ShadowMode.None && !v.Unlit) s.Append("#define SHADOWS\n");
         if (v.Shadows == ShadowMode.Soft && !v.Unlit) s.Append("#define SOFT\n");
         if (v.TwoSided && !v.Unlit) s.Append("#define TWO_SIDED\n");
+        if (v.Water && !v.Unlit) s.Append("#define WATER\n");
         return s.ToString();
     }
 }

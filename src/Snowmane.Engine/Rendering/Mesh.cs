@@ -144,6 +144,11 @@ public sealed class Material
     public bool NoFog { get; set; }
     /// <summary>Snow settles on its upward faces as the scene's <see cref="RenderSettings.SnowCover"/> says (ground, rocks, trees).</summary>
     public bool TakesSnow { get; set; }
+    /// <summary>
+    /// Open water: it mirrors the sky's colour (more at a grazing look) and shows a bright rim where its vertex
+    /// colour is pale (green above 0.8: the shore band), so it reads against what stands in it at every hour.
+    /// </summary>
+    public bool Water { get; set; }
 
     public Material() { }
     public Material(Color color, string name = "") { Color = color; Name = name; }

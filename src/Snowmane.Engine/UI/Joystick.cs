@@ -29,6 +29,9 @@ public sealed class Joystick : Widget
     /// <summary>Whether the gamepad's left stick drives this stick (up on the pad is forward).</summary>
     public bool PadControl = true;
     public Key[] UpKeys = [Key.W, Key.Up], DownKeys = [Key.S, Key.Down], LeftKeys = [Key.A, Key.Left], RightKeys = [Key.D, Key.Right];
+    /// <summary>Keys that, held with the movement keys, push the stick only <see cref="WalkFraction"/> of its travel.</summary>
+    public Key[] WalkKeys = [];
+    public float WalkFraction = 0.5f;
     /// <summary>Seconds the knob takes to return to the centre.</summary>
     public float SpringSeconds = 0.12f;
     /// <summary>Radius of the drawn base, as a fraction of half the shorter side.</summary>
@@ -131,8 +134,8 @@ public sealed class Joystick : Widget
 
     Vector2 Keys(InputState input)
     {
-        var v = new Vector2(Any(input, RightKeys) - Any(input, LeftKeys), Any(input, UpKeys) - Any(input, DownKeys));
-        return ClampDisc(v);
+        var v = ClampDisc(new Vector2(Any(input, RightKeys) - Any(input, LeftKeys), Any(input, UpKeys) - Any(input, DownKeys)));
+        return Any(input, WalkKeys) == 1 ? v * WalkFraction : v;
     }
 
     static int Any(InputState input, Key[] keys)

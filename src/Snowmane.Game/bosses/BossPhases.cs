@@ -8,7 +8,8 @@ namespace Snowmane.Game.Bosses;
 
 /// <summary>
 /// A boss that fights in phases. Each time its health falls below the next threshold it howls (a notification),
-/// its waiting guards of that phase join the fight and it grows fiercer (harder bites, a faster charge). A boss
+/// shakes off the family wolves holding it, its waiting guards of that phase join the fight and it grows fiercer
+/// (harder bites, a faster charge). A boss
 /// that <see cref="fleesAt"/> a share of its health instead breaks off there: the fight counts as won (its quest
 /// step completes), it runs and is gone a few seconds later.
 /// </summary>
@@ -58,6 +59,9 @@ public sealed class BossPhases : Component
         game.Alive()?.soundManager.Alive()?.PlayBossAttackSound();
         enemy!.damageValue = (int)MathF.Round(enemy.damageValue * enrage);
         enemy.speed = (int)MathF.Round(enemy.speed * enrage);
+        // It shakes off the family wolves that hold it: each phase is fought anew.
+        if (game.Alive()?.player.Alive() is { } wolf)
+            foreach (var m in wolf.familyMembers) if (m) m.ReleaseTarget(enemy);
         if (i >= phaseGuards.Length || phaseGuards[i] is not { } guards || !guards) return;
         guards.SetActive(true);
         // Guards called into a fight already under way join it at once.

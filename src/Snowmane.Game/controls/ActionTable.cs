@@ -5,7 +5,7 @@ namespace Snowmane.Game.Controls;
 /// <summary>What the player can do from the keyboard and the gamepad. The names are kept in the save (rebound keys).</summary>
 public enum GameAction
 {
-    MoveForward, MoveBack, TurnLeft, TurnRight,
+    MoveForward, MoveBack, TurnLeft, TurnRight, Walk,
     Jump, DoubleRun, Attack, EatOrDrink, PickUpOrDrop, CallFamily,
     Invincibility, IceBall, Fireball, Lightning,
     Menu, Back, Map, CameraView, Pause, Confirm,
@@ -73,6 +73,8 @@ public static partial class ActionTable
         // The camera's own (the mouse wheel zooms too).
         new(GameAction.ZoomIn, "Zoom in (hold)", [Key.Equal], [], [PadButton.LeftFaceUp]),
         new(GameAction.ZoomOut, "Zoom out (hold)", [Key.Minus], [], [PadButton.LeftFaceDown]),
+        // Last, so the rows before it keep their places on the controls page.
+        new(GameAction.Walk, "Walk (hold with the move keys: half the stick)", [Key.LeftControl, Key.LeftAlt], [], PadNote: "Left stick part-way"),
     ];
 
     public static ActionRow Row(GameAction action)
@@ -133,6 +135,7 @@ public static partial class ActionTable
         stick.DownKeys = KeysOf(GameAction.MoveBack);
         stick.LeftKeys = KeysOf(GameAction.TurnLeft);
         stick.RightKeys = KeysOf(GameAction.TurnRight);
+        stick.WalkKeys = KeysOf(GameAction.Walk);
         Follow(stick);
         return stick;
     }

@@ -1,4 +1,6 @@
 using Snowmane.Engine;
+using Snowmane.Game.Flow;
+using Snowmane.Game.Progress;
 
 namespace Snowmane.Game.Controls;
 
@@ -29,12 +31,28 @@ public sealed class ControlsHelp : Component
 
     public bool IsOpen => panel.Alive() is { } p && p.ActiveSelf;
 
+    // Whether opening the page paused play (F1 in play), so closing it resumes.
+    bool pausedPlay;
+
     public void Toggle()
     {
         if (panel.Alive() is not { } p) return;
-        // Opened over whatever shows (a hint, the menu): last drawn, and its focus scope the newest.
-        if (!p.ActiveSelf) { p.Transform.SetAsLastSibling(); Refresh(Idle); }
-        else CancelRebind();
+        var game = GameController.SharedController().Alive();
+        if (!p.ActiveSelf)
+        {
+            // Opened over whatever shows (a hint, the menu): last drawn, and its focus scope the newest. Opened in
+            // play it stops the clock, so nothing bites while the player reads or rebinds.
+            p.Transform.SetAsLastSibling();
+            Refresh(Idle);
+            pausedPlay = game != null && game.State == Constants.GameState.kGameStateStarted;
+            if (pausedPlay) game!.PauseGame(true);
+        }
+        else
+        {
+            CancelRebind();
+            if (pausedPlay && game != null && game.State == Constants.GameState.kGameStatePaused) game.PauseGame(false);
+            pausedPlay = false;
+        }
         p.SetActive(!p.ActiveSelf);
     }
 

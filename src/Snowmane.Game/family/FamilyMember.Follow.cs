@@ -32,7 +32,16 @@ public partial class FamilyMember
     void BringBehind(NorPlayer wolf) => PlaceAtBack(-PlacementDifference / 5f, wolf.Transform.Position.Y + 500f);
 
     /// <summary>Seconds between checks for a follower left far behind, and how far counts as left behind.</summary>
-    public const float CatchUpEvery = 2f, LeftBehindDistance = 2f * TeleportDistance;
+    public const float CatchUpEvery = 1f, LeftBehindDistance = TeleportDistance;
+
+    /// <summary>
+    /// Beyond <see cref="CatchUpFrom"/> m a follower runs faster than its pace, up to <see cref="CatchUpFactor"/>
+    /// times at the teleport distance, so a gap (a detour, a slow start, the wolf's sprint) closes in view.
+    /// </summary>
+    public const float CatchUpFrom = 8f, CatchUpFactor = 2f;
+
+    public static float PaceFactor(float distance) =>
+        1f + (CatchUpFactor - 1f) * Math.Clamp((distance - CatchUpFrom) / (TeleportDistance - CatchUpFrom), 0f, 1f);
 
     // A follower stuck behind a trunk or a rock while the wolf runs on is brought back behind it, unseen.
     void CatchUp()
@@ -208,9 +217,40 @@ public partial class FamilyMember
 
     void FollowStep()
     {
-        if (Player.Alive() is { } wolf && (IsStopped || steppingAside)) KeepOutOfTheWay(wolf);
+        var wolf = Player.Alive();
+        if (wolf && (IsStopped || steppingAside)) KeepOutOfTheWay(wolf!);
         if (IsStopped || steppingAside) return;
-        Drive(FlatForward, CurrentSpeed);
+        float d = wolf ? Vector3.Distance(Transform.Position, wolf!.Transform.Position) : 0f;
+        var dir = FlatForward;
+        if (Time.time < roundUntil) dir = roundDirection;
+        else if (wolf && NoHeadway()) StartRound(wolf!, d);
+        Drive(dir, CurrentSpeed * PaceFactor(d));
+    }
+
+    // A follower running into a trunk or a rock: after a second without headway it goes round it for a moment
+    // (or, out of sight and far, is brought in behind the wolf).
+    Vector3 headwayFrom, roundDirection;
+    float noHeadwayFor, roundUntil = float.MinValue;
+    const float RoundSeconds = 0.6f;
+
+    bool NoHeadway()
+    {
+        var p = Transform.Position;
+        if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(headwayFrom.X, headwayFrom.Z)) > 0.3f) { headwayFrom = p; noHeadwayFor = 0; return false; }
+        noHeadwayFor += Time.fixedDeltaTime;
+        if (noHeadwayFor < NorPlayer.StuckSeconds) return false;
+        noHeadwayFor = 0;
+        return true;
+    }
+
+    void StartRound(NorPlayer wolf, float distance)
+    {
+        if (IsFarAndUnseen(wolf)) { BringBehind(wolf); return; }
+        var f = FlatForward;
+        // To its own side of the family, the way it would stand behind the wolf.
+        float sign = BehindOffset(familyNumber) < 0 ? -1f : 1f;
+        roundDirection = Vector3.Normalize(new Vector3(f.Z, 0, -f.X) * sign + f * 0.3f);
+        roundUntil = Time.time + RoundSeconds;
     }
 
     /// <summary>Sets the horizontal velocity along <paramref name="direction"/>, leaving the vertical to physics.</summary>

@@ -8,8 +8,47 @@ public partial class GameController
 {
     // ---- notifications ----
 
+    // Messages set in the frame that already set one wait their turn: each is shown after the one before (a guard
+    // group's warning and the boss's own arrive together; the second must not wipe out the first). While others
+    // wait, each keeps the label for TurnSeconds only, so a run of them is read before a story's end fades out.
+    readonly Queue<Action> laterMessages = new();
+    long messageFrame = -1;
+    float turnStarted;
+
+    /// <summary>How long a message keeps the label while others wait for it.</summary>
+    public const float TurnSeconds = 1f;
+
+    /// <summary>Messages waiting for the message label.</summary>
+    public int WaitingMessages => laterMessages.Count;
+
+    bool WaitTurn(Action show)
+    {
+        if (messageFrame == Time.frameCount)
+        {
+            laterMessages.Enqueue(show);
+            // A timed message gives way after its turn; a blinking one checks at each step.
+            if (achBlink == null)
+            {
+                CancelInvoke(nameof(HideMessageLabel));
+                Invoke(nameof(HideMessageLabel), MathF.Max(0f, TurnSeconds - (Time.time - turnStarted)));
+            }
+            return true;
+        }
+        messageFrame = Time.frameCount;
+        turnStarted = Time.time;
+        return false;
+    }
+
+    void NextMessage()
+    {
+        if (laterMessages.Count == 0) return;
+        messageFrame = -1;
+        laterMessages.Dequeue()();
+    }
+
     public void ShowAchNotification(string text, int val)
     {
+        if (WaitTurn(() => ShowAchNotification(text, val))) return;
         if (achBlink != null) StopCoroutine(achBlink);
         achLabelShowCount = val;
         uiController.Alive()?.SetMessageText(text);
@@ -24,7 +63,8 @@ public partial class GameController
             yield return new WaitForSeconds(0.25f);
             if (show) uiController.Alive()?.ShowMessageText(); else uiController.Alive()?.HideMessageText();
             int c = achLabelShowCount--;
-            if (c < 2) { achLabelShowCount = 0; uiController.Alive()?.HideMessageText(); achBlink = null; yield break; }
+            if (laterMessages.Count > 0 && Time.time - turnStarted >= TurnSeconds - 0.01f) c = 0;
+            if (c < 2) { achLabelShowCount = 0; uiController.Alive()?.HideMessageText(); achBlink = null; NextMessage(); yield break; }
             show = !show;
         }
     }
@@ -53,6 +93,7 @@ public partial class GameController
 
     public void ShowMessage(string text, float delay)
     {
+        if (WaitTurn(() => ShowMessage(text, delay))) return;
         if (achBlink != null) { StopCoroutine(achBlink); achBlink = null; }
         CancelInvoke(nameof(HideMessageLabel));
         uiController.Alive()?.SetMessageText(text);
@@ -62,6 +103,7 @@ public partial class GameController
 
     public void ShowTipText(string text, float delay)
     {
+        if (WaitTurn(() => ShowTipText(text, delay))) return;
         uiController.Alive()?.SetMessageText(text);
         uiController.Alive()?.ShowMessageText();
         Invoke(nameof(HideMessageLabel), delay);
@@ -71,6 +113,7 @@ public partial class GameController
     {
         uiController.Alive()?.HideMessageText();
         if (arrow != null && arrow.ActiveSelf) arrow.SetActive(false);
+        NextMessage();
     }
 
     public void ShowMessageAfterDelay(string msg, float delay) => StartCoroutine(AfterDelay(delay, () => ShowMessage(msg, 3)));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snowmane.Engine;
+using Snowmane.Game.Player;
 using Snowmane.Game.Progress;
 using Snowmane.Game.Wildlife;
 
@@ -95,6 +96,7 @@ public partial class GameController
         resetBossesRectTransform.Alive()?.SetActive(Controller.AreAllBossesDefeated() && Controller.AreAllSuperBossesDefeated() && Controller.AreAllEnemyClansDefeated());
         CancelInvoke(nameof(ShowLowEnergyLabel));
         CancelInvoke(nameof(HideLowEnergyLabel));
+        laterMessages.Clear();
         HideMessageLabel();
         uiController.Alive()?.ShowGameOverItems();
         soundManager.Alive()?.PlayGameOverSound();
@@ -128,10 +130,34 @@ public partial class GameController
         if (isUsingControls) { isUsingControls = false; player.Alive()?.Move(Vector2.Zero); }
     }
 
+    // ---- the opening and the first move ----
+
+    /// <summary>
+    /// Play is about to start: the scene's opening (the loading wait, the opening routine or the camera's opening
+    /// move) still holds the wolf's input, and no menu or pause holds the game.
+    /// </summary>
+    public bool IsAboutToStart =>
+        (state == Constants.GameState.kGameStateNotStarted || (state == Constants.GameState.kGameStateStarted && player && !player!.IsCameraRotationComplete))
+        && Time.timeScale > 0 && !(menuUI != null && menuUI.ActiveInHierarchy);
+
+    /// <summary>
+    /// The player's first move (a move key, the stick, the pad) during the opening ends it at once: the camera is
+    /// put behind the wolf and play starts. Nothing happens outside the opening, or under a menu or a pause.
+    /// </summary>
+    public void StartPlayNow()
+    {
+        if (!IsAboutToStart) return;
+        state = Constants.GameState.kGameStateStarted;
+        if (player.Alive() is not { } wolf || wolf.IsCameraRotationComplete) return;
+        if (wolf.GetComponentInChildren<NorCamera>(true).Alive() is { } cam) cam.FinishOpening();
+        else wolf.CameraRotationComplete();
+    }
+
     // ---- stick input ----
 
     public void OnJoystickStart(Vector2 value)
     {
+        if (value != Vector2.Zero) StartPlayNow();
         if (state != Constants.GameState.kGameStateStarted) return;
         isUsingControls = true;
         player.Alive()?.Move(value * joystickMultiplier);
@@ -139,6 +165,7 @@ public partial class GameController
 
     public void OnJoystickMove(Vector2 value)
     {
+        if (value != Vector2.Zero) StartPlayNow();
         if (state != Constants.GameState.kGameStateStarted) return;
         player.Alive()?.Move(value * joystickMultiplier);
     }

@@ -142,6 +142,9 @@ public partial class GameController : Component, IGameControllerHook
 
     protected override void Update()
     {
+        // Any pad button during the opening starts play too (the left stick does through the on-screen stick).
+        if (Input.State.AnyPadButtonDown) StartPlayNow();
+        uiController.Alive()?.ShowAboutToStart(IsAboutToStart);
         // On the desktop the back key opens and closes the menu; closing the window quits.
         if (ActionTable.Pressed(Input.State, GameAction.Back))
         {

@@ -1,12 +1,11 @@
-using System.Collections;
 using Snowmane.Engine;
 using Snowmane.Engine.PathFollowing;
 
 namespace Snowmane.Game.Player;
 
 /// <summary>
-/// The opening fly-in: 1.5 s after the scene starts the camera follows its authored path while looking at the
-/// wolf; at the path's end the gameplay camera takes over.
+/// The opening fly-in: as play begins the camera follows its authored path while looking at the wolf, in
+/// <see cref="NorCamera.FlyInSeconds"/> of game time; at the path's end the gameplay camera takes over.
 /// </summary>
 public class CameraLookAt : Component
 {
@@ -26,13 +25,11 @@ public class CameraLookAt : Component
     protected override void Start()
     {
         follower = GetComponent<PathFollower>();
-        StartCoroutine(StartPath());
-    }
-
-    IEnumerator StartPath()
-    {
-        yield return new WaitForSeconds(1.5f);
-        if (follower && Enabled) follower!.StartFollowing(speed);
+        // The whole path in a fixed time, so control comes within a moment however long the path (or the wolf's
+        // speed) is. Under the opening menu game time stands, and so does the fly-in.
+        if (!follower) return;
+        follower!.duration = NorCamera.FlyInSeconds;
+        follower.StartFollowing();
     }
 
     protected override void LateUpdate()

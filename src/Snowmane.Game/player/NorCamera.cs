@@ -27,7 +27,15 @@ public class NorCamera : Component
     /// <summary>Height the camera keeps above the ground under it.</summary>
     public float groundClearance = 0.6f;
 
+    /// <summary>
+    /// The whole opening, fly-in and settling behind the wolf, in game seconds: play is never held longer than this
+    /// (and the player's first move ends it at once, <see cref="FinishOpening"/>).
+    /// </summary>
+    public const float OpeningSeconds = 1.5f, SettleSeconds = 0.3f, FlyInSeconds = OpeningSeconds - SettleSeconds;
+
     Constants.CameraState state = Constants.CameraState.kCameraStarting, targetState = Constants.CameraState.kCameraStarting;
+    bool openingDone;
+    float settling;
     bool dragFromHud;
     // The pose the steps work on, before the lift that keeps the camera above the ground.
     Vector3 logicalLocalPos, appliedLocalPos;
@@ -38,10 +46,14 @@ public class NorCamera : Component
 
     protected override void Start()
     {
-        startingRotation = true;
-        state = Constants.CameraState.kCameraStarting;
+        // An opening ended early (before the fly-in handed over) is not run again.
+        startingRotation = !openingDone;
+        if (!openingDone) state = Constants.CameraState.kCameraStarting;
         UpdateOffsets();
     }
+
+    /// <summary>True until the opening has handed the wolf its input.</summary>
+    public bool IsOpening => !openingDone;
 
     void UpdateOffsets()
     {
@@ -65,19 +77,41 @@ public class NorCamera : Component
 
     void OpeningStep(float dt)
     {
-        Transform.LocalPosition = Slerp(Transform.LocalPosition, targetPos, dt);
+        // Eases in so that the back view is reached when the settling time is up, not asymptotically later.
+        settling += dt;
+        float left = SettleSeconds - settling;
+        float t = left <= dt ? 1f : dt / left;
+        Transform.LocalPosition = Slerp(Transform.LocalPosition, targetPos, t);
         float d = Vector3.Distance(Transform.LocalPosition, targetPos);
-        if (d <= 25f) Transform.LocalRotation = Rotation3.Slerp(Transform.LocalRotation, Rotation3.Euler(targetRotation), dt);
-        if (d >= 0.1f) return;
+        if (d <= 25f) Transform.LocalRotation = Rotation3.Slerp(Transform.LocalRotation, Rotation3.Euler(targetRotation), t);
+        if (d >= 0.1f && left > 0) return;
+        EndOpening();
+    }
 
+    /// <summary>
+    /// Ends the opening now, wherever it is (the player moved): the fly-in stops, the camera is behind the wolf and
+    /// the wolf takes input. Does nothing once the opening is over.
+    /// </summary>
+    public void FinishOpening()
+    {
+        if (openingDone) return;
+        if (GetComponent<PathFollower>().Alive() is { } follower) follower.Stop();
+        Enabled = true;
+        EndOpening();
+    }
+
+    void EndOpening()
+    {
         if (GetComponent<CameraLookAt>().Alive() is { } look && look.Enabled)
         {
             if (GetComponent<PathFollower>().Alive() is { } follower && follower.path) follower.path!.GameObject.SetActive(false);
             look.Enabled = false;
         }
+        lifted = false;
         Transform.LocalRotation = Rotation3.Euler(targetRotation);
         Transform.LocalPosition = targetPos;
         startingRotation = false;
+        openingDone = true;
         UpdateOffsets();
         var player = Game.Alive() is { } g && g.player ? g.player : FindPlayer();
         player.Alive()?.CameraRotationComplete();

@@ -199,6 +199,8 @@ public partial class NorPlayer
     {
         if (isDrinking) return;
         isDrinking = true;
+        // A kill is eaten from beside it, not from inside its body.
+        if (playEatSound && eatingEnemy && !isPickingUpFood) StepBesideCarcass(eatingEnemy!);
         if (state == Constants.PlayerState.kPlayerIdle)
         {
             SetTrigger("Eat");

@@ -69,28 +69,34 @@ public static partial class Controller
 
     // Stats.
 
-    public static int GetStrength() => GetValue(StrengthKey);
+    /// <summary>
+    /// A stat as stored; a stat that is missing (a save from before the first-run values, or one whose entry was
+    /// skipped as damaged) or unusable (0 or below: a wolf with no health or no bite) reads as its first-run value.
+    /// </summary>
+    static int Stat(string key, int startingValue) => GetValue(key) is var v && v > 0 ? v : startingValue;
+
+    public static int GetStrength() => Stat(StrengthKey, strengthStartingValue);
     public static void SetStrength(int units) => SetValue(StrengthKey, units);
     public static void UpdateStrength() { SetStrength(GetStrength() + strengthIncreaseValue); UpdateStrengthUpgradePrice(); }
     public static int GetStrengthPoints() => GetPoints(GetStrength(), strengthIncreaseValue, strengthStartingValue);
     public static int GetStrengthUpgradePrice() => GetValue(StrengthPriceKey);
     public static void UpdateStrengthUpgradePrice() => DoubleAmount(StrengthPriceKey, GetStrengthUpgradePrice());
 
-    public static int GetSpeed() => GetValue(SpeedKey);
+    public static int GetSpeed() => Stat(SpeedKey, speedStartingValue);
     public static void SetSpeed(int units) => SetValue(SpeedKey, units);
     public static void UpdateSpeed() { SetSpeed(GetSpeed() + speedIncreaseValue); UpdateSpeedUpgradePrice(); }
     public static int GetSpeedPoints() => GetPoints(GetSpeed(), speedIncreaseValue, speedStartingValue);
     public static int GetSpeedUpgradePrice() => GetValue(SpeedPriceKey);
     public static void UpdateSpeedUpgradePrice() => DoubleAmount(SpeedPriceKey, GetSpeedUpgradePrice());
 
-    public static int GetStamina() => GetValue(StaminaKey);
+    public static int GetStamina() => Stat(StaminaKey, staminaStartingValue);
     public static void SetStamina(int units) => SetValue(StaminaKey, units);
     public static void UpdateStamina() { SetStamina(GetStamina() + staminaIncreaseValue); UpdateStaminaUpgradePrice(); }
     public static int GetStaminaPoints() => GetPoints(GetStamina(), staminaIncreaseValue, staminaStartingValue);
     public static int GetStaminaUpgradePrice() => GetValue(StaminaPriceKey);
     public static void UpdateStaminaUpgradePrice() => DoubleAmount(StaminaPriceKey, GetStaminaUpgradePrice());
 
-    public static int GetAttack() => GetValue(AttackKey);
+    public static int GetAttack() => Stat(AttackKey, attackStartingValue);
     public static void SetAttack(int units) => SetValue(AttackKey, units);
     public static void UpdateAttack() { SetAttack(GetAttack() + attackIncreaseValue); UpdateAttackpgradePrice(); }
     public static int GetAttackPoints() => GetPoints(GetAttack(), attackIncreaseValue, attackStartingValue);

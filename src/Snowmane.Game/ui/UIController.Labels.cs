@@ -7,6 +7,18 @@ namespace Snowmane.Game.UI;
 public partial class UIController
 {
     public Text? msgText, helpText, adShowText, instructionsText;
+    /// <summary>Shown while play is about to start (the opening holds the wolf's input).</summary>
+    public Text? aboutToStartText;
+
+    /// <summary>What the about-to-start label says.</summary>
+    public const string AboutToStartMessage = "Get ready! Move to start now";
+
+    public bool IsAboutToStartShown => aboutToStartText && aboutToStartText!.GameObject.ActiveSelf;
+
+    public virtual void ShowAboutToStart(bool show)
+    {
+        if (aboutToStartText && aboutToStartText!.GameObject.ActiveSelf != show) SetShown(aboutToStartText, show);
+    }
 
     // The requested label texts and their shown state: the labels take the text after their fade.
     protected string messageText = "", helpMessage = "", instructionText = "";

@@ -120,6 +120,9 @@ public partial class Enemy : Component
     public bool IsIdle() => state == Constants.EnemyState.kEnemyIdle;
     public bool IsFree() => state == Constants.EnemyState.kEnemyFree;
 
+    /// <summary>A boss that has given its warning: it has gone for the wolf at least once.</summary>
+    public bool HasShownBossNotification => hasShownBossNotification;
+
     public bool IsProvoked() => state is Constants.EnemyState.kEnemyRunning or Constants.EnemyState.kEnemyAttacking
         or Constants.EnemyState.kEnemyChangingDirection;
 

@@ -92,6 +92,8 @@ public sealed class BossTests : IDisposable
         guards[1].Provoked(false);
         Assert.Equal("", f.Hud.MessageText);
 
+        // The kill comes in a later frame (a message of the warning's own frame would wait for it to end).
+        f.Host.Step(1 / 60.0);
         var boss = clan.Boss!.GetComponent<Enemy>()!;
         boss.ApplyDamage(boss.Health);
         Assert.True(Controller.IsEnemyClanKilled(2));

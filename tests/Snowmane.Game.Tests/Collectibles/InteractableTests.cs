@@ -109,7 +109,8 @@ public sealed class InteractableTests : ItemsTest
         var cats = new WiseObject[3];
         World(() => { for (int i = 0; i < 3; i++) cats[i] = C.WiseCat(new Vector3(i * 5, 0, 10), hints); });
         var seen = new List<string>();
-        foreach (var i in new[] { 0, 1, 2 }) { cats[i].PresentTip(); seen.Add(Message); }
+        // Met in turn (in successive frames: tips of one frame would wait for each other).
+        foreach (var i in new[] { 0, 1, 2 }) { cats[i].PresentTip(); seen.Add(Message); Frames(1); }
         cats[0].PresentTip(); // still presenting: nothing new
         Assert.Equal("h2", Message);
         Seconds(5.1);
@@ -279,8 +280,10 @@ public sealed class InteractableTests : ItemsTest
     public void AMetWizardLeavesOnceOutOfSightEvenWhenMetUnseen()
     {
         Wizard seen = null!, unseen = null!;
-        // The wolf's camera looks at the wolf: one wizard just past it, one far behind the camera.
-        World(() => { seen = C.Wizard(new Vector3(0, 0, -24)); unseen = C.Wizard(new Vector3(20, 0, 40)); });
+        // Once the opening is over the camera looks past the wolf (at z -20, facing +z): one wizard ahead, one far
+        // behind the camera.
+        World(() => { seen = C.Wizard(new Vector3(0, 0, -5)); unseen = C.Wizard(new Vector3(20, 0, -45)); });
+        Seconds(Snowmane.Game.Player.NorCamera.OpeningSeconds + 0.1);
         Frames(5);
         Assert.True(ItemPresentation.FirstModelRenderer(seen.GameObject)!.IsVisible);
         Assert.False(ItemPresentation.FirstModelRenderer(unseen.GameObject)!.IsVisible);

@@ -108,6 +108,8 @@ public sealed class ActionKeyTests : KeysScene
         [GameAction.MoveBack] = (_ => { }, t => t.Once("move " + Back)),
         [GameAction.TurnLeft] = (_ => { }, t => t.Once("move " + Left)),
         [GameAction.TurnRight] = (_ => { }, t => t.Once("move " + Right)),
+        // Held with W, a walk key pushes the stick half-way for as long as it is down.
+        [GameAction.Walk] = (t => t.host.Input.SetKey(Key.W, true), t => t.Once("move " + Forward / 2)),
         [GameAction.Jump] = (_ => { }, t => t.Once("jump")),
         [GameAction.DoubleRun] = (_ => { }, t => t.Once("doubleRun")),
         [GameAction.Attack] = (_ => { }, t => t.Once("attack")),

@@ -86,7 +86,8 @@ public sealed class RebindingTests : KeysScene
         Assert.Null(Help.Rebinding);
         Assert.True(ActionTable.AtDefaults);
         Assert.True(Help.IsOpen);
-        Assert.Equal(Constants.GameState.kGameStateStarted, Game.State); // the escape did not also open the menu
+        Assert.False(Game.menuUI!.ActiveSelf); // the escape did not also open the menu
+        Assert.Equal(Constants.GameState.kGameStatePaused, Game.State); // the page holds play while it is open
 
         Assert.True(UiAutomation.Press("Rebind_TurnLeft"));
         PressPad(PadButton.RightFaceDown); // the left stick turns; a button cannot
@@ -94,6 +95,8 @@ public sealed class RebindingTests : KeysScene
         Press(Key.J);
         Assert.Equal([Key.J, Key.Left], ActionTable.KeysOf(GameAction.TurnLeft));
         Assert.Empty(ActionTable.PadOf(GameAction.TurnLeft));
+        Press(Key.F1);
+        Assert.Equal(Constants.GameState.kGameStateStarted, Game.State); // closed, play goes on
     }
 
     [Theory]

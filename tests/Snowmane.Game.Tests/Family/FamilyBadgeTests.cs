@@ -9,6 +9,31 @@ public sealed class FamilyBadgeTests : FamilyFixture
 {
     FamilyUI Badge(int n) => Scene.Hud!.familyUI[n - 1];
 
+    // All six badges showing, in the window's usual size and a narrow one: none lies over the stick, the vitals
+    // panel or another badge.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_badges_lie_clear_of_the_stick_the_vitals_and_each_other(int width, int height)
+    {
+        for (int n = 1; n <= 4; n++) Found(n, true);
+        Open(withHud: true);
+        Engine.Camera.ScreenSize = new System.Numerics.Vector2(width, height);
+        foreach (var b in Scene.Hud!.familyUI) b.GameObject.SetActive(true);
+        Run(0.1);
+        var stick = Engine.EngineObject.FindObjectsOfType<Engine.Joystick>(includeInactive: true).Single().Rect;
+        var vitals = Engine.EngineObject.FindObjectsOfType<Engine.Widget>(includeInactive: true).First(w => w.GameObject.Name == "VitalsPanel").Rect;
+        var badges = Scene.Hud.familyUI.Select(b => b.GetComponent<Engine.Widget>()!.Rect).ToArray();
+        Assert.Equal(6, badges.Length);
+        static bool Overlap(Engine.Rect a, Engine.Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+        for (int i = 0; i < badges.Length; i++)
+        {
+            Assert.False(Overlap(badges[i], stick), $"badge {i + 1} {badges[i]} over the stick {stick}");
+            Assert.False(Overlap(badges[i], vitals), $"badge {i + 1} over the vitals");
+            for (int j = i + 1; j < badges.Length; j++) Assert.False(Overlap(badges[i], badges[j]), $"badges {i + 1} and {j + 1}");
+        }
+    }
+
     [Fact]
     public void A_friend_has_a_badge_with_its_default_name_and_the_others_none()
     {

@@ -20,17 +20,20 @@ public sealed class ParentWedgeTests : CampaignFixture
         Rng.Seed(1001);
         Host.LoadSceneImmediate(GameContent.GamePlayScene);
         const double frame = 1 / 60.0;
-        for (int i = 0; i < 60 * 200 && !Controller.IsQuestComplete(1, 0); i++)
+        // Until the first parent has played with the cub (its play and camera swing are over then).
+        Parent? parent = null;
+        for (int i = 0; i < 60 * 200 && parent == null; i++)
         {
             walker.Tick(frame);
             Host.Step(frame);
+            parent = EngineObject.FindObjectsOfType<Parent>().FirstOrDefault(p => p.State == FamilyInteractionState.kBecameFamily);
         }
-        Assert.True(Controller.IsQuestComplete(1, 0), "the walker did not meet the parent");
+        Assert.True(parent != null, "the walker did not meet a parent");
         AutomationHooks.HoldJoystick?.Invoke(Vector2.Zero);
-        // The play and its camera swing end; the parent stays where it is until it is out of view.
-        for (int i = 0; i < 60 * 5; i++) Host.Step(frame);
         var wolf = GameController.SharedController()!.player!;
-        var parent = EngineObject.FindObjectsOfType<Parent>().Single();
+        // It would leave once out of view; here it stays for the run.
+        foreach (var watcher in parent!.GetComponentsInChildren<ParentRenderer>(true)) EngineObject.Destroy(watcher);
+        Host.Step(frame);
         var ahead = wolf.Transform.Position + wolf.Transform.Forward * 1.5f;
         parent.Transform.Position = ahead;
         parent.Transform.LookAt(wolf.Transform.Position with { Y = ahead.Y });

@@ -98,16 +98,55 @@ public sealed class GameControllerTests : IDisposable
         Assert.False(hud.IsMessageShown);
     }
 
+    // The guards' warning and the boss's own arrive in one frame: each is read, in order, none lost, each for a
+    // second while others wait (the last for its own time); a message of a later frame still takes the label at once.
     [Fact]
-    public void Stick_input_counts_only_once_the_opening_is_over()
+    public void Messages_set_in_the_same_frame_are_shown_one_after_the_other()
     {
-        gc.OnJoystickStart(new Vector2(0, 1));
-        Assert.Empty(player.Moves);
-        host.Advance(5.6);
-        Assert.Equal(Constants.GameState.kGameStateStarted, gc.State);
+        gc.ShowAchNotification("Guards ahead!", 12);
+        gc.ShowAchNotification("The Boss is After You!", 16);
+        gc.ShowMessage("Mate Saved!", 3);
+        Assert.Equal("Guards ahead!", hud.MessageText);
+        Assert.Equal(2, gc.WaitingMessages);
+        host.Advance(0.9, 0.01);
+        Assert.Equal("Guards ahead!", hud.MessageText);
+        host.Advance(0.2, 0.01);
+        Assert.Equal("The Boss is After You!", hud.MessageText);
+        Assert.True(hud.IsMessageShown);
+        host.Advance(1.0, 0.01);
+        Assert.Equal("Mate Saved!", hud.MessageText);
+        Assert.True(hud.IsMessageShown);
+        host.Advance(2.8, 0.01);
+        Assert.True(hud.IsMessageShown);
+        host.Advance(0.3, 0.01);
+        Assert.False(hud.IsMessageShown);
+        Assert.Equal(0, gc.WaitingMessages);
+
+        host.Step(1 / 60.0);
+        gc.ShowAchNotification("Level Up", 5);
+        host.Step(1 / 60.0);
+        gc.ShowAchNotification("Task Complete", 8);
+        Assert.Equal("Task Complete", hud.MessageText);
+        Assert.Equal(0, gc.WaitingMessages);
+    }
+
+    // The opening holds input only until the player moves: the first push starts play and moves the wolf. Under
+    // a pause (or the menu) a push does nothing.
+    [Fact]
+    public void A_stick_push_during_the_opening_starts_play_at_once_but_not_under_a_pause()
+    {
+        Assert.True(gc.IsAboutToStart);
         gc.OnJoystickStart(new Vector2(0.5f, 1));
         gc.OnJoystickEnd(new Vector2(0.5f, 1));
+        Assert.Equal(Constants.GameState.kGameStateStarted, gc.State);
+        Assert.False(gc.IsAboutToStart);
         Assert.Equal(new[] { new Vector2(20, 12), Vector2.Zero }, player.Moves);
+
+        gc.PauseGame(true);
+        player.Moves.Clear();
+        gc.OnJoystickStart(new Vector2(0, 1));
+        Assert.Empty(player.Moves);
+        Assert.Equal(Constants.GameState.kGameStatePaused, gc.State);
     }
 
     [Fact]

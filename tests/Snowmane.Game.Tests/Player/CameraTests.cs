@@ -30,10 +30,11 @@ public sealed class CameraTests : WolfTest
     {
         player = Spawn();
         var path = Host.Objects.First(o => o && o.GetComponent<WaypointPath>() != null);
-        Seconds(3);
+        Seconds(1);
         Assert.False(player.IsCameraRotationComplete);
         Assert.False(Cam.Enabled);
-        Seconds(11);
+        // The whole opening takes at most 1.5 s of game time (a frame's slack).
+        Seconds(NorCamera.OpeningSeconds - 1 + 1 / 60.0);
         Assert.True(player.IsCameraRotationComplete);
         Assert.Equal(CS.kCameraBack, Cam.State);
         Assert.Equal(WolfFactory.BackViewPosition, Cam.Transform.LocalPosition);
@@ -135,7 +136,7 @@ public sealed class CameraTests : WolfTest
     public void SwitchGoesToTheTopViewAndBackButNotDuringTheOpening()
     {
         player = Spawn();
-        Seconds(3);
+        Seconds(0.5);
         Cam.Enabled = true;
         Frames(1);
         Cam.SwitchCamera();

@@ -9,18 +9,22 @@ public sealed class KeyboardTests : WolfTest
     void Key(Engine.Key k, bool down) { Host.Input.SetKey(k, down); Frames(1); }
 
     [Fact]
-    public void WFeedsTheStickOnlyOnceTheGameHasStarted()
+    public void WFeedsTheStickNotUnderAPauseButDuringTheOpeningAtOnce()
     {
         var p = Spawn();
-        Seconds(4);
+        Gc.PauseGame(true);
         Key(Engine.Key.W, true);
         Seconds(0.5);
         Assert.Equal(S.kPlayerIdle, p.State);
         Assert.False(Gc.UsingControls);
         Key(Engine.Key.W, false);
 
-        Seconds(10);
+        // Still in the opening (the camera on its way behind the wolf): the first press starts play at once.
+        Gc.PauseGame(false);
+        Frames(1);
+        Assert.False(p.IsCameraRotationComplete);
         Key(Engine.Key.W, true);
+        Assert.True(p.IsCameraRotationComplete);
         Assert.True(Gc.UsingControls);
         Assert.Equal(S.kPlayerRunning, p.State);
         Assert.Equal(12f, p.MovingVec.Y);

@@ -28,6 +28,25 @@ public class ControllerEconomyTests : ProgressTest
         Assert.False(PlayerPrefs.HasKey("Frjasdksajdaskjkj"));
     }
 
+    // A save that lost its stat entries (or holds 0 or less) gives the first-run wolf, not one that dies at the
+    // first bite; a stored value is read as it is, and an upgrade builds on what is read.
+    [Theory]
+    [InlineData(null, 250, 10, 10, 70)]
+    [InlineData(0, 250, 10, 10, 70)]
+    [InlineData(-40, 250, 10, 10, 70)]
+    [InlineData(7, 7, 7, 7, 7)]
+    [InlineData(330, 330, 330, 330, 330)]
+    public void Missing_or_unusable_stats_read_as_the_first_run_values(int? stored, int strength, int speed, int stamina, int attack)
+    {
+        PlayerPrefs.SetString("Frjasdksajdaskjkj", "asdlsdkasdsa"); // not a first run: Init writes nothing
+        foreach (var key in new[] { "Sqwedas", "Spdddasdsadas", "St;sadlwpadoasp", "AKldkasldkasldkwlke" })
+            if (stored is { } v) PlayerPrefs.SetInt(key, v);
+        Controller.Init();
+        Assert.Equal((strength, speed, stamina, attack), (Controller.GetStrength(), Controller.GetSpeed(), Controller.GetStamina(), Controller.GetAttack()));
+        Controller.UpdateStrength();
+        Assert.Equal(strength + 20, Controller.GetStrength());
+    }
+
     [Fact]
     public void Init_of_a_later_run_keeps_the_stored_progress()
     {

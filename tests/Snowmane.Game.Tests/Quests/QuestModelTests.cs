@@ -167,10 +167,18 @@ public sealed class QuestModelTests : QuestFixture
         Assert.Equal(story == 14, Controller.CanAddRandomBosses());
         Assert.Null(Quests.Details);
         Assert.Equal(-1, Quests.GetQuestNumberToSetup());
-        Assert.Equal("Part " + story + " Complete!", Message);
+        // The quest's notice and the story's (and a level-up the reward brings) come in one frame: each is shown in
+        // turn, the story's after the quest's, before the cutscene loads.
         Assert.Equal(cutscene, Quests.PendingCutscene);
         Assert.Equal(0, CutsceneLoads);
-        Run(5);
+        var seen = new List<string>();
+        for (int i = 0; i < 100 && CutsceneLoads == 0; i++)
+        {
+            if (Hud.IsMessageShown && Message.Length > 0 && (seen.Count == 0 || seen[^1] != Message)) seen.Add(Message);
+            Run(0.05);
+        }
+        int quest = seen.IndexOf("Quest Complete!"), part = seen.IndexOf("Part " + story + " Complete!");
+        Assert.True(quest >= 0 && part > quest, string.Join(" | ", seen));
         Assert.Equal(1, CutsceneLoads);
         Assert.Equal(cutscene, Controller.cutSceneStoryNumber);
         Assert.Equal("Cutscenes Wolves", Host.Scenes.ActiveName);
