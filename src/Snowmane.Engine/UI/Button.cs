@@ -14,6 +14,8 @@ public sealed class Button : Selectable
     /// <summary>Icon size as a fraction of the button's shorter side.</summary>
     public float IconScale = 0.62f;
     public string Label = "";
+    /// <summary>A key or pad button drawn as a small cap before the label ("F", "[X]"); empty for none.</summary>
+    public string KeyCap = "";
     public float LabelSize = UiTheme.TextSize;
     public Color LabelColor = UiTheme.Text;
 
@@ -42,7 +44,20 @@ public sealed class Button : Selectable
             var ic = new Rect(r.Center.X - side / 2, cy - side / 2, side, side);
             p.Image(Icon, ic, lit ? Tinted(IconColor, tint) : UiTheme.DisabledText);
         }
-        if (hasLabel)
+        if (KeyCap.Length > 0 && Icon == null)
+        {
+            // The cap on the left, the label after it, the pair centred in the button.
+            float capSize = LabelSize * 0.9f, gap = LabelSize * 0.4f;
+            float capW = p.Measure(KeyCap, capSize).X + capSize * 0.8f, capH = MathF.Min(r.H * 0.72f, capSize * 1.5f);
+            float labelW = hasLabel ? p.Measure(Label, LabelSize).X : 0;
+            float x = r.Center.X - (capW + (hasLabel ? gap + labelW : 0)) / 2;
+            var cap = new Rect(x, r.Center.Y - capH / 2, capW, capH);
+            p.Rect(cap, new Color(1, 1, 1, lit ? 0.92f : 0.4f), capH * 0.28f);
+            Text.DrawText(p, KeyCap, cap, capSize, new Color(0.08f, 0.09f, 0.12f), TextAlign.Center, TextVAlign.Middle, wrap: false, shadow: false, outline: false);
+            if (hasLabel)
+                Text.DrawText(p, Label, new Rect(cap.Right + gap, r.Y, labelW + 4, r.H), LabelSize, lit ? LabelColor : UiTheme.DisabledText, TextAlign.Left, TextVAlign.Middle, wrap: false, shadow: lit, outline: false);
+        }
+        else if (hasLabel)
         {
             var color = lit ? LabelColor : UiTheme.DisabledText;
             var area = Icon != null ? new Rect(r.X, r.Y + r.H * 0.72f, r.W, r.H * 0.24f) : r;

@@ -98,7 +98,7 @@ public sealed class ControlsLayout : Component
         foreach (var (b, look) in touchLooks)
         {
             if (!b) continue;
-            b.Label = look.Label; b.LabelSize = look.LabelSize; b.Icon = look.Icon; b.CornerRadius = look.CornerRadius;
+            b.Label = look.Label; b.KeyCap = ""; b.LabelSize = look.LabelSize; b.Icon = look.Icon; b.CornerRadius = look.CornerRadius;
             b.Layout().Set(look.AnchorMin, look.AnchorMax, look.Pivot, look.Position, look.Size);
         }
     }
@@ -113,22 +113,29 @@ public sealed class ControlsLayout : Component
         {
             var b = e.Button;
             if (!b || !b.GameObject.ActiveSelf) continue;
-            b.Label = Prompt(e.Action, e.Word, PadPrompts);
+            (b.KeyCap, b.Label) = PromptParts(e.Action, e.Word, PadPrompts);
             b.LabelSize = PromptLabelSize;
             b.Icon = null;
             b.CornerRadius = PromptHeight / 2;
-            float w = TextMetrics.Measure(b.Label, PromptLabelSize).X + 44;
+            float w = TextMetrics.Measure(b.KeyCap, PromptLabelSize * 0.9f).X + PromptLabelSize * 0.8f + PromptLabelSize * 0.4f
+                + TextMetrics.Measure(b.Label, PromptLabelSize).X + 44;
             b.Layout().Place(new Vector2(1, 1), new Vector2(-28, y), new Vector2(w, PromptHeight));
             y -= PromptHeight + PromptGap;
         }
     }
 
-    /// <summary>A prompt: the first bound pad button in brackets when the pad is in hand and it has one, else the first key.</summary>
-    public static string Prompt(GameAction action, string word, bool pad)
+    /// <summary>
+    /// A prompt's key cap and word: the first bound pad button in brackets when the pad is in hand and it has one,
+    /// else the first key (no cap when the action has neither).
+    /// </summary>
+    public static (string cap, string word) PromptParts(GameAction action, string word, bool pad)
     {
-        if (pad && ActionTable.PadOf(action) is { Length: > 0 } buttons) return $"[{PadNames.PlayerName(buttons[0])}] {word}";
-        return ActionTable.KeysOf(action) is { Length: > 0 } keys ? $"{ShortName(keys[0])} {word}" : word;
+        if (pad && ActionTable.PadOf(action) is { Length: > 0 } buttons) return ($"[{PadNames.PlayerName(buttons[0])}]", word);
+        return ActionTable.KeysOf(action) is { Length: > 0 } keys ? (ShortName(keys[0]), word) : ("", word);
     }
+
+    /// <summary>The prompt a button shows now, as read ("F Bite"); its label alone in the touch layout.</summary>
+    public static string Shown(Button b) => b.KeyCap.Length > 0 ? $"{b.KeyCap} {b.Label}" : b.Label;
 
     // The prompt's key as the keycap reads; the page and the README keep the side.
     static string ShortName(Key key) => key switch

@@ -30,32 +30,32 @@ public sealed class ControlsLayoutTests : KeysScene
         Build(withHud: true);
         host.Step(1 / 60.0);
         Assert.Equal("prompts", Logged());
-        Assert.Equal("F Bite", Attack.Label);
+        Assert.Equal("F Bite", ControlsLayout.Shown(Attack));
         Assert.Null(Attack.Icon);
         Assert.False(scene.Stick!.OnScreen);
-        Assert.Equal("Shift Run", ((Button)UiAutomation.Find("DoubleRunButton")!).Label);
+        Assert.Equal("Shift Run", ControlsLayout.Shown((Button)UiAutomation.Find("DoubleRunButton")!));
 
         TouchWorld();
         Assert.Equal("touch", Logged());
-        Assert.Equal("ATTACK", Attack.Label);
+        Assert.Equal("ATTACK", ControlsLayout.Shown(Attack));
         Assert.NotNull(Attack.Icon);
         Assert.True(scene.Stick.OnScreen);
         Assert.Equal(240, Attack.Rect.W, 1);
 
         PressPad(PadButton.RightFaceDown);
         Assert.Equal("prompts", Logged());
-        Assert.Equal("[X] Bite", Attack.Label);
+        Assert.Equal("[X] Bite", ControlsLayout.Shown(Attack));
         Press(Key.Q);
-        Assert.Equal("F Bite", Attack.Label);
+        Assert.Equal("F Bite", ControlsLayout.Shown(Attack));
 
         // A context button shows its prompt only while it shows; the prompts keep their keys up to date.
-        Assert.DoesNotContain(Layout.entries, e => e.Button.Label == "E Drink");
+        Assert.DoesNotContain(Layout.entries, e => ControlsLayout.Shown(e.Button) == "E Drink");
         Hud.ShowDrinkButton(true);
         host.Step(1 / 60.0);
-        Assert.Equal("E Drink", ((Button)UiAutomation.Find("DrinkButton")!).Label);
+        Assert.Equal("E Drink", ControlsLayout.Shown((Button)UiAutomation.Find("DrinkButton")!));
         ActionTable.Rebind(GameAction.Attack, Key.G);
         host.Step(1 / 60.0);
-        Assert.Equal("G Bite", Attack.Label);
+        Assert.Equal("G Bite", ControlsLayout.Shown(Attack));
         // Keys still press the same buttons: the wolf bites.
         host.Step(1 / 60.0);
         wolf.Wolf.Calls.Clear();

@@ -1,3 +1,4 @@
+using Snowmane.Content.Scenes;
 using Snowmane.Engine;
 using Snowmane.Game.Audio;
 using Snowmane.Game.Flow;
@@ -27,14 +28,13 @@ public abstract class FlowScene : IDisposable
         PlayerPrefs.Open(dir);
     }
 
-    /// <summary>The scene's game controller; call inside the scene builder.</summary>
+    /// <summary>The recipe's game controller (a gameplay scene of no parts) with a recording sound manager and a bare HUD controller; call inside the scene builder.</summary>
     internal static (GameController gc, RecordingSound sound) AddController()
     {
-        var root = new GameObject("GameController");
-        var sound = root.AddComponent<RecordingSound>();
-        var gc = root.AddComponent<GameController>();
+        var gc = GameplayScene.Build(GameHost.Current!).Controller;
+        var sound = gc.GameObject.AddComponent<RecordingSound>();
         gc.soundManager = sound;
-        gc.uiController = root.AddComponent<UIController>();
+        gc.uiController = gc.GameObject.AddComponent<UIController>();
         return (gc, sound);
     }
 
