@@ -88,12 +88,18 @@ public partial class TutorialController : Component
         }
     }
 
-    // Only the top panel's button carries the fixed name, so Enter and scripts press the hint the player sees.
+    // Only the top panel's button carries the fixed name, so Enter and scripts press the hint the player sees; the
+    // panels behind it wait hidden (their text would show through the top one's see-through panel) and come back in
+    // turn as the ones above them close.
     void RenameTopButton()
     {
         var views = Open.Where(v => !v.IsClosed).ToList();
         for (int i = 0; i < views.Count; i++)
-            if (views[i].button.Alive() is { } b) b.GameObject.Name = i == views.Count - 1 ? ButtonName : ButtonName + "Behind";
+        {
+            bool top = i == views.Count - 1;
+            if (views[i].button.Alive() is { } b) b.GameObject.Name = top ? ButtonName : ButtonName + "Behind";
+            if (views[i].GameObject.ActiveSelf != top) views[i].GameObject.SetActive(top);
+        }
     }
 }
 

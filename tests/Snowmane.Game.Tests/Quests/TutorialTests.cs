@@ -191,12 +191,15 @@ public sealed class TutorialTests : QuestFixture
         Run(0.3);
         Assert.Equal(2, Tutorial.Open.Count);
         Assert.Equal(Constants.GameState.kGameStatePaused, Game.State);
+        // Only the top hint shows; the one behind waits hidden, so its text never shows through.
+        Assert.Equal(new[] { false, true }, Tutorial.Open.Select(v => v.GameObject.ActiveInHierarchy).ToArray());
 
         Host.Input.SetKey(Key.Enter, true);
         Host.Step(1 / 60.0);
         Host.Input.SetKey(Key.Enter, false);
         Host.Step(1 / 60.0);
         Assert.Equal("one", Assert.Single(Tutorial.Open).tutorialText!.Content);
+        Assert.True(Tutorial.Open[0].GameObject.ActiveInHierarchy);
         Assert.Equal(Constants.GameState.kGameStatePaused, Game.State);
 
         Assert.True(UiAutomation.Press("TutorialOkButton"));
