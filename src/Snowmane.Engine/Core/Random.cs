@@ -10,13 +10,15 @@ public static class Rng
 {
     sealed class Source
     {
-        public RandomStream Rules = new(new System.Random());
-        public RandomStream Effects = new(new System.Random());
+        public System.Random Random = new();
+        public EffectsStream Effects = new(new System.Random());
     }
 
-    [ThreadStatic] static Source? hostless;
+    [ThreadStatic] static System.Random? hostless;
 
-    static Source Current => GameHost.OnThisThread is { } h ? h.Service<Source>() : hostless ??= new Source();
+    [ThreadStatic] static EffectsStream? hostlessEffects;
+
+    static System.Random rng => GameHost.OnThisThread is { } h ? h.Service<Source>().Random : hostless ??= new System.Random();
 
     /// <summary>
     /// Seeds the generator of this thread's host (or of the thread, when it has no host) and, from the same seed,
@@ -25,34 +27,38 @@ public static class Rng
     /// </summary>
     public static void Seed(int seed)
     {
-        var s = Current;
-        s.Rules = new RandomStream(new System.Random(seed));
-        s.Effects = new RandomStream(new System.Random(unchecked(seed * 31 + 0x5EED)));
+        var effects = new EffectsStream(new System.Random(unchecked(seed * 31 + 0x5EED)));
+        if (GameHost.OnThisThread is { } h) { var s = h.Service<Source>(); s.Random = new System.Random(seed); s.Effects = effects; }
+        else { hostless = new System.Random(seed); hostlessEffects = effects; }
     }
 
     /// <summary>The random stream of visual effects, apart from the rules' stream.</summary>
-    public static RandomStream Effects => Current.Effects;
+    public static EffectsStream Effects => GameHost.OnThisThread is { } h ? h.Service<Source>().Effects : hostlessEffects ??= new EffectsStream(new System.Random());
 
     /// <summary>An integer in [min, max) (max excluded), or min when the range is empty.</summary>
-    public static int Range(int min, int max) => Current.Rules.Range(min, max);
+    public static int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
 
     /// <summary>A float in [min, max] (both included).</summary>
-    public static float Range(float min, float max) => Current.Rules.Range(min, max);
+    public static float Range(float min, float max) => min + (float)rng.NextDouble() * (max - min);
 
-    public static float Value => Current.Rules.Value;
+    public static float Value => (float)rng.NextDouble();
 
-    public static System.Numerics.Vector2 InsideUnitCircle() => Current.Rules.InsideUnitCircle();
+    public static System.Numerics.Vector2 InsideUnitCircle()
+    {
+        float a = Range(0f, MathF.Tau), r = MathF.Sqrt(Value);
+        return new(MathF.Cos(a) * r, MathF.Sin(a) * r);
+    }
 
-    public static System.Numerics.Vector3 OnUnitSphere() => Current.Rules.OnUnitSphere();
+    public static System.Numerics.Vector3 OnUnitSphere()
+    {
+        float z = Range(-1f, 1f), a = Range(0f, MathF.Tau), r = MathF.Sqrt(1 - z * z);
+        return new(MathF.Cos(a) * r, MathF.Sin(a) * r, z);
+    }
 }
 
-/// <summary>The draws of one random stream: the rules' (<see cref="Rng"/>) or the effects' (<see cref="Rng.Effects"/>).</summary>
-public sealed class RandomStream(System.Random rng)
+/// <summary>A random stream with the same draws as <see cref="Rng"/>, for visual effects only.</summary>
+public sealed class EffectsStream(System.Random rng)
 {
-    /// <summary>An integer in [min, max) (max excluded), or min when the range is empty.</summary>
-    public int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
-
-    /// <summary>A float in [min, max] (both included).</summary>
     public float Range(float min, float max) => min + (float)rng.NextDouble() * (max - min);
 
     public float Value => (float)rng.NextDouble();
